@@ -1,3 +1,6 @@
+// The game names this behaviour in lower case.
+#pragma warning disable CS8981
+
 using Tumbarra.Game.Kit;
 using Tumbarra.Platform.Animation;
 
