@@ -46,7 +46,7 @@ public sealed class Rigidbody : Component
 
     internal bool InWorld => Body is not null;
 
-    private bool Awake => Body is not null && (WakePending || Body.IsActive);
+    private bool IsAwake => Body is not null && (WakePending || Body.IsActive);
 
     public float Mass
     {
@@ -141,7 +141,7 @@ public sealed class Rigidbody : Component
     /// <summary>Units per second; zero while asleep (the engine keeps a residue it does not use).</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : Awake ? Body.Velocity.ToNumerics() : Vector3.Zero;
+        get => Body is null ? _velocity : IsAwake ? Body.Velocity.ToNumerics() : Vector3.Zero;
         set
         {
             if (!IsFinite(value)) throw new ArgumentException("Velocity must be finite.", nameof(value));
@@ -159,7 +159,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Awake ? Body.AngularVelocity.ToNumerics() : Vector3.Zero;
+        get => Body is null ? _angularVelocity : IsAwake ? Body.AngularVelocity.ToNumerics() : Vector3.Zero;
         set
         {
             if (!IsFinite(value)) throw new ArgumentException("Angular velocity must be finite.", nameof(value));

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class CollisionTests : PhysicsTestScene
 {
     [Theory]
@@ -11,7 +14,7 @@ public sealed class CollisionTests : PhysicsTestScene
     [InlineData(true)]
     public void A_box_lands_on_a_platform_unless_their_layers_ignore_each_other(bool ignore)
     {
-        Tumbarra.Platform.Physics.IgnoreLayerCollision(8, 4, ignore);
+        Physics.IgnoreLayerCollision(8, 4, ignore);
         StaticBox(new Vector3(0, 1, 0), new Vector3(4, 0.5f, 4), layer: 8, name: "platform");
         var box = DynamicBox(new Vector3(0, 3, 0));
         box.GameObject.Layer = 4;
@@ -31,7 +34,7 @@ public sealed class CollisionTests : PhysicsTestScene
         Seconds(2f);
         Assert.InRange(box.Transform.Position.Y, 1.7f, 1.8f);
 
-        Tumbarra.Platform.Physics.IgnoreLayerCollision(4, 8);
+        Physics.IgnoreLayerCollision(4, 8);
         Seconds(1f);
 
         Assert.True(box.Transform.Position.Y < 1f);
@@ -54,11 +57,11 @@ public sealed class CollisionTests : PhysicsTestScene
     [Fact]
     public void Each_runtime_has_its_own_world_and_matrix()
     {
-        Tumbarra.Platform.Physics.IgnoreLayerCollision(1, 2);
+        Physics.IgnoreLayerCollision(1, 2);
         using var other = new Runtime();
 
         Assert.NotSame(World, PhysicsWorld.Current);
-        Assert.False(Tumbarra.Platform.Physics.GetIgnoreLayerCollision(1, 2));
+        Assert.False(Physics.GetIgnoreLayerCollision(1, 2));
         Assert.True(World.Layers.GetIgnoreLayerCollision(1, 2));
     }
 
@@ -94,12 +97,12 @@ public sealed class CollisionTests : PhysicsTestScene
         b.GameObject.SetActive(false);
         Step();
         Assert.Equal(0, World.BodyCount);
-        Assert.Empty(Tumbarra.Platform.Physics.OverlapSphere(Vector3.Zero, 10f));
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 10f));
 
         b.GameObject.SetActive(true);
         Step();
         Assert.Equal(1, World.BodyCount);
-        Assert.Single(Tumbarra.Platform.Physics.OverlapSphere(new Vector3(5, 0, 0), 0.1f));
+        Assert.Single(Physics.OverlapSphere(new Vector3(5, 0, 0), 0.1f));
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public sealed class CollisionTests : PhysicsTestScene
 
         Assert.Equal(5f, rb.Transform.Position.Y);
         Assert.Null(rb.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.Single(Tumbarra.Platform.Physics.OverlapSphere(new Vector3(0, 5, 0), 0.1f));
+        Assert.Single(Physics.OverlapSphere(new Vector3(0, 5, 0), 0.1f));
 
         rb.Enabled = true;
         Seconds(0.5f);

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class ExplosionForceTests : PhysicsTestScene
 {
     // Explosion of 100 at the origin, radius 5; the velocity change of a free body tells the push.

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class GroundRestTests : PhysicsTestScene
 {
     [Fact]

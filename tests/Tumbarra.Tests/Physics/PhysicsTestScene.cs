@@ -3,6 +3,9 @@ using Tumbarra.Platform;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 /// <summary>A fresh runtime per test with helpers to build bodies and run fixed steps.</summary>
 public abstract class PhysicsTestScene : IDisposable
 {

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class QueryTests : PhysicsTestScene
 {
     // A fighter's body capsule: radius 0.3, 1.8 tall, standing at x = 2.
@@ -34,7 +37,7 @@ public sealed class QueryTests : PhysicsTestScene
         var hits = new Collider[4];
 
         Assert.Equal(touches, capsule.Intersects(center, r));
-        Assert.Equal(touches ? 1 : 0, Tumbarra.Platform.Physics.OverlapSphereNonAlloc(center, r, hits));
+        Assert.Equal(touches ? 1 : 0, Physics.OverlapSphereNonAlloc(center, r, hits));
         if (touches) Assert.Same(capsule, hits[0]);
     }
 
@@ -49,7 +52,7 @@ public sealed class QueryTests : PhysicsTestScene
         ExplosionForceTests.AssertClose(new Vector3(-1, 0.3f, 0), a);
         ExplosionForceTests.AssertClose(new Vector3(-1, 1.5f, 0), b);
         Assert.Equal(0.3f, radius, 5);
-        Assert.Single(Tumbarra.Platform.Physics.OverlapSphere(new Vector3(-1, 1.2f, 0.35f), 0.1f));
+        Assert.Single(Physics.OverlapSphere(new Vector3(-1, 1.2f, 0.35f), 0.1f));
     }
 
     [Fact]
@@ -59,12 +62,12 @@ public sealed class QueryTests : PhysicsTestScene
         var zone = StaticBox(new Vector3(2, 1, 0), new Vector3(3, 3, 3), layer: 2, trigger: true);
         var center = new Vector3(2, 1, 0);
 
-        Assert.Equal(2, Tumbarra.Platform.Physics.OverlapSphere(center, 0.2f).Length);
-        Assert.Equal(new Collider[] { fighter }, Tumbarra.Platform.Physics.OverlapSphere(center, 0.2f, 1 << 9));
-        Assert.Equal(new Collider[] { zone }, Tumbarra.Platform.Physics.OverlapSphere(center, 0.2f, ~(1 << 9)));
-        Assert.Equal(new Collider[] { fighter }, Tumbarra.Platform.Physics.OverlapSphere(center, 0.2f, queryTriggers: false));
-        Assert.True(Tumbarra.Platform.Physics.CheckSphere(center, 0.2f, 1 << 2));
-        Assert.False(Tumbarra.Platform.Physics.CheckSphere(center, 0.2f, 1 << 3));
+        Assert.Equal(2, Physics.OverlapSphere(center, 0.2f).Length);
+        Assert.Equal(new Collider[] { fighter }, Physics.OverlapSphere(center, 0.2f, 1 << 9));
+        Assert.Equal(new Collider[] { zone }, Physics.OverlapSphere(center, 0.2f, ~(1 << 9)));
+        Assert.Equal(new Collider[] { fighter }, Physics.OverlapSphere(center, 0.2f, queryTriggers: false));
+        Assert.True(Physics.CheckSphere(center, 0.2f, 1 << 2));
+        Assert.False(Physics.CheckSphere(center, 0.2f, 1 << 3));
     }
 
     [Fact]
@@ -74,8 +77,8 @@ public sealed class QueryTests : PhysicsTestScene
         StaticBox(new Vector3(6, 1, 0), Vector3.One, name: "crate");
         var hits = new Collider[4];
 
-        Assert.Equal(2, Tumbarra.Platform.Physics.OverlapCapsuleNonAlloc(new Vector3(0, 1, 0), new Vector3(6, 1, 0), 0.1f, hits));
-        Assert.Equal(0, Tumbarra.Platform.Physics.OverlapCapsuleNonAlloc(new Vector3(0, 3, 0), new Vector3(6, 3, 0), 0.1f, hits));
-        Assert.Equal(1, Tumbarra.Platform.Physics.OverlapCapsuleNonAlloc(new Vector3(0, 1, 0), new Vector3(6, 1, 0), 0.1f, new Collider[1]));
+        Assert.Equal(2, Physics.OverlapCapsuleNonAlloc(new Vector3(0, 1, 0), new Vector3(6, 1, 0), 0.1f, hits));
+        Assert.Equal(0, Physics.OverlapCapsuleNonAlloc(new Vector3(0, 3, 0), new Vector3(6, 3, 0), 0.1f, hits));
+        Assert.Equal(1, Physics.OverlapCapsuleNonAlloc(new Vector3(0, 1, 0), new Vector3(6, 1, 0), 0.1f, new Collider[1]));
     }
 }

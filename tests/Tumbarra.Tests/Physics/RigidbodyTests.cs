@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class RigidbodyTests : PhysicsTestScene
 {
     [Theory]
@@ -155,7 +158,7 @@ public sealed class RigidbodyTests : PhysicsTestScene
         Step();
 
         ExplosionForceTests.AssertClose(new Vector3(3, 1, 0), rb.Transform.Position);
-        Assert.Single(Tumbarra.Platform.Physics.OverlapSphere(new Vector3(3, 1, 0), 0.1f));
+        Assert.Single(Physics.OverlapSphere(new Vector3(3, 1, 0), 0.1f));
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

@@ -4,6 +4,9 @@ using Xunit;
 
 namespace Tumbarra.Tests.Physics;
 
+using Physics = Tumbarra.Platform.Physics;
+using Runtime = Tumbarra.Platform.Runtime;
+
 public sealed class TriggerTests : PhysicsTestScene
 {
     [Fact]
@@ -121,7 +124,7 @@ public sealed class TriggerTests : PhysicsTestScene
         Assert.False(zone.GameObject.ActiveSelf);
         Assert.Single(logA.Entered);
         Assert.Single(logB.Entered);
-        Assert.Empty(Tumbarra.Platform.Physics.OverlapSphere(Vector3.Zero, 0.1f));
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.1f));
     }
 
     [Theory]
@@ -129,7 +132,7 @@ public sealed class TriggerTests : PhysicsTestScene
     [InlineData(true, 0)]
     public void Triggers_follow_the_layer_matrix(bool ignore, int expected)
     {
-        Tumbarra.Platform.Physics.IgnoreLayerCollision(4, 9, ignore);
+        Physics.IgnoreLayerCollision(4, 9, ignore);
         var zone = StaticBox(Vector3.Zero, new Vector3(2, 2, 2), layer: 9, trigger: true);
         var log = zone.GameObject.AddComponent<TriggerRecorder>();
         var body = StaticBox(Vector3.Zero, Vector3.One, layer: 4, name: "body");
