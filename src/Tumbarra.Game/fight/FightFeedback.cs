@@ -173,7 +173,8 @@ public sealed class FightFeedback : Component
         _shakeEnd = now + ShakeSeconds;
     }
 
-    private void Burst(Vector3 point, int count, Color colour, float speed)
+    /// <summary>Sparks flying out from <paramref name="point"/>.</summary>
+    public void Burst(Vector3 point, int count, Color colour, float speed)
     {
         for (int k = 0; k < count && _sparks.Length > 0; k++)
         {

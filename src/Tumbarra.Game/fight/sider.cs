@@ -3,6 +3,7 @@
 
 using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
+using Range = Tumbarra.Game.Fight.Range;
 
 namespace Tumbarra.Game.Fight;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
+using Range = Tumbarra.Game.Fight.Range;
 
 namespace Tumbarra.Game.Kit;
 

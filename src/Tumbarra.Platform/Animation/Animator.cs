@@ -18,6 +18,10 @@ namespace Tumbarra.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    // Sums of fixed steps drift by a few ulps: 50 steps of 0.02 s must end a 1 s pass, and 25 of
+    // them must reach an event at its middle.
+    private const float TimeSlack = 1e-5f;
+
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, Action> _listeners = new(StringComparer.Ordinal);
@@ -128,13 +132,13 @@ public sealed class Animator : Component
             int serial = _entrySerial;
             float duration = state.Duration;
             float time = _stateTime + left;
-            if (duration > 0f && time < duration)
+            if (duration > 0f && time < duration - TimeSlack)
             {
                 _stateTime = time;
                 FireEvents(state, time / duration, serial);
                 return;
             }
-            left = duration > 0f ? time - duration : left;
+            left = duration > 0f ? MathF.Max(0f, time - duration) : left;
             _stateTime = duration > 0f ? duration : 0f;
             FireEvents(state, 1f, serial);
             if (serial != _entrySerial) return;
@@ -232,7 +236,7 @@ public sealed class Animator : Component
     private void FireEvents(AnimatorState state, float upTo, int serial)
     {
         var events = state.Events;
-        while (_nextEvent < events.Count && events[_nextEvent].Time <= upTo)
+        while (_nextEvent < events.Count && events[_nextEvent].Time <= upTo + TimeSlack)
         {
             var e = events[_nextEvent++];
             e.Callback?.Invoke(this);
