@@ -1,6 +1,19 @@
+using BenchmarkDotNet.Running;
+
 namespace Tumbarra.Bench;
 
+/// <summary>
+/// `dotnet run -c Release --project bench/Tumbarra.Bench -- quick [name]` runs the frame-time
+/// harnesses (fast, prints time and bytes per frame); anything else goes to BenchmarkDotNet's switcher,
+/// e.g. `-- --filter *RuntimeTick*`.
+/// </summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "quick")
+            return QuickHarness.Run(args.Skip(1).ToArray());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

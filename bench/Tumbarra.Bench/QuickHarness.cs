@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tumbarra.Bench;
+
+/// <summary>One measurable workload: set up, then one step that is timed many times.</summary>
+public interface IQuickBench
+{
+    string Name { get; }
+
+    /// <summary>What one step is ("frame", "fixed step").</summary>
+    string Unit { get; }
+
+    void Setup();
+
+    void Step();
+
+    void Cleanup();
+}
+
+/// <summary>Warms a workload up, then reports mean time and managed bytes allocated per step.</summary>
+public static class QuickHarness
+{
+    private static readonly List<Func<IQuickBench>> Benches = new()
+    {
+        () => new RuntimeTickBench(),
+    };
+
+    public static void Add(Func<IQuickBench> make) => Benches.Add(make);
+
+    public static int Run(string[] filter)
+    {
+        foreach (var make in Benches)
+        {
+            var bench = make();
+            if (filter.Length > 0 && !filter.Any(f => bench.Name.Contains(f, StringComparison.OrdinalIgnoreCase))) continue;
+            Measure(bench);
+        }
+        return 0;
+    }
+
+    public static (double NsPerStep, double BytesPerStep) Measure(IQuickBench bench, int warmup = 2_000, int steps = 20_000)
+    {
+        bench.Setup();
+        for (int i = 0; i < warmup; i++) bench.Step();
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) bench.Step();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bench.Cleanup();
+        double ns = sw.Elapsed.TotalNanoseconds / steps;
+        double perStep = (double)bytes / steps;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{bench.Name}: {ns / 1000.0:F2} us per {bench.Unit}, {perStep:F1} bytes allocated per {bench.Unit} ({steps} {bench.Unit}s)"));
+        return (ns, perStep);
+    }
+}

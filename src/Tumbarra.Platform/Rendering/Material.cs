@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Tumbarra.Platform;
+
+/// <summary>A colour and an optional main texture with offset and scale ("_MainTex").</summary>
+public sealed class Material
+{
+    public const string MainTex = "_MainTex";
+
+    public Material(Color color, string name = "material")
+    {
+        Color = color;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; }
+
+    public Texture? MainTexture { get; set; }
+
+    public Vector2 MainTextureOffset { get; set; }
+
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Drawn without lighting (backgrounds, sparks, UI-like quads in the world).</summary>
+    public bool Unlit { get; set; }
+
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == MainTex) MainTextureOffset = offset;
+    }
+
+    public Vector2 GetTextureOffset(string name) => name == MainTex ? MainTextureOffset : Vector2.Zero;
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        if (name == MainTex) MainTextureScale = scale;
+    }
+
+    public Vector2 GetTextureScale(string name) => name == MainTex ? MainTextureScale : Vector2.One;
+
+    public Material Clone() => (Material)MemberwiseClone();
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Tumbarra.Platform;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Lifecycle, in the order the runtime calls it:
+/// <list type="number">
+/// <item><c>Awake</c>: once, the first time its object is active in the hierarchy (even if disabled).</item>
+/// <item><c>OnEnable</c>: each time it becomes enabled on an active object.</item>
+/// <item><c>Start</c>: once, before its first <c>FixedUpdate</c> or <c>Update</c>.</item>
+/// <item><c>FixedUpdate</c> every physics step (0.02 s of game time), <c>Update</c> every frame,
+/// <c>LateUpdate</c> after every <c>Update</c>, coroutine and tween of the frame.</item>
+/// <item><c>OnDisable</c>: when disabled, when its object is deactivated, and before destruction.</item>
+/// <item><c>OnDestroy</c>: once, at the end of the frame in which it (or its object) was destroyed,
+/// if it had been awoken.</item>
+/// </list>
+/// <c>OnTriggerEnter</c> comes from the physics step; <c>OnApplicationFocus</c> from the window.
+/// A disabled component gets no Update or FixedUpdate; its public operations still work.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool EnabledNotified;
+    internal bool Started;
+    internal bool PendingStart;
+    internal bool DestroyNotified;
+    internal RuntimeTypeInfo? TypeInfo;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Runtime Runtime => GameObject.Runtime;
+
+    public string Name
+    {
+        get => GameObject.Name;
+        set => GameObject.Name = value;
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is not null) Runtime.Sync(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
+
+    internal void Bind(GameObject owner) => _gameObject = owner;
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // Lifecycle hooks. Empty by default; the runtime only schedules the per-frame ones a type overrides.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnApplicationFocus(bool focus) { }
+
+    /// <summary>Called on the copy after <see cref="Instantiate(GameObject)"/>: deep-copy private mutable state here.</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    internal void RaiseTriggerEnter(Collider other)
+    {
+        // Like common engines, trigger messages reach disabled components of an active object too.
+        if (!IsDestroyed && _gameObject is { ActiveInHierarchy: true }) OnTriggerEnter(other);
+    }
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._gameObject = null;
+        copy.Awoken = false;
+        copy.EnabledNotified = false;
+        copy.Started = false;
+        copy.PendingStart = false;
+        copy.DestroyNotified = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    // Deferred calls and coroutines: game time unless a wait asks for unscaled time.
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Runtime.Routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
+
+    public void Invoke(Action action, float seconds) => Runtime.Routines.Invoke(this, action, seconds, -1f);
+
+    public void InvokeRepeating(Action action, float delay, float rate) => Runtime.Routines.Invoke(this, action, delay, rate);
+
+    public void CancelInvoke() => Runtime.Routines.CancelInvoke(this, null);
+
+    public void CancelInvoke(Action action) => Runtime.Routines.CancelInvoke(this, action);
+
+    public bool IsInvoking() => Runtime.Routines.IsInvoking(this, null);
+
+    public bool IsInvoking(Action action) => Runtime.Routines.IsInvoking(this, action);
+
+    // Engine-wide helpers, callable from any component.
+
+    public static void Destroy(GameObject? target, float delay = 0f)
+    {
+        if (target is null) return;
+        target.Runtime.Destroy(target, delay);
+    }
+
+    public static void Destroy(Component? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed || target._gameObject is null) return;
+        target.Runtime.Destroy(target, delay);
+    }
+
+    public static GameObject Instantiate(GameObject original) => Cloner.Clone(original, null, null, null);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent) => Cloner.Clone(original, parent, null, null);
+
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Clone(original, parent, position, rotation);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Runtime.Require().FindComponent<T>(includeInactive);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        Runtime.Require().FindComponents<T>(includeInactive);
+
+    public static void DontDestroyOnLoad(GameObject target) => target.Runtime.Scenes.MoveToPersistent(target);
+
+    public override string ToString() => $"{(_gameObject?.Name ?? "?")} ({GetType().Name})";
+}
+
+/// <summary>Declared here so components can receive trigger callbacks; the physics layer fills it in.</summary>
+public abstract partial class Collider : Component
+{
+}

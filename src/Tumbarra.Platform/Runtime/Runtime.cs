@@ -1,0 +1,501 @@
+using System.Collections.Concurrent;
+
+namespace Tumbarra.Platform;
+
+/// <summary>
+/// Owns one game world: objects, components, the clock, scenes, input, services and systems.
+/// <see cref="Tick"/> runs one frame in this order: input events, main-thread queue, fixed steps
+/// (pending Starts, FixedUpdate, fixed systems such as physics, fixed-step waits), pending Starts and
+/// Update, deferred calls and coroutines, frame systems such as tweens, LateUpdate, and the end of the
+/// frame (queued destroys, then a requested scene switch). Rendering happens outside, after Tick.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static volatile Runtime? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<Component> _deferredSync = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(double Due, GameObject? Obj, Component? Comp)> _delayedDestroys = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IInputSystem> _inputSystems = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private int _buildDepth;
+    private bool _listsDirty;
+
+    private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+    private static readonly Predicate<Component> IsStarted = c => !c.PendingStart;
+
+    public Runtime()
+    {
+        Clock = new Clock();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Routines = new Routines(this);
+        Scenes = new SceneManager(this);
+        _current = this;
+    }
+
+    /// <summary>The runtime that game code and worker-thread posts address.</summary>
+    public static Runtime? Current => _current;
+
+    public static Runtime Require() => _current ?? throw new InvalidOperationException("No runtime is running.");
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal Routines Routines { get; }
+
+    /// <summary>
+    /// Tests want a failing component to fail the test; the shipped game logs it and goes on.
+    /// </summary>
+    public bool ThrowOnComponentException { get; set; } = true;
+
+    /// <summary>Every live object, in creation order (including inactive and persistent ones).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public int RunningRoutineCount => Routines.RunningCount;
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Makes this the runtime that static helpers address (tests with several runtimes).</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    // Services and systems.
+
+    public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var service = make(this);
+        _services[typeof(T)] = service;
+        return service;
+    }
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
+
+    public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+
+    // Building: activation callbacks wait until the builder has set every field.
+
+    public IDisposable BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(Runtime runtime) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            runtime.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Index loop: Awake and OnEnable may create more objects, which sync at once now.
+        for (int i = 0; i < _deferredSync.Count; i++) Sync(_deferredSync[i]);
+        _deferredSync.Clear();
+    }
+
+    // The frame.
+
+    public void Tick(float realDelta)
+    {
+        _current = this;
+        InFrame = true;
+        Clock.BeginFrame(realDelta);
+
+        Input.BeginFrame();
+        foreach (var system in _inputSystems) system.ProcessInput(Input);
+
+        int posted = _posted.Count;
+        for (int i = 0; i < posted && _posted.TryDequeue(out var work); i++) Guard(work, null);
+
+        int steps = Clock.TakeFixedSteps();
+        for (int s = 0; s < steps; s++) FixedStep();
+
+        RunStarts();
+        int count = _updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (c.Started && c.IsActiveAndEnabled) CallUpdate(c);
+        }
+
+        Routines.RunFrame();
+        RunDelayedDestroys();
+
+        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].FrameUpdate();
+
+        count = _lateUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled) CallLateUpdate(c);
+        }
+
+        EndOfFrame();
+        Clock.EndFrame();
+        InFrame = false;
+    }
+
+    private void FixedStep()
+    {
+        Clock.InFixedStep = true;
+        Clock.AdvanceFixed();
+        RunStarts();
+        int count = _fixedUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _fixedUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled) CallFixedUpdate(c);
+        }
+        for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(Clock.FixedDeltaTime);
+        Clock.InFixedStep = false;
+        Routines.AfterFixedStep();
+    }
+
+    private void CallUpdate(Component c)
+    {
+        if (!ThrowOnComponentException)
+        {
+            try { c.Update(); }
+            catch (Exception e) { DebugLog.LogError($"{c}: Update failed: {e}"); }
+            return;
+        }
+        c.Update();
+    }
+
+    private void CallFixedUpdate(Component c)
+    {
+        if (!ThrowOnComponentException)
+        {
+            try { c.FixedUpdate(); }
+            catch (Exception e) { DebugLog.LogError($"{c}: FixedUpdate failed: {e}"); }
+            return;
+        }
+        c.FixedUpdate();
+    }
+
+    private void CallLateUpdate(Component c)
+    {
+        if (!ThrowOnComponentException)
+        {
+            try { c.LateUpdate(); }
+            catch (Exception e) { DebugLog.LogError($"{c}: LateUpdate failed: {e}"); }
+            return;
+        }
+        c.LateUpdate();
+    }
+
+    internal void Guard(Action action, Component? owner)
+    {
+        if (!ThrowOnComponentException)
+        {
+            try { action(); }
+            catch (Exception e) { DebugLog.LogError($"{owner?.ToString() ?? "posted work"}: {e}"); }
+            return;
+        }
+        action();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStarts.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            if (c.IsDestroyed)
+            {
+                c.PendingStart = false;
+                any = true;
+                continue;
+            }
+            if (!c.IsActiveAndEnabled) continue;
+            c.PendingStart = false;
+            c.Started = true;
+            any = true;
+            Guard(c.Start, c);
+        }
+        if (any) _pendingStarts.RemoveAll(IsStarted);
+    }
+
+    private void EndOfFrame()
+    {
+        ProcessDestroyQueues();
+        Routines.Compact();
+        Scenes.EndOfFrame();
+        ProcessDestroyQueues();
+        if (_listsDirty)
+        {
+            _updaters.RemoveAll(IsGone);
+            _fixedUpdaters.RemoveAll(IsGone);
+            _lateUpdaters.RemoveAll(IsGone);
+            _listsDirty = false;
+        }
+    }
+
+    // Registration and the lifecycle.
+
+    internal void Register(GameObject obj)
+    {
+        _objects.Add(obj);
+        obj.Scene = Scenes.ActiveScene;
+        Scenes.ActiveScene.AddRoot(obj);
+        obj.RefreshActive();
+    }
+
+    internal void Register(Component c)
+    {
+        c.TypeInfo ??= RuntimeTypeInfo.Of(c.GetType());
+        if (c.TypeInfo.HasUpdate) _updaters.Add(c);
+        if (c.TypeInfo.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (c.TypeInfo.HasLateUpdate) _lateUpdaters.Add(c);
+    }
+
+    /// <summary>Brings a component's callbacks in line with its object's activity and its enabled flag.</summary>
+    internal void Sync(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (_buildDepth > 0)
+        {
+            _deferredSync.Add(c);
+            return;
+        }
+        var obj = c.GameObject;
+        if (obj.ActiveInHierarchy && !c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c.Awake, c);
+            if (c.IsDestroyed) return;
+        }
+        bool want = c.Enabled && obj.ActiveInHierarchy && !c.IsDestroyed;
+        if (want && !c.EnabledNotified)
+        {
+            c.EnabledNotified = true;
+            if (!c.Started && !c.PendingStart)
+            {
+                c.PendingStart = true;
+                _pendingStarts.Add(c);
+            }
+            Guard(c.OnEnable, c);
+        }
+        else if (!want && c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Guard(c.OnDisable, c);
+        }
+    }
+
+    internal void StopRoutinesOf(GameObject obj) => Routines.StopOwnedBy(obj);
+
+    public void SetFocus(bool focused)
+    {
+        if (Screen.Focused == focused) return;
+        Screen.Focused = focused;
+        foreach (var obj in _objects.ToArray())
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components.ToArray())
+                if (c.IsActiveAndEnabled) Guard(() => c.OnApplicationFocus(focused), c);
+        }
+    }
+
+    // Destruction.
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((Clock.TimePrecise + delay, obj, null));
+            return;
+        }
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void Destroy(Component c, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((Clock.TimePrecise + delay, null, c));
+            return;
+        }
+        _componentDestroyQueue.Add(c);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = Clock.TimePrecise;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (due, obj, comp) = _delayedDestroys[i];
+            if (now < due) continue;
+            _delayedDestroys.RemoveAt(i);
+            if (obj is not null) Destroy(obj, 0f);
+            if (comp is not null) Destroy(comp, 0f);
+        }
+    }
+
+    private void ProcessDestroyQueues()
+    {
+        // Index loops: OnDestroy may queue more destroys, handled in the same pass.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Guard(c.OnDisable, c);
+        }
+        if (c.Awoken && !c.DestroyNotified)
+        {
+            c.DestroyNotified = true;
+            Guard(c.OnDestroy, c);
+        }
+        c.IsDestroyed = true;
+        c.GameObject.Detach(c);
+        Routines.StopAll(c);
+        Routines.CancelInvoke(c, null);
+        _listsDirty = true;
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyed = true;
+        obj.RefreshActive();
+        NotifyDestroyed(obj);
+        obj.Transform.Parent?.Children.Remove(obj.Transform);
+        obj.Scene?.RemoveRoot(obj);
+    }
+
+    private void NotifyDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        Routines.StopOwnedBy(obj);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.EnabledNotified)
+            {
+                c.EnabledNotified = false;
+                Guard(c.OnDisable, c);
+            }
+            if (c.Awoken && !c.DestroyNotified)
+            {
+                c.DestroyNotified = true;
+                Guard(c.OnDestroy, c);
+            }
+            c.IsDestroyed = true;
+        }
+        _listsDirty = true;
+        _objects.Remove(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) NotifyDestroyed(children[i].GameObject);
+    }
+
+    internal void DestroySceneNow(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots) DestroyNow(root);
+        _delayedDestroys.RemoveAll(d => (d.Obj?.IsDestroyed ?? false) || (d.Comp?.IsDestroyed ?? false));
+    }
+
+    // Look-ups (start-up work, never per frame).
+
+    internal T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            var c = obj.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal T[] FindComponents<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var obj in _objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            obj.GetComponents(list);
+        }
+        return list.ToArray();
+    }
+
+    internal GameObject? FindObjectByName(string name)
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name) return obj;
+        return null;
+    }
+
+    internal GameObject? FindObjectByTag(string tag)
+    {
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Tag == tag) return obj;
+        return null;
+    }
+
+    internal GameObject[] FindObjectsByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var obj in _objects)
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy && obj.Tag == tag) list.Add(obj);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var service in _services.Values)
+            if (service is IDisposable d) d.Dispose();
+        _services.Clear();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tumbarra.Platform;
+
+/// <summary>Runs in the input phase, after this frame's events are applied (UI hit-testing).</summary>
+public interface IInputSystem
+{
+    void ProcessInput(InputState input);
+}
+
+/// <summary>Runs every physics step, after the components' FixedUpdate (the physics world).</summary>
+public interface IFixedStepSystem
+{
+    void FixedStep(float dt);
+}
+
+/// <summary>Runs once a frame after deferred calls and coroutines (tweens).</summary>
+public interface IFrameSystem
+{
+    void FrameUpdate();
+}
+
+/// <summary>Screen size in pixels and focus, kept up to date by the window.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public bool Focused { get; internal set; } = true;
+
+    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+}
