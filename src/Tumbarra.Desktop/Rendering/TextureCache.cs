@@ -18,6 +18,7 @@ internal sealed class TextureCache : IDisposable
         public bool Repeat;
         public bool PointFilter;
         public long LastUsedFrame;
+        public bool HasTransparency;
     }
 
     private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -35,19 +36,27 @@ internal sealed class TextureCache : IDisposable
     /// <summary>A 1 x 1 white texture for materials without a main texture.</summary>
     public Texture2D White => _white;
 
-    public Texture2D Get(GameTexture? texture)
+    public Texture2D Get(GameTexture? texture) => texture is null ? _white : Ensure(texture).Gpu;
+
+    /// <summary>True when some pixel of the texture is not fully opaque (it then draws blended).</summary>
+    public bool HasTransparency(GameTexture texture) => Ensure(texture).HasTransparency;
+
+    private Entry Ensure(GameTexture texture)
     {
-        if (texture is null)
-            return _white;
         if (!_entries.TryGetValue(texture, out Entry? entry))
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Repeat = !texture.Repeat };
+            entry = new Entry
+            {
+                Gpu = Upload(texture), Version = texture.Version, Repeat = !texture.Repeat,
+                HasTransparency = AnyTransparent(texture.Pixels),
+            };
             _entries.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
             entry.Version = texture.Version;
+            entry.HasTransparency = AnyTransparent(texture.Pixels);
         }
 
         if (entry.Repeat != texture.Repeat || entry.PointFilter != texture.PointFilter)
@@ -58,7 +67,17 @@ internal sealed class TextureCache : IDisposable
             entry.PointFilter = texture.PointFilter;
         }
         entry.LastUsedFrame = _frame;
-        return entry.Gpu;
+        return entry;
+    }
+
+    private static bool AnyTransparent(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Called once a frame: releases textures no renderer has drawn for a while.</summary>
