@@ -2,6 +2,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -11,8 +12,6 @@ namespace Tumbarra.Desktop.Hosting;
 /// </summary>
 internal static class GameHost
 {
-    public const string MenuScene = "menu";
-
     public static int Run(LaunchOptions options, GameSettings settings, Action<Runtime>? onReady = null)
     {
         var runtime = new Runtime { ThrowOnComponentException = false };
@@ -23,7 +22,7 @@ internal static class GameHost
 
             string start = settings.Launch.StartScene.Length > 0
                 ? settings.Launch.StartScene
-                : runtime.Scenes.Contains(MenuScene) ? MenuScene : DemoScene.Name;
+                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
             if (!runtime.Scenes.Contains(start))
             {
                 Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
@@ -33,6 +32,9 @@ internal static class GameHost
 
             Directory.CreateDirectory(options.DataDir);
             DebugLog.OpenFile(options.DataDir);
+            // The save and the analytics log; the runtime disposes its services at exit, which
+            // drains the analytics writer and closes the save.
+            runtime.SetService(PlayerData.Open(options.DataDir));
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             runtime.Scenes.LoadScene(start);
@@ -55,6 +57,7 @@ internal static class GameHost
     /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
     internal static void RegisterScenes(SceneManager scenes)
     {
+        SceneCatalog.Register(scenes);
         if (!scenes.Contains(DemoScene.Name))
             DemoScene.Register(scenes);
     }

@@ -28,7 +28,7 @@ internal static class WindowHost
         if (options.Fullscreen)
             Raylib.ToggleFullscreen();
 
-        var audio = new RaylibAudioDevice();
+        var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
         var input = new RaylibInput();

@@ -24,7 +24,7 @@ internal sealed class FontCache : IDisposable
         _path = path is not null && File.Exists(path) ? path : null;
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 160; c < 384; c++) codepoints.Add(c); // Latin-1 and Latin Extended-A
+        for (int c = 160; c < 256; c++) codepoints.Add(c); // Latin-1
         codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2606]);
         _codepoints = codepoints.ToArray();
     }

@@ -73,4 +73,18 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal([new(0f, 0.5f), new(0.5f, 0.5f), new(0f, 0f), new(0.5f, 0f), new(0f, 0.5f)], seen);
         Assert.Same(shared, board.SharedMaterial); // played on the shared material, no copy made
     }
+
+    [Fact]
+    public void Tapping_the_button_changes_the_label()
+    {
+        var label = GameObject.Find("Label")!.GetComponent<Tumbarra.Platform.UI.Text>()!;
+        string before = label.Value;
+
+        // The button sits at the bottom centre of a 1280 x 720 window, 72 high, 36 above the edge.
+        _runtime.Input.QueueTap(new Vector2(640f, 720f - 36f - 36f));
+        Seconds(2 * Frame);
+
+        Assert.NotEqual(before, label.Value);
+        Assert.Equal(1, GameObject.Find("Change label")!.GetComponent<DemoLabelChanger>()!.Clicks);
+    }
 }

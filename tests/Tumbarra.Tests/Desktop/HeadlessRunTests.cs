@@ -23,7 +23,7 @@ public sealed class HeadlessRunTests : IDisposable
         Launcher.Prepare([.. args, "--data-dir", Path.Combine(_root, "data")], _root, new Dictionary<string, string?>());
 
     [Fact]
-    public void A_headless_run_plays_the_demo_for_the_given_frames_and_leaves_a_log()
+    public void A_headless_run_starts_in_the_menu_and_leaves_its_save_and_log_in_the_data_folder()
     {
         LaunchResult launch = Prepare("--headless", "--frames", "30", "--fixed-dt", "--autoplay");
         Assert.True(launch.ShouldRun, launch.Error);
@@ -36,11 +36,28 @@ public sealed class HeadlessRunTests : IDisposable
         });
 
         Assert.Equal(0, code);
-        Assert.Equal("demo", loaded);
-        Assert.Equal("demo", launch.Settings!.Launch.StartScene);
+        Assert.Equal("menu", loaded);
+        Assert.Equal("menu", launch.Settings!.Launch.StartScene);
         Assert.True(launch.Settings.Launch.Autoplay);
         Assert.True(File.Exists(Path.Combine(_root, "data", "logs", "tumbarra.log")));
+        Assert.True(File.Exists(Path.Combine(_root, "data", "tumbarra.db")));
         Assert.Null(Platform.Runtime.Current); // disposed, services closed
+    }
+
+    [Fact]
+    public void The_demo_scene_can_be_chosen_from_the_command_line()
+    {
+        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "demo");
+        string? loaded = null;
+        Platform.Runtime? ran = null;
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+        {
+            ran = runtime;
+            runtime.Scenes.SceneLoaded += scene => loaded = scene.Name;
+        });
+        Assert.Equal(0, code);
+        Assert.Equal("demo", loaded);
+        Assert.Equal(15, ran!.Clock.FrameCount); // a quarter of a second at sixty frames a second
     }
 
     [Fact]
