@@ -25,7 +25,7 @@ public sealed class WindowRunTests : IDisposable
     {
         string shot = Path.Combine(_root, "shots", "nested", "last.png");
         LaunchResult launch = Launcher.Prepare(
-            ["--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
+            ["--scene", "demo", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
              "--data-dir", Path.Combine(_root, "data")],
             _root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
