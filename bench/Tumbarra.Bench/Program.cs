@@ -11,6 +11,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        QuickHarness.Add(() => new TweenBench());
+        QuickHarness.Add(() => new TweenUiFrameBench());
         if (args.Length > 0 && args[0] == "quick")
         {
             QuickHarness.Add(() => new PhysicsStepBench(settled: false));

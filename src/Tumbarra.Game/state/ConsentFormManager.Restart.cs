@@ -3,6 +3,7 @@ using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Screens;
 
+/// <summary>The consent-form manager's restart; its consent flow is the rest of this class.</summary>
 public partial class ConsentFormManager : Component
 {
     /// <summary>Erases the whole saved state, the level profile with it, and reloads the active scene.</summary>

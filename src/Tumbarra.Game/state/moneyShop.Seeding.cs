@@ -4,7 +4,10 @@ using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Screens;
 
-/// <summary>The coin shop's part in the game state: a new installation's seeding and the per-run sound reset.</summary>
+/// <summary>
+/// The coin shop's part in the game state: a new installation's seeding and the per-run sound reset,
+/// when the shop is created. The shop itself (labels, refresh, buying) is the rest of this class.
+/// </summary>
 public partial class moneyShop : Component
 {
     /// <summary>The per-run sound reset has been done in this process.</summary>
