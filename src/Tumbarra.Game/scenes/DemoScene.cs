@@ -41,6 +41,7 @@ public static class DemoScene
         spinner.AddComponent<DemoSpin>();
 
         DemoInterface.Build();
+        DemoUiExtras.Add();
     }
 
     private static void Backdrop()
