@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var filter = new ContactFilter(Layers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        Layers.Changed += WakeAll;
+        Layers.Changed += DropContacts;
         runtime.AddFixedStepSystem(this);
     }
 
@@ -68,7 +68,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        CheckScales();
+        CheckColliders();
         Refresh();
         PushPoses();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(dt);
@@ -123,6 +123,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.World = this;
         collider.Id = ++_nextId;
         collider.ShapeDirty = true;
+        collider.SyncedLayer = collider.GameObject.Layer;
+        collider.SyncedTrigger = collider.IsTrigger;
         _colliders.Add(collider);
         _dirty = true;
     }
@@ -296,8 +298,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         rotation = inverse * colliderRotation * c.PrimitiveRotation;
     }
 
-    private void CheckScales()
+    /// <summary>Rescaled colliders get new shapes; a collider that changed layer or trigger flag drops its old contacts.</summary>
+    private void CheckColliders()
     {
+        bool contactsStale = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -306,7 +310,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 c.ShapeDirty = true;
                 _dirty = true;
             }
+            int layer = c.GameObject.Layer;
+            if (layer != c.SyncedLayer || c.IsTrigger != c.SyncedTrigger)
+            {
+                contactsStale |= c.Shape is not null;
+                c.SyncedLayer = layer;
+                c.SyncedTrigger = c.IsTrigger;
+            }
         }
+        if (contactsStale) DropContacts();
     }
 
     /// <summary>Kinematic bodies and static colliders go where their transforms are; moved dynamic bodies are teleported.</summary>
@@ -388,7 +400,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PrepareQuery()
     {
-        CheckScales();
+        CheckColliders();
         Refresh();
         PushPoses();
     }
@@ -412,8 +424,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         return count;
     }
 
-    // Contacts cached under the old matrix would keep a body resting on a layer it now ignores.
-    private void WakeAll()
+    // Contacts cached under old rules would keep a body resting on something it now ignores.
+    private void DropContacts()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
