@@ -87,7 +87,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers, bool queryTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         PrepareQuery();
         var sphere = SupportPrimitives.CreateSphere(radius);
         var position = center.ToJ();
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = Physics.AllLayers, bool queryTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         var axis = point1 - point0;
         float length = axis.Length();
         if (length < 1e-6f) return OverlapSphere(point0, radius, results, layerMask, queryTriggers);
@@ -133,7 +133,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (collider.World != this) return;
         _colliders.Remove(collider);
-        if (collider.StaticBody is not null) _world.Remove(collider.StaticBody);
+        if (collider.StaticBody is not null && !_disposed) _world.Remove(collider.StaticBody);
         if (collider.Host is { } host)
         {
             host.Colliders.Remove(collider);
@@ -149,7 +149,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.World == this) return;
+        if (rb.World == this || _disposed) return;
         rb.World = this;
         var body = _world.CreateRigidBody();
         body.Friction = DefaultFriction;
@@ -164,7 +164,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.World != this || rb.Body is null) return;
-        _world.Remove(rb.Body);
+        if (!_disposed) _world.Remove(rb.Body);
         // Its colliders fall back to a rigid body further up, or become static, at the next refresh.
         foreach (var c in rb.Colliders)
         {
@@ -197,7 +197,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings engine shapes in line with the components after enables, disables and edits.</summary>
     internal void Refresh()
     {
-        if (!_dirty) return;
+        if (!_dirty || _disposed) return;
         _dirty = false;
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -435,6 +435,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>Frees the engine's memory; the components stay, inert. The runtime calls this when it is disposed.</summary>
     public void Dispose()
     {
         if (_disposed) return;

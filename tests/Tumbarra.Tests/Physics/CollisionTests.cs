@@ -148,6 +148,22 @@ public sealed class CollisionTests : PhysicsTestScene
     }
 
     [Fact]
+    public void Objects_outliving_their_world_switch_off_quietly()
+    {
+        var rb = DynamicBox(Vector3.Zero);
+        var wall = StaticBox(new Vector3(3, 0, 0), Vector3.One);
+        Step();
+
+        World.Dispose();
+        rb.GameObject.SetActive(false);
+        wall.Enabled = false;
+        wall.Enabled = true;
+        Step();
+
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 10f));
+    }
+
+    [Fact]
     public void A_copy_of_a_template_moves_on_its_own()
     {
         var template = DynamicBox(new Vector3(0, 10, 0), gravity: false, name: "DamagedHelmet");
