@@ -142,6 +142,49 @@ public sealed class TriggerTests : PhysicsTestScene
         Assert.Equal(expected, log.Entered.Count);
     }
 
+    [Fact]
+    public void Each_collider_of_an_entering_body_enters_once()
+    {
+        var zone = StaticBox(Vector3.Zero, new Vector3(6, 2, 2), trigger: true);
+        var log = zone.GameObject.AddComponent<TriggerRecorder>();
+        var shield = new GameObject("DamagedShield");
+        shield.Transform.Position = new Vector3(-10, 0, 0);
+        var rb = shield.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var left = shield.AddComponent<BoxCollider>();
+        left.Center = new Vector3(-0.5f, 0, 0);
+        var right = shield.AddComponent<SphereCollider>();
+        right.Center = new Vector3(0.5f, 0, 0);
+
+        rb.Velocity = new Vector3(5, 0, 0);
+        Seconds(1.6f);
+
+        Assert.Equal(2, log.Entered.Count);
+        Assert.Contains(left, log.Entered);
+        Assert.Contains(right, log.Entered);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_others_still_hear_the_entry()
+    {
+        Runtime.ThrowOnComponentException = false;
+        var capture = DebugLog.ResetCapture();
+        var zone = StaticBox(Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        zone.GameObject.AddComponent<ThrowOnTrigger>();
+        var log = zone.GameObject.AddComponent<TriggerRecorder>();
+        StaticBox(Vector3.Zero, Vector3.One, name: "crate");
+
+        Step(2);
+
+        Assert.Single(log.Entered);
+        Assert.True(capture.Contains("OnTriggerEnter failed"));
+    }
+
+    private sealed class ThrowOnTrigger : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken handler");
+    }
+
     private sealed class DeactivateOnTrigger : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => GameObject.SetActive(false);
