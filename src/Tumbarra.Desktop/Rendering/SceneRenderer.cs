@@ -116,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int k = 0; k < _scratchRenderers.Count; k++)
             {
                 MeshRenderer r = _scratchRenderers[k];
-                if (!r.Enabled)
+                if (!r.Enabled || r.SharedMaterial.IsDestroyed)
                     continue;
                 Matrix4x4 world = obj.Transform.LocalToWorldMatrix;
                 float depth = Vector3.Dot(world.Translation - eye, forward);

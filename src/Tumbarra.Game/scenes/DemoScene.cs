@@ -35,12 +35,14 @@ public static class DemoScene
         DemoStickFigure.Build("Enemy", new Vector3(1.6f, 0f, 0f), facingRight: false, EnemyRed);
 
         SpriteSheetBoard();
+        Ropes();
 
         var spinner = Shape("Spinner", PrimitiveShape.Box, new Vector3(-4.6f, 3.4f, 0.5f), new Vector3(0.6f, 0.6f, 0.6f),
             Color.FromHtml("#E0B040"));
         spinner.AddComponent<DemoSpin>();
 
         DemoInterface.Build();
+        DemoUiExtras.Add();
     }
 
     private static void Backdrop()
@@ -56,6 +58,30 @@ public static class DemoScene
         };
         DemoTextureScroll scroll = backdrop.AddComponent<DemoTextureScroll>();
         scroll.Speed = new Vector2(0.25f, 0f);
+    }
+
+    /// <summary>Two corner posts and sagging ropes between them: line strips in world space.</summary>
+    private static void Ropes()
+    {
+        var rope = Color.FromHtml("#E8E2C8");
+        foreach (float x in (ReadOnlySpan<float>)[-5.2f, 5.2f])
+        {
+            Shape("Post", PrimitiveShape.Cylinder, new Vector3(x, 0.75f, 0.8f), new Vector3(0.14f, 0.75f, 0.14f),
+                Color.FromHtml("#8A8F99"));
+        }
+        for (int strand = 0; strand < 2; strand++)
+        {
+            var line = new GameObject("Rope").AddComponent<LineRenderer>();
+            line.Width = 0.05f;
+            line.Color = rope;
+            float height = 0.7f + strand * 0.6f;
+            for (int i = 0; i <= 16; i++)
+            {
+                float t = i / 16f;
+                float sag = 0.12f * MathF.Sin(t * MathF.PI);
+                line.Points.Add(new Vector3(-5.2f + 10.4f * t, height - sag, 0.8f));
+            }
+        }
     }
 
     private static void SpriteSheetBoard()
