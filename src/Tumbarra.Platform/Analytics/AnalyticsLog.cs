@@ -1,0 +1,252 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Tumbarra.Platform.Analytics;
+
+/// <summary>
+/// Where the analytics stand-ins record every call: one JSON object per line in
+/// <c>&lt;data-dir&gt;/analytics.jsonl</c>, appended by a background thread so no caller waits on the
+/// disk. Safe to call from any thread. <see cref="Dispose"/> drains what is queued; the desktop calls it
+/// at exit.
+/// </summary>
+public sealed class AnalyticsLog : IDisposable
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly Lock CurrentGate = new();
+    private static AnalyticsLog? _current;
+
+    private readonly AnalyticsFileWriter? _writer;
+    private readonly List<AnalyticsRecord>? _memory;
+    private readonly Lock _memoryGate = new();
+    private readonly TimeProvider _time;
+    private volatile bool _disposed;
+
+    private AnalyticsLog(string? filePath, TimeProvider? time)
+    {
+        _time = time ?? TimeProvider.System;
+        if (filePath is null) _memory = new List<AnalyticsRecord>();
+        else _writer = new AnalyticsFileWriter(filePath);
+        FilePath = filePath;
+    }
+
+    /// <summary>
+    /// The log the analytics services write to. The desktop start-up sets the one of the data
+    /// folder; until something sets it, a log in memory stands in (tests call <see cref="UseInMemory"/>).
+    /// </summary>
+    public static AnalyticsLog Current
+    {
+        get
+        {
+            lock (CurrentGate) return _current ??= InMemory();
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (CurrentGate) _current = value;
+        }
+    }
+
+    /// <summary>The file appended to, or null for a log kept in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Raised on the reporting thread for every call recorded.</summary>
+    public event Action<AnalyticsRecord>? Recorded;
+
+    public static AnalyticsLog Open(string dataDir, TimeProvider? time = null)
+    {
+        Directory.CreateDirectory(dataDir);
+        return new AnalyticsLog(Path.Combine(dataDir, FileName), time);
+    }
+
+    public static AnalyticsLog InMemory(TimeProvider? time = null) => new(null, time);
+
+    /// <summary>Makes a fresh in-memory log current and returns it.</summary>
+    public static AnalyticsLog UseInMemory()
+    {
+        var log = InMemory();
+        Current = log;
+        return log;
+    }
+
+    /// <summary>What this log recorded, in order (a log in memory only; a file log returns its file).</summary>
+    public IReadOnlyList<AnalyticsRecord> Records
+    {
+        get
+        {
+            if (FilePath is not null)
+            {
+                Flush();
+                return ReadFile(FilePath);
+            }
+            lock (_memoryGate) return _memory!.ToArray();
+        }
+    }
+
+    /// <summary>Records one call. Parameters are written in the order given.</summary>
+    public void Write(string service, string eventName, params ReadOnlySpan<KeyValuePair<string, object?>> parameters) =>
+        WriteMap(service, eventName, parameters.ToArray());
+
+    /// <summary>Records one call whose parameters come as a map, written in its enumeration order.</summary>
+    public void WriteMap(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        ArgumentNullException.ThrowIfNull(eventName);
+        if (_disposed) return;
+
+        var time = _time.GetUtcNow();
+        var line = AnalyticsJson.Line(time, service, eventName, parameters ?? []);
+        var record = new AnalyticsRecord(time, service, eventName, Encoding.UTF8.GetString(line, 0, line.Length - 1));
+        if (_writer is not null) _writer.Enqueue(line);
+        else lock (_memoryGate) _memory!.Add(record);
+        Recorded?.Invoke(record);
+    }
+
+    /// <summary>Blocks until every line recorded before the call is in the file.</summary>
+    public void Flush() => _writer?.Flush();
+
+    public void Dispose()
+    {
+        _disposed = true;
+        _writer?.Dispose();
+    }
+
+    /// <summary>Reads a log file; lines that are not whole records are skipped.</summary>
+    public static IReadOnlyList<AnalyticsRecord> ReadFile(string path)
+    {
+        var records = new List<AnalyticsRecord>();
+        if (!File.Exists(path)) return records;
+        foreach (var line in AnalyticsFileWriter.ReadAllLines(path))
+        {
+            try
+            {
+                records.Add(AnalyticsRecord.Parse(line));
+            }
+            catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
+            {
+            }
+        }
+        return records;
+    }
+
+    internal static KeyValuePair<string, object?> P(string name, object? value) => new(name, value);
+}
+
+/// <summary>The thread that appends queued lines to the file.</summary>
+internal sealed class AnalyticsFileWriter : IDisposable
+{
+    private const int LockAttempts = 500;
+    private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly string _path;
+    private readonly BlockingCollection<object> _queue = new();
+    private readonly Thread _thread;
+
+    public AnalyticsFileWriter(string path)
+    {
+        _path = path;
+        _thread = new Thread(Run) { IsBackground = true, Name = "analytics log writer" };
+        _thread.Start();
+    }
+
+    public void Enqueue(byte[] line)
+    {
+        try
+        {
+            _queue.Add(line);
+        }
+        catch (InvalidOperationException)
+        {
+            // Reported after shutdown: dropped, as a real service would after the app closed.
+        }
+    }
+
+    public void Flush()
+    {
+        using var done = new ManualResetEventSlim();
+        try
+        {
+            _queue.Add(done);
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+        done.Wait(DrainTimeout);
+    }
+
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        _thread.Join(DrainTimeout);
+    }
+
+    private void Run()
+    {
+        var lines = new List<byte[]>();
+        var signals = new List<ManualResetEventSlim>();
+        foreach (var first in _queue.GetConsumingEnumerable())
+        {
+            Sort(first, lines, signals);
+            while (_queue.TryTake(out var more)) Sort(more, lines, signals);
+            if (lines.Count > 0) Append(lines);
+            lines.Clear();
+            foreach (var s in signals) s.Set();
+            signals.Clear();
+        }
+    }
+
+    private static void Sort(object item, List<byte[]> lines, List<ManualResetEventSlim> signals)
+    {
+        if (item is byte[] line) lines.Add(line);
+        else signals.Add((ManualResetEventSlim)item);
+    }
+
+    /// <summary>
+    /// Appends under an exclusive lock of the file (another game process may append to it too), one
+    /// write call per complete line, at the end as it is once the lock is held.
+    /// </summary>
+    private void Append(List<byte[]> lines)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+                stream.Seek(0, SeekOrigin.End);
+                foreach (var line in lines) stream.Write(line);
+                return;
+            }
+            catch (IOException) when (attempt < LockAttempts)
+            {
+                Thread.Sleep(2);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugLog.LogError($"Could not append {lines.Count} analytics lines to {_path}: {e.Message}");
+                return;
+            }
+        }
+    }
+
+    /// <summary>Reads the file under a shared lock, so no half-appended batch is seen.</summary>
+    public static IEnumerable<string> ReadAllLines(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                using var reader = new StreamReader(stream, Encoding.UTF8);
+                var lines = new List<string>();
+                while (reader.ReadLine() is { } line)
+                    if (line.Length > 0) lines.Add(line);
+                return lines;
+            }
+            catch (IOException) when (attempt < LockAttempts && File.Exists(path))
+            {
+                Thread.Sleep(2);
+            }
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Tumbarra.Platform.UI;
+
+/// <summary>
+/// Routes this frame's pointer events to the interface, one per runtime, in the input phase.
+/// Each event hits the top-most graphic under the pointer that catches events (canvases by
+/// sorting order, then hierarchy order, later siblings on top); controls that cannot be used are
+/// skipped so the event reaches what lies below them. A press selects the control under it (or
+/// clears the selection); a release over the control that was pressed clicks it.
+/// </summary>
+public sealed class EventSystem : IInputSystem
+{
+    private readonly Runtime _runtime;
+    private readonly UiLayout _layout = new();
+    private Selectable? _pressed;
+    private Selectable? _hovered;
+
+    private EventSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The event system of the current runtime.</summary>
+    public static EventSystem Current => For(Runtime.Require());
+
+    /// <summary>The interface element selected at this moment: the control pressed last, or null.</summary>
+    public GameObject? CurrentSelectedGameObject { get; private set; }
+
+    /// <summary>Whether the pointer was over a graphic that catches events when input was last processed.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>Whether any pointer press of this frame landed on the interface.</summary>
+    public bool PointerDownOnUiThisFrame { get; private set; }
+
+    /// <summary>The event system of <paramref name="runtime"/>, created and hooked into its input phase on first use.</summary>
+    public static EventSystem For(Runtime runtime) =>
+        runtime.GetOrAddService(static r =>
+        {
+            var system = new EventSystem(r);
+            r.AddInputSystem(system);
+            return system;
+        });
+
+    public void SetSelectedGameObject(GameObject? selected) => CurrentSelectedGameObject = selected;
+
+    /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
+    public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
+    {
+        Layout();
+        return _layout.Raycast(screenPoint, out graphic, out selectable);
+    }
+
+    public void ProcessInput(InputState input)
+    {
+        PointerDownOnUiThisFrame = false;
+        if (CurrentSelectedGameObject is { IsDestroyed: true })
+        {
+            CurrentSelectedGameObject = null;
+        }
+
+        if (_pressed != null && !_pressed.IsInteractable)
+        {
+            _pressed.IsPressed = false;
+            _pressed = null;
+        }
+
+        var events = input.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    PointerDown(e.Position);
+                    break;
+                case InputEventKind.PointerMove:
+                    PointerMove(e.Position);
+                    break;
+                case InputEventKind.PointerUp:
+                    PointerUp(e.Position);
+                    break;
+            }
+        }
+
+        // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.
+        Layout();
+        IsPointerOverUi = _layout.Raycast(input.PointerPosition, out _, out var hover);
+        SetHovered(hover);
+    }
+
+    private void Layout() => _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
+
+    private void PointerDown(Vector2 point)
+    {
+        Layout();
+        var hit = _layout.Raycast(point, out _, out var target);
+        PointerDownOnUiThisFrame |= hit;
+        CurrentSelectedGameObject = target?.GameObject;
+        if (_pressed != null)
+        {
+            _pressed.IsPressed = false;
+        }
+
+        _pressed = target;
+        if (target != null)
+        {
+            target.IsPressed = true;
+            target.OnPointerDown(point, RectOf(target));
+        }
+    }
+
+    private void PointerMove(Vector2 point)
+    {
+        if (_pressed is { IsInteractable: true })
+        {
+            Layout();
+            _pressed.OnDrag(point, RectOf(_pressed));
+        }
+    }
+
+    private void PointerUp(Vector2 point)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed == null)
+        {
+            return;
+        }
+
+        pressed.IsPressed = false;
+        Layout();
+        _layout.Raycast(point, out _, out var target);
+        if (target == pressed && pressed.IsInteractable)
+        {
+            pressed.OnPointerClick();
+        }
+    }
+
+    private void SetHovered(Selectable? target)
+    {
+        if (_hovered == target)
+        {
+            return;
+        }
+
+        if (_hovered != null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = target;
+        if (target != null)
+        {
+            target.IsHovered = true;
+        }
+    }
+
+    private static UiRect RectOf(Selectable s) => s.GetComponent<RectTransform>()?.ScreenRect ?? default;
+}

@@ -1,0 +1,8 @@
+namespace Tumbarra.Platform.UI;
+
+/// <summary>A rectangle filled with its colour, or a texture tinted by it.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>Optional picture (generated in code); null draws a plain rectangle.</summary>
+    public Texture? Sprite { get; set; }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tumbarra.Platform.UI;
+
+/// <summary>
+/// Layout of an interface element inside its parent's rectangle, in canvas units with y up.
+/// The anchors are fractions of the parent rectangle; the element's size is the distance between
+/// its anchors plus <see cref="SizeDelta"/>; its pivot sits at <see cref="AnchoredPosition"/> from
+/// the anchors' reference point. <see cref="AnchoredPosition"/> is the object's local position
+/// (x and y), so position tweens and code that move the transform move the element. Local scale
+/// scales the element and its children about its pivot.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            var p = Transform.LocalPosition;
+            return new Vector2(p.X, p.Y);
+        }
+
+        set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+    }
+
+    /// <summary>The element's rectangle in window pixels from the last layout pass (draw or hit-test).</summary>
+    public UiRect ScreenRect { get; internal set; }
+
+    /// <summary>The element's own size in canvas units from the last layout pass.</summary>
+    public Vector2 Size { get; internal set; }
+
+    /// <summary>Fill the parent: anchors at its corners and no size offset.</summary>
+    public RectTransform Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Anchor at one point of the parent with a fixed size, the pivot at the same point.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        SizeDelta = size;
+        AnchoredPosition = position;
+        return this;
+    }
+}

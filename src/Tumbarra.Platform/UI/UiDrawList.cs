@@ -1,0 +1,92 @@
+namespace Tumbarra.Platform.UI;
+
+/// <summary>
+/// What the interface looks like this frame, for the renderer: every visible graphic of every
+/// enabled canvas, bottom first. Reading it changes nothing in the game. One list per runtime,
+/// rebuilt in place by <see cref="Build"/>, so drawing allocates nothing per frame.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly UiLayout _layout = new();
+    private UiDrawItem[] _items = new UiDrawItem[64];
+
+    private UiDrawList()
+    {
+    }
+
+    public int Count { get; private set; }
+
+    public ref readonly UiDrawItem this[int index] => ref _items[index];
+
+    public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, Count);
+
+    /// <summary>Lays out the interface of <paramref name="runtime"/> for a window of the given size.</summary>
+    public static UiDrawList Build(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        var list = runtime.GetOrAddService(static _ => new UiDrawList());
+        list.Rebuild(runtime, screenWidth, screenHeight);
+        return list;
+    }
+
+    private void Rebuild(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        Count = 0;
+        _layout.Build(runtime, screenWidth, screenHeight);
+        for (var i = 0; i < _layout.Count; i++)
+        {
+            ref readonly var e = ref _layout[i];
+            if (e.Rect.Width <= 0f || e.Rect.Height <= 0f)
+            {
+                continue;
+            }
+
+            var color = FinalColor(e.Graphic);
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            UiDrawItem item;
+            switch (e.Graphic)
+            {
+                case Text text:
+                    if (text.Value.Length == 0)
+                    {
+                        continue;
+                    }
+
+                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, text.FontSize * e.PixelScale,
+                        text.Alignment, -e.Rotation, e.PivotPoint);
+                    break;
+                case Image { Sprite: { } sprite }:
+                    item = new UiDrawItem(UiDrawKind.Texture, e.Rect, color, sprite, null, 0f, TextAnchor.MiddleCenter,
+                        -e.Rotation, e.PivotPoint);
+                    break;
+                default:
+                    item = new UiDrawItem(UiDrawKind.Rect, e.Rect, color, null, null, 0f, TextAnchor.MiddleCenter,
+                        -e.Rotation, e.PivotPoint);
+                    break;
+            }
+
+            if (Count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+            }
+
+            _items[Count++] = item;
+        }
+    }
+
+    private static Color FinalColor(Graphic g)
+    {
+        var c = g.Color;
+        var source = g.TintSource;
+        if (source == null || source.TargetGraphic != g)
+        {
+            return c;
+        }
+
+        var t = source.CurrentTint;
+        return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Tumbarra.Platform.UI;
+
+/// <summary>One laid-out graphic: where it lands on the window and how it is tinted.</summary>
+internal struct UiElement
+{
+    public Graphic Graphic;
+    public UiRect Rect;
+
+    /// <summary>Window pixels per canvas unit along y at this element (sizes text).</summary>
+    public float PixelScale;
+
+    /// <summary>Accumulated z rotation in degrees, counter-clockwise as seen on the screen.</summary>
+    public float Rotation;
+
+    /// <summary>The pivot in window pixels (the centre of any rotation).</summary>
+    public Vector2 PivotPoint;
+}
+
+/// <summary>
+/// Lays out every enabled canvas for a window size: the rectangles of all active elements in
+/// drawing order (canvases by sorting order, then hierarchy order, later siblings on top).
+/// Buffers are reused, so a pass allocates nothing once they have grown.
+/// </summary>
+internal sealed class UiLayout
+{
+    private readonly List<Graphic> _graphics = [];
+    private UiElement[] _items = new UiElement[64];
+    private float _screenHeight;
+
+    public int Count { get; private set; }
+
+    public ref readonly UiElement this[int index] => ref _items[index];
+
+    public void Build(Runtime runtime, float screenWidth, float screenHeight)
+    {
+        Count = 0;
+        _screenHeight = screenHeight;
+        var canvases = UiRegistry.For(runtime).Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var scale = canvas.ScaleFor(screenWidth, screenHeight);
+            var root = new Box(0f, 0f, screenWidth / scale, screenHeight / scale);
+            var map = new Map(Vector2.Zero, new Vector2(scale, scale));
+            var rootRect = canvas.GetComponent<RectTransform>();
+            Visit(canvas.Transform, rootRect, root, map, 0f);
+        }
+    }
+
+    /// <summary>The top-most element under a window point that takes pointer events.</summary>
+    public bool Raycast(Vector2 point, out Graphic? graphic, out Selectable? selectable)
+    {
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            ref readonly var e = ref _items[i];
+            if (!e.Graphic.RaycastTarget || !e.Rect.Contains(point))
+            {
+                continue;
+            }
+
+            var owner = FindSelectable(e.Graphic.Transform);
+            if (owner != null && !owner.IsInteractable)
+            {
+                // A control that cannot be used swallows nothing: look below it.
+                continue;
+            }
+
+            graphic = e.Graphic;
+            selectable = owner;
+            return true;
+        }
+
+        graphic = null;
+        selectable = null;
+        return false;
+    }
+
+    private static Selectable? FindSelectable(Transform? t)
+    {
+        while (t != null)
+        {
+            var s = t.GameObject.GetComponent<Selectable>();
+            if (s != null)
+            {
+                return s;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() != null)
+            {
+                return null;
+            }
+
+            t = t.Parent;
+        }
+
+        return null;
+    }
+
+    private void Visit(Transform t, RectTransform? rt, Box box, Map map, float rotation)
+    {
+        var screen = ToScreen(box, map);
+        var pivotCanvas = map.Apply(box.PointAt(rt?.Pivot ?? new Vector2(0.5f, 0.5f)));
+        var pivotPoint = new Vector2(pivotCanvas.X, _screenHeight - pivotCanvas.Y);
+        if (rt != null)
+        {
+            rt.ScreenRect = screen;
+            rt.Size = new Vector2(box.W, box.H);
+        }
+
+        _graphics.Clear();
+        t.GameObject.GetComponents(_graphics);
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            var g = _graphics[i];
+            if (g.Enabled)
+            {
+                Push(g, screen, map.K.Y, rotation, pivotPoint);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var crt = child.GameObject.GetComponent<RectTransform>();
+            var cbox = crt == null ? box : Place(crt, box);
+            var pivot = cbox.PointAt(crt?.Pivot ?? new Vector2(0.5f, 0.5f));
+            var s3 = child.LocalScale;
+            var s = new Vector2(s3.X, s3.Y);
+            var cmap = new Map(map.O + (map.K * (pivot - (s * pivot))), map.K * s);
+            var crot = rotation;
+            if (child.LocalRotation != Quaternion.Identity)
+            {
+                crot += child.LocalEulerAngles.Z;
+            }
+
+            Visit(child, crt, cbox, cmap, crot);
+        }
+    }
+
+    private static Box Place(RectTransform rt, Box parent)
+    {
+        var aMin = parent.PointAt(rt.AnchorMin);
+        var aMax = parent.PointAt(rt.AnchorMax);
+        var size = aMax - aMin + rt.SizeDelta;
+        var reference = aMin + ((aMax - aMin) * rt.Pivot);
+        var pivotPos = reference + rt.AnchoredPosition;
+        var min = pivotPos - (rt.Pivot * size);
+        return new Box(min.X, min.Y, size.X, size.Y);
+    }
+
+    private UiRect ToScreen(Box box, Map map)
+    {
+        var a = map.Apply(new Vector2(box.X, box.Y));
+        var b = map.Apply(new Vector2(box.X + box.W, box.Y + box.H));
+        var minX = MathF.Min(a.X, b.X);
+        var maxX = MathF.Max(a.X, b.X);
+        var minY = MathF.Min(a.Y, b.Y);
+        var maxY = MathF.Max(a.Y, b.Y);
+
+        // Canvas space is y up; the window is y down.
+        return new UiRect(minX, _screenHeight - maxY, maxX - minX, maxY - minY);
+    }
+
+    private void Push(Graphic g, UiRect rect, float pixelScale, float rotation, Vector2 pivot)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[Count++] = new UiElement
+        {
+            Graphic = g,
+            Rect = rect,
+            PixelScale = MathF.Abs(pixelScale),
+            Rotation = rotation,
+            PivotPoint = pivot,
+        };
+    }
+
+    /// <summary>A rectangle in some element's local canvas units, y up.</summary>
+    private readonly record struct Box(float X, float Y, float W, float H)
+    {
+        public Vector2 PointAt(Vector2 fraction) => new(X + (W * fraction.X), Y + (H * fraction.Y));
+    }
+
+    /// <summary>Local canvas units to window pixels (y up): p -> O + K * p, per axis.</summary>
+    private readonly record struct Map(Vector2 O, Vector2 K)
+    {
+        public Vector2 Apply(Vector2 p) => O + (K * p);
+    }
+}
