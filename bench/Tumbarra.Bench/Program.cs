@@ -11,8 +11,14 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        QuickHarness.Add(() => new TweenBench());
+        QuickHarness.Add(() => new TweenUiFrameBench());
         if (args.Length > 0 && args[0] == "quick")
+        {
+            QuickHarness.Add(() => new PhysicsStepBench(settled: false));
+            QuickHarness.Add(() => new PhysicsStepBench(settled: true));
             return QuickHarness.Run(args.Skip(1).ToArray());
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

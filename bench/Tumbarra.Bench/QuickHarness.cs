@@ -24,6 +24,9 @@ public static class QuickHarness
     private static readonly List<Func<IQuickBench>> Benches = new()
     {
         () => new RuntimeTickBench(),
+        () => new SettingsStoreWriteBench(),
+        () => new SettingsStoreReadBench(),
+        () => new AnalyticsReportBench(),
     };
 
     public static void Add(Func<IQuickBench> make) => Benches.Add(make);

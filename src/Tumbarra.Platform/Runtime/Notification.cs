@@ -13,6 +13,14 @@ public sealed class Notification
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A separate list with the same listeners (a copied component must not share its original's list).</summary>
+    public Notification Clone()
+    {
+        var copy = new Notification();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         // Index loop: a listener may add or remove listeners while we run.
@@ -32,6 +40,14 @@ public sealed class Notification<T>
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>A separate list with the same listeners (a copied component must not share its original's list).</summary>
+    public Notification<T> Clone()
+    {
+        var copy = new Notification<T>();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
 
     public void Invoke(T value)
     {

@@ -3,7 +3,7 @@ namespace Tumbarra.Platform.UI;
 /// <summary>A push button: a press and release over it raises <see cref="OnClick"/>.</summary>
 public sealed class Button : Selectable
 {
-    public Notification OnClick { get; } = new();
+    public Notification OnClick { get; private set; } = new();
 
     /// <summary>Does what a click does (for keys and gamepads); ignored when the button is not interactable.</summary>
     public void Press()
@@ -15,4 +15,6 @@ public sealed class Button : Selectable
     }
 
     protected internal override void OnPointerClick() => Press();
+
+    protected internal override void OnCloned(Component original) => OnClick = ((Button)original).OnClick.Clone();
 }

@@ -13,7 +13,7 @@ public sealed class Scrollbar : Selectable
     private int _steps;
     private RectTransform? _handleRect;
 
-    public Notification<float> OnValueChanged { get; } = new();
+    public Notification<float> OnValueChanged { get; private set; } = new();
 
     public BarDirection Direction { get; set; } = BarDirection.LeftToRight;
 
@@ -55,6 +55,8 @@ public sealed class Scrollbar : Selectable
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    protected internal override void OnCloned(Component original) => OnValueChanged = ((Scrollbar)original).OnValueChanged.Clone();
 
     protected internal override void OnPointerDown(Vector2 screenPosition, UiRect rect) => DragTo(screenPosition, rect);
 

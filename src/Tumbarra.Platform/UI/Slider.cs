@@ -16,7 +16,7 @@ public sealed class Slider : Selectable
     private RectTransform? _fillRect;
     private RectTransform? _handleRect;
 
-    public Notification<float> OnValueChanged { get; } = new();
+    public Notification<float> OnValueChanged { get; private set; } = new();
 
     public BarDirection Direction { get; set; } = BarDirection.LeftToRight;
 
@@ -84,6 +84,8 @@ public sealed class Slider : Selectable
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    protected internal override void OnCloned(Component original) => OnValueChanged = ((Slider)original).OnValueChanged.Clone();
 
     protected internal override void OnPointerDown(Vector2 screenPosition, UiRect rect) => DragTo(screenPosition, rect);
 

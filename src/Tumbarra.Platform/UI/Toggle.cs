@@ -6,7 +6,7 @@ public sealed class Toggle : Selectable
     private bool _isOn;
     private Graphic? _checkmark;
 
-    public Notification<bool> OnValueChanged { get; } = new();
+    public Notification<bool> OnValueChanged { get; private set; } = new();
 
     /// <summary>Optional graphic shown only while the toggle is on.</summary>
     public Graphic? Checkmark
@@ -41,6 +41,8 @@ public sealed class Toggle : Selectable
         _isOn = value;
         ShowCheckmark();
     }
+
+    protected internal override void OnCloned(Component original) => OnValueChanged = ((Toggle)original).OnValueChanged.Clone();
 
     protected internal override void OnPointerClick()
     {

@@ -302,3 +302,31 @@ public sealed class SettingsStoreTests : IDisposable
         public override DateTimeOffset GetUtcNow() => now;
     }
 }
+
+public sealed class PlayerDataTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose()
+    {
+        SettingsStore.UseInMemory();
+        Tumbarra.Platform.Analytics.AnalyticsLog.UseInMemory();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Opening_makes_the_folder_current_and_closing_keeps_everything_reported()
+    {
+        var data = PlayerData.Open(_dir.Path);
+        Assert.Same(data.Store, SettingsStore.Current);
+        Assert.Same(data.Analytics, Tumbarra.Platform.Analytics.AnalyticsLog.Current);
+        SettingsStore.Current.SetInt("Money", 77);
+        for (int i = 0; i < 50; i++) Tumbarra.Platform.Analytics.ProgressionAnalytics.AddProgressionEvent(
+            Tumbarra.Platform.Analytics.ProgressionStatus.Start, "Tumbarra", "Level" + i);
+        data.Dispose();
+
+        Assert.Equal(50, File.ReadAllLines(_dir.File("analytics.jsonl")).Length);
+        using var reopened = SettingsStore.Open(_dir.Path);
+        Assert.Equal(77, reopened.GetInt("Money"));
+    }
+}

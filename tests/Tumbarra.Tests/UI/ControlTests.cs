@@ -64,4 +64,21 @@ public class ControlTests : UiTest
         Assert.Equal(new Vector2(0.2f, 0f), bar.HandleRect!.AnchorMin);
         Assert.Equal(0.4f, bar.HandleRect.AnchorMax.X, 5);
     }
+
+    [Fact]
+    public void ACopiedButtonKeepsItsBindingsButGetsItsOwnListenerList()
+    {
+        var canvas = NewCanvas();
+        var template = UiFactory.CreateButton("template", canvas.Transform, new Vector2(100, 50), Color.White);
+        var calls = new List<string>();
+        template.OnClick.AddListener(() => calls.Add("bound"));
+
+        var copy = Component.Instantiate(template.GameObject, canvas.Transform).GetComponent<Button>()!;
+        copy.OnClick.AddListener(() => calls.Add("copy only"));
+        template.Press();
+        copy.Press();
+
+        Assert.Equal(["bound", "bound", "copy only"], calls);
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+    }
 }

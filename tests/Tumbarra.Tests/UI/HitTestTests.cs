@@ -118,4 +118,23 @@ public class HitTestTests : UiTest
         Assert.Null(EventSystem.For(World).CurrentSelectedGameObject);
         Assert.False(EventSystem.For(World).IsPointerOverUi);
     }
+
+    [Fact]
+    public void EnterOrTheGamepadClicksTheSelectedButtonWhileItIsUsable()
+    {
+        var canvas = NewCanvas();
+        var button = NewButton(canvas.Transform, "next");
+        EventSystem.For(World).SetSelectedGameObject(button.GameObject);
+
+        World.Input.QueueKeyDown(Key.Enter);
+        Frames(1);
+        World.Input.QueueKeyDown(Key.GamepadA);
+        Frames(1);
+        button.Interactable = false;
+        World.Input.QueueKeyUp(Key.GamepadA);
+        World.Input.QueueKeyDown(Key.GamepadA);
+        Frames(1);
+
+        Assert.Equal(["next", "next"], _clicks);
+    }
 }

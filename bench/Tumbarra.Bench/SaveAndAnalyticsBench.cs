@@ -1,0 +1,104 @@
+using BenchmarkDotNet.Attributes;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Analytics;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Bench;
+
+/// <summary>A data folder of the bench's own, removed afterwards.</summary>
+internal sealed class BenchFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tumbarra-bench-" + Guid.NewGuid().ToString("N"));
+
+    public BenchFolder() => Directory.CreateDirectory(Path);
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
+
+/// <summary>One SetInt on the save file: the write reaches the disk before it returns.</summary>
+[MemoryDiagnoser]
+public class SettingsStoreWriteBench : IQuickBench
+{
+    private BenchFolder? _folder;
+    private SettingsStore? _store;
+    private int _value;
+
+    public string Name => "settings store SetInt (file, WAL, synchronous=FULL)";
+
+    public string Unit => "write";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        DebugLog.EchoToConsole = false;
+        _folder = new BenchFolder();
+        _store = SettingsStore.Open(_folder.Path);
+    }
+
+    [Benchmark]
+    public void Step() => _store!.SetInt("Money", _value++);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store?.Dispose();
+        _folder?.Dispose();
+    }
+}
+
+/// <summary>One GetInt: served from the in-memory copy.</summary>
+[MemoryDiagnoser]
+public class SettingsStoreReadBench : IQuickBench
+{
+    private SettingsStore? _store;
+
+    public string Name => "settings store GetInt";
+
+    public string Unit => "read";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _store = SettingsStore.OpenInMemory();
+        _store.SetInt("Money", 500);
+    }
+
+    [Benchmark]
+    public int Step() => _store!.GetInt("Money");
+
+    void IQuickBench.Step() => Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _store?.Dispose();
+}
+
+/// <summary>What reporting one event costs the reporting thread; the file is written in the background.</summary>
+[MemoryDiagnoser]
+public class AnalyticsReportBench : IQuickBench
+{
+    private BenchFolder? _folder;
+    private AnalyticsLog? _log;
+
+    public string Name => "analytics progression report (caller's side, file log)";
+
+    public string Unit => "event";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = new BenchFolder();
+        _log = AnalyticsLog.Open(_folder.Path);
+        AnalyticsLog.Current = _log;
+    }
+
+    [Benchmark]
+    public void Step() => ProgressionAnalytics.AddProgressionEvent(ProgressionStatus.Start, "Tumbarra", "Level12");
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _log?.Dispose();
+        AnalyticsLog.UseInMemory();
+        _folder?.Dispose();
+    }
+}

@@ -1,0 +1,12 @@
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Ads;
+
+public class BigBanner : Component
+{
+    public static BigBanner? instance;
+
+    public void bannerBigBannerHide()
+    {
+    }
+}

@@ -1,0 +1,62 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.Analytics;
+
+namespace Tumbarra.Game.Analytics;
+
+/// <summary>
+/// The analytics facade: screens and the fight send their events to the event service through the
+/// registered instance <see cref="inst"/>, testing it for presence first.
+/// </summary>
+public class AMAnalytics : Component
+{
+    public static AMAnalytics? inst;
+
+    /// <summary>The event service's shared reporter.</summary>
+    public EventReporter Reporter => EventAnalytics.GetReporter();
+
+    protected override void Awake()
+    {
+        // A facade of an earlier runtime (a finished test) no longer exists for this game.
+        if (inst is { } other && other != this && !other.IsDestroyed && other.Runtime == Runtime)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        inst = this;
+        ProgressionAnalytics.Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    public void ReportEvent(string message)
+    {
+        Reporter.ReportEvent(message);
+        Reporter.SendEventsBuffer();
+    }
+
+    /// <summary>The game's usual form: one member named <paramref name="message"/>.</summary>
+    public void ReportEvent(string eventName, string message)
+    {
+        // The member's value carries no game information: the names of the facade's child objects.
+        Reporter.ReportEvent(eventName, [new KeyValuePair<string, object?>(message, ChildNames())]);
+        Reporter.SendEventsBuffer();
+    }
+
+    public void ReportEvent(string eventName, string message1, string message2)
+    {
+        Reporter.ReportEvent(eventName, [new KeyValuePair<string, object?>(message1, message2)]);
+        Reporter.SendEventsBuffer();
+    }
+
+    public void ResumeSession() => Reporter.ResumeSession();
+
+    private string[] ChildNames()
+    {
+        var names = new string[Transform.ChildCount];
+        for (int i = 0; i < names.Length; i++) names[i] = Transform.GetChild(i).GameObject.Name;
+        return names;
+    }
+}

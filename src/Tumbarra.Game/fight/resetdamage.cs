@@ -1,0 +1,13 @@
+// The game names this behaviour in lower case.
+#pragma warning disable CS8981
+
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform.Animation;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>Clears "DedState" (the damage of the last blow) when the animator enters the state carrying it.</summary>
+public sealed class resetdamage : StateMachineBehaviour
+{
+    public override void OnStateEnter(Animator animator, AnimatorState state) => animator.SetInteger(FighterStates.DedState, 0);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Kit;
+
+/// <summary>
+/// The fighters' presence in the physics world. Fighters move by the fight's own rules, so their
+/// body and shield are colliders without rigid bodies that follow their transforms: they are what
+/// jump pads and thrown knives meet. Broken pieces and the thrown knife are real rigid bodies.
+/// </summary>
+public static class FighterPhysics
+{
+    public const float DebrisMass = 50f;
+    public const float KnifeMass = 20f;
+
+    /// <summary>The body capsule on the fighter and the shield's box; debris does not collide with fighters.</summary>
+    public static void AttachBody(GameObject fighter)
+    {
+        var capsule = fighter.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.22f;
+        capsule.Height = 1.7f;
+        capsule.Direction = 1;
+        capsule.Center = new Vector3(0f, 0.85f, 0f);
+
+        var shield = fighter.GetComponent<equipment>()?.Shield;
+        if (shield is not null)
+        {
+            var box = shield.AddComponent<BoxCollider>();
+            box.Size = Vector3.One;
+        }
+
+        var layers = PhysicsWorld.Of(fighter.Runtime).Layers;
+        layers.IgnoreLayerCollision(FightLayers.Debris, FightLayers.Fighters);
+        layers.IgnoreLayerCollision(FightLayers.Debris, FightLayers.Shields);
+        layers.IgnoreLayerCollision(FightLayers.Debris, FightLayers.Thrown);
+    }
+
+    /// <summary>A template of a broken piece: the same look, a rigid body and a collider.</summary>
+    public static GameObject BrokenPiece(Transform templates, string name, PrimitiveShape shape, Material material, Vector3 size)
+    {
+        var t = FighterBuilder.Shape(templates, name, shape, material, Vector3.Zero, size);
+        var obj = t.GameObject;
+        obj.Layer = FightLayers.Debris;
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = DebrisMass;
+        body.AngularDrag = 0.8f;
+        if (shape == PrimitiveShape.Sphere) obj.AddComponent<SphereCollider>();
+        else obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        obj.AddComponent<BrokenPiece>();
+        return obj;
+    }
+
+    /// <summary>The template of the thrown knife: a trigger that flies flat along the fight.</summary>
+    public static GameObject ThrownKnife(Transform templates, Material blade, Material handle)
+    {
+        var t = FighterBuilder.Child(templates, "KnifeAttack");
+        var obj = t.GameObject;
+        obj.Layer = FightLayers.Thrown;
+        FighterBuilder.Shape(t, "Blade", PrimitiveShape.Box, blade, new Vector3(0f, 0f, 0.08f), new Vector3(0.025f, 0.05f, 0.24f)).GameObject.Layer = FightLayers.Thrown;
+        FighterBuilder.Shape(t, "Handle", PrimitiveShape.Box, handle, new Vector3(0f, 0f, -0.07f), new Vector3(0.035f, 0.045f, 0.09f)).GameObject.Layer = FightLayers.Thrown;
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = KnifeMass;
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.06f, 0.08f, 0.34f);
+        box.IsTrigger = true;
+        var trigger = obj.AddComponent<projectileTrigger>();
+        trigger.effect = ImpactEffectTemplate(templates);
+        obj.AddComponent<ThrownWeapon>();
+        return obj;
+    }
+
+    private static GameObject ImpactEffectTemplate(Transform templates)
+    {
+        var t = FighterBuilder.Child(templates, "ShieldHitEffect");
+        t.GameObject.AddComponent<ImpactEffect>();
+        return t.GameObject;
+    }
+}

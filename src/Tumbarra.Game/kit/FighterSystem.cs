@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Animation;
+
+namespace Tumbarra.Game.Kit;
+
+/// <summary>
+/// Runs the fighters' side of each fixed step, after the animators have advanced: choose targets
+/// and steer, move (walking, the carry of lunges and rolls, knock-backs, never through an
+/// opponent), pose the rigs, then test every live hit window and apply the blows together so a
+/// trade of blows lands on both fighters whatever their order.
+/// </summary>
+public sealed class FighterSystem : IFixedStepSystem
+{
+    private readonly List<Fighter?> _fighters = new();
+    private readonly List<PendingHit> _hits = new(16);
+    private int _holes;
+
+    private readonly record struct PendingHit(Fighter Attacker, Fighter Defender, int Damage, Vector3 Point);
+
+    public static FighterSystem For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetOrAddService(static r =>
+        {
+            // Animators first, so each step's fight logic sees this step's animation time.
+            AnimatorSystem.For(r);
+            var system = new FighterSystem();
+            r.AddFixedStepSystem(system);
+            return system;
+        });
+    }
+
+    public int Count => _fighters.Count - _holes;
+
+    public void FixedStep(float dt)
+    {
+        if (_holes > 0) Compact();
+        int n = _fighters.Count;
+        for (int i = 0; i < n; i++) if (Live(i) is { } f) f.ChooseTarget(this);
+        for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Steer(this);
+        for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Move(this, dt);
+        for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Pose();
+        _hits.Clear();
+        for (int i = 0; i < n; i++) if (Live(i) is { } f) f.CollectHits(this);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.Defender.IsDefeated) continue;
+            if (hit.Defender.IsGuarding && hit.Defender.IsInFront(hit.Attacker.Position))
+                hit.Defender.BlockBlow(hit.Attacker, hit.Point);
+            else
+                hit.Defender.TakeBlow(hit.Damage, hit.Attacker, hit.Point);
+        }
+    }
+
+    internal Fighter? NearestOpponent(Fighter fighter)
+    {
+        Fighter? best = null;
+        float bestDistance = float.MaxValue;
+        float x = fighter.Position.X;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || other.Side == fighter.Side || other.IsDefeated) continue;
+            float d = MathF.Abs(other.Position.X - x);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = other;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Shortens a step along x so it never takes the fighter closer than the minimum to a standing opponent.</summary>
+    internal float ClampApproach(Fighter fighter, float dx)
+    {
+        if (dx == 0f || fighter.IsDefeated) return dx;
+        float x = fighter.Position.X;
+        float dir = MathF.Sign(dx);
+        float allowed = MathF.Abs(dx);
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || other.Side == fighter.Side || other.IsDefeated) continue;
+            float gap = (other.Position.X - x) * dir;
+            if (gap <= 0f) continue;
+            float room = MathF.Max(0f, gap - FightTuning.MinSeparation);
+            if (room < allowed) allowed = room;
+        }
+        return dir * allowed;
+    }
+
+    /// <summary>A standing team-mate just ahead blocks the way (ties go to the one registered first).</summary>
+    internal bool TeammateAhead(Fighter fighter)
+    {
+        float x = fighter.Position.X;
+        float dir = fighter.Facing;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, fighter) || other.Side != fighter.Side || other.IsDefeated) continue;
+            float ahead = (other.Position.X - x) * dir;
+            if (ahead > FightTuning.TeammateSpacing || ahead < 0f) continue;
+            if (ahead > 0f || other.SystemIndex < fighter.SystemIndex) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first standing, hittable opponent whose body the sphere touches.</summary>
+    internal Fighter? FirstTouched(Fighter attacker, Vector3 center, float radius, out Vector3 contact)
+    {
+        contact = center;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || other.Side == attacker.Side || other.IsDefeated || other.IsInvulnerable) continue;
+            if (other.TouchesBody(center, radius, out contact)) return other;
+        }
+        return null;
+    }
+
+    internal void QueueHit(Fighter attacker, Fighter defender, int damage, Vector3 point) =>
+        _hits.Add(new PendingHit(attacker, defender, damage, point));
+
+    internal void Register(Fighter fighter)
+    {
+        if (fighter.SystemIndex >= 0) return;
+        fighter.SystemIndex = _fighters.Count;
+        _fighters.Add(fighter);
+    }
+
+    internal void Unregister(Fighter fighter)
+    {
+        int i = fighter.SystemIndex;
+        if (i < 0 || i >= _fighters.Count || !ReferenceEquals(_fighters[i], fighter)) return;
+        _fighters[i] = null;
+        fighter.SystemIndex = -1;
+        _holes++;
+    }
+
+    private Fighter? Live(int i)
+    {
+        var f = _fighters[i];
+        return f is not null && f.IsActiveAndEnabled ? f : null;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _fighters.Count; r++)
+        {
+            var f = _fighters[r];
+            if (f is null) continue;
+            f.SystemIndex = w;
+            _fighters[w++] = f;
+        }
+        _fighters.RemoveRange(w, _fighters.Count - w);
+        _holes = 0;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Animation;
+
+namespace Tumbarra.Game.Kit;
+
+/// <summary>
+/// The stick figure's skeleton: one object per joint (equipment hangs under them) and one capsule
+/// per bone, posed from the fighter's animator. In each fixed step the rig takes the exact pose of
+/// the rules (blows are tested against it); before drawing it is posed a little ahead, by the time
+/// the frame runs ahead of the last step, so motion stays smooth at any frame rate and in slow
+/// motion.
+/// </summary>
+public sealed class StickFigureRig : Component
+{
+    public static readonly (Joint From, Joint To, float Thickness)[] Bones =
+    {
+        (Joint.Neck, Joint.Chest, 0.12f),
+        (Joint.Chest, Joint.Hips, 0.13f),
+        (Joint.Neck, Joint.ShoulderL, 0.08f),
+        (Joint.ShoulderL, Joint.ElbowL, 0.085f),
+        (Joint.ElbowL, Joint.HandL, 0.08f),
+        (Joint.Neck, Joint.ShoulderR, 0.08f),
+        (Joint.ShoulderR, Joint.ElbowR, 0.085f),
+        (Joint.ElbowR, Joint.HandR, 0.08f),
+        (Joint.Hips, Joint.KneeL, 0.1f),
+        (Joint.KneeL, Joint.FootL, 0.09f),
+        (Joint.Hips, Joint.KneeR, 0.1f),
+        (Joint.KneeR, Joint.FootR, 0.09f),
+    };
+
+    private Vector3[] _pose = new Vector3[Joints.Count];
+    private Vector3[] _visual = new Vector3[Joints.Count];
+    private Vector3[] _world = new Vector3[Joints.Count];
+    private float _lastStepTime;
+    private bool _posed;
+    private Animator? _animator;
+
+    /// <summary>The object the joints hang under (a child of the fighter).</summary>
+    public Transform? Root;
+
+    /// <summary>One transform per <see cref="Joint"/>, in order.</summary>
+    public Transform[] JointTransforms = Array.Empty<Transform>();
+
+    /// <summary>One transform per entry of <see cref="Bones"/>.</summary>
+    public Transform[] BoneTransforms = Array.Empty<Transform>();
+
+    /// <summary>The fighter's body material, shared by every bone and the head.</summary>
+    public Material? BodyMaterial;
+
+    /// <summary>World velocity of the fighter over the last step, to carry the drawn figure between steps.</summary>
+    public Vector3 StepVelocity { get; set; }
+
+    public bool IsPosed => _posed;
+
+    /// <summary>World position of a joint in the pose of the last fixed step.</summary>
+    public Vector3 World(Joint joint) => _world[(int)joint];
+
+    /// <summary>Rig-space position of a joint in the pose of the last fixed step.</summary>
+    public Vector3 Local(Joint joint) => _pose[(int)joint];
+
+    /// <summary>Poses the rig exactly as the animator stands now (called in the fixed step).</summary>
+    public void ApplyStepPose(Animator animator)
+    {
+        if (Root is null || !animator.EvaluatePose(_pose)) return;
+        Root.LocalPosition = Vector3.Zero;
+        Apply(_pose);
+        for (int j = 0; j < _pose.Length; j++) _world[j] = Root.TransformPoint(_pose[j]);
+        _lastStepTime = Runtime.Clock.Time;
+        _posed = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_posed || Root is null) return;
+        var animator = _animator ??= GetComponent<Animator>();
+        if (animator is null || !animator.IsActiveAndEnabled) return;
+        float ahead = Math.Clamp(Runtime.Clock.Time - _lastStepTime, 0f, Clock.FixedDeltaTime);
+        if (!animator.EvaluatePose(_visual, ahead)) return;
+        Apply(_visual);
+        var offset = StepVelocity * ahead;
+        Root.LocalPosition = offset == Vector3.Zero ? Vector3.Zero : Vector3.Transform(offset, Quaternion.Inverse(Transform.Rotation));
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        _pose = (Vector3[])_pose.Clone();
+        _visual = (Vector3[])_visual.Clone();
+        _world = (Vector3[])_world.Clone();
+    }
+
+    private void Apply(Vector3[] pose)
+    {
+        var joints = JointTransforms;
+        if (joints.Length < Joints.Count) return;
+        for (int j = 0; j < Joints.Count; j++) joints[j].LocalPosition = pose[j];
+
+        // The weapon hand points along the forearm so a blade lines up with the arm.
+        var forearm = pose[(int)Joint.HandR] - pose[(int)Joint.ElbowR];
+        if (forearm.LengthSquared() > 1e-6f)
+            joints[(int)Joint.HandR].LocalRotation = FighterFacing.FromTo(Vector3.UnitZ, Vector3.Normalize(forearm));
+
+        var bones = BoneTransforms;
+        for (int b = 0; b < bones.Length && b < Bones.Length; b++)
+        {
+            var (from, to, thickness) = Bones[b];
+            var a = pose[(int)from];
+            var c = pose[(int)to];
+            var d = c - a;
+            float length = d.Length();
+            var t = bones[b];
+            t.LocalPosition = (a + c) * 0.5f;
+            t.LocalRotation = length > 1e-5f ? FighterFacing.FromTo(Vector3.UnitY, d / length) : Quaternion.Identity;
+            t.LocalScale = new Vector3(thickness, (length + thickness) * 0.5f, thickness);
+        }
+    }
+}

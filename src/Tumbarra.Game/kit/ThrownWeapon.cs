@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Kit;
+
+/// <summary>
+/// A thrown knife in flight: it leaves along the thrower's facing and wounds the first opponent
+/// whose body it enters, unless that opponent holds a shield towards it (the shield's own trigger
+/// breaks the shield instead) or is rolling. It stops at a hit and falls out of the scene after a
+/// few seconds of flying at nothing.
+/// </summary>
+public sealed class ThrownWeapon : Component
+{
+    public const float LifeSeconds = 3f;
+
+    public Fighter? Owner;
+
+    public int Damage = FightTuning.KnifeDamage;
+
+    public float Speed = FightTuning.ThrownKnifeSpeed;
+
+    private float _age;
+    private bool _spent;
+
+    public bool Spent => _spent;
+
+    public void Launch(Fighter owner)
+    {
+        Owner = owner;
+        float facing = owner.Facing;
+        Transform.Rotation = FighterFacing.Toward(facing);
+        if (TryGetComponent<Rigidbody>(out var body)) body.Velocity = new Vector3(facing * Speed, 0.6f, 0f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        _age += Runtime.Clock.DeltaTime;
+        if (_age >= LifeSeconds || Transform.Position.Y < -5f) GameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_spent || Owner is null || !GameObject.ActiveInHierarchy) return;
+        var target = other.GetComponentInParent<Fighter>();
+        if (target is null || target.Side == Owner.Side || target.IsDefeated || target.IsInvulnerable) return;
+        if (target.HoldsShield && target.IsInFront(Transform.Position)) return;
+        _spent = true;
+        target.TakeBlow(Damage, Owner, Transform.Position);
+        GameObject.SetActive(false);
+    }
+}

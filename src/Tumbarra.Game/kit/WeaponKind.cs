@@ -1,0 +1,8 @@
+namespace Tumbarra.Game.Kit;
+
+public enum WeaponKind
+{
+    Glove,
+    Knife,
+    Shield,
+}

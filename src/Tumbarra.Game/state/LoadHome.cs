@@ -1,0 +1,23 @@
+using System.Collections;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.State;
+
+/// <summary>Returns to the menu, opened on the level selection, shortly after its object becomes active.</summary>
+public class LoadHome : Component
+{
+    public const float Delay = 0.7f;
+
+    /// <summary>Set on the way back to the menu; the main menu reads and clears it.</summary>
+    public static bool ischeckFromBonus;
+
+    protected override void OnEnable() => StartCoroutine(GoHome());
+
+    private IEnumerator GoHome()
+    {
+        yield return new WaitForSeconds(Delay);
+        Runtime.Scenes.LoadScene(SceneCatalog.Menu);
+        ischeckFromBonus = true;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Tumbarra.Game.State;
+
+/// <summary>The keys of the settings store, exactly as saves hold them.</summary>
+public static class StateKeys
+{
+    public const string Money = "Money";
+    public const string Coins = "Coins";
+    public const string Color = "color";
+    public const string ColorApplied = "first";
+    public const string First = "FIRST";
+    public const string FirstTutorial = "FIRSTTut";
+    public const string PolicyPanel = "PolicyPanel";
+    public const string IsMainMenu = "isMainMenu";
+    public const string IsLevelSelection = "isLevelSelection";
+    public const string IsGamePlay = "isGamePlay";
+    public const string MusicMuted = "music";
+    public const string SoundMuted = "sound";
+    public const string MusicToggle = "Music";
+    public const string SoundToggle = "Sound";
+    public const string Audio = "Audio";
+    public const int AudioDefault = 1;
+    public const string ControlsBtn = "ControlsBtn";
+    public const string FirstTimeControlls = "FirstTimeControlls";
+    public const string NoAds = "NoAds";
+    public const string MaxAdStop = "MaxAdStop";
+    public const string AdsStop = "AdsStop";
+
+    public const int FirstLevel = 1;
+    public const int LastLevel = 27;
+    public const int StartingMoney = 500;
+
+    /// <summary>"Level" + n: level n is unlocked.</summary>
+    public static string LevelUnlock(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>n: the stars of the latest win of level n.</summary>
+    public static string LevelStars(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"coinsBtn" + n: price-tagged store item n is bought.</summary>
+    public static string PriceTag(int item) => "coinsBtn" + item.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"b1" to "b7": coin-shop item owned.</summary>
+    public static string ShopItem(int item) => "b" + item.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,41 @@
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Game.Screens;
+
+/// <summary>
+/// The coin shop's part in the game state: a new installation's seeding and the per-run sound reset,
+/// when the shop is created. The shop itself (labels, refresh, buying) is the rest of this class.
+/// </summary>
+public partial class moneyShop : Component
+{
+    /// <summary>The per-run sound reset has been done in this process.</summary>
+    public static bool ischeckFirst;
+
+    protected override void Awake()
+    {
+        SeedGameState(SettingsStore.Current);
+        OnCreated();
+    }
+
+    /// <summary>Runs when the shop is created, after the seeding.</summary>
+    partial void OnCreated();
+
+    public static void SeedGameState(SettingsStore store)
+    {
+        if (store.GetInt(StateKeys.First) == 0)
+        {
+            store.SetInt(StateKeys.First, 1);
+            store.SetInt(StateKeys.LevelUnlock(StateKeys.FirstLevel), 1);
+            store.SetInt(StateKeys.Money, StateKeys.StartingMoney);
+        }
+
+        if (!ischeckFirst)
+        {
+            store.SetInt(StateKeys.MusicMuted, 0);
+            store.SetInt(StateKeys.SoundMuted, 0);
+            ischeckFirst = true;
+        }
+    }
+}

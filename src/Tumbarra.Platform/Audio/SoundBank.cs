@@ -1,0 +1,111 @@
+namespace Tumbarra.Platform.Audio;
+
+/// <summary>
+/// The game's sound effects, synthesised in code at start-up (no sound files are shipped):
+/// "punch", "hit", "knife", "shield break", "click", "win" and "lose". Mono, 22 050 Hz.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int SampleRate = 22050;
+
+    private static readonly Lazy<SoundBank> SharedBank = new(() => new SoundBank());
+
+    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
+
+    public SoundBank()
+    {
+        Punch = Add("punch", MakePunch());
+        Hit = Add("hit", MakeHit());
+        Knife = Add("knife", MakeKnife());
+        ShieldBreak = Add("shield break", MakeShieldBreak());
+        Click = Add("click", MakeClick());
+        Win = Add("win", MakeWin());
+        Lose = Add("lose", MakeLose());
+    }
+
+    /// <summary>One bank for the whole process: the clips never change.</summary>
+    public static SoundBank Shared => SharedBank.Value;
+
+    public AudioClip Punch { get; }
+
+    public AudioClip Hit { get; }
+
+    public AudioClip Knife { get; }
+
+    public AudioClip ShieldBreak { get; }
+
+    public AudioClip Click { get; }
+
+    public AudioClip Win { get; }
+
+    public AudioClip Lose { get; }
+
+    public IReadOnlyCollection<AudioClip> All => _byName.Values;
+
+    /// <summary>A clip by its name ("shield break"), or null.</summary>
+    public AudioClip? Get(string name) => _byName.GetValueOrDefault(name);
+
+    private AudioClip Add(string name, float[] samples)
+    {
+        var clip = new AudioClip(name, SampleRate, samples);
+        _byName.Add(name, clip);
+        return clip;
+    }
+
+    // A dull thump: a falling low sine under a short burst of soft noise.
+    private static float[] MakePunch() => new Synth(SampleRate, 0.18f, 11)
+        .Tone(0f, 0.18f, 140f, 45f, 1f, 22f)
+        .Noise(0f, 0.04f, 0.6f, 60f, 0.7f)
+        .Normalised(0.8f);
+
+    // A sharper smack: brighter noise and a higher body.
+    private static float[] MakeHit() => new Synth(SampleRate, 0.14f, 23)
+        .Noise(0f, 0.06f, 0.9f, 45f, 0.35f)
+        .Tone(0f, 0.14f, 260f, 110f, 0.7f, 30f)
+        .Normalised(0.8f);
+
+    // A whoosh that swells and a thin metallic ring.
+    private static float[] MakeKnife() => new Synth(SampleRate, 0.35f, 37)
+        .Noise(0f, 0.25f, 0.5f, -6f, 0.8f)
+        .Tone(0.2f, 0.15f, 2400f, 2300f, 0.25f, 25f)
+        .Tone(0.2f, 0.15f, 3150f, 3000f, 0.18f, 30f)
+        .Normalised(0.7f);
+
+    // A crash: a long bright noise tail with inharmonic clangs and a low crack.
+    private static float[] MakeShieldBreak() => new Synth(SampleRate, 0.55f, 41)
+        .Noise(0f, 0.55f, 1f, 9f, 0.15f)
+        .Tone(0f, 0.5f, 523f, 500f, 0.4f, 8f, Wave.Triangle)
+        .Tone(0f, 0.4f, 1187f, 1150f, 0.3f, 11f)
+        .Tone(0f, 0.12f, 90f, 60f, 0.8f, 25f)
+        .Normalised(0.8f);
+
+    // A short tick for buttons.
+    private static float[] MakeClick() => new Synth(SampleRate, 0.03f, 53)
+        .Tone(0f, 0.03f, 1800f, 1500f, 1f, 160f)
+        .Noise(0f, 0.005f, 0.3f, 0f, 0.2f)
+        .Normalised(0.6f);
+
+    // A rising major arpeggio (C5 E5 G5 C6) with the last note held.
+    private static float[] MakeWin()
+    {
+        var s = new Synth(SampleRate, 0.8f, 67);
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var length = i == notes.Length - 1 ? 0.44f : 0.12f;
+            s.Tone(i * 0.12f, length, notes[i], notes[i], 0.8f, i == notes.Length - 1 ? 4f : 10f, Wave.Triangle);
+        }
+
+        return s.Normalised(0.7f);
+    }
+
+    // A falling minor line (G4 Eb4 C4) that droops at the end.
+    private static float[] MakeLose()
+    {
+        var s = new Synth(SampleRate, 0.95f, 79);
+        s.Tone(0f, 0.22f, 392f, 392f, 0.8f, 6f, Wave.Triangle);
+        s.Tone(0.22f, 0.22f, 311.13f, 311.13f, 0.8f, 6f, Wave.Triangle);
+        s.Tone(0.44f, 0.5f, 261.63f, 220f, 0.8f, 4f, Wave.Triangle);
+        return s.Normalised(0.7f);
+    }
+}

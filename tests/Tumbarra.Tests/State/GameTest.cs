@@ -1,0 +1,71 @@
+using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Analytics;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Tests.State;
+
+/// <summary>
+/// A fresh game process: a runtime with the game's scene catalogue, an empty store and analytics log
+/// in memory, the shipped level configuration and every class-wide field at its start value.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    protected GameTest()
+    {
+        DebugLog.EchoToConsole = false;
+        Log = DebugLog.ResetCapture();
+        Store = SettingsStore.UseInMemory();
+        Analytics = AnalyticsLog.UseInMemory();
+        CloudAnalytics.Reset();
+        LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
+        NewRun();
+        World = new Platform.Runtime();
+        SceneCatalog.Register(World.Scenes);
+    }
+
+    protected Platform.Runtime World { get; }
+
+    protected LogCapture Log { get; }
+
+    protected SettingsStore Store { get; set; }
+
+    protected AnalyticsLog Analytics { get; }
+
+    protected Scene Active => World.Scenes.ActiveScene;
+
+    /// <summary>The class-wide fields as a new process starts them.</summary>
+    protected static void NewRun()
+    {
+        LevelSelectionScript.LevelSelectionNo = 0;
+        LoadHome.ischeckFromBonus = false;
+        moneyShop.ischeckFirst = false;
+        AMAnalytics.inst = null;
+        CloudAnalyticsHandler.Instance = null;
+    }
+
+    protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Tick(Frame);
+    }
+
+    protected void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    protected int ErrorCount => Log.Lines.Count(l => l.Level == LogLevel.Error);
+
+    public virtual void Dispose()
+    {
+        World.Dispose();
+        Store.Dispose();
+        Analytics.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
