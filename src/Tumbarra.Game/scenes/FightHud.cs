@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Presentation;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
@@ -142,13 +141,13 @@ public sealed class FightHud
         for (int i = 0; i < 4; i++)
         {
             float x = leftToRight ? 20f + i * 44f : 4 * 44f - 20f - i * 44f;
-            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), colour.WithAlpha(0.55f));
-            slot.Sprite = HudArt.Ring;
+            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), colour.WithAlpha(0.22f));
+            slot.Sprite = UiSprites.Circle;
             slot.RaycastTarget = false;
             slot.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(x - 17f, 0f));
             slot.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, new Vector2(26f, 26f), colour);
-            mark.Sprite = HudArt.Disc;
+            mark.Sprite = UiSprites.Circle;
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
             markers[i] = mark.GameObject;
@@ -186,7 +185,7 @@ public sealed class FightHud
     private static TapZone RoundButton(string name, Transform parent, Vector2 anchor, Vector2 offset, string label)
     {
         var image = UiFactory.CreateImage(name, parent, new Vector2(170f, 170f), Paper.WithAlpha(0.25f));
-        image.Sprite = HudArt.Disc;
+        image.Sprite = UiSprites.Circle;
         var rect = image.GetComponent<RectTransform>()!;
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
@@ -233,10 +232,10 @@ public sealed class FightHud
         for (int i = 0; i < 3; i++)
         {
             var slot = UiFactory.CreateImage("StarSlot" + (i + 1), panel.Transform, new Vector2(96f, 96f), Ink.WithAlpha(0.15f), new Vector2((i - 1) * 120f, 55f + (i == 1 ? 16f : 0f)));
-            slot.Sprite = HudArt.Star;
+            slot.Sprite = UiSprites.Star;
             slot.RaycastTarget = false;
             var star = UiFactory.CreateImage("s" + (i + 1), slot.Transform, new Vector2(96f, 96f), Gold);
-            star.Sprite = HudArt.Star;
+            star.Sprite = UiSprites.Star;
             star.RaycastTarget = false;
             stars[i] = star.GameObject;
         }
