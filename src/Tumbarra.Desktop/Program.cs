@@ -1,6 +1,19 @@
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
+
 namespace Tumbarra.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        LaunchResult launch = Launcher.Prepare(args, AppContext.BaseDirectory, SettingsLoader.ProcessEnvironment());
+        if (!launch.ShouldRun)
+        {
+            Console.Out.Write(launch.Output);
+            Console.Error.Write(launch.Error);
+            return launch.ExitCode!.Value;
+        }
+        return GameHost.Run(launch.Options!, launch.Settings!);
+    }
 }

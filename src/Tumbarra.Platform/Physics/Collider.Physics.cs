@@ -22,6 +22,8 @@ public abstract partial class Collider
     internal RigidBody? StaticBody;
     internal bool ShapeDirty = true;
     internal Vector3 BuiltScale;
+    internal int SyncedLayer;
+    internal bool SyncedTrigger;
 
     /// <summary>Centre of the volume in the object's local coordinates.</summary>
     public Vector3 Center

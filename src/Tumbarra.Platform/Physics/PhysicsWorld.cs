@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var filter = new ContactFilter(Layers);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        Layers.Changed += WakeAll;
+        Layers.Changed += DropContacts;
         runtime.AddFixedStepSystem(this);
     }
 
@@ -68,7 +68,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        CheckScales();
+        CheckColliders();
         Refresh();
         PushPoses();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(dt);
@@ -87,7 +87,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers, bool queryTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         PrepareQuery();
         var sphere = SupportPrimitives.CreateSphere(radius);
         var position = center.ToJ();
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = Physics.AllLayers, bool queryTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         var axis = point1 - point0;
         float length = axis.Length();
         if (length < 1e-6f) return OverlapSphere(point0, radius, results, layerMask, queryTriggers);
@@ -123,6 +123,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.World = this;
         collider.Id = ++_nextId;
         collider.ShapeDirty = true;
+        collider.SyncedLayer = collider.GameObject.Layer;
+        collider.SyncedTrigger = collider.IsTrigger;
         _colliders.Add(collider);
         _dirty = true;
     }
@@ -131,7 +133,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (collider.World != this) return;
         _colliders.Remove(collider);
-        if (collider.StaticBody is not null) _world.Remove(collider.StaticBody);
+        if (collider.StaticBody is not null && !_disposed) _world.Remove(collider.StaticBody);
         if (collider.Host is { } host)
         {
             host.Colliders.Remove(collider);
@@ -147,7 +149,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.World == this) return;
+        if (rb.World == this || _disposed) return;
         rb.World = this;
         var body = _world.CreateRigidBody();
         body.Friction = DefaultFriction;
@@ -162,7 +164,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.World != this || rb.Body is null) return;
-        _world.Remove(rb.Body);
+        if (!_disposed) _world.Remove(rb.Body);
         // Its colliders fall back to a rigid body further up, or become static, at the next refresh.
         foreach (var c in rb.Colliders)
         {
@@ -195,7 +197,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings engine shapes in line with the components after enables, disables and edits.</summary>
     internal void Refresh()
     {
-        if (!_dirty) return;
+        if (!_dirty || _disposed) return;
         _dirty = false;
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -296,8 +298,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         rotation = inverse * colliderRotation * c.PrimitiveRotation;
     }
 
-    private void CheckScales()
+    /// <summary>Rescaled colliders get new shapes; a collider that changed layer or trigger flag drops its old contacts.</summary>
+    private void CheckColliders()
     {
+        bool contactsStale = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -306,7 +310,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
                 c.ShapeDirty = true;
                 _dirty = true;
             }
+            int layer = c.GameObject.Layer;
+            if (layer != c.SyncedLayer || c.IsTrigger != c.SyncedTrigger)
+            {
+                contactsStale |= c.Shape is not null;
+                c.SyncedLayer = layer;
+                c.SyncedTrigger = c.IsTrigger;
+            }
         }
+        if (contactsStale) DropContacts();
     }
 
     /// <summary>Kinematic bodies and static colliders go where their transforms are; moved dynamic bodies are teleported.</summary>
@@ -388,7 +400,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PrepareQuery()
     {
-        CheckScales();
+        CheckColliders();
         Refresh();
         PushPoses();
     }
@@ -412,8 +424,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         return count;
     }
 
-    // Contacts cached under the old matrix would keep a body resting on a layer it now ignores.
-    private void WakeAll()
+    // Contacts cached under old rules would keep a body resting on something it now ignores.
+    private void DropContacts()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -423,6 +435,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>Frees the engine's memory; the components stay, inert. The runtime calls this when it is disposed.</summary>
     public void Dispose()
     {
         if (_disposed) return;

@@ -40,5 +40,16 @@ public sealed class Material
 
     public Vector2 GetTextureScale(string name) => name == MainTex ? MainTextureScale : Vector2.One;
 
-    public Material Clone() => (Material)MemberwiseClone();
+    /// <summary>Set once the material has been destroyed; renderers draw nothing with it.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>A copy with the same texture (textures are shared), colour, offset and scale.</summary>
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.IsDestroyed = false;
+        return copy;
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
 }

@@ -29,12 +29,15 @@ public sealed class MeshRenderer : Component
     /// <summary>The material shared with other renderers; changing it changes them all.</summary>
     public Material SharedMaterial { get; set; } = new(Color.White);
 
-    /// <summary>This renderer's own material: copied from the shared one on first access.</summary>
+    /// <summary>
+    /// This renderer's own material: copied from the shared one on first access, and copied again
+    /// when a different shared material has been set since (the old copy is no longer drawn).
+    /// </summary>
     public Material Material
     {
         get
         {
-            if (_own is null)
+            if (_own is null || !ReferenceEquals(_own, SharedMaterial))
             {
                 _own = SharedMaterial.Clone();
                 SharedMaterial = _own;
@@ -55,10 +58,15 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnCloned(Component original)
     {
-        if (_own is not null)
+        // A copy owns a copy of the original's own material; a shared one stays shared.
+        if (_own is not null && ReferenceEquals(_own, SharedMaterial))
         {
             _own = _own.Clone();
             SharedMaterial = _own;
+        }
+        else
+        {
+            _own = null;
         }
     }
 }

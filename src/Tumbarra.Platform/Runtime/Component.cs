@@ -150,6 +150,9 @@ public abstract class Component
         target.Runtime.Destroy(target, delay);
     }
 
+    /// <summary>Destroys a material (a renderer's private copy, typically); it is not drawn any more.</summary>
+    public static void Destroy(Material? material) => material?.MarkDestroyed();
+
     public static GameObject Instantiate(GameObject original) => Cloner.Clone(original, null, null, null);
 
     public static GameObject Instantiate(GameObject original, Transform? parent) => Cloner.Clone(original, parent, null, null);

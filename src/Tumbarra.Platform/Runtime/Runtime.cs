@@ -139,7 +139,8 @@ public sealed class Runtime : IDisposable
         Clock.BeginFrame(realDelta);
 
         Input.BeginFrame();
-        foreach (var system in _inputSystems) system.ProcessInput(Input);
+        // Index loop: an input handler may bring up the first canvas, which adds the UI input system.
+        for (int i = 0; i < _inputSystems.Count; i++) _inputSystems[i].ProcessInput(Input);
 
         int posted = _posted.Count;
         for (int i = 0; i < posted && _posted.TryDequeue(out var work); i++) Guard(work, null);

@@ -16,7 +16,7 @@ public static class DataFolder
         if (!string.IsNullOrWhiteSpace(overrideDir))
             return Path.GetFullPath(overrideDir);
 
-        // The base directory specification says relative values are invalid and must be ignored.
+        // XDG treats a relative value as invalid: it is ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
             return Path.Combine(xdg, AppFolderName);

@@ -24,12 +24,13 @@ public struct TweenArgs
     /// "islocal"; any letter case). Numbers may be any numeric type; curves and loop types may be
     /// the enum, its number or its name. Unknown keys and unreadable values are logged and skipped.
     /// </summary>
-    public static TweenArgs FromTable(IEnumerable<KeyValuePair<string, object?>> table)
+    public static TweenArgs FromTable<TValue>(IEnumerable<KeyValuePair<string, TValue>> table)
     {
         ArgumentNullException.ThrowIfNull(table);
         var args = default(TweenArgs);
-        foreach (var (key, value) in table)
+        foreach (var (key, entry) in table)
         {
+            object? value = entry;
             var ok = key.ToLowerInvariant() switch
             {
                 "x" => TryFloat(value, out var f) && Set(ref args.X, f),

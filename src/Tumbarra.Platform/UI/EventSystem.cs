@@ -7,7 +7,7 @@ namespace Tumbarra.Platform.UI;
 /// Each event hits the top-most graphic under the pointer that catches events (canvases by
 /// sorting order, then hierarchy order, later siblings on top); controls that cannot be used are
 /// skipped so the event reaches what lies below them. A press selects the control under it (or
-/// clears the selection); a release over the control that was pressed clicks it; Enter, Space or
+/// clears the selection); a release over the control that was pressed clicks it; Enter or
 /// the gamepad's A button click the selected control. Hit-testing lays the interface out for
 /// <see cref="Runtime.Screen"/>, which the window keeps at its size in pixels.
 /// </summary>
@@ -79,7 +79,7 @@ public sealed class EventSystem : IInputSystem
                 case InputEventKind.PointerUp:
                     PointerUp(e.Position);
                     break;
-                case InputEventKind.KeyDown when e.Key is Key.Enter or Key.Space or Key.GamepadA:
+                case InputEventKind.KeyDown when e.Key is Key.Enter or Key.GamepadA:
                     Submit();
                     break;
             }

@@ -55,6 +55,12 @@ public abstract class Selectable : Component
     {
         get
         {
+            // A switched-off control no longer styles its graphic; a non-interactable one shows it.
+            if (!Enabled)
+            {
+                return NormalColor;
+            }
+
             if (!IsInteractable)
             {
                 return DisabledColor;

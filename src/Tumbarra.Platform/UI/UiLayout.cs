@@ -41,7 +41,7 @@ internal sealed class UiLayout
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas))
             {
                 continue;
             }
@@ -79,6 +79,20 @@ internal sealed class UiLayout
 
         graphic = null;
         selectable = null;
+        return false;
+    }
+
+    // A canvas inside another canvas is laid out as an ordinary element of the outer one.
+    private static bool IsNested(Canvas canvas)
+    {
+        for (var p = canvas.Transform.Parent; p != null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<Canvas>() is { Enabled: true })
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 

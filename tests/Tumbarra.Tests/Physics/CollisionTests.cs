@@ -40,6 +40,32 @@ public sealed class CollisionTests : PhysicsTestScene
         Assert.True(box.Transform.Position.Y < 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resting_box_drops_when_it_or_its_floor_stops_colliding(bool moveBoxToIgnoredLayer)
+    {
+        Physics.IgnoreLayerCollision(4, 8);
+        var floor = StaticBox(new Vector3(0, 1, 0), new Vector3(4, 0.5f, 4), name: "platform");
+        var box = DynamicBox(new Vector3(0, 2, 0));
+        Seconds(2f);
+        Assert.InRange(box.Transform.Position.Y, 1.7f, 1.8f);
+        Assert.True(box.IsSleeping);
+
+        if (moveBoxToIgnoredLayer)
+        {
+            floor.GameObject.Layer = 8;
+            box.GameObject.Layer = 4;
+        }
+        else
+        {
+            floor.IsTrigger = true;
+        }
+        Seconds(1f);
+
+        Assert.True(box.Transform.Position.Y < 1f, $"box at {box.Transform.Position}");
+    }
+
     [Fact]
     public void The_layer_matrix_is_symmetric_and_checks_its_layers()
     {
@@ -119,6 +145,22 @@ public sealed class CollisionTests : PhysicsTestScene
         rb.Enabled = true;
         Seconds(0.5f);
         Assert.True(rb.Transform.Position.Y < 4f);
+    }
+
+    [Fact]
+    public void Objects_outliving_their_world_switch_off_quietly()
+    {
+        var rb = DynamicBox(Vector3.Zero);
+        var wall = StaticBox(new Vector3(3, 0, 0), Vector3.One);
+        Step();
+
+        World.Dispose();
+        rb.GameObject.SetActive(false);
+        wall.Enabled = false;
+        wall.Enabled = true;
+        Step();
+
+        Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 10f));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class TweenRequestTests : RuntimeTest
     [Fact]
     public void AnOptionTableIsReadByNameAndBadEntriesAreLoggedAndSkipped()
     {
-        var args = TweenArgs.FromTable(new Dictionary<string, object?>
+        var args = TweenArgs.FromTable(new Dictionary<string, object>
         {
             ["x"] = 3, ["Y"] = 4.5, ["time"] = 2f, ["delay"] = "0.25", ["easetype"] = 27, ["looptype"] = LoopType.pingPong,
             ["islocal"] = true, ["colour"] = "red", ["z"] = "far",

@@ -137,4 +137,27 @@ public class HitTestTests : UiTest
 
         Assert.Equal(["next", "next"], _clicks);
     }
+
+    [Fact]
+    public void AnInputHandlerMayBringUpTheFirstCanvas()
+    {
+        World.AddInputSystem(new OpensMenuOnEscape(this));
+        World.Input.QueueKeyDown(Key.Escape);
+
+        Frames(2);
+
+        Assert.Same(EventSystem.For(World), World.GetService<EventSystem>());
+        Assert.NotNull(GameObject.Find("menu"));
+    }
+
+    private sealed class OpensMenuOnEscape(UiTest test) : IInputSystem
+    {
+        public void ProcessInput(InputState input)
+        {
+            if (input.GetKeyDown(Key.Escape))
+            {
+                test.OpenMenu();
+            }
+        }
+    }
 }

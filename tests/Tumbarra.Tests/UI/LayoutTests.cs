@@ -79,6 +79,30 @@ public class LayoutTests : UiTest
         Assert.Equal(new UiRect(1080, 640, 400, 160), list[1].Rect);
     }
 
+    [Fact]
+    public void ANestedCanvasIsDrawnOnceAsPartOfItsParent()
+    {
+        var outer = NewCanvas("outer");
+        var inner = UiFactory.CreateElement("inner", outer.Transform, new Vector2(200, 200));
+        inner.GameObject.AddComponent<Canvas>().SortingOrder = 9;
+        UiFactory.CreateImage("dot", inner.Transform, new Vector2(10, 10), Color.Red);
+        UiFactory.CreateImage("after", outer.Transform, new Vector2(10, 10), Color.Blue);
+
+        Assert.Equal([Color.Red, Color.Blue], ColorsOf(UiDrawList.Build(World, 1280, 720)));
+    }
+
+    [Fact]
+    public void ANonInteractableButtonIsGreyedButASwitchedOffOneKeepsItsColour()
+    {
+        var canvas = NewCanvas();
+        var locked = UiFactory.CreateButton("locked", canvas.Transform, new Vector2(10, 10), Color.White);
+        locked.Interactable = false;
+        var off = UiFactory.CreateButton("off", canvas.Transform, new Vector2(10, 10), Color.White);
+        off.Enabled = false;
+
+        Assert.Equal([locked.DisabledColor, Color.White], ColorsOf(UiDrawList.Build(World, 1280, 720)));
+    }
+
     private static Color[] ColorsOf(UiDrawList list)
     {
         var colors = new Color[list.Count];

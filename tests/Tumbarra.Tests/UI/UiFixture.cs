@@ -13,6 +13,8 @@ public class UiTest : RuntimeTest
     protected Canvas NewCanvas(string name = "Canvas", int sortingOrder = 0) =>
         UiFactory.CreateCanvas(name, Reference, 0f, sortingOrder);
 
+    internal Canvas OpenMenu() => NewCanvas("menu");
+
     /// <summary>Press and release at a window point within one frame.</summary>
     protected void Tap(Vector2 point)
     {

@@ -1,0 +1,208 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Tumbarra.Desktop.Cli;
+
+/// <summary>
+/// The game's command line. Parsing only: nothing is created or written here, so a bad option
+/// leaves the machine untouched.
+/// </summary>
+internal sealed class CommandLineParser
+{
+    private const int MinWindowSide = 160;
+    private const int MaxWindowSide = 16384;
+
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves, logs and analytics (default: $XDG_DATA_HOME/tumbarra or ~/.local/share/tumbarra).",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<string?> _scene = new("--scene")
+    {
+        Description = "Scene to start in (default: \"menu\", or \"demo\" while the menu does not exist).",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<int> _width = new("--width")
+    {
+        Description = "Window width in pixels.",
+        DefaultValueFactory = _ => LaunchOptions.DefaultWidth,
+    };
+
+    private readonly Option<int> _height = new("--height")
+    {
+        Description = "Window height in pixels.",
+        DefaultValueFactory = _ => LaunchOptions.DefaultHeight,
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run the game loop without a window or sound device.",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Stop after N frames.",
+        HelpName = "N",
+    };
+
+    private readonly Option<double?> _seconds = new("--seconds")
+    {
+        Description = "Stop after S seconds on the game's clock.",
+        HelpName = "S",
+    };
+
+    private readonly Option<bool> _fixedDt = new("--fixed-dt")
+    {
+        Description = "Every frame advances exactly 1/60 s (deterministic runs).",
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Save the last frame as a PNG file before exiting (window mode).",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The game plays itself." };
+
+    private readonly Option<string[]> _set = new("--set")
+    {
+        Description = "Override a setting, e.g. --set Ads:InterstitialCooldownSeconds=45 (repeatable).",
+        HelpName = "KEY=VALUE",
+        DefaultValueFactory = _ => [],
+    };
+
+    private readonly RootCommand _root;
+
+    public CommandLineParser()
+    {
+        _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
+        {
+            _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
+            _screenshot, _autoplay, _set,
+        };
+    }
+
+    /// <summary>
+    /// Parses the arguments. <paramref name="defaultDataDir"/> is used when --data-dir is absent.
+    /// </summary>
+    public LaunchResult Parse(IReadOnlyList<string> args, string defaultDataDir)
+    {
+        ParseResult parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            var parseProblems = new List<string>();
+            foreach (ParseError error in parsed.Errors)
+                parseProblems.Add(error.Message);
+            return LaunchResult.Fail(Report(parseProblems));
+        }
+
+        var problems = new List<string>();
+        Validate(parsed, problems);
+        if (problems.Count > 0)
+            return LaunchResult.Fail(Report(problems));
+
+        // --help and --version carry their own actions; let them print and stop.
+        if (parsed.Action is not null)
+        {
+            using var output = new StringWriter();
+            int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return new LaunchResult { ExitCode = code, Output = output.ToString() };
+        }
+
+        var overrides = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (string item in parsed.GetValue(_set) ?? [])
+        {
+            TrySplitSetting(item, out string key, out string value);
+            overrides[key] = value;
+        }
+
+        string? screenshot = parsed.GetValue(_screenshot);
+        var options = new LaunchOptions
+        {
+            DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
+            Scene = parsed.GetValue(_scene),
+            Width = parsed.GetValue(_width),
+            Height = parsed.GetValue(_height),
+            Fullscreen = parsed.GetValue(_fullscreen),
+            Headless = parsed.GetValue(_headless),
+            Frames = parsed.GetValue(_frames),
+            Seconds = parsed.GetValue(_seconds),
+            FixedDt = parsed.GetValue(_fixedDt),
+            Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
+            Autoplay = parsed.GetValue(_autoplay),
+            SettingOverrides = overrides,
+        };
+        return new LaunchResult { Options = options };
+    }
+
+    // Value checks run after the parser has converted every value, so each sees a typed value.
+    private void Validate(ParseResult parsed, List<string> problems)
+    {
+        CheckRange(_width, parsed.GetValue(_width), problems);
+        CheckRange(_height, parsed.GetValue(_height), problems);
+        if (parsed.GetValue(_frames) is < 1)
+            problems.Add("--frames must be at least 1.");
+        if (parsed.GetValue(_seconds) is { } s && !(s > 0 && double.IsFinite(s)))
+            problems.Add("--seconds must be a positive number.");
+        if (parsed.GetResult(_scene) is not null && string.IsNullOrWhiteSpace(parsed.GetValue(_scene)))
+            problems.Add("--scene needs a scene name.");
+
+        if (parsed.GetResult(_dataDir) is not null)
+        {
+            string? dir = parsed.GetValue(_dataDir);
+            if (string.IsNullOrWhiteSpace(dir))
+                problems.Add("--data-dir needs a folder.");
+            else if (File.Exists(dir))
+                problems.Add($"--data-dir '{dir}' is a file, not a folder.");
+        }
+
+        if (parsed.GetResult(_screenshot) is not null)
+        {
+            string? file = parsed.GetValue(_screenshot);
+            if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                problems.Add("--screenshot needs a file name ending in .png.");
+            else if (Directory.Exists(file))
+                problems.Add($"--screenshot '{file}' is a folder.");
+        }
+
+        foreach (string item in parsed.GetValue(_set) ?? [])
+        {
+            if (!TrySplitSetting(item, out _, out _))
+                problems.Add($"--set '{item}' is not of the form Section:Key=Value.");
+        }
+
+        bool headless = parsed.GetValue(_headless);
+        if (headless && parsed.GetResult(_screenshot) is not null)
+            problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
+        if (headless && parsed.GetValue(_fullscreen))
+            problems.Add("--fullscreen needs a window; it cannot be combined with --headless.");
+    }
+
+    private static void CheckRange(Option<int> option, int value, List<string> problems)
+    {
+        if (value < MinWindowSide || value > MaxWindowSide)
+            problems.Add($"{option.Name} must be between {MinWindowSide} and {MaxWindowSide}, not {value}.");
+    }
+
+    private static string Report(List<string> problems)
+    {
+        var message = new System.Text.StringBuilder();
+        foreach (string problem in problems)
+            message.Append("error: ").AppendLine(problem);
+        message.AppendLine("Run with --help to see the options.");
+        return message.ToString();
+    }
+
+    /// <summary>Splits "Section:Key=Value"; "Section__Key" is accepted as in environment variables.</summary>
+    internal static bool TrySplitSetting(string item, out string key, out string value)
+    {
+        int eq = item.IndexOf('=', StringComparison.Ordinal);
+        key = eq > 0 ? item[..eq].Trim().Replace("__", ":", StringComparison.Ordinal) : "";
+        value = eq > 0 ? item[(eq + 1)..] : "";
+        return key.Length > 0 && !key.StartsWith(':') && !key.EndsWith(':');
+    }
+}

@@ -1,0 +1,36 @@
+namespace Tumbarra.Desktop.Cli;
+
+/// <summary>What the command line asked for, validated.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public required string DataDir { get; init; }
+
+    /// <summary>Start scene, or null for the default ("menu" when the catalogue has it, else "demo").</summary>
+    public string? Scene { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many seconds on the game's clock.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Every frame advances exactly 1/60 s.</summary>
+    public bool FixedDt { get; init; }
+
+    /// <summary>Full path of the PNG that receives the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Setting overrides from --set, as configuration keys ("Section:Key").</summary>
+    public IReadOnlyDictionary<string, string?> SettingOverrides { get; init; } =
+        new Dictionary<string, string?>();
+}

@@ -1,0 +1,32 @@
+using Tumbarra.Game.Settings;
+
+namespace Tumbarra.Desktop.Cli;
+
+/// <summary>
+/// Turns the command line, the environment and appsettings.json into a run to start or an exit.
+/// Writes nothing, opens no window: tests call it directly.
+/// </summary>
+internal static class Launcher
+{
+    public static LaunchResult Prepare(
+        IReadOnlyList<string> args,
+        string baseDirectory,
+        IReadOnlyDictionary<string, string?> environment)
+    {
+        LaunchResult parsed = new CommandLineParser().Parse(args, DataFolder.Default(environment));
+        if (!parsed.ShouldRun)
+            return parsed;
+        LaunchOptions options = parsed.Options!;
+
+        if (!SettingsLoader.TryLoad(baseDirectory, environment, options.SettingOverrides,
+                out GameSettings settings, out string error))
+            return LaunchResult.Fail(error + Environment.NewLine);
+
+        settings.Launch.DataDir = options.DataDir;
+        settings.Launch.Headless = options.Headless;
+        settings.Launch.Autoplay |= options.Autoplay;
+        if (options.Scene is not null)
+            settings.Launch.StartScene = options.Scene;
+        return parsed with { Settings = settings };
+    }
+}

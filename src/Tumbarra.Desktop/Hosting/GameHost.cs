@@ -1,0 +1,70 @@
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Settings;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Desktop.Hosting;
+
+/// <summary>
+/// Sets up the runtime for a run (settings service, scene catalogue, start scene, log file), runs
+/// the window or the headless loop, and shuts everything down cleanly however the loop ended.
+/// </summary>
+internal static class GameHost
+{
+    public static int Run(LaunchOptions options, GameSettings settings, Action<Runtime>? onReady = null)
+    {
+        var runtime = new Runtime { ThrowOnComponentException = false };
+        try
+        {
+            runtime.SetService(settings);
+            RegisterScenes(runtime.Scenes);
+
+            string start = settings.Launch.StartScene.Length > 0
+                ? settings.Launch.StartScene
+                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
+            if (!runtime.Scenes.Contains(start))
+            {
+                Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
+                return LaunchResult.ExitUsage;
+            }
+            settings.Launch.StartScene = start;
+
+            Directory.CreateDirectory(options.DataDir);
+            DebugLog.OpenFile(options.DataDir);
+            // The save and the analytics log; the runtime disposes its services at exit, which
+            // drains the analytics writer and closes the save.
+            runtime.SetService(PlayerData.Open(options.DataDir));
+            runtime.Screen.Width = options.Width;
+            runtime.Screen.Height = options.Height;
+            runtime.Scenes.LoadScene(start);
+            onReady?.Invoke(runtime);
+
+            using var stop = new StopSignal();
+            var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            return options.Headless
+                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
+                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+        }
+        finally
+        {
+            // Services (the save store, the analytics writer) flush and close here.
+            runtime.Dispose();
+            DebugLog.CloseFile();
+        }
+    }
+
+    /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
+    internal static void RegisterScenes(SceneManager scenes)
+    {
+        SceneCatalog.Register(scenes);
+        if (!scenes.Contains(DemoScene.Name))
+            DemoScene.Register(scenes);
+    }
+
+    private static IEnumerable<string> SceneNames(SceneManager scenes)
+    {
+        foreach ((int _, string name) in scenes.Catalogue)
+            yield return name;
+    }
+}

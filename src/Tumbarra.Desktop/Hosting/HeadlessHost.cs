@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Desktop.Hosting;
+
+/// <summary>The game loop without a window: no raylib call at all.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!budget.IsSpent && !stopRequested())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = budget.NextDelta(now - last);
+            last = now;
+            runtime.Tick(delta);
+            budget.Count(delta);
+
+            // A real-time run keeps to about sixty frames a second; a fixed-step run goes flat out.
+            if (!budget.IsFixed)
+            {
+                double spare = FrameBudget.FixedDelta - (clock.Elapsed.TotalSeconds - now);
+                if (spare > 0.001)
+                    Thread.Sleep(TimeSpan.FromSeconds(spare));
+            }
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tumbarra.Desktop.Audio;
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Input;
+using Tumbarra.Desktop.Rendering;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Desktop.Hosting;
+
+/// <summary>The game in a raylib window: poll input, tick the runtime, draw, repeat.</summary>
+internal static class WindowHost
+{
+    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
+    {
+        // ---- initialise
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+            Raylib.ToggleFullscreen();
+
+        var audio = new RaylibAudioDevice(runtime);
+        var fonts = new FontCache();
+        var renderer = new SceneRenderer(fonts);
+        var input = new RaylibInput();
+        bool focused = true;
+        bool saved = false;
+        int exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+
+        // ---- update and draw, once a frame
+        while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
+        {
+            input.Poll(runtime.Input);
+            runtime.Screen.Width = Raylib.GetScreenWidth();
+            runtime.Screen.Height = Raylib.GetScreenHeight();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                runtime.SetFocus(focused);
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = budget.NextDelta(now - last);
+            last = now;
+            runtime.Tick(delta);
+            budget.Count(delta);
+
+            Raylib.BeginDrawing();
+            renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
+            renderer.Draw();
+            if (budget.IsSpent && options.Screenshot is { } file)
+            {
+                exitCode = SaveScreenshot(file);
+                saved = true;
+            }
+            Raylib.EndDrawing();
+        }
+
+        // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
+        if (options.Screenshot is { } lastFile && !saved)
+        {
+            Raylib.BeginDrawing();
+            renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw();
+            exitCode = SaveScreenshot(lastFile);
+            Raylib.EndDrawing();
+        }
+
+        // ---- close
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    // TakeScreenshot would drop the folder of the path; read the frame back and export it ourselves.
+    private static int SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(file);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, file))
+                return 0;
+            Console.Error.WriteLine($"error: the screenshot could not be written to {file}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: the screenshot could not be written to {file}: {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,125 @@
+using Raylib_cs;
+using GameTexture = Tumbarra.Platform.Texture;
+
+namespace Tumbarra.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the game's textures: uploaded on first use, uploaded again when the texture's
+/// version changes, and released when unused for a while (scenes make new textures on each load).
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 300;
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Repeat;
+        public bool PointFilter;
+        public long LastUsedFrame;
+        public bool HasTransparency;
+    }
+
+    private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameTexture> _stale = new();
+    private Texture2D _white;
+    private long _frame;
+
+    public TextureCache()
+    {
+        Image image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>A 1 x 1 white texture for materials without a main texture.</summary>
+    public Texture2D White => _white;
+
+    public Texture2D Get(GameTexture? texture) => texture is null ? _white : Ensure(texture).Gpu;
+
+    /// <summary>True when some pixel of the texture is not fully opaque (it then draws blended).</summary>
+    public bool HasTransparency(GameTexture texture) => Ensure(texture).HasTransparency;
+
+    private Entry Ensure(GameTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out Entry? entry))
+        {
+            entry = new Entry
+            {
+                Gpu = Upload(texture), Version = texture.Version, Repeat = !texture.Repeat,
+                HasTransparency = AnyTransparent(texture.Pixels),
+            };
+            _entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            entry.Version = texture.Version;
+            entry.HasTransparency = AnyTransparent(texture.Pixels);
+        }
+
+        if (entry.Repeat != texture.Repeat || entry.PointFilter != texture.PointFilter)
+        {
+            Raylib.SetTextureWrap(entry.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            Raylib.SetTextureFilter(entry.Gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+            entry.Repeat = texture.Repeat;
+            entry.PointFilter = texture.PointFilter;
+        }
+        entry.LastUsedFrame = _frame;
+        return entry;
+    }
+
+    private static bool AnyTransparent(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Called once a frame: releases textures no renderer has drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+            return;
+        foreach ((GameTexture texture, Entry entry) in _entries)
+        {
+            if (_frame - entry.LastUsedFrame > UnusedFramesBeforeRelease)
+                _stale.Add(texture);
+        }
+        foreach (GameTexture texture in _stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
+
+    private static unsafe Texture2D Upload(GameTexture texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in _entries.Values)
+            Raylib.UnloadTexture(entry.Gpu);
+        _entries.Clear();
+        Raylib.UnloadTexture(_white);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Tumbarra.Game.Settings;
+
+/// <summary>Advertising switches and unit identifiers of both services.</summary>
+public sealed class AdSettings
+{
+    /// <summary>Seconds between two interstitial requests.</summary>
+    public float InterstitialCooldownSeconds { get; set; } = 30f;
+
+    /// <summary>Where the standard banner sits: "Top" or "Bottom".</summary>
+    public string BannerPosition { get; set; } = "Bottom";
+
+    public MediationAdSettings Mediation { get; set; } = new();
+    public DirectAdSettings Direct { get; set; } = new();
+}
+
+/// <summary>The mediation service's key and units (empty by default).</summary>
+public sealed class MediationAdSettings
+{
+    public string SdkKey { get; set; } = "";
+    public string InterstitialUnitId { get; set; } = "";
+    public string RewardedUnitId { get; set; } = "";
+    public string BannerUnitId { get; set; } = "";
+    public string MRecUnitId { get; set; } = "";
+}
+
+/// <summary>The direct service's units; test units are used while UseTestUnits is on.</summary>
+public sealed class DirectAdSettings
+{
+    public bool UseTestUnits { get; set; } = true;
+    public string BannerId { get; set; } = "direct-test-banner";
+    public string InterstitialId { get; set; } = "direct-test-interstitial";
+    public string RewardId { get; set; } = "direct-test-rewarded";
+    public string AppOpenId { get; set; } = "direct-test-app-open";
+}

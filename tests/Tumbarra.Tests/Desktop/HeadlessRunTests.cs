@@ -1,0 +1,74 @@
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
+using Tumbarra.Game.Settings;
+using Tumbarra.Platform;
+using Xunit;
+
+namespace Tumbarra.Tests.Desktop;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-run-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests() => DebugLog.EchoToConsole = false;
+
+    public void Dispose()
+    {
+        DebugLog.CloseFile();
+        if (Directory.Exists(_root))
+            Directory.Delete(_root, recursive: true);
+    }
+
+    private LaunchResult Prepare(params string[] args) =>
+        Launcher.Prepare([.. args, "--data-dir", Path.Combine(_root, "data")], _root, new Dictionary<string, string?>());
+
+    [Fact]
+    public void A_headless_run_starts_in_the_menu_and_leaves_its_save_and_log_in_the_data_folder()
+    {
+        LaunchResult launch = Prepare("--headless", "--frames", "30", "--fixed-dt", "--autoplay");
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        string? loaded = null;
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+        {
+            Assert.Same(launch.Settings, runtime.GetService<GameSettings>());
+            runtime.Scenes.SceneLoaded += scene => loaded = scene.Name;
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal("menu", loaded);
+        Assert.Equal("menu", launch.Settings!.Launch.StartScene);
+        Assert.True(launch.Settings.Launch.Autoplay);
+        Assert.True(File.Exists(Path.Combine(_root, "data", "logs", "tumbarra.log")));
+        Assert.True(File.Exists(Path.Combine(_root, "data", "tumbarra.db")));
+        Assert.Null(Platform.Runtime.Current); // disposed, services closed
+    }
+
+    [Fact]
+    public void The_demo_scene_can_be_chosen_from_the_command_line()
+    {
+        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "demo");
+        string? loaded = null;
+        Platform.Runtime? ran = null;
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+        {
+            ran = runtime;
+            runtime.Scenes.SceneLoaded += scene => loaded = scene.Name;
+        });
+        Assert.Equal(0, code);
+        Assert.Equal("demo", loaded);
+        Assert.Equal(15, ran!.Clock.FrameCount); // a quarter of a second at sixty frames a second
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_exits_with_code_2_before_anything_is_written()
+    {
+        LaunchResult launch = Prepare("--headless", "--frames", "1", "--scene", "no-such-scene");
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        int code = GameHost.Run(launch.Options!, launch.Settings!);
+
+        Assert.Equal(2, code);
+        Assert.False(Directory.Exists(Path.Combine(_root, "data")));
+    }
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
+using Tumbarra.Platform;
+using Xunit;
+
+namespace Tumbarra.Tests.Desktop;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests() => DebugLog.EchoToConsole = false;
+
+    public void Dispose()
+    {
+        DebugLog.CloseFile();
+        if (Directory.Exists(_root))
+            Directory.Delete(_root, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_window_run_saves_its_last_frame_into_a_folder_that_did_not_exist()
+    {
+        string shot = Path.Combine(_root, "shots", "nested", "last.png");
+        LaunchResult launch = Launcher.Prepare(
+            ["--scene", "demo", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
+             "--data-dir", Path.Combine(_root, "data")],
+            _root, new Dictionary<string, string?>());
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        int code = GameHost.Run(launch.Options!, launch.Settings!);
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot));
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            // The demo's sky, fighters and ground: far from one flat colour.
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (int y = 0; y < image.Height; y += 12)
+                for (int x = 0; x < image.Width; x += 12)
+                    colours.Add(Raylib.GetImageColor(image, x, y));
+            Assert.True(colours.Count > 8, $"only {colours.Count} colours in the frame");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
