@@ -37,6 +37,9 @@ public sealed class EnemyFighter : Fighter
     /// <summary>Seed of this fighter's choices; set before its first step.</summary>
     public int Seed { get; set; } = FightRandom.DefaultSeed;
 
+    /// <summary>Off: the enemy still walks in and takes blows but chooses no moves (tutorials, tests).</summary>
+    public bool Thinking { get; set; } = true;
+
     /// <summary>The attack being wound up, or null.</summary>
     public string? PendingAttack => _pendingAttack;
 
@@ -57,7 +60,7 @@ public sealed class EnemyFighter : Fighter
 
     protected override void FixedUpdate()
     {
-        if (IsDefeated)
+        if (IsDefeated || !Thinking)
         {
             _pendingAttack = null;
             _reactAt = -1f;

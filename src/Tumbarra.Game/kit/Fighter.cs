@@ -199,7 +199,7 @@ public abstract class Fighter : Component
         var animator = Animator;
         var kind = CurrentMove.Kind;
         var target = _target;
-        if (target is not null && kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Block)
+        if (target is not null && kind is MoveKind.Idle or MoveKind.Walk)
         {
             float gap = target.Position.X - Position.X;
             if (MathF.Abs(gap) > 0.05f && MathF.Sign(gap) != Facing) Transform.Rotation = FighterFacing.Toward(gap);

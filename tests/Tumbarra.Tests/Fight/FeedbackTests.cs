@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Tests.Kit;
+using Xunit;
+
+namespace Tumbarra.Tests.Fight;
+
+public sealed class FeedbackTests : FightTest
+{
+    private const float Frame = 1f / 60f;
+
+    private Camera AddCamera()
+    {
+        var obj = new GameObject("Main Camera") { Tag = "MainCamera" };
+        obj.Transform.Position = new Vector3(0f, 1.5f, -10f);
+        return obj.AddComponent<Camera>();
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Tick(Frame);
+    }
+
+    [Fact]
+    public void A_landed_blow_stops_time_briefly_shakes_the_camera_and_throws_sparks()
+    {
+        var camera = AddCamera();
+        Duel(enemy: new FighterGear(Helmet: true), gap: 0.95f, feedback: true);
+        Frames(40);
+        var feedback = FightFeedback.Current!;
+
+        Player.Animator.Play("punchy");
+        int frames = 0;
+        while (Enemy.Health == 200 && frames++ < 60) World.Tick(Frame);
+        Assert.Equal(1, Enemy.Health);
+
+        Assert.True(feedback.InHitStop);
+        Assert.True(World.Clock.FeelScale < 0.1f);
+        Assert.True(feedback.ActiveSparks > 0);
+        Frames(1);
+        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
+
+        Frames(30);
+        Assert.Equal(1f, World.Clock.FeelScale);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+        Assert.Equal(0, feedback.ActiveSparks);
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_defeat_plays_in_slow_motion_and_time_comes_back_to_normal()
+    {
+        Duel(gap: 0.95f, feedback: true);
+        Player.Animator.Play("punchy");
+        int frames = 0;
+        while (!Enemy.IsDefeated && frames++ < 60) World.Tick(Frame);
+        Assert.True(Enemy.IsDefeated);
+
+        Frames(12); // past the hit-stop
+        Assert.True(FightFeedback.Current!.InSlowMotion);
+        Assert.InRange(World.Clock.FeelScale, 0.25f, 0.35f);
+
+        Frames(90);
+        Assert.Equal(1f, World.Clock.FeelScale);
+    }
+
+    /// <summary>A seeded fight traced step by step, in its own runtime.</summary>
+    private sealed class Traced : FightTest
+    {
+        public List<string> Run(bool feedback)
+        {
+            var obj = new GameObject("Main Camera") { Tag = "MainCamera" };
+            obj.AddComponent<Camera>();
+            var difficulty = new AiDifficulty { ReactionTime = 0.2f, WindUp = 0.3f, Aggression = 0.9f, WalkSpeed = 1.8f, BlockChance = 0.4f };
+            Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Helmet: true), gap: 4f,
+                difficulty: difficulty, thinking: true, seed: 5, feedback: feedback);
+            var trace = new List<string>();
+            long last = World.Clock.FixedStepCount;
+            while (trace.Count < 400)
+            {
+                long step = World.Clock.FixedStepCount;
+                if (step != last)
+                {
+                    last = step;
+                    trace.Add($"{step} {Player.Animator.CurrentStateName} {Player.Position.X:F4} {Player.Health} | "
+                        + $"{Enemy.Animator.CurrentStateName} {Enemy.Position.X:F4} {Enemy.Health}");
+                    if (step % 70 == 0 && !Player.IsDefeated) Player.Animator.Play(step % 140 == 0 ? "DoubleR" : "punch");
+                    if (step % 150 == 0)
+                    {
+                        PlayerGear.rest();
+                        EnemyGear.rest();
+                    }
+                }
+                World.Tick(1f / 60f);
+            }
+            return trace;
+        }
+    }
+
+    [Fact]
+    public void The_feedback_changes_only_the_feel_never_the_fight()
+    {
+        List<string> plain, felt;
+        using (var run = new Traced()) plain = run.Run(feedback: false);
+        using (var run = new Traced()) felt = run.Run(feedback: true);
+
+        Assert.Equal(plain, felt);
+        Assert.Contains(plain, s => s.Contains("hit ", StringComparison.Ordinal) || s.Contains("defeat", StringComparison.Ordinal));
+    }
+}

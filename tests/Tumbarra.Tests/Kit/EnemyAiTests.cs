@@ -1,0 +1,155 @@
+using System.Numerics;
+using Tumbarra.Game.Kit;
+using Xunit;
+
+namespace Tumbarra.Tests.Kit;
+
+public sealed class EnemyAiTests : FightTest
+{
+    private static readonly string[] Attacks = { "punch", "punchy", "DoubleR", "DoubleRR", "KnifeThrow" };
+
+    /// <summary>A scripted fight in its own runtime: the player jabs every 1.3 s, the enemy thinks for itself.</summary>
+    private sealed class Scripted : FightTest
+    {
+        public List<string> Run(int seed, AiDifficulty difficulty, FighterGear enemyGear)
+        {
+            Duel(enemy: enemyGear, gap: 4f, difficulty: difficulty, thinking: true, seed: seed);
+            var trace = new List<string>();
+            for (int i = 0; i < 600; i++)
+            {
+                if (i % 65 == 20 && !Player.IsDefeated) Player.Animator.Play(Player.Animator.GetBool("Close") ? "punchy" : "punch");
+                if (Player.IsDefeated || Enemy.IsDefeated)
+                {
+                    Player.SetHealth(1);
+                    Enemy.SetHealth(1);
+                }
+                Step();
+                trace.Add($"{Enemy.Animator.CurrentStateName}@{Enemy.Position.X:F3}/{Player.Animator.CurrentStateName}@{Player.Position.X:F3}");
+            }
+            return trace;
+        }
+
+        public new EnemyFighter Enemy => base.Enemy;
+    }
+
+    private static readonly AiDifficulty Keen = new()
+    {
+        ReactionTime = 0.2f, WindUp = 0.3f, Aggression = 0.9f, WalkSpeed = 1.8f, BlockChance = 0.4f,
+    };
+
+    [Fact]
+    public void The_same_seed_plays_the_same_fight_and_another_seed_a_different_one()
+    {
+        List<string> a, b, c;
+        using (var run = new Scripted()) a = run.Run(11, Keen, FighterGear.None);
+        using (var run = new Scripted()) b = run.Run(11, Keen, FighterGear.None);
+        using (var run = new Scripted()) c = run.Run(12, Keen, FighterGear.None);
+
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, c);
+        Assert.Contains(a, s => s.StartsWith("windup", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_attack_of_the_enemy_follows_a_visible_wind_up_of_the_level_length()
+    {
+        var difficulty = Keen with { WindUp = 0.4f, BlockChance = 0f };
+        Duel(gap: 4f, difficulty: difficulty, thinking: true);
+        string last = Enemy.Animator.CurrentStateName;
+        int windupSteps = 0, attacks = 0;
+
+        for (int i = 0; i < 800; i++)
+        {
+            if (Player.IsDefeated || Enemy.IsDefeated)
+            {
+                Player.SetHealth(1);
+                Enemy.SetHealth(1);
+            }
+            Step();
+            string now = Enemy.Animator.CurrentStateName;
+            if (now == "windup") windupSteps++;
+            if (now != last && Array.IndexOf(Attacks, now) >= 0)
+            {
+                attacks++;
+                Assert.Equal("windup", last);
+                Assert.True(windupSteps * 0.02f >= difficulty.WindUp - 0.021f, $"wound up {windupSteps} steps");
+            }
+            if (now != "windup") windupSteps = 0;
+            last = now;
+        }
+        Assert.True(attacks >= 3, $"only {attacks} attacks");
+    }
+
+    [Fact]
+    public void An_enemy_with_a_knife_throws_it_from_range()
+    {
+        Duel(enemy: new FighterGear(Knife: true), gap: 5f, difficulty: Keen, thinking: true);
+        Player.WalkSpeed = 0f;
+        Enemy.WalkSpeed = 0f;
+
+        int steps = StepUntil(() => EnemyGear.once > 0f, 300);
+
+        Assert.True(steps > 0, "the knife was never thrown");
+        Assert.True(Gap > 1.6f);
+        Seconds(1f);
+        Assert.True(Player.IsDefeated);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0f, true)]
+    public void An_enemy_that_sees_the_attack_coming_rolls_away_from_it(float blockChance, bool defeated)
+    {
+        var difficulty = Keen with { ReactionTime = 0.04f, BlockChance = blockChance, Aggression = 0f };
+        Duel(gap: 1.8f, difficulty: difficulty, thinking: true);
+        Enemy.WalkSpeed = 0f;
+        Player.WalkSpeed = 0f;
+
+        Player.Animator.Play("DoubleR");
+        bool rolled = false;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            rolled |= Enemy.Animator.IsInState("Roll");
+        }
+
+        Assert.Equal(defeated, Enemy.IsDefeated);
+        Assert.Equal(!defeated, rolled);
+    }
+
+    [Fact]
+    public void An_enemy_with_a_shield_blocks_a_seen_attack()
+    {
+        var difficulty = Keen with { ReactionTime = 0.02f, BlockChance = 1f, Aggression = 0f };
+        Duel(enemy: new FighterGear(Shield: true), gap: 0.95f, difficulty: difficulty, thinking: true);
+
+        Player.Animator.Play("DoubleRR");
+        bool blocked = StepUntil(() => Enemy.Animator.IsInState("block"), 20) > 0;
+        Seconds(1f);
+
+        Assert.True(blocked);
+        Assert.False(Enemy.IsDefeated);
+        Assert.True(EnemyGear.Shield!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Difficulty_rises_over_the_levels_and_bad_values_are_brought_into_range()
+    {
+        var first = AiDifficulty.ForLevel(1);
+        var last = AiDifficulty.ForLevel(27);
+        Assert.True(last.ReactionTime < first.ReactionTime);
+        Assert.True(last.WindUp < first.WindUp);
+        Assert.True(last.Aggression > first.Aggression);
+        Assert.True(last.WalkSpeed > first.WalkSpeed);
+        Assert.True(last.BlockChance > first.BlockChance);
+        Assert.Equal(last, AiDifficulty.ForLevel(99));
+
+        var wild = new AiDifficulty { Aggression = 7f, BlockChance = -1f, WindUp = 0f, ReactionTime = float.MaxValue }.Clamped();
+        Assert.Equal(1f, wild.Aggression);
+        Assert.Equal(0f, wild.BlockChance);
+        Assert.True(wild.WindUp > 0f);
+        Assert.True(wild.ReactionTime <= 3f);
+        Duel(difficulty: new AiDifficulty { WalkSpeed = -3f });
+        Assert.Equal(0f, Enemy.WalkSpeed);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tumbarra.Game.Kit;
+using Xunit;
+
+namespace Tumbarra.Tests.Kit;
+
+public sealed class FighterTests : FightTest
+{
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(0, 0)]
+    [InlineData(170, 170)]
+    [InlineData(250, 200)]
+    public void Health_is_clamped_between_zero_and_the_maximum(int set, int expected)
+    {
+        Duel();
+        Player.SetHealth(set);
+        Assert.Equal(expected, Player.Health);
+        Assert.Equal(expected == 0, Player.IsDefeated);
+    }
+
+    [Fact]
+    public void A_defeat_is_notified_once_and_a_restored_fighter_can_fall_again()
+    {
+        Duel();
+        int defeats = 0;
+        Enemy.Defeated.AddListener(() => defeats++);
+
+        Enemy.SetHealth(0);
+        Enemy.SetHealth(0);
+        Enemy.TakeBlow(30, Player, Enemy.Position);
+        Assert.Equal(1, defeats);
+        Seconds(1f);
+        Assert.True(Enemy.Animator.GetBool("isDead"));
+
+        Enemy.SetHealth(1);
+        Assert.False(Enemy.IsDefeated);
+        Assert.False(Enemy.Animator.GetBool("isDead"));
+        Enemy.SetHealth(0);
+        Assert.Equal(2, defeats);
+    }
+
+    [Fact]
+    public void The_fighters_own_object_empties_a_hand()
+    {
+        Duel(player: new FighterGear(Knife: true, Shield: true));
+        Assert.Equal(WeaponKind.Knife, Player.RightHandWeapon!.Kind);
+        Assert.Equal(WeaponKind.Shield, Player.LeftHandWeapon!.Kind);
+
+        Player.SetRightHandWeapon(Player.GameObject);
+        Player.SetLeftHandWeapon(Player.GameObject);
+
+        Assert.Null(Player.RightHandWeapon);
+        Assert.Null(Player.LeftHandWeapon);
+        Assert.Same(Player.GameObject, Player.RightHandObject);
+    }
+
+    [Fact]
+    public void Fighters_face_each_other_from_their_sides()
+    {
+        Duel();
+        Assert.Equal(1f, Player.Facing);
+        Assert.Equal(-1f, Enemy.Facing);
+        Assert.True(Player.Transform.Forward.X > 0.99f);
+        Assert.Equal(0f, Player.Position.Z);
+    }
+
+    [Fact]
+    public void Fighters_walk_into_reach_and_hold_there()
+    {
+        Duel(gap: 6f);
+
+        Seconds(4f);
+
+        Assert.InRange(Gap, FightTuning.MinSeparation, FightTuning.HoldDistance);
+        Assert.True(Player.Animator.IsInState("idle"));
+        Assert.True(Enemy.Animator.IsInState("idle"));
+        Assert.True(Player.Animator.GetBool("Close"));
+    }
+
+    [Theory]
+    [InlineData("DoubleR")]
+    [InlineData("punch")]
+    [InlineData("Roll")]
+    public void No_move_carries_a_fighter_through_its_opponent(string move)
+    {
+        Duel(gap: 0.7f);
+        Enemy.WalkSpeed = 0f;
+        float smallest = float.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            Player.Animator.Play(move);
+            Enemy.Animator.Play("Roll");
+            for (int i = 0; i < 60; i++)
+            {
+                Step();
+                smallest = MathF.Min(smallest, Gap);
+            }
+            Enemy.SetHealth(1);
+        }
+        Assert.True(smallest >= FightTuning.MinSeparation - 1e-4f, $"gap fell to {smallest}");
+    }
+
+    [Fact]
+    public void A_group_fight_lines_each_side_up_and_every_fighter_picks_the_nearest_opponent()
+    {
+        using (World.BeginBuild())
+        {
+            FighterBuilder.CreateTeam(FighterSide.Player, 3, new Vector3(-2f, 0f, 0f), FighterGear.None);
+            FighterBuilder.CreateTeam(FighterSide.Enemy, 3, new Vector3(2f, 0f, 0f), FighterGear.None);
+        }
+        foreach (var e in EnemyFighter.FindAll()) e.Thinking = false;
+
+        Seconds(5f);
+
+        var players = PlayerFighter.FindAll().OrderByDescending(f => f.Position.X).ToArray();
+        var enemies = EnemyFighter.FindAll().OrderBy(f => f.Position.X).ToArray();
+        Assert.Equal(3, players.Length);
+        Assert.InRange(enemies[0].Position.X - players[0].Position.X, FightTuning.MinSeparation, FightTuning.HoldDistance);
+        for (int i = 1; i < 3; i++)
+        {
+            Assert.True(players[i - 1].Position.X - players[i].Position.X >= FightTuning.TeammateSpacing - 0.05f);
+            Assert.Same(enemies[0], players[i].Target);
+        }
+    }
+}
