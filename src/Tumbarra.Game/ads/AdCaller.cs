@@ -1,0 +1,24 @@
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Ads;
+
+/// <summary>
+/// The in-play interstitial placement. The fight asks it for an advertisement; the placement rules
+/// (cooldown, alternation between services) arrive with the ad managers.
+/// </summary>
+public sealed class AdCaller : Component
+{
+    public static AdCaller? _inst;
+
+    /// <summary>How many times the game has asked for an interstitial here.</summary>
+    public int RequestCount { get; private set; }
+
+    protected override void Awake() => _inst = this;
+
+    protected override void OnDestroy()
+    {
+        if (_inst == this) _inst = null;
+    }
+
+    public void callads() => RequestCount++;
+}

@@ -1,0 +1,123 @@
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c>: it plays the player's side only through the taps a
+/// person makes (via <see cref="TapKeys"/>). It rolls away from a visible wind-up, strikes when in
+/// reach, throws a held knife from range, and waits a human-like moment between decisions.
+/// Seeded, so a demo or a soak run replays exactly.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public TapKeys? keys;
+    public TapManager? taps;
+    public int seed = 1234;
+
+    /// <summary>Shortest and longest pause between two decisions, in game seconds.</summary>
+    public float minThink = 0.18f;
+    public float maxThink = 0.45f;
+
+    private Random _random = new(1234);
+    private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
+    private PlayerFighter? _me;
+    private float _nextAt;
+    private bool _secondRight;
+    private bool _secondLeft;
+
+    public int Taps { get; private set; }
+
+    protected override void Start()
+    {
+        _random = new Random(seed);
+        // The fighters of a level are all there from its first frame.
+        _enemies = EnemyFighter.FindAll();
+        _me = PlayerFighter.FindFirst();
+    }
+
+    protected override void Update()
+    {
+        if (keys is null || taps is null) return;
+
+        // The second tap of a double tap lands as soon as its target shows.
+        if (_secondRight && taps.doubleright is { ActiveInHierarchy: true })
+        {
+            _secondRight = false;
+            Tap(right: true);
+            return;
+        }
+        if (_secondLeft && taps.doubleleft is { ActiveInHierarchy: true })
+        {
+            _secondLeft = false;
+            Tap(right: false);
+            return;
+        }
+        if (_secondRight || _secondLeft) return;
+
+        float now = Runtime.Clock.Time;
+        if (now < _nextAt || taps.cool) return;
+
+        var me = _me;
+        if (me is null || me.IsDestroyed || me.IsDefeated || IsBusy(me)) return;
+        var foe = NearestEnemy(me);
+        if (foe is null) return;
+
+        float distance = MathF.Abs(foe.Position.X - me.Position.X);
+        bool close = me.Animator.GetBool("Close");
+        var gear = me.Equipment;
+        bool knifeReady = gear is { knife: true } && gear.once == 0;
+
+        if (foe.PendingAttack is not null && distance < 2.4f)
+        {
+            DoubleTap(right: false);
+        }
+        else if (knifeReady && distance > 1.6f && distance < 6f)
+        {
+            DoubleTap(right: true);
+        }
+        else if (close)
+        {
+            if (_random.NextDouble() < 0.4) DoubleTap(right: true);
+            else Tap(right: true);
+        }
+        else
+        {
+            return;
+        }
+        _nextAt = now + minThink + (float)_random.NextDouble() * (maxThink - minThink);
+    }
+
+    private void DoubleTap(bool right)
+    {
+        Tap(right);
+        if (right) _secondRight = true;
+        else _secondLeft = true;
+    }
+
+    private void Tap(bool right)
+    {
+        Taps++;
+        if (right) keys!.TapRight();
+        else keys!.TapLeft();
+    }
+
+    private static bool IsBusy(Fighter me) => me.Animator.CurrentStateName is "punch" or "punchy" or "DoubleR" or "DoubleRR" or "KnifeThrow" or "Roll";
+
+    private EnemyFighter? NearestEnemy(Fighter me)
+    {
+        EnemyFighter? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.IsDestroyed || enemy.IsDefeated) continue;
+            float d = MathF.Abs(enemy.Position.X - me.Position.X);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = enemy;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tumbarra.Game.Ads;
+using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// Owns the fight of a level scene: counts round wins of both sides, shows the markers, glides the
+/// fighters back and restores them between rounds, and settles the reward on the fourth win.
+/// </summary>
+public sealed class RoundsFightSystem : Component
+{
+    private const float GlideStep = 0.1f;
+    private const float ResetDelay = 2f;
+
+    public float delay = 1.5f;
+    public bool group;
+    public int enemyNum;
+    public int AINum;
+    public Text? value;
+    public GameObject? s1, s2, s3;
+    public GameObject? p1, p2, p3, p4;
+    public GameObject? e1, e2, e3, e4;
+    public Transform? ep;
+    public Transform? pp;
+    public Transform? Sticky, Enemy;
+    public int enemywins;
+    public int playerwins;
+    public bool done;
+    public PlayerFighter? p;
+    public EnemyFighter? e;
+    public Notification OnReset = new();
+    public Notification OnFail = new();
+    public Notification OnWin = new();
+    public bool res;
+    public float pn;
+    public float en;
+    public PlayerFighter[] GS = Array.Empty<PlayerFighter>();
+    public int currentAIDeaths;
+    public int currentEnemyDeaths;
+    public int winCount;
+    public static RoundsFightSystem? instance;
+    public bool isAlreadyCall;
+
+    // Fresh searches every step would allocate; the fighters of a scene are fixed once it has started,
+    // so the lists are refreshed only when the scene's object count changes.
+    private PlayerFighter[] _players = Array.Empty<PlayerFighter>();
+    private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
+    private int _seenObjectCount = -1;
+
+    protected override void Awake()
+    {
+        instance = this;
+        winCount = 2;
+
+        var store = SettingsStore.Current;
+        if (store.GetInt("isGamePlay") != 1)
+        {
+            store.SetInt("isGamePlay", 1);
+            AMAnalytics.inst?.ReportEvent("First_Time_Event", "GamePlayLevel1_Screen");
+        }
+
+        if (TryLevelNumber(out int level))
+        {
+            AMAnalytics.inst?.ReportEvent("LevelStart", level.ToString(CultureInfo.InvariantCulture));
+            Static.LevelStart(level);
+        }
+    }
+
+    protected override void Start() => GS = PlayerFighter.FindAll();
+
+    protected override void FixedUpdate()
+    {
+        foreach (var fighter in GS)
+        {
+            if (fighter.IsDestroyed) continue;
+            var pos = fighter.Position;
+            if (pos.Z != 0f) fighter.Position = pos with { Z = 0f };
+        }
+
+        if (!res) return;
+        RefreshFighters();
+        if (pp is not null)
+        {
+            foreach (var fighter in _players)
+            {
+                if (fighter.IsDestroyed) continue;
+                pn = fighter == p ? 0.5f : 0f;
+                var target = pp.Position - new Vector3(pn, 0f, 0f);
+                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                fighter.Rotation = pp.Rotation;
+            }
+        }
+        if (ep is not null)
+        {
+            foreach (var fighter in _enemies)
+            {
+                if (fighter.IsDestroyed) continue;
+                en = fighter == e ? 0.5f : 0f;
+                var target = ep.Position + new Vector3(en, 0f, 0f);
+                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                fighter.Rotation = ep.Rotation;
+            }
+        }
+    }
+
+    /// <summary>One defeat on the enemy side.</summary>
+    public void PlayerWon()
+    {
+        if (group && enemyNum != 0 && currentEnemyDeaths < enemyNum)
+        {
+            currentEnemyDeaths++;
+            return;
+        }
+        if (done) return;
+
+        playerwins++;
+        if (playerwins == 1) p1?.SetActive(true);
+        else if (playerwins == 2) p2?.SetActive(true);
+        else if (playerwins == 3) p3?.SetActive(true);
+
+        if (playerwins != 4)
+        {
+            Invoke(reset, ResetDelay);
+            return;
+        }
+
+        done = true;
+        p4?.SetActive(true);
+        OnWin.Invoke();
+        PayReward();
+        UnlockNextLevel();
+    }
+
+    /// <summary>One defeat on the player side.</summary>
+    public void EnemyWon()
+    {
+        if (group && AINum != 0 && currentAIDeaths < AINum)
+        {
+            currentAIDeaths++;
+            return;
+        }
+        if (done) return;
+
+        enemywins++;
+        if (winCount != -1) winCount--;
+        if (enemywins == 1) e1?.SetActive(true);
+        else if (enemywins == 2) e2?.SetActive(true);
+        else if (enemywins == 3) e3?.SetActive(true);
+
+        if (enemywins != 4)
+        {
+            Invoke(reset, ResetDelay);
+            return;
+        }
+
+        done = true;
+        e4?.SetActive(true);
+        OnFail.Invoke();
+    }
+
+    /// <summary>Starts the next round: glide back, restore equipment and health, clear the debris.</summary>
+    public void reset()
+    {
+        currentAIDeaths = 0;
+        currentEnemyDeaths = 0;
+        res = true;
+        Invoke(doone, delay);
+
+        if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;
+        if (e?.GetComponent<Range>() is { } enemyRange) enemyRange.thisSide = true;
+        p?.GetComponent<equipment>()?.rest();
+        e?.GetComponent<equipment>()?.rest();
+
+        var dirt = GameObject.FindWithTag("Dirt");
+        if (dirt is not null)
+        {
+            var t = dirt.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Destroy(t.GetChild(i).GameObject);
+        }
+
+        OnReset.Invoke();
+    }
+
+    /// <summary>A revive video was watched: the enemy's deciding round is taken back.</summary>
+    public void ReviveFun()
+    {
+        done = false;
+        enemywins--;
+        e4?.SetActive(false);
+        reset();
+    }
+
+    public void doone() => res = false;
+
+    public void tick() => Runtime.Clock.TimeScale = 0f;
+
+    public void delayforad() => StartCoroutine(DelayForAd());
+
+    private IEnumerator DelayForAd()
+    {
+        yield return new WaitForSeconds(1.15f);
+        if (isAlreadyCall) yield break;
+        isAlreadyCall = true;
+        AdCaller._inst?.callads();
+        StartCoroutine(delaybool());
+    }
+
+    private IEnumerator delaybool()
+    {
+        yield return new WaitForSeconds(0.2f);
+        isAlreadyCall = false;
+    }
+
+    private void PayReward()
+    {
+        bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
+        if (e1On && !e2On && !e3On) Reward(2, "400", 450, s1);
+        if (e2On && !e3On) Reward(1, "300", 400, s1, s2);
+        if (e3On) Reward(0, "200", 300, s1, s2, s3);
+    }
+
+    private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
+    {
+        foreach (var star in hidden) star?.SetActive(false);
+        var store = SettingsStore.Current;
+        store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
+        if (value is not null) value.Value = label;
+        store.SetInt("Money", store.GetInt("Money") + coins);
+    }
+
+    private void UnlockNextLevel()
+    {
+        if (!TryLevelNumber(out int level)) return;
+        LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
+    }
+
+    private bool TryLevelNumber(out int level) =>
+        int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);
+
+    private void RefreshFighters()
+    {
+        int count = Runtime.Objects.Count;
+        if (count == _seenObjectCount) return;
+        _seenObjectCount = count;
+        _players = PlayerFighter.FindAll();
+        _enemies = EnemyFighter.FindAll();
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
+    {
+        var delta = target - current;
+        float sq = delta.LengthSquared();
+        if (sq == 0f || sq <= maxStep * maxStep) return target;
+        return current + delta / MathF.Sqrt(sq) * maxStep;
+    }
+}

@@ -1,0 +1,149 @@
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Animation;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// Turns right and left taps into the moves of every player fighter. A single right tap's punch is
+/// held back for <see cref="limit"/> physics steps so that a second tap can turn it into a double
+/// attack (or a knife throw); a left double tap rolls.
+/// </summary>
+public sealed class TapManager : Component
+{
+    public GameObject? TapControls;
+    public GameObject? ButtonControls;
+    public bool tickingl;
+    public bool tickingr;
+    public bool cool;
+    public bool punchy;
+    public int timy;
+    public int limit = 8;
+    public GameObject? doubleright;
+    public GameObject? doubleleft;
+    public Action? Punch;
+    public GameObject? handIndication;
+    public List<Animator> P = new();
+    public GameObject? _ControllerPanel;
+
+    protected override void Awake()
+    {
+        if (Name == "vUI")
+        {
+            var canvas = GetComponent<Canvas>();
+            if (canvas is not null) canvas.SortingOrder = 2;
+            Enabled = false;
+        }
+
+        if (Runtime.Scenes.ActiveScene.Name.Contains('1', StringComparison.Ordinal)
+            && SettingsStore.Current.GetInt("FirstTimeControlls") == 0
+            && Name == "Controls")
+        {
+            _ControllerPanel?.SetActive(true);
+        }
+    }
+
+    protected override void Start() => forcheckcontrolls();
+
+    /// <summary>Shows the chosen control set and collects the player fighters' controllers.</summary>
+    public void forcheckcontrolls()
+    {
+        int mode = SettingsStore.Current.GetInt("ControlsBtn");
+        if (mode == 1)
+        {
+            TapControls?.SetActive(false);
+            ButtonControls?.SetActive(true);
+            var scene = Runtime.Scenes.ActiveScene.Name;
+            if (scene is "tutorial" or "tutorial knife") handIndication?.SetActive(false);
+        }
+        else if (mode == 0)
+        {
+            TapControls?.SetActive(true);
+            ButtonControls?.SetActive(false);
+        }
+
+        foreach (var fighter in PlayerFighter.FindAll()) P.Add(fighter.Animator);
+    }
+
+    public void RightTick()
+    {
+        timy = 0;
+        tickingr = true;
+    }
+
+    public void LeftTick()
+    {
+        timy = 0;
+        tickingl = true;
+        punchy = false;
+    }
+
+    public void PUNCH() => punchy = true;
+
+    /// <summary>The right double tap: a knife throw while an unthrown knife is held, else the double attack.</summary>
+    public void RightAttack()
+    {
+        foreach (var animator in P)
+        {
+            if (animator.GetBool("isDead")) continue;
+            var gear = animator.GetComponentInParent<equipment>();
+            if (gear is not null && gear.knife && gear.once == 0) animator.Play("KnifeThrow");
+            else animator.Play(animator.GetBool("Close") ? "DoubleRR" : "DoubleR");
+        }
+        cool = true;
+        punchy = false;
+        Invoke(cooldown, 0.5f);
+    }
+
+    /// <summary>The left double tap: a roll.</summary>
+    public void LeftAttack()
+    {
+        foreach (var animator in P)
+            if (!animator.GetBool("isDead")) animator.Play("Roll");
+        cool = true;
+        punchy = false;
+        Invoke(cooldown, 1.3f);
+    }
+
+    public void cooldown() => cool = false;
+
+    protected override void FixedUpdate()
+    {
+        if (tickingr)
+        {
+            timy++;
+            if (timy > limit || cool)
+            {
+                tickingr = false;
+                doubleright?.SetActive(false);
+            }
+            else
+            {
+                doubleright?.SetActive(true);
+            }
+        }
+
+        if (tickingl)
+        {
+            timy++;
+            if (timy > limit || cool)
+            {
+                tickingl = false;
+                doubleleft?.SetActive(false);
+            }
+            else
+            {
+                doubleleft?.SetActive(true);
+            }
+        }
+
+        if (timy == limit && punchy)
+        {
+            foreach (var animator in P)
+                if (!animator.GetBool("isDead")) animator.Play(animator.GetBool("Close") ? "punchy" : "punch");
+            punchy = false;
+        }
+    }
+}

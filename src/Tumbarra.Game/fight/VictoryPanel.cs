@@ -1,0 +1,30 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>A victory panel with a double-reward button.</summary>
+public sealed class VictoryPanel : Component
+{
+    public Text? goldText;
+    public Transform? starContainer;
+    public Image? filledStar, emptyStar;
+    public GameObject[] winStars = Array.Empty<GameObject>();
+    public Image?[] starImages = Array.Empty<Image?>();
+    public static int coins;
+    public GameObject? doubleRewardgb;
+
+    protected override void Awake() => starImages = new Image?[starContainer?.ChildCount ?? 0];
+
+    protected override void OnEnable() => doubleRewardgb?.SetActive(true);
+
+    /// <summary>The panel's win handler: hides the first stars and credits the panel's coin amount.</summary>
+    public void OnVictory()
+    {
+        for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
+        if (goldText is not null) goldText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var store = SettingsStore.Current;
+        store.SetInt("Coins", store.GetInt("Coins") + coins);
+    }
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Screens;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>
+/// The heads-up display and the controls of a fight scene: round markers, level title, control
+/// hints, the tap zones and buttons with their second-tap targets, the first-time control chooser,
+/// and the simple "win" and "lose" panels that the end of the fight shows.
+/// </summary>
+public sealed class FightHud
+{
+    public static readonly Color PlayerColour = Color.FromHtml("#3FA9F5");
+    public static readonly Color EnemyColour = Color.FromHtml("#F5593F");
+    public static readonly Color Gold = Color.FromHtml("#FFC83D");
+    private static readonly Color Ink = Color.FromHtml("#14202E");
+    private static readonly Color Paper = Color.FromHtml("#F4F1E8");
+
+    public required Canvas Canvas { get; init; }
+    public required GameObject[] PlayerMarkers { get; init; }
+    public required GameObject[] EnemyMarkers { get; init; }
+    public required Text Title { get; init; }
+    public required Text Hint { get; init; }
+    public required TapManager Taps { get; init; }
+    public required TapZone RightZone { get; init; }
+    public required TapZone LeftZone { get; init; }
+    public required TapZone RightButton { get; init; }
+    public required TapZone LeftButton { get; init; }
+    public required TapZone DoubleRight { get; init; }
+    public required TapZone DoubleLeft { get; init; }
+    public required GameObject Win { get; init; }
+    public required GameObject Lose { get; init; }
+    public required GameObject[] Stars { get; init; }
+    public required Text Value { get; init; }
+    public required Button NextButton { get; init; }
+    public required Button WinRetryButton { get; init; }
+    public required Button WinHomeButton { get; init; }
+    public required Button LoseRetryButton { get; init; }
+    public required Button LoseHomeButton { get; init; }
+
+    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: Right / K  and  Left / J";
+
+    public static FightHud Build(string title, string subtitle, int limit)
+    {
+        var canvas = UiFactory.CreateCanvas("HUD", new Vector2(1280f, 720f), 0.5f, sortingOrder: 1);
+        var root = canvas.Transform;
+
+        var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), PlayerColour, "p", leftToRight: true);
+        var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), EnemyColour, "e", leftToRight: false);
+        AddLabel(root, "YOU", new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerColour, TextAnchor.UpperLeft);
+        AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
+
+        var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
+        titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -18f));
+        var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
+        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -70f));
+
+        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), ControlHint, 18f, Paper.WithAlpha(0.8f));
+        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
+
+        // The controls: one object carrying the tap manager, the two control sets and the targets.
+        var controlsRect = UiFactory.CreateElement("Controls", root, Vector2.Zero).Stretch();
+        var controls = controlsRect.GameObject;
+        var taps = controls.AddComponent<TapManager>();
+        taps.limit = limit;
+
+        var tapSet = UiFactory.CreateElement("TapControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
+        var leftZone = Zone("LeftZone", tapSet.Transform, left: true, Color.Clear);
+        var rightZone = Zone("RightZone", tapSet.Transform, left: false, Color.Clear);
+
+        var buttonSet = UiFactory.CreateElement("ButtonControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
+        var leftButton = RoundButton("RollButton", buttonSet.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), "ROLL");
+        var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), "PUNCH");
+        buttonSet.SetActive(false);
+
+        var doubleLeft = Zone("doubleleft", controls.Transform, left: true, PlayerColour.WithAlpha(0.10f));
+        AddBigMark(doubleLeft.Transform, "ROLL");
+        var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(0.10f));
+        AddBigMark(doubleRight.Transform, "x2");
+        doubleLeft.GameObject.SetActive(false);
+        doubleRight.GameObject.SetActive(false);
+
+        rightZone.OnTap.AddListener(taps.PUNCH);
+        rightZone.OnTap.AddListener(taps.RightTick);
+        rightButton.OnTap.AddListener(taps.PUNCH);
+        rightButton.OnTap.AddListener(taps.RightTick);
+        leftZone.OnTap.AddListener(taps.LeftTick);
+        leftButton.OnTap.AddListener(taps.LeftTick);
+        doubleRight.OnTap.AddListener(taps.RightAttack);
+        doubleLeft.OnTap.AddListener(taps.LeftAttack);
+
+        taps.TapControls = tapSet;
+        taps.ButtonControls = buttonSet;
+        taps.doubleright = doubleRight.GameObject;
+        taps.doubleleft = doubleLeft.GameObject;
+        taps._ControllerPanel = BuildChooser(controls.Transform);
+
+        var keys = controls.AddComponent<TapKeys>();
+        keys.taps = taps;
+        keys.doubleRight = doubleRight;
+        keys.doubleLeft = doubleLeft;
+
+        var (win, stars, value, next, winRetry, winHome) = BuildWinPanel(root);
+        var (lose, loseRetry, loseHome) = BuildLosePanel(root);
+
+        return new FightHud
+        {
+            Canvas = canvas,
+            PlayerMarkers = playerMarkers,
+            EnemyMarkers = enemyMarkers,
+            Title = titleText,
+            Hint = hint,
+            Taps = taps,
+            RightZone = rightZone,
+            LeftZone = leftZone,
+            RightButton = rightButton,
+            LeftButton = leftButton,
+            DoubleRight = doubleRight,
+            DoubleLeft = doubleLeft,
+            Win = win,
+            Lose = lose,
+            Stars = stars,
+            Value = value,
+            NextButton = next,
+            WinRetryButton = winRetry,
+            WinHomeButton = winHome,
+            LoseRetryButton = loseRetry,
+            LoseHomeButton = loseHome,
+        };
+    }
+
+    /// <summary>Four slots; the marker inside a slot is the object the fight controller shows.</summary>
+    private static GameObject[] MarkerRow(string name, Transform parent, Vector2 anchor, Vector2 offset, Color colour, string prefix, bool leftToRight)
+    {
+        var row = UiFactory.CreateElement(name, parent, new Vector2(4 * 44f, 40f));
+        row.Place(anchor, new Vector2(4 * 44f, 40f), offset);
+        var markers = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = leftToRight ? 20f + i * 44f : 4 * 44f - 20f - i * 44f;
+            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), colour.WithAlpha(0.22f));
+            slot.Sprite = UiSprites.Circle;
+            slot.RaycastTarget = false;
+            slot.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(x - 17f, 0f));
+            slot.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+            var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, new Vector2(26f, 26f), colour);
+            mark.Sprite = UiSprites.Circle;
+            mark.RaycastTarget = false;
+            mark.GameObject.SetActive(false);
+            markers[i] = mark.GameObject;
+        }
+        return markers;
+    }
+
+    private static void AddLabel(Transform parent, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
+    {
+        var label = UiFactory.CreateText(text + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
+        label.GetComponent<RectTransform>()!.Place(anchor, new Vector2(200f, 28f), offset);
+    }
+
+    private static TapZone Zone(string name, Transform parent, bool left, Color colour)
+    {
+        var image = UiFactory.CreateImage(name, parent, Vector2.Zero, colour);
+        var rect = image.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
+        rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        var zone = image.GameObject.AddComponent<TapZone>();
+        zone.TargetGraphic = image;
+        zone.PressedColor = zone.NormalColor;
+        zone.HighlightedColor = zone.NormalColor;
+        return zone;
+    }
+
+    private static void AddBigMark(Transform parent, string text)
+    {
+        var mark = UiFactory.CreateText("mark", parent, new Vector2(300f, 120f), text, 96f, Paper.WithAlpha(0.35f));
+        mark.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero);
+    }
+
+    private static TapZone RoundButton(string name, Transform parent, Vector2 anchor, Vector2 offset, string label)
+    {
+        var image = UiFactory.CreateImage(name, parent, new Vector2(170f, 170f), Paper.WithAlpha(0.25f));
+        image.Sprite = UiSprites.Circle;
+        var rect = image.GetComponent<RectTransform>()!;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = offset;
+        var text = UiFactory.CreateText("Text", image.Transform, Vector2.Zero, label, 30f, Paper);
+        text.GetComponent<RectTransform>()!.Stretch();
+        var zone = image.GameObject.AddComponent<TapZone>();
+        zone.TargetGraphic = image;
+        return zone;
+    }
+
+    private static GameObject BuildChooser(Transform parent)
+    {
+        var backdrop = UiFactory.CreateFullImage("ControllerPanel", parent, Ink.WithAlpha(0.7f));
+        var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(640f, 360f), Paper);
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), "Choose your controls", 40f, Ink, new Vector2(0f, 130f));
+
+        var chooser = panel.GameObject.AddComponent<ControlerSettingScript>();
+        var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, "Tap zones", 30f, new Vector2(-145f, 10f));
+        var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, "Buttons", 30f, new Vector2(145f, 10f));
+        var greenTaps = UiFactory.CreateImage("Selected", tapsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
+        var greenButtons = UiFactory.CreateImage("Selected", buttonsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
+        greenTaps.RaycastTarget = false;
+        greenButtons.RaycastTarget = false;
+        chooser._greenGb = new GameObject?[] { greenTaps.GameObject, greenButtons.GameObject };
+        tapsOption.OnClick.AddListener(() => chooser.controlleroffon(false));
+        buttonsOption.OnClick.AddListener(() => chooser.controlleroffon(true));
+
+        var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, "OK", 32f, new Vector2(0f, -130f));
+        ok.OnClick.AddListener(chooser.close);
+        ok.OnClick.AddListener(() => backdrop.GameObject.SetActive(false));
+
+        backdrop.GameObject.SetActive(false);
+        return backdrop.GameObject;
+    }
+
+    private static (GameObject Panel, GameObject[] Stars, Text Value, Button Next, Button Retry, Button Home) BuildWinPanel(Transform root)
+    {
+        var backdrop = UiFactory.CreateFullImage("win", root, Ink.WithAlpha(0.72f));
+        var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 420f), Paper);
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU WIN!", 56f, Ink, new Vector2(0f, 150f));
+        var stars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UiFactory.CreateImage("StarSlot" + (i + 1), panel.Transform, new Vector2(96f, 96f), Ink.WithAlpha(0.15f), new Vector2((i - 1) * 120f, 55f + (i == 1 ? 16f : 0f)));
+            slot.Sprite = UiSprites.Star;
+            slot.RaycastTarget = false;
+            var star = UiFactory.CreateImage("s" + (i + 1), slot.Transform, new Vector2(96f, 96f), Gold);
+            star.Sprite = UiSprites.Star;
+            star.RaycastTarget = false;
+            stars[i] = star.GameObject;
+        }
+        UiFactory.CreateText("CoinsLabel", panel.Transform, new Vector2(300f, 40f), "COINS", 26f, Ink.WithAlpha(0.6f), new Vector2(-60f, -40f));
+        var value = UiFactory.CreateText("value", panel.Transform, new Vector2(200f, 48f), "0", 42f, Color.FromHtml("#C98A00"), new Vector2(70f, -40f));
+        var retry = UiFactory.CreateButton("Retry", panel.Transform, new Vector2(170f, 70f), Color.White, "RETRY", 28f, new Vector2(-190f, -140f));
+        var home = UiFactory.CreateButton("Home", panel.Transform, new Vector2(170f, 70f), Color.White, "HOME", 28f, new Vector2(0f, -140f));
+        var next = UiFactory.CreateButton("Next", panel.Transform, new Vector2(170f, 70f), Gold, "NEXT", 28f, new Vector2(190f, -140f));
+        backdrop.GameObject.SetActive(false);
+        return (backdrop.GameObject, stars, value, next, retry, home);
+    }
+
+    private static (GameObject Panel, Button Retry, Button Home) BuildLosePanel(Transform root)
+    {
+        var backdrop = UiFactory.CreateFullImage("lose", root, Ink.WithAlpha(0.72f));
+        var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 340f), Paper);
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU LOSE", 56f, EnemyColour, new Vector2(0f, 100f));
+        UiFactory.CreateText("Advice", panel.Transform, new Vector2(580f, 40f), "Roll away from the wind-up, then strike!", 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 20f));
+        var retry = UiFactory.CreateButton("Retry", panel.Transform, new Vector2(200f, 70f), Gold, "RETRY", 28f, new Vector2(-120f, -90f));
+        var home = UiFactory.CreateButton("Home", panel.Transform, new Vector2(200f, 70f), Color.White, "HOME", 28f, new Vector2(120f, -90f));
+        backdrop.GameObject.SetActive(false);
+        return (backdrop.GameObject, retry, home);
+    }
+}
