@@ -25,8 +25,9 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
+        // Borderless full screen at the monitor's own resolution: no video mode switch.
         if (options.Fullscreen)
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
