@@ -14,6 +14,13 @@ internal static class WindowHost
     public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
     {
         // ---- initialise
+        // raylib does not survive a window it cannot open, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("error: there is no display to open the game window on; run with --headless, or under xvfb-run.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
