@@ -17,6 +17,8 @@ internal static class Program
         {
             QuickHarness.Add(() => new PhysicsStepBench(settled: false));
             QuickHarness.Add(() => new PhysicsStepBench(settled: true));
+            QuickHarness.Add(() => new FightBench(perSide: 1));
+            QuickHarness.Add(() => new FightBench(perSide: 8));
             return QuickHarness.Run(args.Skip(1).ToArray());
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

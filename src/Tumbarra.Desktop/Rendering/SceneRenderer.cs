@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumbarra.Platform;
-using GameCamera = Tumbarra.Platform.Camera;
 using GameColor = Tumbarra.Platform.Color;
 using RlColor = Raylib_cs.Color;
 
@@ -20,40 +19,15 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.75f, 0.55f));
 
-    private readonly struct DrawItem(MeshRenderer renderer, Matrix4x4 world, float depth)
-    {
-        public readonly MeshRenderer Renderer = renderer;
-        public readonly Matrix4x4 World = world;
-        public readonly float Depth = depth;
-    }
-
-    // Transparent things draw back to front, by sorting order first.
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return order != 0 ? order : b.Depth.CompareTo(a.Depth);
-        }
-    }
-
     private readonly GpuMeshes _meshes;
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
     private readonly UiRenderer _ui;
     private Raylib_cs.Material _material;
 
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _transparent = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<MeshRenderer> _scratchRenderers = new();
-    private readonly List<LineRenderer> _scratchLines = new();
+    private readonly SceneDrawList _scene = new();
     private Camera3D _camera;
-    // What a camera shows behind the scene when none is set up (matches a new camera's colour).
-    private static readonly GameColor DefaultBackground = new(0.19f, 0.3f, 0.47f);
-    private GameColor _background = DefaultBackground;
+    private GameColor _background = SceneDrawList.DefaultBackground;
 
     // ---------------------------------------------------------------- initialise
 
@@ -73,69 +47,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Reads what to draw this frame from the runtime's objects.</summary>
     public void Update(Runtime runtime, int screenWidth, int screenHeight)
     {
-        _opaque.Clear();
-        _transparent.Clear();
-        _lines.Clear();
-
-        GameCamera? main = GameCamera.Main;
-        Vector3 eye, forward, up;
-        if (main is not null)
-        {
-            Platform.Transform t = main.Transform;
-            eye = t.Position + main.ShakeOffset;
-            forward = t.Forward;
-            up = t.Up;
-            _background = main.BackgroundColor;
-            _camera.Projection = main.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
-            _camera.FovY = main.Orthographic ? main.OrthographicSize * 2f : main.FieldOfView;
-        }
-        else
-        {
-            // No camera in the scene: look at the fight plane from the front, as a new camera would.
-            eye = new Vector3(0f, 1f, -10f);
-            forward = Vector3.UnitZ;
-            up = Vector3.UnitY;
-            _background = DefaultBackground;
-            _camera.Projection = CameraProjection.Orthographic;
-            _camera.FovY = 10f;
-        }
-        _camera.Position = Vector3.Transform(eye, MirrorZ);
-        _camera.Target = Vector3.Transform(eye + forward, MirrorZ);
-        _camera.Up = Vector3.TransformNormal(up, MirrorZ);
-
-        IReadOnlyList<GameObject> objects = runtime.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            GameObject obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
-                continue;
-
-            // GetComponents appends to the list it is given.
-            _scratchRenderers.Clear();
-            obj.GetComponents(_scratchRenderers);
-            for (int k = 0; k < _scratchRenderers.Count; k++)
-            {
-                MeshRenderer r = _scratchRenderers[k];
-                if (!r.Enabled || r.SharedMaterial.IsDestroyed)
-                    continue;
-                Matrix4x4 world = obj.Transform.LocalToWorldMatrix;
-                float depth = Vector3.Dot(world.Translation - eye, forward);
-                var item = new DrawItem(r, world, depth);
-                if (IsTransparent(r.SharedMaterial))
-                    _transparent.Add(item);
-                else
-                    _opaque.Add(item);
-            }
-
-            _scratchLines.Clear();
-            obj.GetComponents(_scratchLines);
-            for (int k = 0; k < _scratchLines.Count; k++)
-            {
-                if (_scratchLines[k].Enabled && _scratchLines[k].Points.Count >= 2)
-                    _lines.Add(_scratchLines[k]);
-            }
-        }
-        _transparent.Sort(BackToFront.Instance);
+        _scene.Build(runtime);
+        SceneDrawList.View view = _scene.Camera;
+        _background = view.Background;
+        _camera.Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective;
+        // raylib's orthographic "field of view" is the visible height in world units.
+        _camera.FovY = view.Orthographic ? view.OrthographicSize * 2f : view.FieldOfView;
+        _camera.Position = Vector3.Transform(view.Eye, MirrorZ);
+        _camera.Target = Vector3.Transform(view.Eye + view.Forward, MirrorZ);
+        _camera.Up = Vector3.TransformNormal(view.Up, MirrorZ);
         _ui.Update(runtime, screenWidth, screenHeight);
     }
 
@@ -149,15 +69,16 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(_camera);
         // Mirroring Z flips the winding of every triangle; draw both faces instead of guessing.
         Rlgl.DisableBackfaceCulling();
-        foreach (DrawItem item in _opaque)
+        foreach (SceneDrawList.Item item in _scene.Opaque)
             DrawMesh(item);
 
+        // Blended shapes test against the depth of the opaque ones but do not hide each other.
         Rlgl.DisableDepthMask();
-        foreach (DrawItem item in _transparent)
+        foreach (SceneDrawList.Item item in _scene.Transparent)
             DrawMesh(item);
         Rlgl.EnableDepthMask();
 
-        foreach (LineRenderer line in _lines)
+        foreach (LineRenderer line in _scene.Lines)
             DrawLine(line);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -167,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures.EndFrame();
     }
 
-    private unsafe void DrawMesh(in DrawItem item)
+    private unsafe void DrawMesh(in SceneDrawList.Item item)
     {
         Platform.Material m = item.Renderer.SharedMaterial;
         _shader.SetSurface(m.MainTextureScale, m.MainTextureOffset, !m.Unlit);
@@ -192,9 +113,6 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawSphereEx(b, radius, 6, 8, colour);
         }
     }
-
-    private bool IsTransparent(Platform.Material m) =>
-        m.Color.A < 0.999f || (m.MainTexture is { } t && _textures.HasTransparency(t));
 
     internal static RlColor ToRaylib(GameColor c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),

@@ -18,7 +18,6 @@ internal sealed class TextureCache : IDisposable
         public bool Repeat;
         public bool PointFilter;
         public long LastUsedFrame;
-        public bool HasTransparency;
     }
 
     private readonly Dictionary<GameTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -38,17 +37,14 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D Get(GameTexture? texture) => texture is null ? _white : Ensure(texture).Gpu;
 
-    /// <summary>True when some pixel of the texture is not fully opaque (it then draws blended).</summary>
-    public bool HasTransparency(GameTexture texture) => Ensure(texture).HasTransparency;
-
     private Entry Ensure(GameTexture texture)
     {
         if (!_entries.TryGetValue(texture, out Entry? entry))
         {
+            // Recorded as the opposite wrap, so that wrap and filter are set just below.
             entry = new Entry
             {
                 Gpu = Upload(texture), Version = texture.Version, Repeat = !texture.Repeat,
-                HasTransparency = AnyTransparent(texture.Pixels),
             };
             _entries.Add(texture, entry);
         }
@@ -56,7 +52,6 @@ internal sealed class TextureCache : IDisposable
         {
             Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
             entry.Version = texture.Version;
-            entry.HasTransparency = AnyTransparent(texture.Pixels);
         }
 
         if (entry.Repeat != texture.Repeat || entry.PointFilter != texture.PointFilter)
@@ -68,16 +63,6 @@ internal sealed class TextureCache : IDisposable
         }
         entry.LastUsedFrame = _frame;
         return entry;
-    }
-
-    private static bool AnyTransparent(byte[] rgba)
-    {
-        for (int i = 3; i < rgba.Length; i += 4)
-        {
-            if (rgba[i] != 255)
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Called once a frame: releases textures no renderer has drawn for a while.</summary>

@@ -56,6 +56,31 @@ public sealed class QueryTests : PhysicsTestScene
     }
 
     [Fact]
+    public void A_hand_moved_against_its_body_is_found_where_it_is()
+    {
+        var root = new GameObject("fighter");
+        root.AddComponent<CapsuleCollider>();
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(root.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(0.3f, 1f, 0);
+        var fist = hand.AddComponent<SphereCollider>();
+        fist.Radius = 0.1f;
+        fist.IsTrigger = true;
+        var target = StaticBox(new Vector3(1.5f, 1, 0), new Vector3(0.2f, 2, 1), name: "target");
+        var log = target.GameObject.AddComponent<TriggerRecorder>();
+        Step();
+        Assert.Empty(log.Entered);
+
+        hand.Transform.LocalPosition = new Vector3(1.4f, 1f, 0);
+        Step();
+
+        Assert.Equal(new Collider[] { fist }, log.Entered);
+        Assert.Contains(fist, Physics.OverlapSphere(new Vector3(1.4f, 1f, 0), 0.05f));
+        Assert.DoesNotContain(fist, Physics.OverlapSphere(new Vector3(0.3f, 1f, 0), 0.05f));
+    }
+
+    [Fact]
     public void Overlap_queries_honour_the_layer_mask_and_triggers()
     {
         var fighter = Fighter(layer: 9);

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Tumbarra.Platform;
+
+// Colliders and rigid bodies coming and going, and the engine shapes built for them.
+public sealed partial class PhysicsWorld
+{
+    // Registration, called from the components' OnEnable and OnDisable.
+
+    internal void Register(Collider collider)
+    {
+        if (collider.World == this) return;
+        collider.World = this;
+        collider.Id = ++_nextId;
+        collider.ShapeDirty = true;
+        collider.SyncedLayer = collider.GameObject.Layer;
+        collider.SyncedTrigger = collider.IsTrigger;
+        _colliders.Add(collider);
+        _dirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.World != this) return;
+        _colliders.Remove(collider);
+        if (collider.StaticBody is not null && !_disposed) _world.Remove(collider.StaticBody);
+        if (collider.Host is { } host)
+        {
+            host.Colliders.Remove(collider);
+            host.ShapesDirty = true;
+        }
+        collider.StaticBody = null;
+        collider.Host = null;
+        collider.Shape = null;
+        collider.World = null;
+        collider.Id = 0;
+        _dirty = true;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World == this || _disposed) return;
+        rb.World = this;
+        var body = _world.CreateRigidBody();
+        body.Friction = DefaultFriction;
+        rb.Configure(body);
+        ApplyDamping(rb);
+        rb.ShapesDirty = true;
+        rb.HasSynced = false;
+        _bodies.Add(rb);
+        _dirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.World != this || rb.Body is null) return;
+        if (!_disposed) _world.Remove(rb.Body);
+        // Its colliders fall back to a rigid body further up, or become static, at the next refresh.
+        foreach (var c in rb.Colliders)
+        {
+            c.Host = null;
+            c.Shape = null;
+        }
+        rb.Colliders.Clear();
+        _bodies.Remove(rb);
+        rb.Release();
+        _dirty = true;
+    }
+
+    /// <summary>Brings engine shapes in line with the components after enables, disables and edits.</summary>
+    internal void Refresh()
+    {
+        if (!_dirty || _disposed) return;
+        _dirty = false;
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var desired = c.FindRigidbody();
+            if (desired == c.Host && !c.ShapeDirty && c.Shape is not null) continue;
+
+            if (c.Host is { } old && old != desired)
+            {
+                old.Colliders.Remove(c);
+                old.ShapesDirty = true;
+            }
+            if (c.StaticBody is not null)
+            {
+                _world.Remove(c.StaticBody);
+                c.StaticBody = null;
+                c.Shape = null;
+            }
+
+            if (desired is not null)
+            {
+                if (c.Host != desired) desired.Colliders.Add(c);
+                c.Host = desired;
+                desired.ShapesDirty = true;
+            }
+            else
+            {
+                c.Host = null;
+                BuildStatic(c);
+            }
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].ShapesDirty) Rebuild(_bodies[i]);
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var t = c.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        body.Friction = DefaultFriction;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        c.BuiltScale = t.LossyScale;
+        c.Shape = MakeShape(c, position, rotation);
+        body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = body;
+        c.ShapeDirty = false;
+    }
+
+    private void Rebuild(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        rb.ComOffset = rb.ComputeComOffset();
+
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var bodyPosition = position + Vector3.Transform(rb.ComOffset, rotation);
+        body.Position = bodyPosition.ToJ();
+        body.Orientation = rotation.ToJ();
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        rb.HasSynced = true;
+
+        foreach (var c in rb.Colliders)
+        {
+            c.BuiltScale = c.Transform.LossyScale;
+            c.Shape = MakeShape(c, bodyPosition, rotation);
+            body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.ShapeDirty = false;
+        }
+        ApplyMass(rb);
+        rb.ShapesDirty = false;
+        body.SetActivationState(true);
+    }
+
+    private static ColliderShape MakeShape(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        RelativePose(c, bodyPosition, bodyRotation, out var translation, out var rotation);
+        return new ColliderShape(c, c.CreatePrimitive(c.BuiltScale), translation.ToJ(), rotation.ToMatrix());
+    }
+
+    /// <summary>Where the collider's primitive sits in the frame of the body carrying it.</summary>
+    private static void RelativePose(Collider c, Vector3 bodyPosition, Quaternion bodyRotation, out Vector3 translation, out Quaternion rotation)
+    {
+        var t = c.Transform;
+        var colliderRotation = t.Rotation;
+        var center = t.Position + Vector3.Transform(c.Center * t.LossyScale, colliderRotation);
+        var inverse = Quaternion.Conjugate(bodyRotation);
+        translation = Vector3.Transform(center - bodyPosition, inverse);
+        rotation = inverse * colliderRotation * c.PrimitiveRotation;
+    }
+}
