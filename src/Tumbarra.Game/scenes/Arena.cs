@@ -30,7 +30,9 @@ public static class Arena
         var palette = PaletteFor(mood);
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 1.55f, -10f);
+        // Tilted a little down so the mat's top shows and the ring has depth.
+        cameraObject.Transform.Position = new Vector3(0f, 2.6f, -10f);
+        cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.BackgroundColor = palette.Sky;
@@ -47,7 +49,7 @@ public static class Arena
         }
         else
         {
-            Flat(backdrop, "Sun", PrimitiveShape.Sphere, new Vector3(-3.8f, 2.7f, 11.5f), new Vector3(1.5f, 1.5f, 0.1f),
+            Flat(backdrop, "Sun", PrimitiveShape.Sphere, new Vector3(-3.2f, 2.2f, 11.5f), new Vector3(1.3f, 1.3f, 0.1f),
                 mood == "forest" ? Color.FromHtml("#FFF6D6") : Color.FromHtml("#FFE7A8"));
         }
 
@@ -67,7 +69,7 @@ public static class Arena
         }
 
         // The floor and the ring the fighters stand in.
-        Solid(backdrop, "Floor", PrimitiveShape.Box, new Vector3(0f, -0.5f, 3f), new Vector3(40f, 1f, 14f), palette.Floor);
+        Solid(backdrop, "Floor", PrimitiveShape.Box, new Vector3(0f, -2f, 3f), new Vector3(40f, 4f, 14f), palette.Floor);
         Solid(backdrop, "Mat", PrimitiveShape.Box, new Vector3(0f, -0.06f, 0f), new Vector3(11f, 0.12f, 3f), palette.Mat);
         Solid(backdrop, "MatEdge", PrimitiveShape.Box, new Vector3(0f, -0.2f, -1.5f), new Vector3(11.2f, 0.3f, 0.08f), palette.Rope);
         foreach (float x in new[] { -5.4f, 5.4f })
