@@ -14,6 +14,13 @@ internal static class WindowHost
     public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
     {
         // ---- initialise
+        // raylib does not survive a window it cannot open, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("error: there is no display to open the game window on; run with --headless, or under xvfb-run.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
@@ -25,8 +32,9 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
+        // Borderless full screen at the monitor's own resolution: no video mode switch.
         if (options.Fullscreen)
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
