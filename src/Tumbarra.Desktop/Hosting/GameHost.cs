@@ -48,6 +48,10 @@ internal static class GameHost
                 ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
                 : WindowHost.Run(runtime, budget, options, stop.IsRequested);
         }
+        catch (Exception e) when (LogFatal(e))
+        {
+            throw; // never reached: the filter logs and lets the crash go on, loudly
+        }
         finally
         {
             // Services (the save store, the analytics writer) flush and close here.
@@ -62,6 +66,13 @@ internal static class GameHost
         SceneCatalog.Register(scenes);
         if (!scenes.Contains(DemoScene.Name))
             DemoScene.Register(scenes);
+    }
+
+    // A crash still leaves its cause in the log file the player can send.
+    private static bool LogFatal(Exception e)
+    {
+        DebugLog.LogError("The game stopped on an unexpected error: " + e);
+        return false;
     }
 
     private static IEnumerable<string> SceneNames(SceneManager scenes)
