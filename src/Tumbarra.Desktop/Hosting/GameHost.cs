@@ -37,6 +37,8 @@ internal static class GameHost
             runtime.SetService(PlayerData.Open(options.DataDir));
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
+            FightScene.Autoplay = settings.Launch.Autoplay;
+            LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
