@@ -76,8 +76,8 @@ public class PhysicsStepBench : IQuickBench
         }
 
         Explode();
-        // Settle first: the measured steps are the steady state, not the start-up.
-        for (int i = 0; i < (Settled ? 1_500 : 200); i++) Step();
+        // Measure the steady state: the debris settled, or the engine's contact pools grown to the fight's size.
+        for (int i = 0; i < (Settled ? 1_500 : 4_000); i++) Step();
     }
 
     [Benchmark]

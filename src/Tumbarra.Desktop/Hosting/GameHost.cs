@@ -37,6 +37,8 @@ internal static class GameHost
             runtime.SetService(PlayerData.Open(options.DataDir));
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
+            FightScene.Autoplay = settings.Launch.Autoplay;
+            LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
@@ -45,6 +47,10 @@ internal static class GameHost
             return options.Headless
                 ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
                 : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+        }
+        catch (Exception e) when (LogFatal(e))
+        {
+            throw; // never reached: the filter logs and lets the crash go on, loudly
         }
         finally
         {
@@ -60,6 +66,13 @@ internal static class GameHost
         SceneCatalog.Register(scenes);
         if (!scenes.Contains(DemoScene.Name))
             DemoScene.Register(scenes);
+    }
+
+    // A crash still leaves its cause in the log file the player can send.
+    private static bool LogFatal(Exception e)
+    {
+        DebugLog.LogError("The game stopped on an unexpected error: " + e);
+        return false;
     }
 
     private static IEnumerable<string> SceneNames(SceneManager scenes)

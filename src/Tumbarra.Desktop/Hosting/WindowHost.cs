@@ -14,6 +14,13 @@ internal static class WindowHost
     public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
     {
         // ---- initialise
+        // raylib does not survive a window it cannot open, so look for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("error: there is no display to open the game window on; run with --headless, or under xvfb-run.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
@@ -25,8 +32,9 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
+        // Borderless full screen at the monitor's own resolution: no video mode switch.
         if (options.Fullscreen)
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
@@ -39,50 +47,55 @@ internal static class WindowHost
         double last = 0;
 
         // ---- update and draw, once a frame
-        while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
+        try
         {
-            input.Poll(runtime.Input);
-            runtime.Screen.Width = Raylib.GetScreenWidth();
-            runtime.Screen.Height = Raylib.GetScreenHeight();
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                focused = nowFocused;
-                runtime.SetFocus(focused);
+                input.Poll(runtime.Input);
+                runtime.Screen.Width = Raylib.GetScreenWidth();
+                runtime.Screen.Height = Raylib.GetScreenHeight();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+
+                double now = clock.Elapsed.TotalSeconds;
+                float delta = budget.NextDelta(now - last);
+                last = now;
+                runtime.Tick(delta);
+                budget.Count(delta);
+
+                Raylib.BeginDrawing();
+                renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
+                renderer.Draw();
+                if (budget.IsSpent && options.Screenshot is { } file)
+                {
+                    exitCode = SaveScreenshot(file);
+                    saved = true;
+                }
+                Raylib.EndDrawing();
             }
 
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = budget.NextDelta(now - last);
-            last = now;
-            runtime.Tick(delta);
-            budget.Count(delta);
-
-            Raylib.BeginDrawing();
-            renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
-            renderer.Draw();
-            if (budget.IsSpent && options.Screenshot is { } file)
+            // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
+            if (options.Screenshot is { } lastFile && !saved)
             {
-                exitCode = SaveScreenshot(file);
-                saved = true;
+                Raylib.BeginDrawing();
+                renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw();
+                exitCode = SaveScreenshot(lastFile);
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
         }
-
-        // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
-        if (options.Screenshot is { } lastFile && !saved)
+        finally
         {
-            Raylib.BeginDrawing();
-            renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            renderer.Draw();
-            exitCode = SaveScreenshot(lastFile);
-            Raylib.EndDrawing();
+            // ---- close (also after a crash, so the window and the device are given back)
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
         }
-
-        // ---- close
-        renderer.Dispose();
-        fonts.Dispose();
-        audio.Dispose();
-        Raylib.CloseWindow();
         return exitCode;
     }
 

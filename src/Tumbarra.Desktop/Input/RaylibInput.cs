@@ -25,7 +25,12 @@ internal sealed class RaylibInput
         (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
     ];
 
+    // The left stick acts as the d-pad's left and right, with a little hysteresis against jitter.
+    private const float StickPress = 0.6f;
+    private const float StickRelease = 0.4f;
+
     private Vector2 _lastPointer = new(float.NaN);
+    private int _stickSide; // -1 held left, 1 held right, 0 centred
 
     public void Poll(InputState input)
     {
@@ -57,6 +62,23 @@ internal sealed class RaylibInput
             if (Raylib.IsGamepadButtonReleased(0, rl))
                 input.QueueKeyUp(key);
         }
+        PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+    }
+
+    private void PollStick(InputState input, float x)
+    {
+        int side = _stickSide;
+        if (side == 0 && MathF.Abs(x) >= StickPress)
+            side = MathF.Sign(x) > 0 ? 1 : -1;
+        else if (side != 0 && (MathF.Abs(x) <= StickRelease || MathF.Sign(x) != side))
+            side = 0;
+        if (side == _stickSide)
+            return;
+        if (_stickSide != 0)
+            input.QueueKeyUp(_stickSide > 0 ? Key.GamepadRight : Key.GamepadLeft);
+        if (side != 0)
+            input.QueueKeyDown(side > 0 ? Key.GamepadRight : Key.GamepadLeft);
+        _stickSide = side;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()

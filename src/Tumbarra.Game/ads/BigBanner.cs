@@ -9,4 +9,8 @@ public class BigBanner : Component
     public void bannerBigBannerHide()
     {
     }
+
+    public void bannerBigBannerShow()
+    {
+    }
 }

@@ -31,6 +31,8 @@ public sealed class AutoPlayer : Component
     protected override void Start()
     {
         _random = new Random(seed);
+        // The built-in player needs no control chooser: it would only cover the fight.
+        taps?._ControllerPanel?.SetActive(false);
         // The fighters of a level are all there from its first frame.
         _enemies = EnemyFighter.FindAll();
         _me = PlayerFighter.FindFirst();

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>A level scene: one fight.</summary>
+/// <summary>A level scene: one fight, as the level list describes it.</summary>
 public static class LevelScene
 {
     public const string DirtTag = "Dirt";
@@ -12,7 +13,20 @@ public static class LevelScene
 
     public static void Build(Scene scene, int level)
     {
-        PlaceholderContent.Add("Level " + level.ToString(CultureInfo.InvariantCulture));
-        new GameObject("Dirt") { Tag = DirtTag };
+        var fight = LevelFight.For(level);
+        string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
+        FightScene.Build(fight, title, subtitle);
+    }
+
+    /// <summary>
+    /// A game started straight into a level (the --scene option) behaves as if the player had
+    /// picked that level, so the level-end "next" button knows where it is.
+    /// </summary>
+    public static void SelectIfLevel(string sceneName)
+    {
+        if (int.TryParse(sceneName, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            && level is >= 1 and <= SceneCatalog.LevelCount)
+            LevelSelectionScript.LevelSelectionNo = level;
     }
 }

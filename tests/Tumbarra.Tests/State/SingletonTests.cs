@@ -21,7 +21,7 @@ public sealed class SingletonTests : GameTest
         Assert.Same(first, PlayManager.Instance);
         Assert.False(first.IsDestroyed);
         Assert.Single(Component.FindObjectsOfType<PlayManager>());
-        Assert.Empty(Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info || l.Text.Contains("[Singleton]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>What a fight scene is made of, for the tutorials and tests that build on it.</summary>
+public sealed record FightSceneParts(
+    RoundsFightSystem Fight,
+    FightHud Hud,
+    IReadOnlyList<PlayerFighter> Players,
+    IReadOnlyList<EnemyFighter> Enemies,
+    AutoPlayer? AutoPlayer);
+
+/// <summary>
+/// Builds a fight: the arena, the start points, the fighters of both sides wired to the round
+/// controller, the heads-up display and controls, and the win and lose panels.
+/// </summary>
+public static class FightScene
+{
+    /// <summary>Start points; the main fighters stand half a unit further out.</summary>
+    public const float StartX = 1.6f;
+
+    /// <summary>How far right an enemy may be pushed.</summary>
+    public const float EnemyBoundX = 5f;
+
+    /// <summary>Set by the desktop's --autoplay: fight scenes get the built-in player.</summary>
+    public static bool Autoplay { get; set; }
+
+    public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
+    {
+        Arena.Build(fight.Arena);
+        new GameObject("Dirt") { Tag = equipment.DirtTag };
+        FightFeedback.Ensure();
+
+        var pp = new GameObject("pp").Transform;
+        pp.Position = new Vector3(-StartX, 0f, 0f);
+        pp.Rotation = FighterFacing.For(FighterSide.Player);
+        var ep = new GameObject("ep").Transform;
+        ep.Position = new Vector3(StartX, 0f, 0f);
+        ep.Rotation = FighterFacing.For(FighterSide.Enemy);
+        var bound = new GameObject("bound").Transform;
+        bound.Position = new Vector3(EnemyBoundX, 0f, 0f);
+
+        var players = new List<PlayerFighter>();
+        var enemies = new List<EnemyFighter>();
+        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : null;
+        Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        for (int i = 0; i < fight.Player.Count; i++)
+        {
+            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
+                name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+        }
+        for (int i = 0; i < fight.Enemy.Count; i++)
+        {
+            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
+                name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+        }
+
+        var hud = FightHud.Build(title, subtitle, fight.Limit);
+
+        var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
+        controller.delay = fight.Delay;
+        controller.group = fight.Group;
+        controller.enemyNum = fight.EnemyNum;
+        controller.AINum = fight.AINum;
+        controller.pp = pp;
+        controller.ep = ep;
+        controller.p = players[0];
+        controller.e = enemies[0];
+        (controller.p1, controller.p2, controller.p3, controller.p4) = (hud.PlayerMarkers[0], hud.PlayerMarkers[1], hud.PlayerMarkers[2], hud.PlayerMarkers[3]);
+        (controller.e1, controller.e2, controller.e3, controller.e4) = (hud.EnemyMarkers[0], hud.EnemyMarkers[1], hud.EnemyMarkers[2], hud.EnemyMarkers[3]);
+        (controller.s1, controller.s2, controller.s3) = (hud.Stars[0], hud.Stars[1], hud.Stars[2]);
+        controller.value = hud.Value;
+
+        foreach (var enemy in enemies) enemy.Defeated.AddListener(controller.PlayerWon);
+        foreach (var player in players) player.Defeated.AddListener(controller.EnemyWon);
+
+        // The controller restores the two main fighters; the rest of a group stands up with them.
+        controller.OnReset.AddListener(() =>
+        {
+            for (int i = 1; i < players.Count; i++) players[i].GetComponent<equipment>()?.rest();
+            for (int i = 1; i < enemies.Count; i++) enemies[i].GetComponent<equipment>()?.rest();
+        });
+        controller.OnWin.AddListener(() => hud.Win.SetActive(true));
+        controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
+
+        WireEndButtons(hud);
+
+        AutoPlayer? auto = null;
+        if (Autoplay)
+        {
+            auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
+            auto.taps = hud.Taps;
+            auto.keys = hud.Taps.GetComponent<TapKeys>();
+        }
+
+        return new FightSceneParts(controller, hud, players, enemies, auto);
+    }
+
+    private static void WireEndButtons(FightHud hud)
+    {
+        foreach (var panel in new[] { hud.Win, hud.Lose })
+        {
+            var popup = panel.AddComponent<CompletePopup>();
+            popup.backFade = panel.GetComponent<Platform.UI.Image>();
+            popup.popupPanel = panel.Transform.Find("Panel")?.GameObject;
+        }
+
+        var next = hud.NextButton.GameObject.AddComponent<LoadScene>();
+        next.next = true;
+        hud.NextButton.OnClick.AddListener(() => next.LoadAScene(0));
+        foreach (var button in new[] { hud.WinRetryButton, hud.LoseRetryButton })
+        {
+            var retry = button.GameObject.AddComponent<LoadScene>();
+            retry.retry = true;
+            button.OnClick.AddListener(() => retry.LoadAScene(0));
+        }
+        foreach (var button in new[] { hud.WinHomeButton, hud.LoseHomeButton })
+        {
+            var home = button.GameObject.AddComponent<LoadScene>();
+            button.OnClick.AddListener(() => home.LoadAScene(SceneCatalog.MenuBuildIndex));
+        }
+    }
+}
