@@ -104,8 +104,9 @@ public sealed class EnemyFighter : Fighter
 
     protected override float WalkIntent(float distance, bool teammateAhead)
     {
-        if (Runtime.Clock.Time < _retreatUntil && distance < 1.7f) return -1f;
-        return base.WalkIntent(distance, teammateAhead);
+        float intent = base.WalkIntent(distance, teammateAhead);
+        if (Runtime.Clock.Time < _retreatUntil && distance < 1.7f && intent == 0f && distance <= FightTuning.HoldDistance) return -1f;
+        return intent;
     }
 
     /// <summary>An attack that has spent its blows leaves its thrower open: strike back with a short wind-up.</summary>

@@ -292,6 +292,10 @@ public abstract class Fighter : Component
     /// Which way to walk, given the distance to the target: 1 in, -1 back (still facing it), 0
     /// hold. Fighters walk in until they are within reach; the AI may also back off.
     /// </summary>
-    protected virtual float WalkIntent(float distance, bool teammateAhead) =>
-        distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
+    protected virtual float WalkIntent(float distance, bool teammateAhead)
+    {
+        // While the round controller glides everyone back to the start, nobody walks against it.
+        if (RoundsFightSystem.instance is { res: true, IsDestroyed: false } fight && ReferenceEquals(fight.Runtime, Runtime)) return 0f;
+        return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
+    }
 }

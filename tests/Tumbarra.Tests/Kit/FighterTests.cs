@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
 using Xunit;
 
 namespace Tumbarra.Tests.Kit;
@@ -145,5 +146,23 @@ public sealed class FighterTests : FightTest
         Assert.True(rig.Tint > 0.5f);
         Step(10);
         Assert.Equal(own, rig.BodyMaterial.Color);
+    }
+
+    [Fact]
+    public void Nobody_walks_while_the_round_controller_glides_the_fighters_back()
+    {
+        Duel(gap: 6f);
+        var fight = new GameObject("fight").AddComponent<Tumbarra.Game.Fight.RoundsFightSystem>();
+        Step();
+        fight.res = true;
+        float gap = Gap;
+
+        Seconds(1f);
+        Assert.Equal(gap, Gap, 3);
+        Assert.True(Player.Animator.IsInState("idle"));
+
+        fight.doone();
+        Seconds(1f);
+        Assert.True(Gap < gap - 1f);
     }
 }
