@@ -123,4 +123,27 @@ public sealed class FighterTests : FightTest
             Assert.Same(enemies[0], players[i].Target);
         }
     }
+
+    [Fact]
+    public void A_wind_up_glows_and_a_blow_flashes_and_the_body_colour_comes_back()
+    {
+        Duel(gap: 6f);
+        var rig = Enemy.Rig!;
+        var own = rig.BodyMaterial!.Color;
+
+        Enemy.Animator.Play("windup");
+        Step(10);
+        Assert.True(rig.Tint > 0f);
+        Assert.NotEqual(own, rig.BodyMaterial.Color);
+
+        Enemy.Animator.Play("idle");
+        Step();
+        Assert.Equal(own, rig.BodyMaterial.Color);
+
+        Enemy.TakeBlow(30, Player, Enemy.Position);
+        Step();
+        Assert.True(rig.Tint > 0.5f);
+        Step(10);
+        Assert.Equal(own, rig.BodyMaterial.Color);
+    }
 }
