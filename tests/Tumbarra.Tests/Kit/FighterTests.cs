@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Xunit;
 
 namespace Tumbarra.Tests.Kit;
@@ -152,7 +153,19 @@ public sealed class FighterTests : FightTest
     public void Nobody_walks_while_the_round_controller_glides_the_fighters_back()
     {
         Duel(gap: 6f);
-        var fight = new GameObject("fight").AddComponent<Tumbarra.Game.Fight.RoundsFightSystem>();
+        // The controller marks the first fight in the store: give it a store of its own.
+        var previous = SettingsStore.Current;
+        using var store = SettingsStore.OpenInMemory();
+        SettingsStore.Current = store;
+        Tumbarra.Game.Fight.RoundsFightSystem fight;
+        try
+        {
+            fight = new GameObject("fight").AddComponent<Tumbarra.Game.Fight.RoundsFightSystem>();
+        }
+        finally
+        {
+            SettingsStore.Current = previous;
+        }
         Step();
         fight.res = true;
         float gap = Gap;
