@@ -204,4 +204,20 @@ public sealed class FighterTests : FightTest
         Seconds(1f); // the copy is in the fight: it walks like the others
         Assert.True(copy.Position.X < 5f);
     }
+
+    [Fact]
+    public void Rolls_and_knock_backs_stop_at_the_edge_of_the_ring()
+    {
+        Duel(gap: 2f);
+        Player.Position = new Vector3(-FightTuning.ArenaHalfWidth + 0.3f, 0f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            Player.Animator.Play("Roll");
+            Seconds(0.7f);
+        }
+        Player.TakeBlow(30, Enemy, Player.Position);
+        Seconds(1f);
+
+        Assert.Equal(-FightTuning.ArenaHalfWidth, Player.Position.X, 3);
+    }
 }
