@@ -14,6 +14,10 @@ public static class LevelFightRun
 {
     private const int WarmupFrames = 1_200;
 
+    // The JIT recompiles hot code in the background a while after it first runs; measuring before
+    // that settles would time the first-tier code (several times slower), so warm up by the clock.
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(3);
+
     public static int Run(string[] args)
     {
         var levels = new List<int>();
@@ -57,7 +61,8 @@ public static class LevelFightRun
     {
         var bench = new LevelFightBench(level);
         bench.Setup();
-        for (int i = 0; i < WarmupFrames; i++) bench.Step();
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames || warm.Elapsed < WarmupTime; i++) bench.Step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -67,46 +72,55 @@ public static class LevelFightRun
         var allocatingFrames = allocs ? new List<(int Frame, long Bytes)>() : null;
         int settledBefore = bench.FightsSettled;
         int gen0Before = GC.CollectionCount(0);
-        long excluded = 0;
+        long steadyBytes = 0, settleBytes = 0;
+        int steadyFrames = 0, settleFrames = 0;
+        double steadySeconds = 0;
         var sw = new Stopwatch();
-        long start = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             if (bench.NeedsReset)
             {
-                long resetFrom = GC.GetAllocatedBytesForCurrentThread();
                 sampler?.Pause();
                 if (probe is not null) probe.Paused = true; // start-up frames are not steady state
                 bench.Reset();
                 if (probe is not null) probe.Paused = false;
                 sampler?.Resume();
-                excluded += GC.GetAllocatedBytesForCurrentThread() - resetFrom;
             }
-            long frameFrom = allocs ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            sw.Start();
+            long frameFrom = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
             bench.Step();
             sw.Stop();
-            if (allocatingFrames is not null)
+            long used = GC.GetAllocatedBytesForCurrentThread() - frameFrom;
+            // The frame that settles the fight pays the reward, saves and reports: the end of
+            // the fight, counted apart from the steady state.
+            bool settles = bench.NeedsReset;
+            probe?.EndFrame(keep: !settles);
+            if (settles)
             {
-                long used = GC.GetAllocatedBytesForCurrentThread() - frameFrom;
-                if (used > 0) allocatingFrames.Add((i, used));
+                settleFrames++;
+                settleBytes += used;
+                continue;
             }
+            steadyFrames++;
+            steadyBytes += used;
+            steadySeconds += sw.Elapsed.TotalSeconds;
+            if (used > 0) allocatingFrames?.Add((i, used));
         }
-        long total = GC.GetAllocatedBytesForCurrentThread() - start - excluded;
         int gen0 = GC.CollectionCount(0) - gen0Before;
-        int settled = bench.FightsSettled - settledBefore;
+        int settled = bench.FightsSettled - settledBefore + (bench.NeedsReset ? 1 : 0);
         int playerRounds = bench.PlayerRounds, enemyRounds = bench.EnemyRounds;
         bench.Cleanup();
 
-        double fps = frames / sw.Elapsed.TotalSeconds;
-        double perFrame = (double)total / frames;
+        double fps = steadyFrames / steadySeconds;
+        double perFrame = (double)steadyBytes / steadyFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame, {gen0} gen-0 collections, {settled} fights settled (rounds so far: player {playerRounds}, enemy {enemyRounds})"));
+            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame"));
         if (sampler is not null) sampler.Report();
         if (probe is not null)
         {
             Console.WriteLine("    (the time above is through the probe; bytes by callback:)");
             probe.Report();
+            probe.ReportTime();
         }
         if (allocatingFrames is { Count: > 0 })
         {
