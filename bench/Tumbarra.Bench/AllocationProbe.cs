@@ -32,7 +32,8 @@ internal sealed class AllocationProbe
     private readonly Action _runDelayedDestroys;
     private readonly Action _endOfFrame;
     private readonly PropertyInfo _inFrame;
-    private readonly Dictionary<(string Phase, Type Type), (long Bytes, long Calls)> _tally = new();
+    private readonly Dictionary<(string Phase, Type Type), (long Bytes, long Calls, long Ticks)> _tally = new();
+    private readonly List<((string Phase, Type Type) Key, long Bytes, long Ticks)> _pending = new(256);
 
     public AllocationProbe(Runtime runtime)
     {
@@ -141,7 +142,6 @@ internal sealed class AllocationProbe
         Phase("end of frame", _endOfFrame);
         clock.EndFrame();
         _inFrame.SetValue(rt, BoxedFalse);
-        if (!Paused) Frames++;
     }
 
     // FighterSystem.FixedStep, phase by phase (keep in step with it).
@@ -164,29 +164,20 @@ internal sealed class AllocationProbe
         var hits = (System.Collections.IList)typeof(FighterSystem).GetField("_hits", Private)!.GetValue(system)!;
         hits.Clear();
         foreach (var f in _fighterScratch) { from = Now(); f.CollectHits(system); Note("fighter hits", f.GetType(), from); }
-        from = Now();
-        if (hits.Count > 0)
+        // The blows, applied as FighterSystem.FixedStep applies them (read through reflection:
+        // the pending hits are private; the boxing here is the probe's own, outside the tally).
+        foreach (object hit in hits)
         {
-            // The blows themselves: let the system apply them by running a step with no fighters
-            // would lose them, so apply through its own code path on a copy.
-            var apply = typeof(FighterSystem).GetMethod("ApplyHits", Private);
-            if (apply is not null) apply.Invoke(system, null);
-            else
-            {
-                foreach (object hit in hits)
-                {
-                    var t = hit.GetType();
-                    var attacker = (Fighter)t.GetProperty("Attacker")!.GetValue(hit)!;
-                    var defender = (Fighter)t.GetProperty("Defender")!.GetValue(hit)!;
-                    int damage = (int)t.GetProperty("Damage")!.GetValue(hit)!;
-                    var point = (System.Numerics.Vector3)t.GetProperty("Point")!.GetValue(hit)!;
-                    if (defender.IsDefeated) continue;
-                    long blowFrom = Now();
-                    if (defender.IsGuarding && defender.IsInFront(attacker.Position)) defender.BlockBlow(attacker, point);
-                    else defender.TakeBlow(damage, attacker, point);
-                    Note("fighter blow", defender.GetType(), blowFrom);
-                }
-            }
+            var t = hit.GetType();
+            var attacker = (Fighter)t.GetProperty("Attacker")!.GetValue(hit)!;
+            var defender = (Fighter)t.GetProperty("Defender")!.GetValue(hit)!;
+            int damage = (int)t.GetProperty("Damage")!.GetValue(hit)!;
+            var point = (System.Numerics.Vector3)t.GetProperty("Point")!.GetValue(hit)!;
+            if (defender.IsDefeated) continue;
+            from = Now();
+            if (defender.IsGuarding && defender.IsInFront(attacker.Position)) defender.BlockBlow(attacker, point);
+            else defender.TakeBlow(damage, attacker, point);
+            Note("fighter blow", defender.GetType(), from);
         }
     }
 
@@ -201,7 +192,7 @@ internal sealed class AllocationProbe
     public void Report(int top = 20)
     {
         if (Frames == 0) return;
-        foreach (var ((phase, type), (bytes, calls)) in _tally.OrderByDescending(kv => kv.Value.Bytes).Take(top))
+        foreach (var ((phase, type), (bytes, calls, _)) in _tally.OrderByDescending(kv => kv.Value.Bytes).Take(top))
         {
             if (bytes == 0) break;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -209,7 +200,29 @@ internal sealed class AllocationProbe
         }
     }
 
-    private static long Now() => GC.GetAllocatedBytesForCurrentThread();
+    /// <summary>Where the time of a frame goes, by callback (the probe's own cost is not in it).</summary>
+    public void ReportTime(int top = 25)
+    {
+        if (Frames == 0) return;
+        double total = 0;
+        foreach (var v in _tally.Values) total += v.Ticks;
+        double perTick = 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    time by callback, {total * perTick / Frames:F1} us a frame in all:"));
+        foreach (var ((phase, type), (_, calls, ticks)) in _tally.OrderByDescending(kv => kv.Value.Ticks).Take(top))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {ticks * perTick / Frames,8:F2} us/frame  {ticks / total,6:P1}  {phase,-16} {type.FullName}  ({calls} calls)"));
+        }
+    }
+
+    private long _startedAt;
+
+    // Also notes the time, so the same tally tells where a frame's time goes.
+    private long Now()
+    {
+        _startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        return GC.GetAllocatedBytesForCurrentThread();
+    }
 
     private void Phase(string name, Action run)
     {
@@ -220,11 +233,25 @@ internal sealed class AllocationProbe
 
     private void Note(string phase, Type type, long from)
     {
-        long bytes = Now() - from;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - from;
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - _startedAt;
         if (Paused) return;
-        var key = (phase, type);
-        _tally.TryGetValue(key, out var old);
-        _tally[key] = (old.Bytes + bytes, old.Calls + 1);
+        _pending.Add(((phase, type), bytes, ticks));
+    }
+
+    /// <summary>Adds the frame just run to the tally, or drops it (a frame that is not steady state).</summary>
+    public void EndFrame(bool keep)
+    {
+        if (keep && !Paused)
+        {
+            foreach (var (key, bytes, ticks) in _pending)
+            {
+                _tally.TryGetValue(key, out var old);
+                _tally[key] = (old.Bytes + bytes, old.Calls + 1, old.Ticks + ticks);
+            }
+            Frames++;
+        }
+        _pending.Clear();
     }
 
     private T Field<T>(string name) =>
