@@ -22,6 +22,8 @@ internal static class Program
             QuickHarness.Add(() => new PhysicsStepBench(settled: true));
             QuickHarness.Add(() => new FightBench(perSide: 1));
             QuickHarness.Add(() => new FightBench(perSide: 8));
+            QuickHarness.Add(() => new FightBench(perSide: 1, gear: false));
+            QuickHarness.Add(() => new FightBench(perSide: 8, gear: false));
             QuickHarness.Add(() => new LevelFightBench(level: 1));
             QuickHarness.Add(() => new LevelFightBench(level: 22));
             return QuickHarness.Run(args.Skip(1).ToArray());
