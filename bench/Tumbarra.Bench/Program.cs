@@ -19,6 +19,8 @@ internal static class Program
             QuickHarness.Add(() => new PhysicsStepBench(settled: true));
             QuickHarness.Add(() => new FightBench(perSide: 1));
             QuickHarness.Add(() => new FightBench(perSide: 8));
+            QuickHarness.Add(() => new FightBench(perSide: 1, gear: false));
+            QuickHarness.Add(() => new FightBench(perSide: 8, gear: false));
             return QuickHarness.Run(args.Skip(1).ToArray());
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

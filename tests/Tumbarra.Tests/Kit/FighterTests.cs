@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Xunit;
 
 namespace Tumbarra.Tests.Kit;
@@ -122,5 +124,58 @@ public sealed class FighterTests : FightTest
             Assert.True(players[i - 1].Position.X - players[i].Position.X >= FightTuning.TeammateSpacing - 0.05f);
             Assert.Same(enemies[0], players[i].Target);
         }
+    }
+
+    [Fact]
+    public void A_wind_up_glows_and_a_blow_flashes_and_the_body_colour_comes_back()
+    {
+        Duel(gap: 6f);
+        var rig = Enemy.Rig!;
+        var own = rig.BodyMaterial!.Color;
+
+        Enemy.Animator.Play("windup");
+        Step(10);
+        Assert.True(rig.Tint > 0f);
+        Assert.NotEqual(own, rig.BodyMaterial.Color);
+
+        Enemy.Animator.Play("idle");
+        Step();
+        Assert.Equal(own, rig.BodyMaterial.Color);
+
+        Enemy.TakeBlow(30, Player, Enemy.Position);
+        Step();
+        Assert.True(rig.Tint > 0.5f);
+        Step(10);
+        Assert.Equal(own, rig.BodyMaterial.Color);
+    }
+
+    [Fact]
+    public void Nobody_walks_while_the_round_controller_glides_the_fighters_back()
+    {
+        Duel(gap: 6f);
+        // The controller marks the first fight in the store: give it a store of its own.
+        var previous = SettingsStore.Current;
+        using var store = SettingsStore.OpenInMemory();
+        SettingsStore.Current = store;
+        Tumbarra.Game.Fight.RoundsFightSystem fight;
+        try
+        {
+            fight = new GameObject("fight").AddComponent<Tumbarra.Game.Fight.RoundsFightSystem>();
+        }
+        finally
+        {
+            SettingsStore.Current = previous;
+        }
+        Step();
+        fight.res = true;
+        float gap = Gap;
+
+        Seconds(1f);
+        Assert.Equal(gap, Gap, 3);
+        Assert.True(Player.Animator.IsInState("idle"));
+
+        fight.doone();
+        Seconds(1f);
+        Assert.True(Gap < gap - 1f);
     }
 }
