@@ -14,6 +14,9 @@ namespace Tumbarra.Tests.Tutorial;
 /// <summary>The two tutorial scenes, played through their keys and buttons as a player would.</summary>
 public class TutorialTests : GameTest
 {
+    // A launch test earlier in the run may have left the built-in player switched on.
+    public TutorialTests() => FightScene.Autoplay = false;
+
     private TutorialDirector Director => Component.FindObjectOfType<TutorialDirector>()!;
     private TapKeys Keys => Component.FindObjectOfType<TapKeys>()!;
     private RoundsFightSystem Fight => Director.fight!;
