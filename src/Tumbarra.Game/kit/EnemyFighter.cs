@@ -56,6 +56,8 @@ public sealed class EnemyFighter : Fighter
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
+        // A copy thinks for itself: the same seed would make a group of copies move as one.
+        Seed = FightRandom.For(Runtime).NextSeed();
         _random = null;
         _pendingAttack = null;
     }

@@ -239,7 +239,7 @@ public abstract class Fighter : Component
             float slowed = MathF.Abs(_knockVelocity) - FightTuning.KnockbackDrag * dt;
             _knockVelocity = slowed <= 0f ? 0f : MathF.Sign(_knockVelocity) * slowed;
         }
-        dx = system.ClampApproach(this, dx);
+        dx = system.ClampToArena(Position.X, system.ClampApproach(this, dx));
         var rig = Rig;
         if (dx != 0f)
         {

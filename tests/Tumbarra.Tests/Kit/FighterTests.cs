@@ -178,4 +178,46 @@ public sealed class FighterTests : FightTest
         Seconds(1f);
         Assert.True(Gap < gap - 1f);
     }
+
+    [Fact]
+    public void A_copied_fighter_is_a_fighter_of_its_own()
+    {
+        Duel(enemy: new FighterGear(Helmet: true, Shield: true), gap: 6f);
+        Seconds(0.6f);
+
+        var copy = Component.Instantiate(Enemy.GameObject, new Vector3(5f, 0f, 0f), Enemy.Rotation).GetComponent<EnemyFighter>()!;
+        var gear = copy.GetComponent<Tumbarra.Game.Fight.equipment>()!;
+        Seconds(0.6f);
+
+        Assert.NotSame(EnemyGear.Helmet, gear.Helmet);
+        Assert.True(gear.Helmet!.Transform.Position.X > 4f);
+        Assert.Same(gear.Shield, copy.LeftHandObject);
+        Assert.NotEqual(Enemy.Seed, copy.Seed);
+        Assert.Equal(0, copy.Defeated.ListenerCount);
+
+        copy.TakeBlow(30, Player, copy.Position);
+        Assert.Equal(1, copy.Health);
+        Assert.False(gear.Helmet.ActiveSelf);
+        Assert.Equal(200, Enemy.Health);
+        Assert.True(EnemyGear.Helmet!.ActiveSelf);
+
+        Seconds(1f); // the copy is in the fight: it walks like the others
+        Assert.True(copy.Position.X < 5f);
+    }
+
+    [Fact]
+    public void Rolls_and_knock_backs_stop_at_the_edge_of_the_ring()
+    {
+        Duel(gap: 2f);
+        Player.Position = new Vector3(-FightTuning.ArenaHalfWidth + 0.3f, 0f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            Player.Animator.Play("Roll");
+            Seconds(0.7f);
+        }
+        Player.TakeBlow(30, Enemy, Player.Position);
+        Seconds(1f);
+
+        Assert.Equal(-FightTuning.ArenaHalfWidth, Player.Position.X, 3);
+    }
 }
