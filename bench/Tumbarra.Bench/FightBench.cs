@@ -28,12 +28,21 @@ public class FightBench : IQuickBench
     {
     }
 
-    public FightBench(int perSide) => PerSide = perSide;
+    public FightBench(int perSide, bool gear = true)
+    {
+        PerSide = perSide;
+        Gear = gear;
+    }
 
     [Params(1, 8)]
     public int PerSide { get; set; } = 1;
 
-    public string Name => PerSide == 1 ? "fight step (1 v 1, full gear)" : $"fight step ({PerSide} v {PerSide} group fight)";
+    /// <summary>Without gear nothing breaks or is thrown, so no piece is ever copied: the bare fight loop.</summary>
+    [Params(true, false)]
+    public bool Gear { get; set; } = true;
+
+    public string Name => (PerSide == 1 ? "fight step (1 v 1" : $"fight step ({PerSide} v {PerSide} group fight")
+        + (Gear ? (PerSide == 1 ? ", full gear)" : ", helmets and shields)") : ", bare fists)");
 
     public string Unit => "fixed step";
 
@@ -52,7 +61,7 @@ public class FightBench : IQuickBench
         {
             Ground.Create().Layer = FightLayers.Ground;
             _dirt = new GameObject("Dirt") { Tag = equipment.DirtTag };
-            var gear = PerSide == 1 ? FighterGear.Full : new FighterGear(Helmet: true, Shield: true);
+            var gear = !Gear ? FighterGear.None : PerSide == 1 ? FighterGear.Full : new FighterGear(Helmet: true, Shield: true);
             var keen = AiDifficulty.ForLevel(20);
             _players = FighterBuilder.CreateTeam(FighterSide.Player, PerSide, new Vector3(-2f, 0f, 0f), gear);
             _enemies = FighterBuilder.CreateTeam(FighterSide.Enemy, PerSide, new Vector3(2f, 0f, 0f), gear, difficulty: keen);

@@ -5,7 +5,8 @@ namespace Tumbarra.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/Tumbarra.Bench -- quick [name]` runs the frame-time
 /// harnesses (fast, prints time and bytes per frame); anything else goes to BenchmarkDotNet's switcher,
-/// e.g. `-- --filter *RuntimeTick*`.
+/// e.g. `-- --filter *RuntimeTick*`; `-- level [LEVEL...]` runs whole level scenes (see
+/// <see cref="LevelFightRun"/>).
 /// </summary>
 internal static class Program
 {
@@ -13,12 +14,18 @@ internal static class Program
     {
         QuickHarness.Add(() => new TweenBench());
         QuickHarness.Add(() => new TweenUiFrameBench());
+        if (args.Length > 0 && args[0] == "level")
+            return LevelFightRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "quick")
         {
             QuickHarness.Add(() => new PhysicsStepBench(settled: false));
             QuickHarness.Add(() => new PhysicsStepBench(settled: true));
             QuickHarness.Add(() => new FightBench(perSide: 1));
             QuickHarness.Add(() => new FightBench(perSide: 8));
+            QuickHarness.Add(() => new FightBench(perSide: 1, gear: false));
+            QuickHarness.Add(() => new FightBench(perSide: 8, gear: false));
+            QuickHarness.Add(() => new LevelFightBench(level: 1));
+            QuickHarness.Add(() => new LevelFightBench(level: 22));
             return QuickHarness.Run(args.Skip(1).ToArray());
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

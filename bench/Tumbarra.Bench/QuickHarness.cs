@@ -18,6 +18,17 @@ public interface IQuickBench
     void Cleanup();
 }
 
+/// <summary>
+/// A workload that now and then has to start over (a fight that ended): the restart is not part
+/// of the steady state, so the harness leaves its time and its allocations out.
+/// </summary>
+public interface ISteadyStateBench
+{
+    bool NeedsReset { get; }
+
+    void Reset();
+}
+
 /// <summary>Warms a workload up, then reports mean time and managed bytes allocated per step.</summary>
 public static class QuickHarness
 {
@@ -47,11 +58,24 @@ public static class QuickHarness
         bench.Setup();
         for (int i = 0; i < warmup; i++) bench.Step();
         GC.Collect();
+        var steady = bench as ISteadyStateBench;
+        long excluded = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) bench.Step();
+        for (int i = 0; i < steps; i++)
+        {
+            if (steady is { NeedsReset: true })
+            {
+                sw.Stop();
+                long resetFrom = GC.GetAllocatedBytesForCurrentThread();
+                steady.Reset();
+                excluded += GC.GetAllocatedBytesForCurrentThread() - resetFrom;
+                sw.Start();
+            }
+            bench.Step();
+        }
         sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - excluded;
         bench.Cleanup();
         double ns = sw.Elapsed.TotalNanoseconds / steps;
         double perStep = (double)bytes / steps;

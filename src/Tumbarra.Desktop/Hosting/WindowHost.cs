@@ -47,50 +47,55 @@ internal static class WindowHost
         double last = 0;
 
         // ---- update and draw, once a frame
-        while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
+        try
         {
-            input.Poll(runtime.Input);
-            runtime.Screen.Width = Raylib.GetScreenWidth();
-            runtime.Screen.Height = Raylib.GetScreenHeight();
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                focused = nowFocused;
-                runtime.SetFocus(focused);
+                input.Poll(runtime.Input);
+                runtime.Screen.Width = Raylib.GetScreenWidth();
+                runtime.Screen.Height = Raylib.GetScreenHeight();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+
+                double now = clock.Elapsed.TotalSeconds;
+                float delta = budget.NextDelta(now - last);
+                last = now;
+                runtime.Tick(delta);
+                budget.Count(delta);
+
+                Raylib.BeginDrawing();
+                renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
+                renderer.Draw();
+                if (budget.IsSpent && options.Screenshot is { } file)
+                {
+                    exitCode = SaveScreenshot(file);
+                    saved = true;
+                }
+                Raylib.EndDrawing();
             }
 
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = budget.NextDelta(now - last);
-            last = now;
-            runtime.Tick(delta);
-            budget.Count(delta);
-
-            Raylib.BeginDrawing();
-            renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
-            renderer.Draw();
-            if (budget.IsSpent && options.Screenshot is { } file)
+            // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
+            if (options.Screenshot is { } lastFile && !saved)
             {
-                exitCode = SaveScreenshot(file);
-                saved = true;
+                Raylib.BeginDrawing();
+                renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw();
+                exitCode = SaveScreenshot(lastFile);
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
         }
-
-        // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
-        if (options.Screenshot is { } lastFile && !saved)
+        finally
         {
-            Raylib.BeginDrawing();
-            renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            renderer.Draw();
-            exitCode = SaveScreenshot(lastFile);
-            Raylib.EndDrawing();
+            // ---- close (also after a crash, so the window and the device are given back)
+            renderer.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
         }
-
-        // ---- close
-        renderer.Dispose();
-        fonts.Dispose();
-        audio.Dispose();
-        Raylib.CloseWindow();
         return exitCode;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using RlColor = Raylib_cs.Color;
 
 namespace Tumbarra.Desktop.Rendering;
 
@@ -12,11 +13,12 @@ namespace Tumbarra.Desktop.Rendering;
 internal sealed class UiRenderer : IDisposable
 {
     private const float LetterSpacing = 0f;
-    private const int WrapCacheLimit = 512;
+    private const int LayoutCacheLimit = 512;
+    private const float LineHeight = 1.15f; // of the font size
 
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
-    private readonly Dictionary<(string Text, int Size, int Width), string> _wrapped = new();
+    private readonly Dictionary<(string Text, int Size, int Width), TextBlock> _layouts = new();
     private UiDrawList? _list;
 
     public UiRenderer(FontCache fonts, TextureCache textures)
@@ -68,28 +70,32 @@ internal sealed class UiRenderer : IDisposable
     {
         float size = MathF.Max(1f, item.FontSize);
         Font font = _fonts.Get(size);
-        string text = Wrap(font, item.Text!, size, item.Rect.Width);
-        Raylib.SetTextLineSpacing((int)MathF.Round(size * 0.15f)); // measuring and drawing both use it
-        Vector2 measured = Raylib.MeasureTextEx(font, text, size, LetterSpacing);
+        TextBlock block = Layout(font, item.Text!, size, item.Rect.Width);
+        float lineHeight = size * LineHeight;
+        float height = lineHeight * (block.Lines.Length - 1) + size;
 
         UiRect r = item.Rect;
-        float x = item.Alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax - measured.X,
-            _ => r.X + (r.Width - measured.X) / 2f,
-        };
-        float y = item.Alignment switch
+        float top = item.Alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.Y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.YMax - measured.Y,
-            _ => r.Y + (r.Height - measured.Y) / 2f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.YMax - height,
+            _ => r.Y + (r.Height - height) / 2f,
         };
-        // Whole pixels keep the glyphs sharp; rotation turns the text about the element's pivot.
-        var position = new Vector2(MathF.Round(x), MathF.Round(y));
-        Vector2 origin = item.Pivot - position;
-        Raylib.DrawTextPro(font, text, item.Pivot, origin, item.Rotation, size, LetterSpacing,
-            SceneRenderer.ToRaylib(item.Color));
+        RlColor colour = SceneRenderer.ToRaylib(item.Color);
+        for (int i = 0; i < block.Lines.Length; i++)
+        {
+            // Each line is aligned on its own, so centred paragraphs stay centred.
+            float x = item.Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => r.X,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax - block.Widths[i],
+                _ => r.X + (r.Width - block.Widths[i]) / 2f,
+            };
+            // Whole pixels keep the glyphs sharp; rotation turns the text about the element's pivot.
+            var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            Raylib.DrawTextPro(font, block.Lines[i], item.Pivot, item.Pivot - position, item.Rotation, size,
+                LetterSpacing, colour);
+        }
     }
 
     /// <summary>The rectangle as raylib's rotating draw calls take it: placed at the pivot.</summary>
@@ -100,39 +106,23 @@ internal sealed class UiRenderer : IDisposable
         return (dest, item.Pivot - new Vector2(r.X, r.Y));
     }
 
-    /// <summary>Breaks text at spaces so that each line fits the width, as labels do.</summary>
-    private string Wrap(Font font, string text, float size, float width)
+    /// <summary>The text's lines and their widths, worked out once per text, size and width.</summary>
+    private TextBlock Layout(Font font, string text, float size, float width)
     {
         var key = (text, (int)size, (int)width);
-        if (_wrapped.TryGetValue(key, out string? done))
+        if (_layouts.TryGetValue(key, out TextBlock? done))
             return done;
 
-        var result = new System.Text.StringBuilder(text.Length + 8);
-        foreach (string paragraph in text.Split('\n'))
-        {
-            if (result.Length > 0)
-                result.Append('\n');
-            var line = new System.Text.StringBuilder();
-            foreach (string word in paragraph.Split(' '))
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, LetterSpacing).X > width)
-                {
-                    result.Append(line).Append('\n');
-                    line.Clear().Append(word);
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                }
-            }
-            result.Append(line);
-        }
-
-        if (_wrapped.Count >= WrapCacheLimit)
-            _wrapped.Clear();
-        return _wrapped[key] = result.ToString();
+        string[] lines = TextWrap.Lines(text, width, line => Raylib.MeasureTextEx(font, line, size, LetterSpacing).X);
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], size, LetterSpacing).X;
+        if (_layouts.Count >= LayoutCacheLimit)
+            _layouts.Clear();
+        return _layouts[key] = new TextBlock(lines, widths);
     }
 
-    public void Dispose() => _wrapped.Clear();
+    private sealed record TextBlock(string[] Lines, float[] Widths);
+
+    public void Dispose() => _layouts.Clear();
 }

@@ -19,11 +19,11 @@ public sealed record AiDifficulty
         float t = Math.Clamp((level - 1) / 26f, 0f, 1f);
         return new AiDifficulty
         {
-            ReactionTime = Lerp(0.6f, 0.18f, t),
-            WindUp = Lerp(0.6f, 0.26f, t),
-            Aggression = Lerp(0.3f, 0.85f, t),
+            ReactionTime = Lerp(0.55f, 0.15f, t),
+            WindUp = Lerp(0.9f, 0.4f, t),
+            Aggression = Lerp(0.3f, 0.9f, t),
             WalkSpeed = Lerp(1.2f, 2f, t),
-            BlockChance = Lerp(0.1f, 0.55f, t),
+            BlockChance = Lerp(0.1f, 0.6f, t),
         };
     }
 

@@ -19,6 +19,8 @@ public sealed class EnemyFighter : Fighter
     private float _nextThinkAt;
     private float _reactAt = -1f;
     private int _watchedEntry = -1;
+    private int _punishedEntry = -1;
+    private float _retreatUntil = -1f;
 
     public EnemyFighter() => WalkSpeed = _difficulty.WalkSpeed;
 
@@ -54,6 +56,8 @@ public sealed class EnemyFighter : Fighter
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
+        // A copy thinks for itself: the same seed would make a group of copies move as one.
+        Seed = FightRandom.For(Runtime).NextSeed();
         _random = null;
         _pendingAttack = null;
     }
@@ -93,9 +97,32 @@ public sealed class EnemyFighter : Fighter
         }
 
         kind = CurrentMove.Kind;
-        if (kind is not (MoveKind.Idle or MoveKind.Walk) || now < _nextThinkAt) return;
+        if (kind is not (MoveKind.Idle or MoveKind.Walk)) return;
+        if (TryPunish(target, now)) return;
+        if (now < _nextThinkAt) return;
         _nextThinkAt = now + ThinkInterval;
         Decide(target, now);
+    }
+
+    protected override float WalkIntent(float distance, bool teammateAhead)
+    {
+        float intent = base.WalkIntent(distance, teammateAhead);
+        if (Runtime.Clock.Time < _retreatUntil && distance < 1.7f && intent == 0f && distance <= FightTuning.HoldDistance) return -1f;
+        return intent;
+    }
+
+    /// <summary>An attack that has spent its blows leaves its thrower open: strike back with a short wind-up.</summary>
+    private bool TryPunish(Fighter target, float now)
+    {
+        var move = target.CurrentMove;
+        var seen = target.Animator;
+        if (!move.IsOffense || move.Hits.Length == 0 || seen.EntryCount == _punishedEntry) return false;
+        if (seen.NormalizedTime <= move.Hits[^1].To) return false;
+        _punishedEntry = seen.EntryCount;
+        float distance = MathF.Abs(target.Position.X - Position.X);
+        if (distance > 1.8f || _random!.NextSingle() >= _difficulty.Aggression) return false;
+        WindUp(distance <= 1.1f ? FighterStates.Punchy : FighterStates.Punch, now, 0.4f);
+        return true;
     }
 
     private void React(Fighter target)
@@ -116,6 +143,9 @@ public sealed class EnemyFighter : Fighter
         float distance = MathF.Abs(target.Position.X - Position.X);
         var gear = Equipment;
         bool knifeReady = gear is { knife: true } && gear.once == 0f && gear.KnifeAttack is not null;
+        // Winding up into a blow already on its way only gets the enemy hit: wait for its recovery.
+        var seenMove = target.CurrentMove;
+        if (seenMove.IsOffense && seenMove.Hits.Length > 0 && target.Animator.NormalizedTime <= seenMove.Hits[^1].To) return;
         float roll = _random!.NextSingle();
         float aggression = _difficulty.Aggression;
         if (target.IsGuarding) aggression *= 0.4f;
@@ -128,6 +158,9 @@ public sealed class EnemyFighter : Fighter
         if (distance <= 1.1f)
         {
             if (roll < aggression * 0.45f) WindUp(_random.NextSingle() < 0.3f ? FighterStates.DoubleRR : FighterStates.Punchy, now);
+            // Without a shield, a wary enemy does not stand in reach for long: it steps back and comes again.
+            else if (!HoldsShield && _random.NextSingle() < _difficulty.BlockChance * 0.5f)
+                _retreatUntil = now + 0.3f + 0.3f * _random.NextSingle();
         }
         else if (distance <= 1.8f)
         {
@@ -135,10 +168,10 @@ public sealed class EnemyFighter : Fighter
         }
     }
 
-    private void WindUp(string attack, float now)
+    private void WindUp(string attack, float now, float share = 1f)
     {
         _pendingAttack = attack;
-        _releaseAt = now + _difficulty.WindUp;
+        _releaseAt = now + _difficulty.WindUp * share;
         Animator.Play(FighterStates.WindUp);
     }
 

@@ -23,6 +23,9 @@ public static class FightTuning
 
     public const float PlayerWalkSpeed = 1.7f;
 
+    /// <summary>Half the width of the ring, which fighters never leave by their own motion.</summary>
+    public const float ArenaHalfWidth = 5.3f;
+
     public const float FistRadius = 0.12f;
     public const float HeadRadius = 0.15f;
     public const float TorsoRadius = 0.16f;

@@ -27,6 +27,7 @@ public abstract class Fighter : Component
     private int _motionEntry = -1;
     private float _motionDone;
     private float _knockVelocity;
+    private float _walkDirection = 1f;
     private Fighter? _target;
 
     internal int SystemIndex = -1;
@@ -150,6 +151,7 @@ public abstract class Fighter : Component
             animator.Play(FighterStates.Hit);
             _knockVelocity = away * FightTuning.HitKnockback;
         }
+        Rig?.Flash(0.09f);
         FightFeedback.Current?.BlowLanded(point, attacker, this, IsDefeated);
     }
 
@@ -205,10 +207,8 @@ public abstract class Fighter : Component
             if (MathF.Abs(gap) > 0.05f && MathF.Sign(gap) != Facing) Transform.Rotation = FighterFacing.Toward(gap);
         }
         if (kind is not (MoveKind.Idle or MoveKind.Walk)) return;
-        bool walk = target is not null
-            && MathF.Abs(target.Position.X - Position.X) > FightTuning.HoldDistance
-            && WantsToAdvance()
-            && !system.TeammateAhead(this);
+        _walkDirection = target is null ? 0f : WalkIntent(MathF.Abs(target.Position.X - Position.X), system.TeammateAhead(this));
+        bool walk = _walkDirection != 0f;
         if (walk && kind == MoveKind.Idle) animator.Play(FighterStates.Walk);
         else if (!walk && kind == MoveKind.Walk) animator.Play(FighterStates.Idle);
     }
@@ -220,7 +220,7 @@ public abstract class Fighter : Component
         if (!IsDefeated)
         {
             var move = CurrentMove;
-            if (move.Kind == MoveKind.Walk) dx += Facing * WalkSpeed * dt;
+            if (move.Kind == MoveKind.Walk) dx += _walkDirection * Facing * WalkSpeed * dt;
             if (move.Motion != 0f)
             {
                 if (animator.EntryCount != _motionEntry)
@@ -239,7 +239,7 @@ public abstract class Fighter : Component
             float slowed = MathF.Abs(_knockVelocity) - FightTuning.KnockbackDrag * dt;
             _knockVelocity = slowed <= 0f ? 0f : MathF.Sign(_knockVelocity) * slowed;
         }
-        dx = system.ClampApproach(this, dx);
+        dx = system.ClampToArena(Position.X, system.ClampApproach(this, dx));
         var rig = Rig;
         if (dx != 0f)
         {
@@ -288,6 +288,14 @@ public abstract class Fighter : Component
         }
     }
 
-    /// <summary>Whether the fighter walks in when out of reach; the AI may hang back.</summary>
-    protected virtual bool WantsToAdvance() => true;
+    /// <summary>
+    /// Which way to walk, given the distance to the target: 1 in, -1 back (still facing it), 0
+    /// hold. Fighters walk in until they are within reach; the AI may also back off.
+    /// </summary>
+    protected virtual float WalkIntent(float distance, bool teammateAhead)
+    {
+        // While the round controller glides everyone back to the start, nobody walks against it.
+        if (RoundsFightSystem.instance is { res: true, IsDestroyed: false } fight && ReferenceEquals(fight.Runtime, Runtime)) return 0f;
+        return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
+    }
 }

@@ -11,7 +11,7 @@ namespace Tumbarra.Game.Kit;
 /// </summary>
 public static class FighterPhysics
 {
-    public const float DebrisMass = 50f;
+    public const float DebrisMass = 70f;
     public const float KnifeMass = 20f;
 
     /// <summary>The body capsule on the fighter and the shield's box; debris does not collide with fighters.</summary>

@@ -33,6 +33,9 @@ public sealed class FighterSystem : IFixedStepSystem
 
     public int Count => _fighters.Count - _holes;
 
+    /// <summary>Fighters' own motion (walks, rolls, knock-backs) stops this far from x = 0, at the ring's edge.</summary>
+    public float ArenaHalfWidth { get; set; } = FightTuning.ArenaHalfWidth;
+
     public void FixedStep(float dt)
     {
         if (_holes > 0) Compact();
@@ -90,6 +93,15 @@ public sealed class FighterSystem : IFixedStepSystem
             if (room < allowed) allowed = room;
         }
         return dir * allowed;
+    }
+
+    /// <summary>Shortens a step that would take the fighter out over the edge of the ring (one already outside may come back).</summary>
+    internal float ClampToArena(float x, float dx)
+    {
+        float limit = ArenaHalfWidth;
+        if (dx > 0f && x + dx > limit) return MathF.Max(0f, limit - x);
+        if (dx < 0f && x + dx < -limit) return MathF.Min(0f, -limit - x);
+        return dx;
     }
 
     /// <summary>A standing team-mate just ahead blocks the way (ties go to the one registered first).</summary>

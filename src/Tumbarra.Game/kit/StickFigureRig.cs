@@ -35,6 +35,9 @@ public sealed class StickFigureRig : Component
     private float _lastStepTime;
     private bool _posed;
     private Animator? _animator;
+    private float _flashEnd = -1f;
+    private Color _ownColour;
+    private bool _tinted;
 
     /// <summary>The object the joints hang under (a child of the fighter).</summary>
     public Transform? Root;
@@ -52,6 +55,12 @@ public sealed class StickFigureRig : Component
     public Vector3 StepVelocity { get; set; }
 
     public bool IsPosed => _posed;
+
+    /// <summary>How far the body colour is lifted towards white this frame (0 = its own colour).</summary>
+    public float Tint { get; private set; }
+
+    /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken).</summary>
+    public void Flash(float seconds) => _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);
 
     /// <summary>World position of a joint in the pose of the last fixed step.</summary>
     public Vector3 World(Joint joint) => _world[(int)joint];
@@ -78,6 +87,7 @@ public sealed class StickFigureRig : Component
         float ahead = Math.Clamp(Runtime.Clock.Time - _lastStepTime, 0f, Clock.FixedDeltaTime);
         if (!animator.EvaluatePose(_visual, ahead)) return;
         Apply(_visual);
+        UpdateTint(animator);
         var offset = StepVelocity * ahead;
         Root.LocalPosition = offset == Vector3.Zero ? Vector3.Zero : Vector3.Transform(offset, Quaternion.Inverse(Transform.Rotation));
     }
@@ -87,6 +97,38 @@ public sealed class StickFigureRig : Component
         _pose = (Vector3[])_pose.Clone();
         _visual = (Vector3[])_visual.Clone();
         _world = (Vector3[])_world.Clone();
+    }
+
+    /// <summary>
+    /// The body glows while the fighter winds up an attack (pulsing faster as the blow nears) and
+    /// flashes white when struck, so both read at a glance.
+    /// </summary>
+    private void UpdateTint(Animator animator)
+    {
+        var material = BodyMaterial;
+        if (material is null) return;
+        float tint = 0f;
+        if (Runtime.Clock.UnscaledTime < _flashEnd) tint = 0.75f;
+        else if (animator.IsInState(FighterStates.WindUp))
+        {
+            float t = animator.StateTime;
+            tint = 0.25f + 0.2f * MathF.Sin(t * (14f + 20f * t));
+        }
+        if (tint > 0f)
+        {
+            if (!_tinted)
+            {
+                _ownColour = material.Color;
+                _tinted = true;
+            }
+            material.Color = Color.Lerp(_ownColour, Color.White, tint);
+        }
+        else if (_tinted)
+        {
+            material.Color = _ownColour;
+            _tinted = false;
+        }
+        Tint = tint;
     }
 
     private void Apply(Vector3[] pose)

@@ -68,9 +68,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PushPoses();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyPendingForces(dt);
 
-        int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxStepSeconds - 1e-3f));
-        float h = dt / steps;
-        for (int s = 0; s < steps; s++) _world.Step(h, multiThread: false);
+        // Without a rigid body nothing in the engine can move or touch anything, while each of its
+        // steps still sweeps its whole pair table (tens of microseconds even for an empty world).
+        // Static colliders already follow their transforms above and triggers are tested below;
+        // the first step after a body arrives brings the engine's broad phase up to date.
+        if (_bodies.Count > 0)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxStepSeconds - 1e-3f));
+            float h = dt / steps;
+            for (int s = 0; s < steps; s++) _world.Step(h, multiThread: false);
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].WakePending = false;
 
         PullPoses();

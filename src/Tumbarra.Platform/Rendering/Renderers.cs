@@ -124,8 +124,11 @@ public sealed class Camera : Component
         {
             var runtime = Runtime.Current;
             if (runtime is null) return null;
-            foreach (var obj in runtime.Objects)
+            // Indexed: a foreach over the list interface would allocate on every call, every frame.
+            var objects = runtime.Objects;
+            for (int i = 0; i < objects.Count; i++)
             {
+                var obj = objects[i];
                 if (obj.IsDestroyed || !obj.ActiveInHierarchy || obj.Tag != "MainCamera") continue;
                 var cam = obj.GetComponent<Camera>();
                 if (cam is { Enabled: true }) return cam;

@@ -233,6 +233,19 @@ public sealed class Runtime : IDisposable
         action();
     }
 
+    // Lifecycle calls go through a static lambda: a method group (Guard(c.OnEnable, c)) would make
+    // a new delegate on every call, and objects are enabled and disabled all through a fight.
+    private void Guard(Action<Component> call, Component c)
+    {
+        if (!ThrowOnComponentException)
+        {
+            try { call(c); }
+            catch (Exception e) { DebugLog.LogError($"{c}: {e}"); }
+            return;
+        }
+        call(c);
+    }
+
     private void RunStarts()
     {
         if (_pendingStarts.Count == 0) return;
@@ -250,7 +263,7 @@ public sealed class Runtime : IDisposable
             c.PendingStart = false;
             c.Started = true;
             any = true;
-            Guard(c.Start, c);
+            Guard(static c => c.Start(), c);
         }
         if (any) _pendingStarts.RemoveAll(IsStarted);
     }
@@ -301,7 +314,7 @@ public sealed class Runtime : IDisposable
         if (obj.ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c.Awake, c);
+            Guard(static c => c.Awake(), c);
             if (c.IsDestroyed) return;
         }
         bool want = c.Enabled && obj.ActiveInHierarchy && !c.IsDestroyed;
@@ -313,12 +326,12 @@ public sealed class Runtime : IDisposable
                 c.PendingStart = true;
                 _pendingStarts.Add(c);
             }
-            Guard(c.OnEnable, c);
+            Guard(static c => c.OnEnable(), c);
         }
         else if (!want && c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Guard(c.OnDisable, c);
+            Guard(static c => c.OnDisable(), c);
         }
     }
 
@@ -389,12 +402,12 @@ public sealed class Runtime : IDisposable
         if (c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Guard(c.OnDisable, c);
+            Guard(static c => c.OnDisable(), c);
         }
         if (c.Awoken && !c.DestroyNotified)
         {
             c.DestroyNotified = true;
-            Guard(c.OnDestroy, c);
+            Guard(static c => c.OnDestroy(), c);
         }
         c.IsDestroyed = true;
         c.GameObject.Detach(c);
@@ -424,12 +437,12 @@ public sealed class Runtime : IDisposable
             if (c.EnabledNotified)
             {
                 c.EnabledNotified = false;
-                Guard(c.OnDisable, c);
+                Guard(static c => c.OnDisable(), c);
             }
             if (c.Awoken && !c.DestroyNotified)
             {
                 c.DestroyNotified = true;
-                Guard(c.OnDestroy, c);
+                Guard(static c => c.OnDestroy(), c);
             }
             c.IsDestroyed = true;
         }

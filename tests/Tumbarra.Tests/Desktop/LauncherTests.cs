@@ -135,6 +135,18 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Gameplay:RoundsToWin=7")]
+    [InlineData("Gameplay__RoundsToWin=7")]
+    [InlineData("gameplay:roundstowin=7")]
+    public void Set_takes_keys_as_in_the_file_or_as_in_environment_variables(string item)
+    {
+        LaunchResult result = Prepare("--set", item, "--set", "Links:StorePage=https://example.org/a=b");
+        Assert.True(result.ShouldRun, result.Error);
+        Assert.Equal(7, result.Settings!.Gameplay.RoundsToWin);
+        Assert.Equal("https://example.org/a=b", result.Settings.Links.StorePage); // only the first '=' splits
+    }
+
     [Fact]
     public void A_bad_setting_given_with_set_is_refused_too()
     {

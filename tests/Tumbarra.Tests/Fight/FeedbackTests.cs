@@ -66,6 +66,24 @@ public sealed class FeedbackTests : FightTest
         Assert.Equal(1f, World.Clock.FeelScale);
     }
 
+    [Fact]
+    public void The_fight_sounds_go_where_the_scene_sends_them()
+    {
+        Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Shield: true, Helmet: true), gap: 2.5f, feedback: true);
+        var heard = new List<string>();
+        FightFeedback.Current!.SoundOut = clip => heard.Add(clip.Name);
+        Enemy.WalkSpeed = 0f;
+        Player.WalkSpeed = 0f;
+
+        Player.Animator.Play("KnifeThrow");
+        Frames(90);
+        Player.Position = new Vector3(Enemy.Position.X - 0.95f, 0f, 0f);
+        Player.Animator.Play("punchy");
+        Frames(60);
+
+        Assert.Equal(new[] { "knife", "shield break", "hit" }, heard);
+    }
+
     /// <summary>A seeded fight traced step by step, in its own runtime.</summary>
     private sealed class Traced : FightTest
     {

@@ -51,12 +51,12 @@ public sealed class EnemyAiTests : FightTest
     }
 
     [Fact]
-    public void Every_attack_of_the_enemy_follows_a_visible_wind_up_of_the_level_length()
+    public void Every_attack_of_the_enemy_follows_a_visible_wind_up()
     {
         var difficulty = Keen with { WindUp = 0.4f, BlockChance = 0f };
         Duel(gap: 4f, difficulty: difficulty, thinking: true);
         string last = Enemy.Animator.CurrentStateName;
-        int windupSteps = 0, attacks = 0;
+        int windupSteps = 0, attacks = 0, fullWindups = 0;
 
         for (int i = 0; i < 800; i++)
         {
@@ -72,12 +72,15 @@ public sealed class EnemyAiTests : FightTest
             {
                 attacks++;
                 Assert.Equal("windup", last);
-                Assert.True(windupSteps * 0.02f >= difficulty.WindUp - 0.021f, $"wound up {windupSteps} steps");
+                // A full wind-up, or the short one of a counter to a spent attack.
+                Assert.True(windupSteps * 0.02f >= difficulty.WindUp * 0.4f - 0.021f, $"wound up {windupSteps} steps");
+                if (windupSteps * 0.02f >= difficulty.WindUp - 0.021f) fullWindups++;
             }
             if (now != "windup") windupSteps = 0;
             last = now;
         }
         Assert.True(attacks >= 3, $"only {attacks} attacks");
+        Assert.True(fullWindups >= 1);
     }
 
     [Fact]
@@ -151,5 +154,29 @@ public sealed class EnemyAiTests : FightTest
         Assert.True(wild.ReactionTime <= 3f);
         Duel(difficulty: new AiDifficulty { WalkSpeed = -3f });
         Assert.Equal(0f, Enemy.WalkSpeed);
+    }
+
+    [Fact]
+    public void An_enemy_waits_out_a_blow_on_its_way_and_counters_once_it_is_spent()
+    {
+        var difficulty = Keen with { Aggression = 1f, BlockChance = 0f, WindUp = 0.5f };
+        Duel(gap: 1.6f, difficulty: difficulty, thinking: true);
+        Player.WalkSpeed = 0f;
+        Enemy.WalkSpeed = 0f;
+        var jab = FighterMoves.InfoOf(FighterMoves.Shared.FindState("punchy"));
+
+        Player.Animator.Play("punchy"); // out of reach: it whiffs
+        float spentAt = -1f, windupAt = -1f, releasedAt = -1f;
+        for (int i = 0; i < 60 && releasedAt < 0f; i++)
+        {
+            Step();
+            float t = World.Clock.Time;
+            if (spentAt < 0f && (!Player.Animator.IsInState("punchy") || Player.Animator.NormalizedTime > jab.Hits[^1].To)) spentAt = t;
+            if (windupAt < 0f && Enemy.Animator.IsInState("windup")) windupAt = t;
+            if (windupAt >= 0f && !Enemy.Animator.IsInState("windup")) releasedAt = t;
+        }
+
+        Assert.True(windupAt >= spentAt && spentAt > 0f, $"wound up at {windupAt}, the jab was spent at {spentAt}");
+        Assert.InRange(releasedAt - windupAt, 0.4f * 0.5f - 0.03f, 0.5f - 0.03f);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Xunit;
 
 namespace Tumbarra.Tests.Kit;
@@ -122,5 +124,100 @@ public sealed class FighterTests : FightTest
             Assert.True(players[i - 1].Position.X - players[i].Position.X >= FightTuning.TeammateSpacing - 0.05f);
             Assert.Same(enemies[0], players[i].Target);
         }
+    }
+
+    [Fact]
+    public void A_wind_up_glows_and_a_blow_flashes_and_the_body_colour_comes_back()
+    {
+        Duel(gap: 6f);
+        var rig = Enemy.Rig!;
+        var own = rig.BodyMaterial!.Color;
+
+        Enemy.Animator.Play("windup");
+        Step(10);
+        Assert.True(rig.Tint > 0f);
+        Assert.NotEqual(own, rig.BodyMaterial.Color);
+
+        Enemy.Animator.Play("idle");
+        Step();
+        Assert.Equal(own, rig.BodyMaterial.Color);
+
+        Enemy.TakeBlow(30, Player, Enemy.Position);
+        Step();
+        Assert.True(rig.Tint > 0.5f);
+        Step(10);
+        Assert.Equal(own, rig.BodyMaterial.Color);
+    }
+
+    [Fact]
+    public void Nobody_walks_while_the_round_controller_glides_the_fighters_back()
+    {
+        Duel(gap: 6f);
+        // The controller marks the first fight in the store: give it a store of its own.
+        var previous = SettingsStore.Current;
+        using var store = SettingsStore.OpenInMemory();
+        SettingsStore.Current = store;
+        Tumbarra.Game.Fight.RoundsFightSystem fight;
+        try
+        {
+            fight = new GameObject("fight").AddComponent<Tumbarra.Game.Fight.RoundsFightSystem>();
+        }
+        finally
+        {
+            SettingsStore.Current = previous;
+        }
+        Step();
+        fight.res = true;
+        float gap = Gap;
+
+        Seconds(1f);
+        Assert.Equal(gap, Gap, 3);
+        Assert.True(Player.Animator.IsInState("idle"));
+
+        fight.doone();
+        Seconds(1f);
+        Assert.True(Gap < gap - 1f);
+    }
+
+    [Fact]
+    public void A_copied_fighter_is_a_fighter_of_its_own()
+    {
+        Duel(enemy: new FighterGear(Helmet: true, Shield: true), gap: 6f);
+        Seconds(0.6f);
+
+        var copy = Component.Instantiate(Enemy.GameObject, new Vector3(5f, 0f, 0f), Enemy.Rotation).GetComponent<EnemyFighter>()!;
+        var gear = copy.GetComponent<Tumbarra.Game.Fight.equipment>()!;
+        Seconds(0.6f);
+
+        Assert.NotSame(EnemyGear.Helmet, gear.Helmet);
+        Assert.True(gear.Helmet!.Transform.Position.X > 4f);
+        Assert.Same(gear.Shield, copy.LeftHandObject);
+        Assert.NotEqual(Enemy.Seed, copy.Seed);
+        Assert.Equal(0, copy.Defeated.ListenerCount);
+
+        copy.TakeBlow(30, Player, copy.Position);
+        Assert.Equal(1, copy.Health);
+        Assert.False(gear.Helmet.ActiveSelf);
+        Assert.Equal(200, Enemy.Health);
+        Assert.True(EnemyGear.Helmet!.ActiveSelf);
+
+        Seconds(1f); // the copy is in the fight: it walks like the others
+        Assert.True(copy.Position.X < 5f);
+    }
+
+    [Fact]
+    public void Rolls_and_knock_backs_stop_at_the_edge_of_the_ring()
+    {
+        Duel(gap: 2f);
+        Player.Position = new Vector3(-FightTuning.ArenaHalfWidth + 0.3f, 0f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            Player.Animator.Play("Roll");
+            Seconds(0.7f);
+        }
+        Player.TakeBlow(30, Enemy, Player.Position);
+        Seconds(1f);
+
+        Assert.Equal(-FightTuning.ArenaHalfWidth, Player.Position.X, 3);
     }
 }

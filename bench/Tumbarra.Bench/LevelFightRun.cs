@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tumbarra.Bench;
+
+/// <summary>
+/// `dotnet run -c Release --project bench/Tumbarra.Bench -- level [LEVEL...] [--frames N] [--runs R]
+/// [--core C] [--allocs]`: simulated frames a second and managed bytes a frame of whole level
+/// scenes (default levels 1 and 22), in steady state, repeated and summed up by the median.
+/// --core pins the process to one processor; --allocs names the types that were allocated
+/// (sampled by the runtime about every 100 KB) and the frames that allocated.
+/// </summary>
+public static class LevelFightRun
+{
+    private const int WarmupFrames = 1_200;
+
+    // The JIT recompiles hot code in the background a while after it first runs; measuring before
+    // that settles would time the first-tier code (several times slower), so warm up by the clock.
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(3);
+
+    public static int Run(string[] args)
+    {
+        var levels = new List<int>();
+        int frames = 30_000, runs = 5;
+        int? core = null;
+        bool allocs = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--allocs": allocs = true; break;
+                default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
+            }
+        }
+        if (levels.Count == 0) levels.AddRange([1, 22]);
+        if (core is { } c)
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << c);
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Environment.ProcessorCount} processors visible, server GC {System.Runtime.GCSettings.IsServerGC}, {frames} measured frames a run, {runs} runs"));
+        foreach (int level in levels)
+        {
+            var fps = new List<double>();
+            var bytes = new List<double>();
+            for (int r = 0; r < runs; r++)
+            {
+                var (f, b) = Once(level, frames, allocs);
+                fps.Add(f);
+                bytes.Add(b);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {level}: median {Median(fps):F0} frames/s ({1e6 / Median(fps):F1} us a frame), median {Median(bytes):F2} bytes a frame; runs {string.Join(", ", fps.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))}"));
+        }
+        return 0;
+    }
+
+    private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs)
+    {
+        var bench = new LevelFightBench(level);
+        bench.Setup();
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames || warm.Elapsed < WarmupTime; i++) bench.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        using var sampler = allocs ? new AllocationSampler() : null;
+        AllocationProbe? probe = allocs ? bench.StartProbe() : null;
+        var allocatingFrames = allocs ? new List<(int Frame, long Bytes)>() : null;
+        int settledBefore = bench.FightsSettled;
+        int gen0Before = GC.CollectionCount(0);
+        long steadyBytes = 0, settleBytes = 0;
+        int steadyFrames = 0, settleFrames = 0;
+        double steadySeconds = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            if (bench.NeedsReset)
+            {
+                sampler?.Pause();
+                if (probe is not null) probe.Paused = true; // start-up frames are not steady state
+                bench.Reset();
+                if (probe is not null) probe.Paused = false;
+                sampler?.Resume();
+            }
+            long frameFrom = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            bench.Step();
+            sw.Stop();
+            long used = GC.GetAllocatedBytesForCurrentThread() - frameFrom;
+            // The frame that settles the fight pays the reward, saves and reports: the end of
+            // the fight, counted apart from the steady state.
+            bool settles = bench.NeedsReset;
+            probe?.EndFrame(keep: !settles);
+            if (settles)
+            {
+                settleFrames++;
+                settleBytes += used;
+                continue;
+            }
+            steadyFrames++;
+            steadyBytes += used;
+            steadySeconds += sw.Elapsed.TotalSeconds;
+            if (used > 0) allocatingFrames?.Add((i, used));
+        }
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+        int settled = bench.FightsSettled - settledBefore + (bench.NeedsReset ? 1 : 0);
+        int playerRounds = bench.PlayerRounds, enemyRounds = bench.EnemyRounds;
+        bench.Cleanup();
+
+        double fps = steadyFrames / steadySeconds;
+        double perFrame = (double)steadyBytes / steadyFrames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame"));
+        if (sampler is not null) sampler.Report();
+        if (probe is not null)
+        {
+            Console.WriteLine("    (the time above is through the probe; bytes by callback:)");
+            probe.Report();
+            probe.ReportTime();
+        }
+        if (allocatingFrames is { Count: > 0 })
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    {allocatingFrames.Count} of {frames} frames allocated; the first ones: {string.Join(", ", allocatingFrames.Take(12).Select(f => $"#{f.Frame} {f.Bytes} B"))}"));
+        }
+        return (fps, perFrame);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}
