@@ -19,9 +19,14 @@ public sealed class AutoPlayer : Component
     public float minThink = 0.18f;
     public float maxThink = 0.45f;
 
+    /// <summary>How often it answers a wind-up in reach with a double attack instead of a roll.</summary>
+    public float strikeFirst = 0.6f;
+
+    private const float ReachDistance = 1.2f;
+
     private Random _random = new(1234);
     private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
-    private PlayerFighter? _me;
+    private PlayerFighter[] _players = Array.Empty<PlayerFighter>();
     private float _nextAt;
     private bool _secondRight;
     private bool _secondLeft;
@@ -35,7 +40,7 @@ public sealed class AutoPlayer : Component
         taps?._ControllerPanel?.SetActive(false);
         // The fighters of a level are all there from its first frame.
         _enemies = EnemyFighter.FindAll();
-        _me = PlayerFighter.FindFirst();
+        _players = PlayerFighter.FindAll();
     }
 
     protected override void Update()
@@ -60,19 +65,19 @@ public sealed class AutoPlayer : Component
         float now = Runtime.Clock.Time;
         if (now < _nextAt || taps.cool) return;
 
-        var me = _me;
-        if (me is null || me.IsDestroyed || me.IsDefeated || IsBusy(me)) return;
-        var foe = NearestEnemy(me);
-        if (foe is null) return;
+        // Every player fighter acts on the same taps: decide for the one in front, nearest the enemy.
+        if (!FrontLine(out var me, out var foe) || IsBusy(me)) return;
 
         float distance = MathF.Abs(foe.Position.X - me.Position.X);
-        bool close = me.Animator.GetBool("Close");
+        // "Close" measures against the first enemy only; in a group the nearest one counts.
+        bool close = distance <= ReachDistance || me.Animator.GetBool("Close");
         var gear = me.Equipment;
         bool knifeReady = gear is { knife: true } && gear.once == 0;
 
         if (foe.PendingAttack is not null && distance < 2.4f)
         {
-            DoubleTap(right: false);
+            // In reach, a double attack lands before the wind-up ends; out of reach, roll away.
+            DoubleTap(right: close && _random.NextDouble() < strikeFirst);
         }
         else if (knifeReady && distance > 1.6f && distance < 6f)
         {
@@ -102,6 +107,27 @@ public sealed class AutoPlayer : Component
         Taps++;
         if (right) keys!.TapRight();
         else keys!.TapLeft();
+    }
+
+    private bool FrontLine(out PlayerFighter me, out EnemyFighter foe)
+    {
+        me = null!;
+        foe = null!;
+        float best = float.MaxValue;
+        foreach (var p in _players)
+        {
+            if (p.IsDestroyed || p.IsDefeated) continue;
+            var e = NearestEnemy(p);
+            if (e is null) continue;
+            float d = MathF.Abs(e.Position.X - p.Position.X);
+            if (d < best)
+            {
+                best = d;
+                me = p;
+                foe = e;
+            }
+        }
+        return best < float.MaxValue;
     }
 
     private static bool IsBusy(Fighter me) => me.Animator.CurrentStateName is "punch" or "punchy" or "DoubleR" or "DoubleRR" or "KnifeThrow" or "Roll";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
 
 namespace Tumbarra.Game.Fight;
 
@@ -52,6 +53,13 @@ public sealed class FightFeedback : Component
 
     public float ShakeAmplitude { get; set; } = 0.12f;
 
+    /// <summary>
+    /// Where the fight's sounds go (a blow, a block, a thrown knife, a broken shield). The scene
+    /// routes them through the game's sound player so the mute switch governs them; unset, the
+    /// fight is silent.
+    /// </summary>
+    public Action<AudioClip>? SoundOut { get; set; }
+
     /// <summary>The feedback of the current runtime's scene, if it has one.</summary>
     public static FightFeedback? Current =>
         _current is { IsDestroyed: false } f && ReferenceEquals(f.GameObject.Runtime, Runtime.Current) ? f : null;
@@ -89,7 +97,18 @@ public sealed class FightFeedback : Component
         Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
+        SoundOut?.Invoke(SoundBank.Shared.Hit);
         ApplyFeel(now);
+    }
+
+    /// <summary>A knife leaves the hand.</summary>
+    public void KnifeThrown() => SoundOut?.Invoke(SoundBank.Shared.Knife);
+
+    /// <summary>A shield breaks into pieces.</summary>
+    public void ShieldBroken(Vector3 point)
+    {
+        Burst(point, 12, new Color(0.85f, 0.65f, 0.4f), 3f);
+        SoundOut?.Invoke(SoundBank.Shared.ShieldBreak);
     }
 
     public void BlowBlocked(Vector3 point, Fighter attacker, Fighter defender)
@@ -98,6 +117,7 @@ public sealed class FightFeedback : Component
         _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f);
         Shake(ShakeAmplitude * 0.5f, now);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
+        SoundOut?.Invoke(SoundBank.Shared.Punch);
         ApplyFeel(now);
     }
 

@@ -119,7 +119,11 @@ public sealed class equipment : Component
     public void ShieldDamage()
     {
         Hide(Shield);
-        if (Shield is not null) Break(DamagedShield, Shield.Transform, 15000f, 5f);
+        if (Shield is not null)
+        {
+            Break(DamagedShield, Shield.Transform, 15000f, 5f);
+            FightFeedback.Current?.ShieldBroken(Shield.Transform.Position);
+        }
         SetLeftHand(GameObject);
     }
 
@@ -133,6 +137,7 @@ public sealed class equipment : Component
             Debris.Push(copy, 5000f, KnifeSpawner.Position, 5f, 0f);
             var thrower = (Fighter?)p ?? e;
             if (thrower is not null && copy.TryGetComponent<ThrownWeapon>(out var flight)) flight.Launch(thrower);
+            FightFeedback.Current?.KnifeThrown();
         }
         Hide(Knife);
         SetRightHand(GameObject);

@@ -44,7 +44,7 @@ public static class Arena
         Flat(backdrop, "Horizon", PrimitiveShape.Quad, new Vector3(0f, 0.9f, 11.9f), new Vector3(60f, 2.6f, 1f), palette.Horizon);
         if (mood == "night")
         {
-            var moon = Flat(backdrop, "Moon", PrimitiveShape.Sphere, new Vector3(4.2f, 3.6f, 11.5f), new Vector3(0.9f, 0.9f, 0.1f), Color.FromHtml("#F3EFD8"));
+            var moon = Flat(backdrop, "Moon", PrimitiveShape.Sphere, new Vector3(3.4f, 2.3f, 11.5f), new Vector3(0.9f, 0.9f, 0.1f), Color.FromHtml("#F3EFD8"));
             moon.GetComponent<MeshRenderer>()!.SortingOrder = 1;
         }
         else

@@ -63,6 +63,8 @@ public static class FightScene
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
+        new GameObject("Ropes").AddComponent<ArenaBounds>();
+
         var hud = FightHud.Build(title, subtitle, fight.Limit);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
