@@ -1,0 +1,256 @@
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Tutorial;
+
+/// <summary>The two tutorial scenes, played through their keys and buttons as a player would.</summary>
+public class TutorialTests : GameTest
+{
+    // A launch test earlier in the run may have left the built-in player switched on.
+    public TutorialTests() => FightScene.Autoplay = false;
+
+    private TutorialDirector Director => Component.FindObjectOfType<TutorialDirector>()!;
+    private TapKeys Keys => Component.FindObjectOfType<TapKeys>()!;
+    private RoundsFightSystem Fight => Director.fight!;
+    private PlayerFighter Player => Fight.p!;
+    private EnemyFighter Enemy => Fight.e!;
+
+    private void Open(string scene)
+    {
+        Start(scene);
+        Frames(2);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails the test after <paramref name="seconds"/>.</summary>
+    private void Until(Func<bool> done, float seconds, string what)
+    {
+        for (int i = 0; i < (int)(seconds / Frame); i++)
+        {
+            if (done()) return;
+            Frames(1);
+        }
+        Assert.Fail("Timed out waiting for " + what);
+    }
+
+    private void UntilPrompt(int step) =>
+        Until(() => Director.StepIndex == step && Director.Phase is TutorialPhase.Prompt or TutorialPhase.Fighting, 10f, "step " + step);
+
+    /// <summary>A second tap lands a couple of frames after the first, once its target shows.</summary>
+    private void DoubleTap(bool right)
+    {
+        if (right) Keys.TapRight(); else Keys.TapLeft();
+        Frames(3);
+        if (right) Keys.TapRight(); else Keys.TapLeft();
+        Frames(1);
+    }
+
+    private void Make(TutorialMove move)
+    {
+        switch (move)
+        {
+            case TutorialMove.Punch:
+                Keys.TapRight();
+                break;
+            case TutorialMove.Roll:
+                DoubleTap(right: false);
+                break;
+            default:
+                DoubleTap(right: true);
+                break;
+        }
+    }
+
+    /// <summary>Makes each taught move in turn, up to the last step (the fight).</summary>
+    private void TeachAll()
+    {
+        var steps = Director.steps;
+        for (int i = 0; i < steps.Length - 1; i++)
+        {
+            UntilPrompt(i);
+            Make(steps[i].Move);
+            UntilPrompt(i + 1);
+        }
+        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+    }
+
+    [Fact]
+    public void TheBasicStepsAdvanceOnlyWhenTheirMoveIsMade()
+    {
+        Open(SceneCatalog.Tutorial);
+        UntilPrompt(0);
+        Assert.Equal("Tap RIGHT to punch", Director.captionText!.Value);
+        Assert.Contains("Right / K", Director.keysText!.Value);
+        Assert.True(Director.hand!.IsShowing);
+        Assert.Equal(TutorialSide.Right, Director.hand.Side);
+        Assert.False(Enemy.Thinking);
+
+        // Left taps, even a whole roll, are not a punch.
+        Keys.TapLeft();
+        Seconds(0.5f);
+        DoubleTap(right: false);
+        Seconds(1.5f);
+        Assert.Equal((0, TutorialPhase.Prompt), (Director.StepIndex, Director.Phase));
+
+        Keys.TapRight();
+        UntilPrompt(1);
+        Assert.Equal(TutorialSide.Right, Director.hand.Side);
+        Assert.Equal(2, Director.hand.TapsShown);
+
+        // A single punch is not a double attack.
+        Keys.TapRight();
+        Seconds(1f);
+        Assert.Equal(1, Director.StepIndex);
+        Until(() => Director.Phase == TutorialPhase.Prompt, 8f, "the double-attack prompt again");
+        DoubleTap(right: true);
+        UntilPrompt(2);
+
+        // The roll is taught against a held wind-up; punches do not count for it.
+        Assert.Equal(TutorialSide.Left, Director.hand.Side);
+        Until(() => Enemy.CurrentMove.Kind == MoveKind.WindUp, 3f, "the wind-up");
+        Seconds(2.5f);
+        Assert.Equal(MoveKind.WindUp, Enemy.CurrentMove.Kind);
+        Assert.Equal(TutorialPhase.Prompt, Director.Phase);
+        int enemyWins = Fight.enemywins;
+        DoubleTap(right: false);
+        Assert.Equal(TutorialPhase.Praise, Director.Phase);
+        UntilPrompt(3);
+
+        // The blow let go into the roll missed; now the enemy fights for real.
+        Assert.Equal(enemyWins, Fight.enemywins);
+        Assert.False(Player.IsDefeated);
+        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+        Assert.True(Enemy.Thinking);
+        Assert.False(Director.hand.IsShowing);
+    }
+
+    [Fact]
+    public void TheKnifeStepNeedsTheThrow()
+    {
+        Open(SceneCatalog.TutorialKnife);
+        UntilPrompt(0);
+        Assert.True(Player.Equipment!.knife);
+
+        Keys.TapRight();
+        Seconds(1f);
+        Assert.Equal((0, TutorialPhase.Prompt), (Director.StepIndex, Director.Phase));
+
+        DoubleTap(right: true);
+        Assert.Equal("KnifeThrow", Player.Animator.CurrentStateName);
+        UntilPrompt(1);
+        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+    }
+
+    [Fact]
+    public void RoundsWonWhileMovesAreTaughtNeverEndTheFight()
+    {
+        Open(SceneCatalog.Tutorial);
+        for (int i = 0; i < 5; i++)
+        {
+            Until(() => !Enemy.IsDefeated && !Fight.res, 6f, "the enemy back on its feet");
+            Enemy.SetHealth(0);
+        }
+        Seconds(4f);
+        Assert.Equal(Director.teachingWinCap, Fight.playerwins);
+        Assert.False(Fight.done);
+        Assert.Equal(0, Director.StepIndex);
+        Assert.False(Director.wellDone!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SceneCatalog.Tutorial, true, SceneCatalog.TutorialKnife)]
+    [InlineData(SceneCatalog.TutorialKnife, false, "1")]
+    public void WinningATutorialMovesOn(string scene, bool pressNext, string expected)
+    {
+        Open(scene);
+        TeachAll();
+        while (!Fight.done)
+        {
+            Until(() => !Enemy.IsDefeated && !Fight.res, 6f, "the next round");
+            Enemy.SetHealth(0);
+        }
+
+        Assert.True(Director.wellDone!.ActiveSelf);
+        Assert.False(Director.skipButton!.ActiveSelf);
+        Assert.False(Director.caption!.ActiveSelf);
+        Frames(30);
+        Assert.Equal(scene, Active.Name);
+
+        if (pressNext) Director.nextButton!.Press();
+        else Seconds(Director.autoNextSeconds);
+        Frames(1);
+
+        Assert.Equal(expected, Active.Name);
+        if (expected == "1") Assert.Equal(1, LevelSelectionScript.LevelSelectionNo);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void ALostTutorialFightIsTakenBack()
+    {
+        Open(SceneCatalog.TutorialKnife);
+        TeachAll();
+        for (int i = 0; i < 4; i++)
+        {
+            Until(() => !Player.IsDefeated && !Fight.res, 6f, "the next round");
+            Player.SetHealth(0);
+        }
+        Assert.True(Fight.done);
+        Frames(1);
+        Assert.Equal(TutorialDirector.LostCaption, Director.captionText!.Value);
+
+        Seconds(Director.reviveSeconds + 0.1f);
+        Assert.False(Fight.done);
+        Assert.Equal(3, Fight.enemywins);
+        Assert.Equal(SceneCatalog.TutorialKnife, Active.Name);
+        Assert.False(Director.wellDone!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SceneCatalog.Tutorial)]
+    [InlineData(SceneCatalog.TutorialKnife)]
+    public void SkipGoesToLevelOne(string scene)
+    {
+        Open(scene);
+        UntilPrompt(0);
+        var skip = GameObject.Find("Skip")!.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new Vector2(skip.X + skip.Width / 2f, skip.Y + skip.Height / 2f);
+
+        World.Input.QueuePointerDown(centre);
+        Frames(1);
+        // The button lies over the right tap zone: the tap must not also punch.
+        Assert.False(Director.taps!.punchy);
+        Assert.False(Director.taps.tickingr);
+        World.Input.QueuePointerUp(centre);
+        Frames(2);
+
+        Assert.Equal(SceneCatalog.FirstLevelBuildIndex, Active.BuildIndex);
+        Assert.Equal(1, LevelSelectionScript.LevelSelectionNo);
+    }
+
+    [Theory]
+    [InlineData(SceneCatalog.Tutorial, 1)]
+    [InlineData(SceneCatalog.TutorialKnife, 1)]
+    [InlineData(SceneCatalog.Tutorial, 0)]
+    public void TheHandAndCaptionsFollowTheControlMode(string scene, int controlsBtn)
+    {
+        Store.SetInt("ControlsBtn", controlsBtn);
+        Open(scene);
+        UntilPrompt(0);
+        var step = Director.CurrentStep!;
+
+        bool buttons = controlsBtn == 1;
+        Assert.Equal(!buttons, Director.handIndication!.ActiveSelf);
+        Assert.Equal(!buttons, Director.hand!.IsShowing);
+        Assert.Equal(buttons ? step.ButtonCaption : step.Caption, Director.captionText!.Value);
+        if (buttons) Assert.Contains("PUNCH", Director.captionText.Value);
+        Assert.Contains("Right / K", Director.keysText!.Value);
+    }
+}
