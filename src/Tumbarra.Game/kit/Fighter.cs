@@ -197,7 +197,12 @@ public abstract class Fighter : Component
 
     internal void Steer(FighterSystem system)
     {
-        if (IsDefeated) return;
+        if (IsDefeated)
+        {
+            // Kept true for as long as the fighter is down, whoever writes the parameter.
+            Animator.SetBool(FighterStates.IsDead, true);
+            return;
+        }
         var animator = Animator;
         var kind = CurrentMove.Kind;
         var target = _target;

@@ -32,7 +32,6 @@ public sealed class StickFigureRig : Component
     private Vector3[] _pose = new Vector3[Joints.Count];
     private Vector3[] _visual = new Vector3[Joints.Count];
     private Vector3[] _world = new Vector3[Joints.Count];
-    private float _lastStepTime;
     private bool _posed;
     private Animator? _animator;
     private float _flashEnd = -1f;
@@ -75,7 +74,6 @@ public sealed class StickFigureRig : Component
         Root.LocalPosition = Vector3.Zero;
         Apply(_pose);
         for (int j = 0; j < _pose.Length; j++) _world[j] = Root.TransformPoint(_pose[j]);
-        _lastStepTime = Runtime.Clock.Time;
         _posed = true;
     }
 
@@ -84,7 +82,7 @@ public sealed class StickFigureRig : Component
         if (!_posed || Root is null) return;
         var animator = _animator ??= GetComponent<Animator>();
         if (animator is null || !animator.IsActiveAndEnabled) return;
-        float ahead = Math.Clamp(Runtime.Clock.Time - _lastStepTime, 0f, Clock.FixedDeltaTime);
+        float ahead = Math.Clamp(Runtime.Clock.FixedStepRemainder, 0f, Clock.FixedDeltaTime);
         if (!animator.EvaluatePose(_visual, ahead)) return;
         Apply(_visual);
         UpdateTint(animator);

@@ -42,6 +42,12 @@ public sealed class Clock
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
 
     public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>
+    /// Game time owed to the next fixed step (0 up to one fixed delta): how far the frame runs
+    /// ahead of the last step, for drawing moving things between steps.
+    /// </summary>
+    public float FixedStepRemainder => (float)_accumulator;
     public float Time => (float)(InFixedStep ? _fixedTime : _time);
     public float UnscaledTime => (float)_unscaledTime;
     public double TimePrecise => _time;

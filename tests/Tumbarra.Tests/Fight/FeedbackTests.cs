@@ -84,36 +84,43 @@ public sealed class FeedbackTests : FightTest
         Assert.Equal(new[] { "knife", "shield break", "hit" }, heard);
     }
 
+    /// <summary>Writes the fight down in every fixed step and plays the player's scripted moves there.</summary>
+    private sealed class Recorder : Component
+    {
+        public PlayerFighter Player = null!;
+        public EnemyFighter Enemy = null!;
+        public equipment PlayerGear = null!;
+        public equipment EnemyGear = null!;
+        public readonly List<string> Trace = new();
+
+        protected internal override void FixedUpdate()
+        {
+            long step = Runtime.Clock.FixedStepCount;
+            Trace.Add($"{step} {Player.Animator.CurrentStateName} {Player.Position.X:F4} {Player.Health} | "
+                + $"{Enemy.Animator.CurrentStateName} {Enemy.Position.X:F4} {Enemy.Health}");
+            if (step % 70 == 0 && !Player.IsDefeated) Player.Animator.Play(step % 140 == 0 ? "DoubleR" : "punch");
+            if (step % 150 == 0)
+            {
+                PlayerGear.rest();
+                EnemyGear.rest();
+            }
+        }
+    }
+
     /// <summary>A seeded fight traced step by step, in its own runtime.</summary>
     private sealed class Traced : FightTest
     {
-        public List<string> Run(bool feedback)
+        public List<string> Run(bool feedback, float frame = 1f / 60f)
         {
             var obj = new GameObject("Main Camera") { Tag = "MainCamera" };
             obj.AddComponent<Camera>();
             var difficulty = new AiDifficulty { ReactionTime = 0.2f, WindUp = 0.3f, Aggression = 0.9f, WalkSpeed = 1.8f, BlockChance = 0.4f };
-            Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Helmet: true), gap: 4f,
+            Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Helmet: true, Shield: true), gap: 4f,
                 difficulty: difficulty, thinking: true, seed: 5, feedback: feedback);
-            var trace = new List<string>();
-            long last = World.Clock.FixedStepCount;
-            while (trace.Count < 400)
-            {
-                long step = World.Clock.FixedStepCount;
-                if (step != last)
-                {
-                    last = step;
-                    trace.Add($"{step} {Player.Animator.CurrentStateName} {Player.Position.X:F4} {Player.Health} | "
-                        + $"{Enemy.Animator.CurrentStateName} {Enemy.Position.X:F4} {Enemy.Health}");
-                    if (step % 70 == 0 && !Player.IsDefeated) Player.Animator.Play(step % 140 == 0 ? "DoubleR" : "punch");
-                    if (step % 150 == 0)
-                    {
-                        PlayerGear.rest();
-                        EnemyGear.rest();
-                    }
-                }
-                World.Tick(1f / 60f);
-            }
-            return trace;
+            var recorder = new GameObject("recorder").AddComponent<Recorder>();
+            (recorder.Player, recorder.Enemy, recorder.PlayerGear, recorder.EnemyGear) = (Player, Enemy, PlayerGear, EnemyGear);
+            while (recorder.Trace.Count < 400) World.Tick(frame);
+            return recorder.Trace.GetRange(0, 400);
         }
     }
 
@@ -126,5 +133,17 @@ public sealed class FeedbackTests : FightTest
 
         Assert.Equal(plain, felt);
         Assert.Contains(plain, s => s.Contains("hit ", StringComparison.Ordinal) || s.Contains("defeat", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 30f)]
+    public void The_fight_is_the_same_at_any_frame_rate(float frame)
+    {
+        List<string> sixty, other;
+        using (var run = new Traced()) sixty = run.Run(feedback: true);
+        using (var run = new Traced()) other = run.Run(feedback: true, frame);
+
+        Assert.Equal(sixty, other);
     }
 }
