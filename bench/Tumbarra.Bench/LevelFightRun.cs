@@ -5,10 +5,11 @@ namespace Tumbarra.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Tumbarra.Bench -- level [LEVEL...] [--frames N] [--runs R]
-/// [--core C] [--allocs]`: simulated frames a second and managed bytes a frame of whole level
+/// [--core C] [--allocs] [--list]`: simulated frames a second and managed bytes a frame of whole level
 /// scenes (default levels 1 and 22), in steady state, repeated and summed up by the median.
 /// --core pins the process to one processor; --allocs names the types that were allocated
-/// (sampled by the runtime about every 100 KB) and the frames that allocated.
+/// (sampled by the runtime about every 100 KB) and the bytes of each callback (through a probe that
+/// slows the frames down); --list names the frames that allocated.
 /// </summary>
 public static class LevelFightRun
 {
@@ -23,7 +24,7 @@ public static class LevelFightRun
         var levels = new List<int>();
         int frames = 30_000, runs = 5;
         int? core = null;
-        bool allocs = false;
+        bool allocs = false, list = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,6 +33,7 @@ public static class LevelFightRun
                 case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--allocs": allocs = true; break;
+                case "--list": list = true; break;
                 default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
             }
         }
@@ -47,7 +49,7 @@ public static class LevelFightRun
             var bytes = new List<double>();
             for (int r = 0; r < runs; r++)
             {
-                var (f, b) = Once(level, frames, allocs);
+                var (f, b) = Once(level, frames, allocs, list);
                 fps.Add(f);
                 bytes.Add(b);
             }
@@ -57,7 +59,7 @@ public static class LevelFightRun
         return 0;
     }
 
-    private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs)
+    private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs, bool list)
     {
         var bench = new LevelFightBench(level);
         bench.Setup();
@@ -69,7 +71,7 @@ public static class LevelFightRun
 
         using var sampler = allocs ? new AllocationSampler() : null;
         AllocationProbe? probe = allocs ? bench.StartProbe() : null;
-        var allocatingFrames = allocs ? new List<(int Frame, long Bytes)>() : null;
+        var allocatingFrames = allocs || list ? new List<(int Frame, long Bytes)>() : null;
         int settledBefore = bench.FightsSettled;
         int gen0Before = GC.CollectionCount(0);
         long steadyBytes = 0, settleBytes = 0;

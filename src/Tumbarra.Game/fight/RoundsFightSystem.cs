@@ -19,6 +19,7 @@ public sealed class RoundsFightSystem : Component
 {
     private const float GlideStep = 0.1f;
     private const float ResetDelay = 2f;
+    private const int LevelFightCapacity = 8;
 
     public float delay = 1.5f;
     public bool group;
@@ -51,14 +52,21 @@ public sealed class RoundsFightSystem : Component
 
     // Fresh searches every step would allocate; the fighters of a scene are fixed once it has started,
     // so the lists are refreshed only when the scene's object count changes.
-    private PlayerFighter[] _players = Array.Empty<PlayerFighter>();
-    private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
+    private List<PlayerFighter> _players = new(LevelFightCapacity);
+    private List<EnemyFighter> _enemies = new(LevelFightCapacity);
     private int _seenObjectCount = -1;
+
+    // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
+    private Action? _reset;
+    private Action? _doone;
 
     protected override void Awake()
     {
         instance = this;
         winCount = 2;
+        // The round callbacks are made before the fight starts, not in its first rounds.
+        _reset = reset;
+        _doone = doone;
 
         var store = SettingsStore.Current;
         if (store.GetInt("isGamePlay") != 1)
@@ -75,6 +83,16 @@ public sealed class RoundsFightSystem : Component
     }
 
     protected override void Start() => GS = PlayerFighter.FindAll();
+
+    // A copy must not keep calling back into the original.
+    protected override void OnCloned(Component original)
+    {
+        _reset = null;
+        _doone = null;
+        _players = new List<PlayerFighter>();
+        _enemies = new List<EnemyFighter>();
+        _seenObjectCount = -1;
+    }
 
     protected override void FixedUpdate()
     {
@@ -128,7 +146,7 @@ public sealed class RoundsFightSystem : Component
 
         if (playerwins != 4)
         {
-            Invoke(reset, ResetDelay);
+            Invoke(_reset ??= reset, ResetDelay);
             return;
         }
 
@@ -157,7 +175,7 @@ public sealed class RoundsFightSystem : Component
 
         if (enemywins != 4)
         {
-            Invoke(reset, ResetDelay);
+            Invoke(_reset ??= reset, ResetDelay);
             return;
         }
 
@@ -172,7 +190,7 @@ public sealed class RoundsFightSystem : Component
         currentAIDeaths = 0;
         currentEnemyDeaths = 0;
         res = true;
-        Invoke(doone, delay);
+        Invoke(_doone ??= doone, delay);
 
         if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;
         if (e?.GetComponent<Range>() is { } enemyRange) enemyRange.thisSide = true;
@@ -251,8 +269,8 @@ public sealed class RoundsFightSystem : Component
         int count = Runtime.Objects.Count;
         if (count == _seenObjectCount) return;
         _seenObjectCount = count;
-        _players = PlayerFighter.FindAll();
-        _enemies = EnemyFighter.FindAll();
+        FindObjectsOfType(_players);
+        FindObjectsOfType(_enemies);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)

@@ -28,8 +28,12 @@ public sealed class TapManager : Component
     public List<Animator> P = new();
     public GameObject? _ControllerPanel;
 
+    // Made once (in Awake): a method group passed to Invoke would be a new delegate on every double tap.
+    private Action? _cooldown;
+
     protected override void Awake()
     {
+        _cooldown = cooldown;
         if (Name == "vUI")
         {
             var canvas = GetComponent<Canvas>();
@@ -46,6 +50,9 @@ public sealed class TapManager : Component
     }
 
     protected override void Start() => forcheckcontrolls();
+
+    // A copy must not keep calling back into the original.
+    protected override void OnCloned(Component original) => _cooldown = null;
 
     /// <summary>Shows the chosen control set and collects the player fighters' controllers.</summary>
     public void forcheckcontrolls()
@@ -94,7 +101,7 @@ public sealed class TapManager : Component
         }
         cool = true;
         punchy = false;
-        Invoke(cooldown, 0.5f);
+        Invoke(_cooldown ??= cooldown, 0.5f);
     }
 
     /// <summary>The left double tap: a roll.</summary>
@@ -104,7 +111,7 @@ public sealed class TapManager : Component
             if (!animator.GetBool("isDead")) animator.Play("Roll");
         cool = true;
         punchy = false;
-        Invoke(cooldown, 1.3f);
+        Invoke(_cooldown ??= cooldown, 1.3f);
     }
 
     public void cooldown() => cool = false;

@@ -1,6 +1,7 @@
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Fight;
@@ -115,6 +116,7 @@ public sealed class TutorialDirector : Component
         skipButton?.SetActive(false);
         SetThinking(false);
         wellDone?.SetActive(true);
+        if (wellDone is { Transform.ChildCount: > 0 }) Pop(wellDone.Transform.GetChild(0).GameObject, 0.7f);
         // Enter or the gamepad's A press the selected control.
         if (nextButton is not null) EventSystem.For(Runtime).SetSelectedGameObject(nextButton.GameObject);
         Invoke(_moveOn ??= MoveOn, autoNextSeconds);
@@ -159,6 +161,7 @@ public sealed class TutorialDirector : Component
         {
             _phase = TutorialPhase.Fighting;
             SetThinking(true);
+            Pop(caption);
             return;
         }
         _phase = TutorialPhase.Waiting;
@@ -171,6 +174,7 @@ public sealed class TutorialDirector : Component
         _captionDirty = true;
         _entryMark = fight?.p?.Animator.EntryCount ?? 0;
         hand?.Show(step.Side, step.Taps);
+        Pop(caption);
         if (step.Move == TutorialMove.Roll) KeepWindingUp();
     }
 
@@ -183,6 +187,15 @@ public sealed class TutorialDirector : Component
         // The held wind-up lets go into the roll, so the player sees the blow miss.
         if (step.Move == TutorialMove.Roll && fight?.e is { IsDefeated: false } enemy && enemy.CurrentMove.Kind == MoveKind.WindUp)
             enemy.Animator.Play(FighterStates.Punch);
+    }
+
+    /// <summary>A new instruction springs up a little, so the eye goes to it.</summary>
+    private static void Pop(GameObject? panel, float from = 0.9f)
+    {
+        if (panel is null) return;
+        panel.KillTweens();
+        panel.Transform.LocalScale = new System.Numerics.Vector3(from, from, 1f);
+        panel.Transform.TweenScale(1f, 0.3f).SetEase(EaseType.easeOutBack);
     }
 
     private bool MoveMade(TutorialStep step)

@@ -166,6 +166,17 @@ public abstract class Component
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         Runtime.Require().FindComponents<T>(includeInactive);
 
+    /// <summary>
+    /// <see cref="FindObjectsOfType{T}(bool)"/> into a list the caller keeps (cleared first), for
+    /// searches that repeat during a fight and must not allocate.
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Runtime.Require().FindComponents(into, includeInactive);
+    }
+
     public static void DontDestroyOnLoad(GameObject target) => target.Runtime.Scenes.MoveToPersistent(target);
 
     public override string ToString() => $"{(_gameObject?.Name ?? "?")} ({GetType().Name})";

@@ -38,11 +38,12 @@ internal sealed class Routines
     }
 
     private static readonly Predicate<State> IsDeadState = s => s.Dead;
-    private static readonly Predicate<Deferred> IsDeadDeferred = d => d.Dead;
+    private const int MaxSpareDeferred = 64;
 
     private readonly Runtime _runtime;
     private readonly List<State> _routines = new();
     private readonly List<Deferred> _deferred = new();
+    private readonly Stack<Deferred> _spareDeferred = new();
     private bool _anyDead;
 
     public Routines(Runtime runtime) => _runtime = runtime;
@@ -82,7 +83,14 @@ internal sealed class Routines
 
     public void Invoke(Component owner, Action action, float delay, float rate)
     {
-        _deferred.Add(new Deferred { Owner = owner, Action = action, Due = Clock.TimePrecise + Math.Max(0f, delay), Rate = rate });
+        // Fights invoke a cooldown on every tap: entries are reused rather than made anew.
+        var d = _spareDeferred.Count > 0 ? _spareDeferred.Pop() : new Deferred { Owner = owner, Action = action };
+        d.Owner = owner;
+        d.Action = action;
+        d.Due = Clock.TimePrecise + Math.Max(0f, delay);
+        d.Rate = rate;
+        d.Dead = false;
+        _deferred.Add(d);
     }
 
     public void CancelInvoke(Component owner, Action? action)
@@ -144,7 +152,21 @@ internal sealed class Routines
     {
         if (!_anyDead) return;
         _routines.RemoveAll(IsDeadState);
-        _deferred.RemoveAll(IsDeadDeferred);
+        int kept = 0;
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var d = _deferred[i];
+            if (!d.Dead)
+            {
+                _deferred[kept++] = d;
+                continue;
+            }
+            // Nothing outside this list holds an entry, so a finished one can serve the next Invoke.
+            d.Owner = null!;
+            d.Action = null!;
+            if (_spareDeferred.Count < MaxSpareDeferred) _spareDeferred.Push(d);
+        }
+        _deferred.RemoveRange(kept, _deferred.Count - kept);
         _anyDead = false;
     }
 

@@ -475,12 +475,18 @@ public sealed class Runtime : IDisposable
     internal T[] FindComponents<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var obj in _objects)
-        {
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
-            obj.GetComponents(list);
-        }
+        FindComponents(list, includeInactive);
         return list.ToArray();
+    }
+
+    internal void FindComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            obj.GetComponents(into);
+        }
     }
 
     internal GameObject? FindObjectByName(string name)

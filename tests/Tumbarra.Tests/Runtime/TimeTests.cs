@@ -122,6 +122,31 @@ public class TimeTests : RuntimeTest
         Assert.Equal(4, calls);
     }
 
+    [Fact]
+    public void FinishedAndCancelledInvokesNeverRunAgainWhenTheirEntriesServeNewOnes()
+    {
+        var a = new GameObject("a").AddComponent<Waiter>();
+        var b = new GameObject("b").AddComponent<Waiter>();
+        var calls = new List<string>();
+        void First() => calls.Add("first");
+        void Cancelled() => calls.Add("cancelled");
+        a.Invoke(First, 0.1f);
+        a.Invoke(Cancelled, 0.1f);
+        a.CancelInvoke(Cancelled);
+        Frames(12); // both entries are finished and set aside
+
+        // New invokes on another owner; the old owner's cancel must not touch them.
+        b.Invoke(() => calls.Add("second"), 0.1f);
+        b.Invoke(() => calls.Add("third"), 0.2f);
+        a.CancelInvoke();
+        Assert.False(a.IsInvoking());
+        Assert.True(b.IsInvoking());
+        Frames(30);
+
+        Assert.Equal(["first", "second", "third"], calls);
+        Assert.False(b.IsInvoking());
+    }
+
     private sealed class Chain : Component
     {
         public readonly List<string> Steps = new();
