@@ -1,9 +1,84 @@
+using System.Numerics;
+using Tumbarra.Game.Kit;
+using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>The menu scene: splash, privacy panel, main menu and level selection.</summary>
+/// <summary>What the menu scene is made of, for tests and tools.</summary>
+public sealed record MenuSceneParts(
+    Camera Camera,
+    IReadOnlyList<Fighter> Fighters,
+    moneyShop Shop,
+    MainMenuScript MainMenu,
+    MenuPanels Panels,
+    GameObject MainPanel,
+    Button Play,
+    Button Levels,
+    Button Tutorial,
+    GameObject LevelPanel,
+    ChapterSelection Chapters,
+    ChapterPager Pager,
+    Button Back,
+    IReadOnlyList<MenuLevelButton> LevelButtons,
+    LevelSelectionScript Selection);
+
+/// <summary>
+/// The menu scene, where the game starts: the coin shop (which seeds a new installation), the
+/// coin balance, the title screen and the level selection in front of an idle arena.
+/// </summary>
 public static class MenuScene
 {
-    public static void Build(Scene scene) => PlaceholderContent.Add("Tumbarra");
+    public static void Build(Scene scene) => Create();
+
+    public static MenuSceneParts Create()
+    {
+        var runtime = Runtime.Require();
+        using var build = runtime.BeginBuild();
+
+        // First, so a new installation is seeded before anything reads its levels or coins.
+        var shopObject = new GameObject("moneyShop");
+        var shop = shopObject.AddComponent<moneyShop>();
+
+        var (camera, fighters) = MenuBackdrop.Build();
+
+        var canvas = UiFactory.CreateCanvas("Canvas", new Vector2(1280f, 720f), 0.5f, sortingOrder: 1);
+        var root = canvas.Transform;
+        var selection = canvas.GameObject.AddComponent<LevelSelectionScript>();
+
+        var title = MenuTitlePanel.Build(root, selection);
+        var levels = MenuLevelPanel.Build(root, selection, LevelConfiguration.Active);
+        shop.cash = CoinBalance(root);
+        selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
+
+        var panels = canvas.GameObject.AddComponent<MenuPanels>();
+        panels.mainPanel = title.Panel;
+        panels.levelPanel = levels.Panel;
+        panels.play = title.Play;
+        panels.back = levels.Back;
+        panels.pager = levels.Pager;
+        title.Levels.OnClick.AddListener(panels.ShowLevels);
+        levels.Back.OnClick.AddListener(panels.ShowMain);
+
+        var mainMenu = canvas.GameObject.AddComponent<MainMenuScript>();
+        mainMenu.mainmenupanel = title.Panel;
+        mainMenu.levelselectionpanel = levels.Panel;
+
+        return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
+            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection);
+    }
+
+    /// <summary>The balance in a pill at the top right, above both panels.</summary>
+    private static Text CoinBalance(Transform root)
+    {
+        var pill = MenuStyle.Plain(UiFactory.CreateImage("CoinPill", root, new Vector2(200f, 56f), MenuStyle.Ink.WithAlpha(0.6f)));
+        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
+        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
+        MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
+        var cash = UiFactory.CreateText("cash", pill.Transform, new Vector2(124f, 44f), "0", 34f, MenuStyle.Paper, new Vector2(20f, 0f),
+            TextAnchor.MiddleLeft);
+        return cash;
+    }
 }

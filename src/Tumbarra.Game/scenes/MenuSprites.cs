@@ -1,0 +1,68 @@
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>
+/// Rounded rectangles made for one size each, so corners stay round on wide buttons (a stretched
+/// square picture turns them into ovals). White with soft edges, tinted by the image.
+/// </summary>
+internal static class MenuSprites
+{
+    private static readonly Dictionary<(int W, int H, int R), Texture> Cache = new();
+    private static readonly Lock Gate = new();
+
+    public static Texture RoundedRect(float width, float height, float radius)
+    {
+        var key = ((int)MathF.Round(width), (int)MathF.Round(height), (int)MathF.Round(radius));
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(key, out var texture))
+            {
+                texture = Make(key.Item1, key.Item2, key.Item3);
+                Cache.Add(key, texture);
+            }
+            return texture;
+        }
+    }
+
+    private static readonly Lazy<Texture> FadeTexture = new(() =>
+    {
+        // Smoothstep from opaque at the left edge to clear at the right.
+        var texture = new Texture(128, 2, "fade right") { Repeat = false };
+        for (int x = 0; x < 128; x++)
+        {
+            float t = x / 127f;
+            float a = 1f - t * t * (3f - 2f * t);
+            for (int y = 0; y < 2; y++) texture.SetPixel(x, y, Color.White.WithAlpha(a));
+        }
+        texture.Apply();
+        return texture;
+    });
+
+    /// <summary>White fading to clear from left to right: a shade behind the menu's column.</summary>
+    public static Texture FadeRight => FadeTexture.Value;
+
+    private static Texture Make(int w, int h, int r)
+    {
+        var texture = new Texture(w, h, $"rounded {w}x{h}") { Repeat = false };
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float sum = 0f;
+                for (int s = 0; s < 4; s++)
+                {
+                    float px = x + 0.25f + 0.5f * (s & 1);
+                    float py = y + 0.25f + 0.5f * (s >> 1);
+                    // Distance outside the rectangle shrunk by the radius, then compared with it.
+                    float dx = MathF.Max(MathF.Max(r - px, px - (w - r)), 0f);
+                    float dy = MathF.Max(MathF.Max(r - py, py - (h - r)), 0f);
+                    if (dx * dx + dy * dy <= r * r) sum += 1f;
+                }
+                texture.SetPixel(x, y, Color.White.WithAlpha(sum / 4f));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+}

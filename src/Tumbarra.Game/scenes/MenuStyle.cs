@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>The menu's colours and its few recurring pieces: rounded buttons, drop-shadow labels, the coin and the padlock.</summary>
+internal static class MenuStyle
+{
+    public static readonly Color Ink = Color.FromHtml("#14202E");
+    public static readonly Color Paper = Color.FromHtml("#F4F1E8");
+    public static readonly Color Gold = FightHud.Gold;
+    public static readonly Color DeepGold = Color.FromHtml("#C98A00");
+    public static readonly Color Slate = Color.FromHtml("#2B3A55");
+    public static readonly Color Locked = Color.FromHtml("#5E6675");
+
+    /// <summary>A rounded button with a darker rim below it, so it reads as raised, and a centred label.</summary>
+    public static Button RoundedButton(string name, Transform parent, Vector2 size, Color face, string label, float fontSize,
+        Color labelColour, Vector2 position)
+    {
+        var rim = UiFactory.CreateImage(name + "Rim", parent, size, Ink.WithAlpha(0.45f), position + new Vector2(0f, -6f));
+        rim.Sprite = Rounded(size);
+        rim.RaycastTarget = false;
+
+        var button = UiFactory.CreateButton(name, parent, size, face, position: position);
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = Rounded(size);
+        var text = UiFactory.CreateText("Text", button.Transform, Vector2.Zero, label, fontSize, labelColour);
+        text.GetComponent<RectTransform>()!.Stretch();
+        return button;
+    }
+
+    /// <summary>A label with a soft shadow a few units down and right.</summary>
+    public static Text ShadowedText(string name, Transform parent, Vector2 size, string value, float fontSize, Color colour,
+        Vector2 position, float depth)
+    {
+        UiFactory.CreateText(name + "Shadow", parent, size, value, fontSize, Ink.WithAlpha(0.55f), position + new Vector2(depth, -depth));
+        return UiFactory.CreateText(name, parent, size, value, fontSize, colour, position);
+    }
+
+    public static Image Coin(Transform parent, float size, Vector2 position)
+    {
+        var coin = UiFactory.CreateImage("Coin", parent, new Vector2(size, size), DeepGold, position);
+        coin.Sprite = UiSprites.Circle;
+        coin.RaycastTarget = false;
+        var face = UiFactory.CreateImage("Face", coin.Transform, new Vector2(size * 0.78f, size * 0.78f), Gold);
+        face.Sprite = UiSprites.Circle;
+        face.RaycastTarget = false;
+        return coin;
+    }
+
+    /// <summary>A padlock: a ring for the shackle, half hidden behind the body.</summary>
+    public static void Padlock(Transform parent, Vector2 position, float size, Color colour)
+    {
+        var shackle = UiFactory.CreateImage("Shackle", parent, new Vector2(size * 0.7f, size * 0.7f), colour, position + new Vector2(0f, size * 0.22f));
+        shackle.Sprite = TutorialSprites.Ring;
+        shackle.RaycastTarget = false;
+        var body = UiFactory.CreateImage("Body", parent, new Vector2(size, size * 0.62f), colour, position - new Vector2(0f, size * 0.16f));
+        body.Sprite = Rounded(new Vector2(size, size * 0.62f), size * 0.14f);
+        body.RaycastTarget = false;
+    }
+
+    /// <summary>A rounded rectangle of exactly this size; the corner radius defaults to a fraction of the height.</summary>
+    public static Texture Rounded(Vector2 size, float radius = -1f) =>
+        MenuSprites.RoundedRect(size.X, size.Y, radius >= 0f ? radius : MathF.Min(size.Y * 0.3f, 26f));
+
+    public static Image Plain(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL and the controls in one line.</summary>
+internal sealed class MenuTitlePanel
+{
+    public const string ControlHint =
+        "PUNCH  Right / K        DOUBLE ATTACK  Right / K twice        ROLL  Left / J twice        or tap the right / left half";
+
+    /// <summary>The centre of the title column, left of the screen's centre (the fighters stand on the right).</summary>
+    private const float ColumnX = -280f;
+
+    public required GameObject Panel { get; init; }
+    public required Button Play { get; init; }
+    public required PlayLatestLevel PlayAction { get; init; }
+    public required Button Levels { get; init; }
+    public required Button Tutorial { get; init; }
+
+    public static MenuTitlePanel Build(Transform root, LevelSelectionScript selection)
+    {
+        var panel = UiFactory.CreateElement("mainmenupanel", root, Vector2.Zero).Stretch();
+        var t = panel.Transform;
+
+        // A shade behind the column keeps the title readable on the pale horizon.
+        var shade = MenuStyle.Plain(UiFactory.CreateImage("Shade", t, Vector2.Zero, MenuStyle.Ink.WithAlpha(0.5f)));
+        shade.Sprite = MenuSprites.FadeRight;
+        var shadeRect = shade.GetComponent<RectTransform>()!;
+        shadeRect.AnchorMin = Vector2.Zero;
+        shadeRect.AnchorMax = new Vector2(0.62f, 1f);
+        shadeRect.SizeDelta = Vector2.Zero;
+
+        var title = MenuStyle.ShadowedText("Title", t, new Vector2(640f, 130f), "TUMBARRA", 116f, MenuStyle.Gold, new Vector2(ColumnX, 200f), 6f);
+        UiFactory.CreateText("Tagline", t, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(ColumnX, 118f));
+
+        var play = MenuStyle.RoundedButton("Play", t, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(ColumnX, -6f));
+        play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);
+        var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), "LEVEL 1", 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
+        var action = play.GameObject.AddComponent<PlayLatestLevel>();
+        action.selection = selection;
+        action.label = next;
+        play.OnClick.AddListener(action.Play);
+
+        var levels = MenuStyle.RoundedButton("Levels", t, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(ColumnX - 88.5f, -132f));
+        var tutorial = MenuStyle.RoundedButton("Tutorial", t, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(ColumnX + 88.5f, -132f));
+        var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
+        tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
+
+        var strip = MenuStyle.Plain(UiFactory.CreateImage("HintStrip", t, new Vector2(0f, 44f), MenuStyle.Ink.WithAlpha(0.55f)));
+        var stripRect = strip.GetComponent<RectTransform>()!;
+        stripRect.AnchorMin = new Vector2(0f, 0f);
+        stripRect.AnchorMax = new Vector2(1f, 0f);
+        stripRect.Pivot = new Vector2(0.5f, 0f);
+        stripRect.SizeDelta = new Vector2(0f, 44f);
+        stripRect.AnchoredPosition = Vector2.Zero;
+        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, ControlHint, 20f, MenuStyle.Paper.WithAlpha(0.9f));
+        hint.GetComponent<RectTransform>()!.Stretch();
+
+        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial };
+    }
+}

@@ -1,0 +1,44 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Screens;
+
+/// <summary>
+/// Moves between the title panel and the level selection, by the menu's buttons and by keys:
+/// Enter or Space plays from the title, Escape or Backspace goes back, the arrows turn the pages.
+/// </summary>
+public class MenuPanels : Component
+{
+    public GameObject? mainPanel;
+    public GameObject? levelPanel;
+    public Button? play;
+    public Button? back;
+    public ChapterPager? pager;
+
+    public void ShowLevels()
+    {
+        mainPanel?.SetActive(false);
+        levelPanel?.SetActive(true);
+    }
+
+    public void ShowMain()
+    {
+        levelPanel?.SetActive(false);
+        mainPanel?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (levelPanel is { ActiveInHierarchy: true })
+        {
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace)) back?.Press();
+            else if (input.GetKeyDown(Key.Left)) pager?.Previous();
+            else if (input.GetKeyDown(Key.Right)) pager?.Next();
+        }
+        else if (mainPanel is { ActiveInHierarchy: true })
+        {
+            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) play?.Press();
+        }
+    }
+}
