@@ -10,7 +10,12 @@ public sealed class FirstRunSeedingTests : GameTest
 {
     private readonly TempFolder _dir = new();
 
-    public FirstRunSeedingTests() => Start("menu");
+    // The menu holds a coin shop of its own; these tests create theirs in a scene without one.
+    public FirstRunSeedingTests()
+    {
+        World.Scenes.Add("no shop", _ => { });
+        Start("no shop");
+    }
 
     public override void Dispose()
     {
@@ -92,10 +97,11 @@ public sealed class FirstRunSeedingTests : GameTest
     [Fact]
     public void Restart_erases_the_store_and_the_level_profile_and_the_next_shop_seeds_again()
     {
-        CreateShop();
+        Start("menu");
         Store.SetInt("PolicyPanel", 1);
         Store.SetInt("FIRSTTut", 1);
         Store.SetInt("Money", 2000);
+        Store.SetInt("Level5", 1);
         Store.SetString("color", "#FF0000");
         Store.LevelProfile.SetLocked("2", false);
         var oldRoots = Active.GetRootGameObjects();
@@ -106,13 +112,14 @@ public sealed class FirstRunSeedingTests : GameTest
 
         Assert.Equal("menu", Active.Name);
         Assert.All(oldRoots.Where(o => o.Scene != World.Scenes.Persistent), o => Assert.True(o.IsDestroyed));
-        foreach (var key in new[] { "PolicyPanel", "FIRSTTut", "Money", "FIRST", "Level1" })
+        foreach (var key in new[] { "PolicyPanel", "FIRSTTut", "Level5" })
             Assert.Equal(0, Store.GetInt(key));
         Assert.Equal("", Store.GetString("color"));
         Assert.Null(Store.LevelProfile.IsLocked("2"));
 
-        CreateShop();
+        // The reloaded menu's coin shop seeds the erased store as a new installation.
         Assert.Equal(500, Store.GetInt("Money"));
         Assert.Equal(1, Store.GetInt("Level1"));
+        Assert.Equal(1, Store.GetInt("FIRST"));
     }
 }

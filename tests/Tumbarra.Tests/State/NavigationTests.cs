@@ -124,7 +124,9 @@ public sealed class NavigationTests : GameTest
 
         Seconds(0.1f);
         Assert.Equal("menu", Active.Name);
-        Assert.True(LoadHome.ischeckFromBonus);
+        // The menu read the flag (and cleared it): it opened on the level selection.
+        Assert.True(GameObject.Find("levelselectionpanel")?.ActiveInHierarchy);
+        Assert.False(LoadHome.ischeckFromBonus);
     }
 
     [Fact]
