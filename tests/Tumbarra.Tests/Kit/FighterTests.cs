@@ -35,6 +35,13 @@ public sealed class FighterTests : FightTest
         Seconds(1f);
         Assert.True(Enemy.Animator.GetBool("isDead"));
 
+        // Down is down: a move played on it, or a parameter written over, does not get it up.
+        Enemy.Animator.Play("punch");
+        Enemy.Animator.SetBool("isDead", false);
+        Step();
+        Assert.True(Enemy.Animator.IsInState("defeat"));
+        Assert.True(Enemy.Animator.GetBool("isDead"));
+
         Enemy.SetHealth(1);
         Assert.False(Enemy.IsDefeated);
         Assert.False(Enemy.Animator.GetBool("isDead"));
