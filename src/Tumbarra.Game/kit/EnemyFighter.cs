@@ -4,9 +4,11 @@ namespace Tumbarra.Game.Kit;
 
 /// <summary>
 /// The AI opponent. It reads the distance, the player's move and its own equipment: it walks in,
-/// winds up visibly before each attack, throws its knife from range (or at a shield), and blocks
-/// or rolls away from a move it has seen once its reaction time has passed. All its choices come
-/// from its own seeded generator, so a fight replays exactly.
+/// winds up visibly before each attack (the player's moment to strike first or roll), throws its
+/// knife from range (or at a shield), blocks or rolls away from a move it has seen once its
+/// reaction time has passed, never winds up into a blow already on its way, counters a spent
+/// attack with a short wind-up, and without a shield sometimes steps back out of reach. All its
+/// choices come from its own seeded generator, so a fight replays exactly.
 /// </summary>
 public sealed class EnemyFighter : Fighter
 {

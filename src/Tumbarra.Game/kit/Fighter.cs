@@ -199,8 +199,11 @@ public abstract class Fighter : Component
     {
         if (IsDefeated)
         {
-            // Kept true for as long as the fighter is down, whoever writes the parameter.
-            Animator.SetBool(FighterStates.IsDead, true);
+            // Kept true for as long as the fighter is down, whoever writes the parameter; and a
+            // fighter that is down ignores moves played on it.
+            var down = Animator;
+            down.SetBool(FighterStates.IsDead, true);
+            if (!down.IsInState(FighterStates.Defeat)) down.Play(FighterStates.Defeat);
             return;
         }
         var animator = Animator;

@@ -27,6 +27,14 @@ public sealed class FighterSystem : IFixedStepSystem
             AnimatorSystem.For(r);
             var system = new FighterSystem();
             r.AddFixedStepSystem(system);
+            // Physics last: a knife released by this step's animation flies in this step, and
+            // shields meet thrown objects in the pose of the step, never in a pose drawn between
+            // steps, so the fight does not depend on the frame rate.
+            if (r.GetService<PhysicsWorld>() is { } physics)
+            {
+                r.RemoveFixedStepSystem(physics);
+                r.AddFixedStepSystem(physics);
+            }
             return system;
         });
     }

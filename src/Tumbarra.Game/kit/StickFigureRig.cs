@@ -55,6 +55,17 @@ public sealed class StickFigureRig : Component
 
     public bool IsPosed => _posed;
 
+    /// <summary>The fighter's own body colour (what the store sets), whatever glow or flash shows now.</summary>
+    public Color BodyColour
+    {
+        get => _tinted ? _ownColour : BodyMaterial?.Color ?? Color.White;
+        set
+        {
+            if (_tinted) _ownColour = value;
+            else if (BodyMaterial is not null) BodyMaterial.Color = value;
+        }
+    }
+
     /// <summary>How far the body colour is lifted towards white this frame (0 = its own colour).</summary>
     public float Tint { get; private set; }
 
@@ -129,16 +140,23 @@ public sealed class StickFigureRig : Component
         Tint = tint;
     }
 
+    private static void Orient(Transform joint, Vector3 axis, Vector3 along)
+    {
+        if (along.LengthSquared() > 1e-6f) joint.LocalRotation = FighterFacing.FromTo(axis, Vector3.Normalize(along));
+    }
+
     private void Apply(Vector3[] pose)
     {
         var joints = JointTransforms;
         if (joints.Length < Joints.Count) return;
         for (int j = 0; j < Joints.Count; j++) joints[j].LocalPosition = pose[j];
 
-        // The weapon hand points along the forearm so a blade lines up with the arm.
-        var forearm = pose[(int)Joint.HandR] - pose[(int)Joint.ElbowR];
-        if (forearm.LengthSquared() > 1e-6f)
-            joints[(int)Joint.HandR].LocalRotation = FighterFacing.FromTo(Vector3.UnitZ, Vector3.Normalize(forearm));
+        // The weapon hand points along the forearm so a blade lines up with the arm; the head (helmet,
+        // eyes) turns with the neck and the shield stays square to the torso, so both go down with a
+        // fallen fighter and tumble in a roll.
+        Orient(joints[(int)Joint.HandR], Vector3.UnitZ, pose[(int)Joint.HandR] - pose[(int)Joint.ElbowR]);
+        Orient(joints[(int)Joint.Head], Vector3.UnitY, pose[(int)Joint.Head] - pose[(int)Joint.Neck]);
+        Orient(joints[(int)Joint.HandL], Vector3.UnitY, pose[(int)Joint.Neck] - pose[(int)Joint.Hips]);
 
         var bones = BoneTransforms;
         for (int b = 0; b < bones.Length && b < Bones.Length; b++)

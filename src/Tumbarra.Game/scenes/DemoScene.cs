@@ -41,6 +41,9 @@ public static class DemoScene
             Color.FromHtml("#E0B040"));
         spinner.AddComponent<DemoSpin>();
 
+        Ground.Create();
+        DemoPhysics.Add();
+
         DemoInterface.Build();
         DemoUiExtras.Add();
     }

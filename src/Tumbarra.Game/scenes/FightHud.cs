@@ -223,9 +223,29 @@ public sealed class FightHud
         return backdrop.GameObject;
     }
 
+    private static Texture? _veil;
+
+    /// <summary>
+    /// The level-end backdrop fades its image alpha to 1; the see-through part is in the picture
+    /// itself, so the fight stays visible behind the panel.
+    /// </summary>
+    private static Image Backdrop(string name, Transform root)
+    {
+        if (_veil is null)
+        {
+            _veil = new Texture(2, 2, "veil") { Repeat = false };
+            for (int y = 0; y < 2; y++)
+                for (int x = 0; x < 2; x++) _veil.SetPixel(x, y, Color.White.WithAlpha(0.7f));
+            _veil.Apply();
+        }
+        var image = UiFactory.CreateFullImage(name, root, Ink);
+        image.Sprite = _veil;
+        return image;
+    }
+
     private static (GameObject Panel, GameObject[] Stars, Text Value, Button Next, Button Retry, Button Home) BuildWinPanel(Transform root)
     {
-        var backdrop = UiFactory.CreateFullImage("win", root, Ink.WithAlpha(0.72f));
+        var backdrop = Backdrop("win", root);
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 420f), Paper);
         UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU WIN!", 56f, Ink, new Vector2(0f, 150f));
         var stars = new GameObject[3];
@@ -250,7 +270,7 @@ public sealed class FightHud
 
     private static (GameObject Panel, Button Retry, Button Home) BuildLosePanel(Transform root)
     {
-        var backdrop = UiFactory.CreateFullImage("lose", root, Ink.WithAlpha(0.72f));
+        var backdrop = Backdrop("lose", root);
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 340f), Paper);
         UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU LOSE", 56f, EnemyColour, new Vector2(0f, 100f));
         UiFactory.CreateText("Advice", panel.Transform, new Vector2(580f, 40f), "Roll away from the wind-up, then strike!", 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 20f));

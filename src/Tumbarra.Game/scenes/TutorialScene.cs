@@ -66,8 +66,8 @@ public static class TutorialScene
         {
             Move = TutorialMove.WinFight,
             Label = "STEP 4 OF 4",
-            Caption = "Now win the fight: four rounds!",
-            ButtonCaption = "Now win the fight: four rounds!",
+            Caption = "Now win the fight: first to four rounds!",
+            ButtonCaption = "Now win the fight: first to four rounds!",
             Keys = "Punch: Right / K      Double attack: twice      Roll: Left / J twice",
         },
     };
@@ -127,6 +127,8 @@ public static class TutorialScene
         director.captionText = hud.Text;
         director.keysText = hud.Keys;
         director.skipButton = hud.Skip.GameObject;
+        director.rightButton = parts.Hud.RightButton.GameObject;
+        director.leftButton = parts.Hud.LeftButton.GameObject;
         director.wellDone = hud.WellDone;
         director.nextButton = hud.Next;
         director.skip = hud.SkipScene;

@@ -149,7 +149,10 @@ public sealed class EquipmentTests : FightTest
         float release = steps * Clock.FixedDeltaTime / Player.Animator.CurrentState!.Duration;
         Assert.InRange(release, 0.4f, 0.47f);
 
+        // Physics runs after the fighters: the knife already flew in the step that released it.
         var knife = Dirt.Transform.GetChild(0);
+        var spawner = PlayerGear.KnifeSpawner!;
+        Assert.True(knife.Position.X > spawner.Position.X + 0.15f, $"knife at {knife.Position}, hand at {spawner.Position}");
         float x = knife.Position.X;
         Step(5);
         Assert.True(knife.Position.X > x + 0.5f, $"knife at {knife.Position}");

@@ -115,7 +115,7 @@ public sealed class FeedbackTests : FightTest
             var obj = new GameObject("Main Camera") { Tag = "MainCamera" };
             obj.AddComponent<Camera>();
             var difficulty = new AiDifficulty { ReactionTime = 0.2f, WindUp = 0.3f, Aggression = 0.9f, WalkSpeed = 1.8f, BlockChance = 0.4f };
-            Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Helmet: true), gap: 4f,
+            Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Helmet: true, Shield: true), gap: 4f,
                 difficulty: difficulty, thinking: true, seed: 5, feedback: feedback);
             var recorder = new GameObject("recorder").AddComponent<Recorder>();
             (recorder.Player, recorder.Enemy, recorder.PlayerGear, recorder.EnemyGear) = (Player, Enemy, PlayerGear, EnemyGear);

@@ -35,6 +35,13 @@ public sealed class FighterTests : FightTest
         Seconds(1f);
         Assert.True(Enemy.Animator.GetBool("isDead"));
 
+        // Down is down: a move played on it, or a parameter written over, does not get it up.
+        Enemy.Animator.Play("punch");
+        Enemy.Animator.SetBool("isDead", false);
+        Step();
+        Assert.True(Enemy.Animator.IsInState("defeat"));
+        Assert.True(Enemy.Animator.GetBool("isDead"));
+
         Enemy.SetHealth(1);
         Assert.False(Enemy.IsDefeated);
         Assert.False(Enemy.Animator.GetBool("isDead"));
@@ -145,8 +152,12 @@ public sealed class FighterTests : FightTest
         Enemy.TakeBlow(30, Player, Enemy.Position);
         Step();
         Assert.True(rig.Tint > 0.5f);
+        // Recoloured mid-flash (the store): the new colour is what comes back.
+        var green = new Color(0.1f, 0.8f, 0.2f);
+        rig.BodyColour = green;
+        Assert.Equal(green, rig.BodyColour);
         Step(10);
-        Assert.Equal(own, rig.BodyMaterial.Color);
+        Assert.Equal(green, rig.BodyMaterial.Color);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public abstract class GameTest : IDisposable
         moneyShop.ischeckFirst = false;
         AMAnalytics.inst = null;
         CloudAnalyticsHandler.Instance = null;
+        FightScene.Autoplay = false;
     }
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);

@@ -192,6 +192,31 @@ public class TutorialTests : GameTest
         Assert.Equal(0, ErrorCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLastStepIsARealButEasyFight(bool play)
+    {
+        Open(SceneCatalog.TutorialKnife);
+        TeachAll();
+        int wonBefore = Fight.playerwins;
+        if (play)
+        {
+            var auto = Director.taps!.GameObject.AddComponent<AutoPlayer>();
+            auto.taps = Director.taps;
+            auto.keys = Keys;
+            Until(() => Director.Phase == TutorialPhase.Won, 90f, "the built-in player to win");
+            Assert.InRange(Fight.enemywins, 0, 1);
+        }
+        else
+        {
+            // Standing still loses rounds: the enemy does fight once the moves are taught.
+            Seconds(45f);
+            Assert.True(Fight.enemywins >= 1, "the enemy never won a round against an idle player");
+            Assert.Equal(wonBefore, Fight.playerwins);
+        }
+    }
+
     [Fact]
     public void ALostTutorialFightIsTakenBack()
     {
@@ -252,5 +277,11 @@ public class TutorialTests : GameTest
         Assert.Equal(buttons ? step.ButtonCaption : step.Caption, Director.captionText!.Value);
         if (buttons) Assert.Contains("PUNCH", Director.captionText.Value);
         Assert.Contains("Right / K", Director.keysText!.Value);
+
+        // Without the hand, the button to press beats instead.
+        Seconds(0.2f);
+        Assert.Equal(buttons, Director.rightButton!.ActiveInHierarchy);
+        Assert.NotEqual(1f, Director.rightButton.Transform.LocalScale.X);
+        Assert.Equal(1f, Director.leftButton!.Transform.LocalScale.X);
     }
 }
