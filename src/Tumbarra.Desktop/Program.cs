@@ -14,6 +14,8 @@ internal static class Program
             Console.Error.Write(launch.Error);
             return launch.ExitCode!.Value;
         }
-        return GameHost.Run(launch.Options!, launch.Settings!);
+        if (launch.Options!.BenchWindow)
+            return WindowBench.Run(launch.Options, launch.Settings!);
+        return GameHost.Run(launch.Options, launch.Settings!);
     }
 }

@@ -68,6 +68,11 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The game plays itself." };
 
+    private readonly Option<bool> _benchWindow = new("--bench-window")
+    {
+        Description = "Measure the window's frame time for a fight (--scene, default 1; --frames a round) against a bare raylib loop drawing the same, and exit.",
+    };
+
     private readonly Option<string[]> _set = new("--set")
     {
         Description = "Override a setting, e.g. --set Ads:InterstitialCooldownSeconds=45 (repeatable).",
@@ -82,7 +87,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _set,
+            _screenshot, _autoplay, _set, _benchWindow,
         };
     }
 
@@ -134,6 +139,7 @@ internal sealed class CommandLineParser
             FixedDt = parsed.GetValue(_fixedDt),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
+            BenchWindow = parsed.GetValue(_benchWindow),
             SettingOverrides = overrides,
         };
         return new LaunchResult { Options = options };
@@ -178,6 +184,8 @@ internal sealed class CommandLineParser
         bool headless = parsed.GetValue(_headless);
         if (headless && parsed.GetResult(_screenshot) is not null)
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
+        if (headless && parsed.GetValue(_benchWindow))
+            problems.Add("--bench-window needs a window; it cannot be combined with --headless.");
         if (headless && parsed.GetValue(_fullscreen))
             problems.Add("--fullscreen needs a window; it cannot be combined with --headless.");
     }

@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
+    public bool BenchWindow { get; init; }
+
     /// <summary>Setting overrides from --set, as configuration keys ("Section:Key").</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides { get; init; } =
         new Dictionary<string, string?>();

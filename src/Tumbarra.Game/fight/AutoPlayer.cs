@@ -74,7 +74,8 @@ public sealed class AutoPlayer : Component
         var gear = me.Equipment;
         bool knifeReady = gear is { knife: true } && gear.once == 0;
 
-        if (foe.PendingAttack is not null && distance < 2.4f)
+        bool windingUp = foe.PendingAttack is not null || foe.Animator.CurrentStateName == FighterStates.WindUp;
+        if (windingUp && distance < 2.4f)
         {
             // In reach, a double attack lands before the wind-up ends; out of reach, roll away.
             DoubleTap(right: close && _random.NextDouble() < strikeFirst);
@@ -85,14 +86,22 @@ public sealed class AutoPlayer : Component
         }
         else if (close)
         {
-            if (_random.NextDouble() < 0.4) DoubleTap(right: true);
-            else Tap(right: true);
+            if (_random.NextDouble() < 0.4)
+            {
+                DoubleTap(right: true);
+            }
+            else
+            {
+                Tap(right: true);
+                // A single punch waits out the double-tap window, or the next tap would double it.
+                _nextAt = now + (taps.limit + 2) * Clock.FixedDeltaTime;
+            }
         }
         else
         {
             return;
         }
-        _nextAt = now + minThink + (float)_random.NextDouble() * (maxThink - minThink);
+        _nextAt = MathF.Max(_nextAt, now + minThink + (float)_random.NextDouble() * (maxThink - minThink));
     }
 
     private void DoubleTap(bool right)

@@ -25,6 +25,8 @@ public sealed class TutorialDirector : Component
     public Text? captionText;
     public Text? keysText;
     public GameObject? skipButton;
+    public GameObject? rightButton;
+    public GameObject? leftButton;
     public GameObject? wellDone;
     public Button? nextButton;
     public LoadScene? skip;
@@ -54,6 +56,7 @@ public sealed class TutorialDirector : Component
     private Action? _moveOn;
     private Action? _revive;
     private Action? _reset;
+    private GameObject? _pulsing;
 
     public int StepIndex => _step;
 
@@ -112,6 +115,7 @@ public sealed class TutorialDirector : Component
         _phase = TutorialPhase.Won;
         CancelInvoke();
         hand?.Hide();
+        StopPulse();
         caption?.SetActive(false);
         skipButton?.SetActive(false);
         SetThinking(false);
@@ -155,6 +159,7 @@ public sealed class TutorialDirector : Component
         _step = Math.Min(index, Math.Max(0, steps.Length - 1));
         _captionDirty = true;
         hand?.Hide();
+        StopPulse();
         var step = CurrentStep;
         if (step is null) return;
         if (step.Move == TutorialMove.WinFight)
@@ -174,6 +179,7 @@ public sealed class TutorialDirector : Component
         _captionDirty = true;
         _entryMark = fight?.p?.Animator.EntryCount ?? 0;
         hand?.Show(step.Side, step.Taps);
+        Pulse(step.Side);
         Pop(caption);
         if (step.Move == TutorialMove.Roll) KeepWindingUp();
     }
@@ -184,9 +190,33 @@ public sealed class TutorialDirector : Component
         _phaseUntil = Runtime.Clock.Time + praiseSeconds;
         _captionDirty = true;
         hand?.Hide();
+        StopPulse();
         // The held wind-up lets go into the roll, so the player sees the blow miss.
         if (step.Move == TutorialMove.Roll && fight?.e is { IsDefeated: false } enemy && enemy.CurrentMove.Kind == MoveKind.WindUp)
             enemy.Animator.Play(FighterStates.Punch);
+    }
+
+    /// <summary>In button mode there is no hand: the button to press beats instead.</summary>
+    private void Pulse(TutorialSide side)
+    {
+        StopPulse();
+        var target = side switch
+        {
+            TutorialSide.Right => rightButton,
+            TutorialSide.Left => leftButton,
+            _ => null,
+        };
+        if (target is null) return;
+        _pulsing = target;
+        target.Transform.TweenScale(1.12f, 0.4f).SetEase(EaseType.easeInOutSine).SetLoops(LoopType.pingPong);
+    }
+
+    private void StopPulse()
+    {
+        if (_pulsing is null) return;
+        _pulsing.KillTweens();
+        _pulsing.Transform.LocalScale = System.Numerics.Vector3.One;
+        _pulsing = null;
     }
 
     /// <summary>A new instruction springs up a little, so the eye goes to it.</summary>

@@ -19,8 +19,8 @@ public sealed record AiDifficulty
         float t = Math.Clamp((level - 1) / 26f, 0f, 1f);
         return new AiDifficulty
         {
-            ReactionTime = Lerp(0.55f, 0.15f, t),
-            WindUp = Lerp(0.9f, 0.4f, t),
+            ReactionTime = Lerp(0.55f, 0.18f, t),
+            WindUp = Lerp(0.9f, 0.45f, t),
             Aggression = Lerp(0.3f, 0.9f, t),
             WalkSpeed = Lerp(1.2f, 2f, t),
             BlockChance = Lerp(0.1f, 0.6f, t),

@@ -55,6 +55,17 @@ public sealed class StickFigureRig : Component
 
     public bool IsPosed => _posed;
 
+    /// <summary>The fighter's own body colour (what the store sets), whatever glow or flash shows now.</summary>
+    public Color BodyColour
+    {
+        get => _tinted ? _ownColour : BodyMaterial?.Color ?? Color.White;
+        set
+        {
+            if (_tinted) _ownColour = value;
+            else if (BodyMaterial is not null) BodyMaterial.Color = value;
+        }
+    }
+
     /// <summary>How far the body colour is lifted towards white this frame (0 = its own colour).</summary>
     public float Tint { get; private set; }
 

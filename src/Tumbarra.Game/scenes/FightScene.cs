@@ -5,6 +5,7 @@ using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -35,7 +36,8 @@ public static class FightScene
     {
         Arena.Build(fight.Arena);
         new GameObject("Dirt") { Tag = equipment.DirtTag };
-        FightFeedback.Ensure();
+        var feedback = FightFeedback.Ensure();
+        var sounds = FightSounds(feedback);
 
         var pp = new GameObject("pp").Transform;
         pp.Position = new Vector3(-StartX, 0f, 0f);
@@ -92,6 +94,8 @@ public static class FightScene
         });
         controller.OnWin.AddListener(() => hud.Win.SetActive(true));
         controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
+        controller.OnWin.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Win));
+        controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
         WireEndButtons(hud);
 
@@ -104,6 +108,20 @@ public static class FightScene
         }
 
         return new FightSceneParts(controller, hud, players, enemies, auto);
+    }
+
+    /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
+    public const string MixerName = "Game";
+    public const string EffectsGroup = "Effects";
+
+    private static AudioSource FightSounds(FightFeedback feedback)
+    {
+        var mixer = AudioSystem.For(Runtime.Require()).GetOrCreateMixer(MixerName);
+        var effects = mixer.FindGroup(EffectsGroup) ?? mixer.CreateGroup(EffectsGroup);
+        var source = new GameObject("FightSounds").AddComponent<AudioSource>();
+        source.OutputAudioMixerGroup = effects;
+        feedback.SoundOut = clip => source.PlayOneShot(clip);
+        return source;
     }
 
     private static void WireEndButtons(FightHud hud)

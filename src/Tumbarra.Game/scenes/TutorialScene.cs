@@ -127,6 +127,8 @@ public static class TutorialScene
         director.captionText = hud.Text;
         director.keysText = hud.Keys;
         director.skipButton = hud.Skip.GameObject;
+        director.rightButton = parts.Hud.RightButton.GameObject;
+        director.leftButton = parts.Hud.LeftButton.GameObject;
         director.wellDone = hud.WellDone;
         director.nextButton = hud.Next;
         director.skip = hud.SkipScene;

@@ -32,6 +32,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--fullscreen", "--headless")]
+    [InlineData("--bench-window", "--headless")]
     [InlineData("--set", "NoEqualsSign")]
     [InlineData("--set", "=value")]
     public void Bad_options_exit_with_code_2_and_write_nothing(params string[] bad)

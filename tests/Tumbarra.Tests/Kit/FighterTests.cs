@@ -152,8 +152,12 @@ public sealed class FighterTests : FightTest
         Enemy.TakeBlow(30, Player, Enemy.Position);
         Step();
         Assert.True(rig.Tint > 0.5f);
+        // Recoloured mid-flash (the store): the new colour is what comes back.
+        var green = new Color(0.1f, 0.8f, 0.2f);
+        rig.BodyColour = green;
+        Assert.Equal(green, rig.BodyColour);
         Step(10);
-        Assert.Equal(own, rig.BodyMaterial.Color);
+        Assert.Equal(green, rig.BodyMaterial.Color);
     }
 
     [Fact]

@@ -54,6 +54,16 @@ public class AutoplayFightTests : GameTest
         Assert.DoesNotContain(events, e => e.Status == "fail");
     }
 
+    [Fact]
+    public void TheBuiltInPlayerGetsThroughBothTutorialsToTheFirstLevel()
+    {
+        Start("tutorial");
+        for (int i = 0; i < 60 * 300 && Active.Name == "tutorial"; i++) World.Tick(Frame);
+        Assert.Equal("tutorial knife", Active.Name);
+        for (int i = 0; i < 60 * 300 && Active.Name == "tutorial knife"; i++) World.Tick(Frame);
+        Assert.Equal("1", Active.Name);
+    }
+
     [Theory]
     [InlineData("2")]
     [InlineData("16")]

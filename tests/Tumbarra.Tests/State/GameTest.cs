@@ -48,6 +48,7 @@ public abstract class GameTest : IDisposable
         moneyShop.ischeckFirst = false;
         AMAnalytics.inst = null;
         CloudAnalyticsHandler.Instance = null;
+        FightScene.Autoplay = false;
     }
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
@@ -66,6 +67,9 @@ public abstract class GameTest : IDisposable
         World.Dispose();
         Store.Dispose();
         Analytics.Dispose();
+        // The next test finds a usable store, not the one just closed.
+        SettingsStore.UseInMemory();
+        AnalyticsLog.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }

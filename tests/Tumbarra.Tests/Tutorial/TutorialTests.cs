@@ -277,5 +277,11 @@ public class TutorialTests : GameTest
         Assert.Equal(buttons ? step.ButtonCaption : step.Caption, Director.captionText!.Value);
         if (buttons) Assert.Contains("PUNCH", Director.captionText.Value);
         Assert.Contains("Right / K", Director.keysText!.Value);
+
+        // Without the hand, the button to press beats instead.
+        Seconds(0.2f);
+        Assert.Equal(buttons, Director.rightButton!.ActiveInHierarchy);
+        Assert.NotEqual(1f, Director.rightButton.Transform.LocalScale.X);
+        Assert.Equal(1f, Director.leftButton!.Transform.LocalScale.X);
     }
 }
