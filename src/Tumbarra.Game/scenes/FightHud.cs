@@ -141,7 +141,7 @@ public sealed class FightHud
         for (int i = 0; i < 4; i++)
         {
             float x = leftToRight ? 20f + i * 44f : 4 * 44f - 20f - i * 44f;
-            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), colour.WithAlpha(0.22f));
+            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), Ink.WithAlpha(0.35f));
             slot.Sprite = UiSprites.Circle;
             slot.RaycastTarget = false;
             slot.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(x - 17f, 0f));

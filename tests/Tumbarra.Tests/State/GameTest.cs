@@ -67,6 +67,9 @@ public abstract class GameTest : IDisposable
         World.Dispose();
         Store.Dispose();
         Analytics.Dispose();
+        // The next test finds a usable store, not the one just closed.
+        SettingsStore.UseInMemory();
+        AnalyticsLog.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }
