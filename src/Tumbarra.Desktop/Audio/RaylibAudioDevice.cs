@@ -35,7 +35,7 @@ internal sealed class RaylibAudioDevice : IDisposable
         if (!IsReady)
             return;
         // Back to silence before the device goes, so late plays do not reach a closed device.
-        AudioSystem.For(_runtime).Backend = new NullAudioBackend();
+        AudioSystem.For(_runtime).Backend = new SilentAudioBackend();
         _backend!.Dispose();
         Raylib.CloseAudioDevice();
     }

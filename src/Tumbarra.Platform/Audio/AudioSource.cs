@@ -8,7 +8,8 @@ namespace Tumbarra.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private List<(int Voice, float Scale)> _oneShots = [];
+    // Room for a few overlapping shots from the start: the first blow of a fight allocates nothing.
+    private List<(int Voice, float Scale)> _oneShots = new(8);
     private int _mainVoice;
     private float _volume = 1f;
     private bool _mute;

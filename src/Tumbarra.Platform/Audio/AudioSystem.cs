@@ -10,7 +10,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly Runtime _runtime;
     private readonly List<AudioMixer> _mixers = [];
     private readonly HashSet<AudioClip> _loaded = [];
-    private IAudioBackend _backend = new NullAudioBackend();
+    private IAudioBackend _backend = new SilentAudioBackend();
 
     private AudioSystem(Runtime runtime) => _runtime = runtime;
 
@@ -24,7 +24,7 @@ public sealed class AudioSystem : IFrameSystem
             return system;
         });
 
-    /// <summary>The device; a <see cref="NullAudioBackend"/> until the window sets its own.</summary>
+    /// <summary>The device; a <see cref="SilentAudioBackend"/> until the window sets its own (tests set a <see cref="NullAudioBackend"/> to see what was played).</summary>
     public IAudioBackend Backend
     {
         get => _backend;

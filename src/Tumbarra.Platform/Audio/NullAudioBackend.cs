@@ -1,8 +1,9 @@
 namespace Tumbarra.Platform.Audio;
 
 /// <summary>
-/// A silent device that writes down what it was asked, for tests and headless runs. A voice plays
-/// for its clip's length in real time (forever when looping) unless stopped.
+/// A silent device that writes down what it was asked, for tests (runs without sound use
+/// <see cref="SilentAudioBackend"/>, which keeps no record). A voice plays for its clip's length
+/// in real time (forever when looping) unless stopped.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
