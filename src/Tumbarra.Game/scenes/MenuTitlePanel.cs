@@ -12,8 +12,11 @@ internal sealed class MenuTitlePanel
     public const string ControlHint =
         "PUNCH  Right / K        DOUBLE ATTACK  Right / K twice        ROLL  Left / J twice        or tap the right / left half";
 
-    /// <summary>The centre of the title column, left of the screen's centre (the fighters stand on the right).</summary>
-    private const float ColumnX = -280f;
+    /// <summary>
+    /// The centre of the title column from the left edge: the column keeps to the left on narrow
+    /// and wide windows alike (the fighters stand on the right).
+    /// </summary>
+    private const float ColumnLeft = 360f;
 
     public required GameObject Panel { get; init; }
     public required Button Play { get; init; }
@@ -34,10 +37,15 @@ internal sealed class MenuTitlePanel
         shadeRect.AnchorMax = new Vector2(0.62f, 1f);
         shadeRect.SizeDelta = Vector2.Zero;
 
-        var title = MenuStyle.ShadowedText("Title", t, new Vector2(640f, 130f), "TUMBARRA", 116f, MenuStyle.Gold, new Vector2(ColumnX, 200f), 6f);
-        UiFactory.CreateText("Tagline", t, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(ColumnX, 118f));
+        var columnRect = UiFactory.CreateElement("Column", t, new Vector2(640f, 720f));
+        columnRect.AnchorMin = columnRect.AnchorMax = new Vector2(0f, 0.5f);
+        columnRect.AnchoredPosition = new Vector2(ColumnLeft, 0f);
+        var column = columnRect.Transform;
 
-        var play = MenuStyle.RoundedButton("Play", t, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(ColumnX, -6f));
+        MenuStyle.ShadowedText("Title", column, new Vector2(640f, 130f), "TUMBARRA", 116f, MenuStyle.Gold, new Vector2(0f, 200f), 6f);
+        UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(0f, 118f));
+
+        var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(0f, -6f));
         play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);
         var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), "LEVEL 1", 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
         var action = play.GameObject.AddComponent<PlayLatestLevel>();
@@ -45,8 +53,8 @@ internal sealed class MenuTitlePanel
         action.label = next;
         play.OnClick.AddListener(action.Play);
 
-        var levels = MenuStyle.RoundedButton("Levels", t, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(ColumnX - 88.5f, -132f));
-        var tutorial = MenuStyle.RoundedButton("Tutorial", t, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(ColumnX + 88.5f, -132f));
+        var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(-88.5f, -132f));
+        var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(88.5f, -132f));
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
 
