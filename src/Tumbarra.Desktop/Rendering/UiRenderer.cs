@@ -112,14 +112,20 @@ internal sealed class UiRenderer : IDisposable
         var key = (text, (int)size, (int)width);
         if (_layouts.TryGetValue(key, out TextBlock? done))
             return done;
+        if (_layouts.Count >= LayoutCacheLimit)
+            _layouts.Clear();
+        return _layouts[key] = NewLayout(font, text, size, width);
+    }
 
+    // Apart from Layout: the measuring lambda's closure would otherwise be made on every call,
+    // cache hit or not (72 bytes a label a frame).
+    private static TextBlock NewLayout(Font font, string text, float size, float width)
+    {
         string[] lines = TextWrap.Lines(text, width, line => Raylib.MeasureTextEx(font, line, size, LetterSpacing).X);
         var widths = new float[lines.Length];
         for (int i = 0; i < lines.Length; i++)
             widths[i] = Raylib.MeasureTextEx(font, lines[i], size, LetterSpacing).X;
-        if (_layouts.Count >= LayoutCacheLimit)
-            _layouts.Clear();
-        return _layouts[key] = new TextBlock(lines, widths);
+        return new TextBlock(lines, widths);
     }
 
     private sealed record TextBlock(string[] Lines, float[] Widths);
