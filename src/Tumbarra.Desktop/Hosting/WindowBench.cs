@@ -92,6 +92,7 @@ internal static class WindowBench
             {
                 recording.Clear();
                 Array.Clear(Split);
+                _bytes = 0;
                 var gameTimes = new double[frames];
                 var bareTimes = new double[frames];
                 var clock = new Stopwatch();
@@ -114,7 +115,7 @@ internal static class WindowBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  round {round}: game {game:F3} ms a frame (median {Median(gameTimes):F3}), bare raylib {plain:F3} ms (median {Median(bareTimes):F3}), ratio {game / plain:F2}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"    the game's frame: input and tick {Split[0] / frames:F3} ms, reading the scene and the interface {Split[1] / frames:F3} ms, drawing {Split[2] / frames:F3} ms"));
+                    $"    the game's frame: input and tick {Split[0] / frames:F3} ms, reading the scene and the interface {Split[1] / frames:F3} ms, drawing {Split[2] / frames:F3} ms; {(double)_bytes / frames:F0} managed bytes allocated a frame"));
                 if (round == 1) Console.WriteLine("  per frame: " + recording.Describe());
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -134,10 +135,12 @@ internal static class WindowBench
 
     // Where the game's frames went: the simulation, reading the scene for drawing, and the draw calls.
     private static readonly double[] Split = new double[3];
+    private static long _bytes;
 
     // What the window loop does each frame at a fixed 1/60 s (see WindowHost).
     private static void GameFrame(Runtime runtime, SceneRenderer renderer, RaylibInput input, string scene)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         input.Poll(runtime.Input);
         runtime.Screen.Width = Raylib.GetScreenWidth();
@@ -153,6 +156,7 @@ internal static class WindowBench
         Split[0] += Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds;
         Split[1] += Stopwatch.GetElapsedTime(ticked, read).TotalMilliseconds;
         Split[2] += Stopwatch.GetElapsedTime(read, drawn).TotalMilliseconds;
+        _bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     // A settled fight would leave a still scene behind its end panel: load the level again, and
