@@ -28,8 +28,7 @@ internal sealed class MenuLevelPanel
 
     public static MenuLevelPanel Build(Transform root, LevelSelectionScript selection, LevelConfiguration levels)
     {
-        var panel = MenuStyle.Plain(UiFactory.CreateFullImage("levelselectionpanel", root, MenuStyle.Ink.WithAlpha(0.55f)));
-        panel.RaycastTarget = true; // the title screen's buttons below do not take clicks meant for the selection
+        var panel = UiFactory.CreateFullImage("levelselectionpanel", root, MenuStyle.Ink.WithAlpha(0.55f));
         var t = panel.Transform;
 
         var header = MenuStyle.ShadowedText("Chapter", t, new Vector2(600f, 70f), "CHAPTER 1", 56f, MenuStyle.Gold, Vector2.Zero, 4f);
