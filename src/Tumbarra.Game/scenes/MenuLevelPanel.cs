@@ -28,18 +28,16 @@ internal sealed class MenuLevelPanel
 
     public static MenuLevelPanel Build(Transform root, LevelSelectionScript selection, LevelConfiguration levels)
     {
-        var panel = MenuStyle.Plain(UiFactory.CreateFullImage("levelselectionpanel", root, MenuStyle.Ink.WithAlpha(0.55f)));
-        panel.RaycastTarget = true; // the title screen's buttons below do not take clicks meant for the selection
+        var panel = UiFactory.CreateFullImage("levelselectionpanel", root, MenuStyle.Ink.WithAlpha(0.55f));
         var t = panel.Transform;
 
         var header = MenuStyle.ShadowedText("Chapter", t, new Vector2(600f, 70f), "CHAPTER 1", 56f, MenuStyle.Gold, Vector2.Zero, 4f);
-        header.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -34f));
-        t.Find("ChapterShadow")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(4f, -38f));
+        header.Element.Place(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -34f));
         var sub = UiFactory.CreateText("Pick", t, new Vector2(600f, 30f), "PICK A LEVEL", 22f, MenuStyle.Paper.WithAlpha(0.8f));
         sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(600f, 30f), new Vector2(0f, -104f));
 
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, "<  BACK", 26f, MenuStyle.Ink, Vector2.Zero);
-        PlaceWithRim(t, back, new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
 
         var chapters = panel.GameObject.AddComponent<ChapterSelection>();
         var pages = new GameObject[levels.Chapters.Count];
@@ -85,8 +83,8 @@ internal sealed class MenuLevelPanel
         pager.chapters = chapters;
         pager.previous = previous;
         pager.next = next;
-        pager.title = header;
-        pager.shadow = t.Find("ChapterShadow")!.GameObject.GetComponent<Text>();
+        pager.title = header.Text;
+        pager.shadow = header.Shadow;
         pager.dots = dots;
         pager.names = names;
         previous.OnClick.AddListener(pager.Previous);
@@ -148,12 +146,6 @@ internal sealed class MenuLevelPanel
         button.DisabledColor = new Color(1f, 1f, 1f, 0.25f);
         UiFactory.CreateText("Text", button.Transform, new Vector2(92f, 92f), label, 56f, MenuStyle.Ink, new Vector2(0f, 4f));
         return button;
-    }
-
-    private static void PlaceWithRim(Transform parent, Button button, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        button.GetComponent<RectTransform>()!.Place(anchor, size, position);
-        parent.Find(button.Name + "Rim")!.GameObject.GetComponent<RectTransform>()!.Place(anchor, size, position + new Vector2(0f, -6f));
     }
 
     public static GameObject LoadingScreen(Transform root)

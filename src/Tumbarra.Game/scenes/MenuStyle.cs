@@ -14,28 +14,39 @@ internal static class MenuStyle
     public static readonly Color Slate = Color.FromHtml("#2B3A55");
     public static readonly Color Locked = Color.FromHtml("#5E6675");
 
-    /// <summary>A rounded button with a darker rim below it, so it reads as raised, and a centred label.</summary>
+    /// <summary>
+    /// A rounded button with a darker rim below its face, so it reads as raised, and a centred label
+    /// child "Text". The button's own element holds both, so placing it moves the rim too.
+    /// </summary>
     public static Button RoundedButton(string name, Transform parent, Vector2 size, Color face, string label, float fontSize,
         Color labelColour, Vector2 position)
     {
-        var rim = UiFactory.CreateImage(name + "Rim", parent, size, Ink.WithAlpha(0.45f), position + new Vector2(0f, -6f));
+        var element = UiFactory.CreateElement(name, parent, size, position);
+        var rim = Plain(UiFactory.CreateImage("Rim", element.Transform, size, Ink.WithAlpha(0.45f), new Vector2(0f, -6f)));
         rim.Sprite = Rounded(size);
-        rim.RaycastTarget = false;
+        rim.GetComponent<RectTransform>()!.Stretch().AnchoredPosition = new Vector2(0f, -6f);
 
-        var button = UiFactory.CreateButton(name, parent, size, face, position: position);
-        var image = button.GetComponent<Image>()!;
-        image.Sprite = Rounded(size);
-        var text = UiFactory.CreateText("Text", button.Transform, Vector2.Zero, label, fontSize, labelColour);
+        var faceImage = UiFactory.CreateImage("Face", element.Transform, size, face);
+        faceImage.Sprite = Rounded(size);
+        faceImage.GetComponent<RectTransform>()!.Stretch();
+        var button = element.GameObject.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+
+        var text = UiFactory.CreateText("Text", element.Transform, Vector2.Zero, label, fontSize, labelColour);
         text.GetComponent<RectTransform>()!.Stretch();
         return button;
     }
 
-    /// <summary>A label with a soft shadow a few units down and right.</summary>
-    public static Text ShadowedText(string name, Transform parent, Vector2 size, string value, float fontSize, Color colour,
-        Vector2 position, float depth)
+    /// <summary>A label with a soft shadow a few units down and right; the element named <paramref name="name"/> holds both.</summary>
+    public static (RectTransform Element, Text Text, Text Shadow) ShadowedText(string name, Transform parent, Vector2 size, string value,
+        float fontSize, Color colour, Vector2 position, float depth)
     {
-        UiFactory.CreateText(name + "Shadow", parent, size, value, fontSize, Ink.WithAlpha(0.55f), position + new Vector2(depth, -depth));
-        return UiFactory.CreateText(name, parent, size, value, fontSize, colour, position);
+        var element = UiFactory.CreateElement(name, parent, size, position);
+        var shadow = UiFactory.CreateText("Shadow", element.Transform, Vector2.Zero, value, fontSize, Ink.WithAlpha(0.55f));
+        shadow.GetComponent<RectTransform>()!.Stretch().AnchoredPosition = new Vector2(depth, -depth);
+        var text = UiFactory.CreateText("Text", element.Transform, Vector2.Zero, value, fontSize, colour);
+        text.GetComponent<RectTransform>()!.Stretch();
+        return (element, text, shadow);
     }
 
     public static Image Coin(Transform parent, float size, Vector2 position)

@@ -46,7 +46,7 @@ internal sealed class MenuTitlePanel
         UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(0f, 118f));
 
         var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(0f, -6f));
-        play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);
+        play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 14f);
         var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), "LEVEL 1", 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
         var action = play.GameObject.AddComponent<PlayLatestLevel>();
         action.selection = selection;

@@ -5,7 +5,8 @@ namespace Tumbarra.Game.Screens;
 
 /// <summary>
 /// Moves between the title panel and the level selection, by the menu's buttons and by keys:
-/// Enter or Space plays from the title, Escape or Backspace goes back, the arrows turn the pages.
+/// Enter or Space (gamepad A or Start) plays from the title, Escape or Backspace (gamepad B) goes
+/// back, the arrows (the d-pad) turn the pages.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -32,13 +33,14 @@ public class MenuPanels : Component
         var input = Runtime.Input;
         if (levelPanel is { ActiveInHierarchy: true })
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace)) back?.Press();
-            else if (input.GetKeyDown(Key.Left)) pager?.Previous();
-            else if (input.GetKeyDown(Key.Right)) pager?.Next();
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
+            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) pager?.Previous();
+            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) pager?.Next();
         }
         else if (mainPanel is { ActiveInHierarchy: true })
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) play?.Press();
+            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadStart))
+                play?.Press();
         }
     }
 }
