@@ -42,7 +42,7 @@ public static class LevelFightRun
             Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << c);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Environment.ProcessorCount} processors visible, server GC {System.Runtime.GCSettings.IsServerGC}, {frames} measured frames a run, {runs} runs"));
+            $"{Environment.ProcessorCount} processors{(core is { } pinned ? $", pinned to processor {pinned}" : "")}, server GC {System.Runtime.GCSettings.IsServerGC}, {frames} measured frames a run, {runs} runs"));
         foreach (int level in levels)
         {
             var fps = new List<double>();

@@ -100,7 +100,7 @@ internal static class WindowBench
                 {
                     KeepFighting(runtime, renderer, input, scene);
                     clock.Restart();
-                    GameFrame(runtime, renderer, input, scene);
+                    GameFrame(runtime, renderer, input, scene, timed: true);
                     clock.Stop();
                     gameTimes[f] = clock.Elapsed.TotalMilliseconds;
                     recording.Record(runtime);
@@ -138,7 +138,7 @@ internal static class WindowBench
     private static long _bytes;
 
     // What the window loop does each frame at a fixed 1/60 s (see WindowHost).
-    private static void GameFrame(Runtime runtime, SceneRenderer renderer, RaylibInput input, string scene)
+    private static void GameFrame(Runtime runtime, SceneRenderer renderer, RaylibInput input, string scene, bool timed = false)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -153,6 +153,7 @@ internal static class WindowBench
         renderer.Draw();
         Raylib.EndDrawing();
         long drawn = Stopwatch.GetTimestamp();
+        if (!timed) return;
         Split[0] += Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds;
         Split[1] += Stopwatch.GetElapsedTime(ticked, read).TotalMilliseconds;
         Split[2] += Stopwatch.GetElapsedTime(read, drawn).TotalMilliseconds;
