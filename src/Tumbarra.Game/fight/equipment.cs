@@ -44,6 +44,26 @@ public sealed class equipment : Component
     {
         p = GetComponent<PlayerFighter>();
         e = GetComponent<EnemyFighter>();
+        PutOn(gloveTakesHand: true);
+        Invoke(MeasureStartHealth, 0.5f);
+    }
+
+    /// <summary>Restores health, gear and face between rounds.</summary>
+    public void rest()
+    {
+        once = 0f;
+        // The glove shows again but does not take the hand back from the knife.
+        PutOn(gloveTakesHand: false);
+        Show(RE);
+        Hide(RD);
+        Show(LE);
+        Hide(LD);
+        onch = false;
+    }
+
+    /// <summary>Health 1 (200 with a helmet) and every piece the fighter carries, shown and in hand.</summary>
+    private void PutOn(bool gloveTakesHand)
+    {
         SetHealth(1);
         if (helmet)
         {
@@ -63,38 +83,8 @@ public sealed class equipment : Component
         if (glove)
         {
             Show(Glove);
-            SetRightHand(Glove);
+            if (gloveTakesHand) SetRightHand(Glove);
         }
-        Invoke(MeasureStartHealth, 0.5f);
-    }
-
-    /// <summary>Restores health, gear and face between rounds.</summary>
-    public void rest()
-    {
-        once = 0f;
-        SetHealth(1);
-        if (helmet)
-        {
-            SetHealth(200);
-            Show(Helmet);
-        }
-        if (shield)
-        {
-            Show(Shield);
-            SetLeftHand(Shield);
-        }
-        if (knife)
-        {
-            Show(Knife);
-            SetRightHand(Knife);
-        }
-        // The glove shows again but does not take the hand back from the knife.
-        if (glove) Show(Glove);
-        Show(RE);
-        Hide(RD);
-        Show(LE);
-        Hide(LD);
-        onch = false;
     }
 
     /// <summary>Right after a blow the fighter survived: the helmet flies off and health drops to 1.</summary>

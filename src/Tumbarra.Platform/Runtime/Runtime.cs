@@ -149,24 +149,14 @@ public sealed class Runtime : IDisposable
         for (int s = 0; s < steps; s++) FixedStep();
 
         RunStarts();
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) CallUpdate(c);
-        }
+        RunHook(_updaters, Hook.Update);
 
         Routines.RunFrame();
         RunDelayedDestroys();
 
         for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].FrameUpdate();
 
-        count = _lateUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) CallLateUpdate(c);
-        }
+        RunHook(_lateUpdaters, Hook.LateUpdate);
 
         EndOfFrame();
         Clock.EndFrame();
@@ -178,48 +168,54 @@ public sealed class Runtime : IDisposable
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
         RunStarts();
-        int count = _fixedUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _fixedUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) CallFixedUpdate(c);
-        }
+        RunHook(_fixedUpdaters, Hook.FixedUpdate);
         for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(Clock.FixedDeltaTime);
         Clock.InFixedStep = false;
         Routines.AfterFixedStep();
     }
 
-    private void CallUpdate(Component c)
+    private enum Hook
     {
-        if (!ThrowOnComponentException)
-        {
-            try { c.Update(); }
-            catch (Exception e) { DebugLog.LogError($"{c}: Update failed: {e}"); }
-            return;
-        }
-        c.Update();
+        Update,
+        FixedUpdate,
+        LateUpdate,
     }
 
-    private void CallFixedUpdate(Component c)
+    /// <summary>
+    /// One per-frame hook on every started, active and enabled component of the list. Components
+    /// added while it runs wait for the next pass (index loop up to the count at the start).
+    /// </summary>
+    private void RunHook(List<Component> list, Hook hook)
     {
-        if (!ThrowOnComponentException)
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
         {
-            try { c.FixedUpdate(); }
-            catch (Exception e) { DebugLog.LogError($"{c}: FixedUpdate failed: {e}"); }
-            return;
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (ThrowOnComponentException)
+            {
+                Call(c, hook);
+                continue;
+            }
+            try
+            {
+                Call(c, hook);
+            }
+            catch (Exception e)
+            {
+                DebugLog.LogError($"{c}: {hook} failed: {e}");
+            }
         }
-        c.FixedUpdate();
     }
 
-    private void CallLateUpdate(Component c)
+    private static void Call(Component c, Hook hook)
     {
-        if (!ThrowOnComponentException)
+        switch (hook)
         {
-            try { c.LateUpdate(); }
-            catch (Exception e) { DebugLog.LogError($"{c}: LateUpdate failed: {e}"); }
-            return;
+            case Hook.Update: c.Update(); break;
+            case Hook.FixedUpdate: c.FixedUpdate(); break;
+            default: c.LateUpdate(); break;
         }
-        c.LateUpdate();
     }
 
     internal void Guard(Action action, Component? owner)
