@@ -13,6 +13,8 @@ namespace Tumbarra.Desktop.Hosting;
 /// camera, every mesh with its matrix and colour, the line segments, and the interface's
 /// rectangles, images and texts. Read after the frame from the same draw lists the renderer used
 /// (nothing in the game changes in between), so recording costs the timed frames nothing.
+/// Keep it in step with SceneRenderer.Draw: a primitive the renderer starts to draw must be
+/// recorded here too, or the bare loop would draw less than the game.
 /// </summary>
 internal sealed class FrameRecording
 {
