@@ -40,6 +40,8 @@ public static class QuickHarness
         () => new AnalyticsReportBench(),
     };
 
+    private static readonly TimeSpan SteadyWarmup = TimeSpan.FromSeconds(3);
+
     public static void Add(Func<IQuickBench> make) => Benches.Add(make);
 
     public static int Run(string[] filter)
@@ -56,9 +58,12 @@ public static class QuickHarness
     public static (double NsPerStep, double BytesPerStep) Measure(IQuickBench bench, int warmup = 2_000, int steps = 20_000)
     {
         bench.Setup();
-        for (int i = 0; i < warmup; i++) bench.Step();
-        GC.Collect();
         var steady = bench as ISteadyStateBench;
+        // Whole scenes run a lot of code the JIT recompiles in the background a while after it
+        // first runs; they are warmed by the clock so that the settled code is what is timed.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || (steady is not null && warm.Elapsed < SteadyWarmup); i++) bench.Step();
+        GC.Collect();
         long excluded = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
