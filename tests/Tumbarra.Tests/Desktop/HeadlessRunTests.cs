@@ -45,6 +45,28 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void An_autoplayed_level_leaves_its_win_in_the_save_and_its_reports_in_the_analytics_file()
+    {
+        // Two minutes of game time: level 1 is decided well within it.
+        LaunchResult launch = Prepare("--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", "1");
+        Assert.True(launch.ShouldRun, launch.Error);
+        Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!));
+
+        string data = Path.Combine(_root, "data");
+        using (var store = Platform.Storage.SettingsStore.Open(data))
+        {
+            Assert.InRange(store.GetInt("1"), 0, 3);
+            Assert.InRange(store.GetInt("Money"), 300, 500);
+            Assert.Equal(1, store.GetInt("Level2"));
+            Assert.False(store.LevelProfile.IsLocked("2"));
+        }
+        var records = Platform.Analytics.AnalyticsLog.ReadFile(Path.Combine(data, Platform.Analytics.AnalyticsLog.FileName));
+        Assert.Contains(records, r => r.Event == "LevelStart");
+        Assert.Contains(records, r => r.Event == "LevelWin");
+        Assert.Contains(records, r => r.Event == "progression" && r.Text("status") == "complete");
+    }
+
+    [Fact]
     public void The_demo_scene_can_be_chosen_from_the_command_line()
     {
         LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "demo");
