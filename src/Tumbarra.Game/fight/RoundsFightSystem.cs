@@ -50,11 +50,8 @@ public sealed class RoundsFightSystem : Component
     public static RoundsFightSystem? instance;
     public bool isAlreadyCall;
 
-    // Fresh searches every step would allocate; the fighters of a scene are fixed once it has started,
-    // so the lists are refreshed only when the scene's object count changes.
     private List<PlayerFighter> _players = new(LevelFightCapacity);
     private List<EnemyFighter> _enemies = new(LevelFightCapacity);
-    private int _seenObjectCount = -1;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
     private Action? _reset;
@@ -91,7 +88,6 @@ public sealed class RoundsFightSystem : Component
         _doone = null;
         _players = new List<PlayerFighter>();
         _enemies = new List<EnemyFighter>();
-        _seenObjectCount = -1;
     }
 
     protected override void FixedUpdate()
@@ -264,11 +260,9 @@ public sealed class RoundsFightSystem : Component
     private bool TryLevelNumber(out int level) =>
         int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);
 
+    /// <summary>The fighters present now: a fresh search each glide step, into lists kept for it.</summary>
     private void RefreshFighters()
     {
-        int count = Runtime.Objects.Count;
-        if (count == _seenObjectCount) return;
-        _seenObjectCount = count;
         FindObjectsOfType(_players);
         FindObjectsOfType(_enemies);
     }
