@@ -395,6 +395,16 @@ public sealed class Runtime : IDisposable
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
+        EndLife(c);
+        c.GameObject.Detach(c);
+        Routines.StopAll(c);
+        Routines.CancelInvoke(c, null);
+        _listsDirty = true;
+    }
+
+    /// <summary>The last calls a component gets: OnDisable if it was enabled, OnDestroy if it had woken.</summary>
+    private void EndLife(Component c)
+    {
         if (c.EnabledNotified)
         {
             c.EnabledNotified = false;
@@ -406,10 +416,6 @@ public sealed class Runtime : IDisposable
             Guard(static c => c.OnDestroy(), c);
         }
         c.IsDestroyed = true;
-        c.GameObject.Detach(c);
-        Routines.StopAll(c);
-        Routines.CancelInvoke(c, null);
-        _listsDirty = true;
     }
 
     internal void DestroyNow(GameObject obj)
@@ -427,21 +433,7 @@ public sealed class Runtime : IDisposable
         obj.IsDestroyed = true;
         Routines.StopOwnedBy(obj);
         var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.EnabledNotified)
-            {
-                c.EnabledNotified = false;
-                Guard(static c => c.OnDisable(), c);
-            }
-            if (c.Awoken && !c.DestroyNotified)
-            {
-                c.DestroyNotified = true;
-                Guard(static c => c.OnDestroy(), c);
-            }
-            c.IsDestroyed = true;
-        }
+        for (int i = 0; i < components.Count; i++) EndLife(components[i]);
         _listsDirty = true;
         _objects.Remove(obj);
         var children = obj.Transform.Children;
