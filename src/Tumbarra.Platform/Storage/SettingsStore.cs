@@ -79,6 +79,9 @@ public sealed class SettingsStore : IDisposable
 
     public void SetString(string key, string value) => _settings.SetText(key, value);
 
+    /// <summary>Removes the key: it reads as absent (0, "") again.</summary>
+    public void DeleteKey(string key) => _settings.Delete(key);
+
     /// <summary>Removes every key of the settings (the level profile is erased on its own).</summary>
     public void DeleteAll() => _settings.DeleteAll();
 
