@@ -61,6 +61,7 @@ public sealed class RoundsFightSystem : Component
     {
         instance = this;
         winCount = 2;
+        StartedAt = Runtime.Clock.Time;
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
         _doone = doone;
@@ -236,10 +237,11 @@ public sealed class RoundsFightSystem : Component
     private void PayReward()
     {
         bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        // The label shows the coins credited (the designer's labels were 50 to 100 below them).
         if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "400", 450, s1);
-        if (e2On && !e3On) Reward(1, "300", 400, s1, s2);
-        if (e3On) Reward(0, "200", 300, s1, s2, s3);
+        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
+        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
+        if (e3On) Reward(0, "300", 300, s1, s2, s3);
     }
 
     private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
@@ -256,6 +258,12 @@ public sealed class RoundsFightSystem : Component
         if (!TryLevelNumber(out int level)) return;
         LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
     }
+
+    /// <summary>The coins a win with this many stars credits.</summary>
+    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
+
+    /// <summary>Game time when the fight's scene came up.</summary>
+    public float StartedAt { get; private set; }
 
     private bool TryLevelNumber(out int level) =>
         int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);

@@ -80,8 +80,8 @@ public static class FightScene
         controller.e = enemies[0];
         (controller.p1, controller.p2, controller.p3, controller.p4) = (hud.PlayerMarkers[0], hud.PlayerMarkers[1], hud.PlayerMarkers[2], hud.PlayerMarkers[3]);
         (controller.e1, controller.e2, controller.e3, controller.e4) = (hud.EnemyMarkers[0], hud.EnemyMarkers[1], hud.EnemyMarkers[2], hud.EnemyMarkers[3]);
-        (controller.s1, controller.s2, controller.s3) = (hud.Stars[0], hud.Stars[1], hud.Stars[2]);
-        controller.value = hud.Value;
+        (controller.s1, controller.s2, controller.s3) = (hud.End.Stars[0], hud.End.Stars[1], hud.End.Stars[2]);
+        controller.value = hud.End.Value;
 
         foreach (var enemy in enemies) enemy.Defeated.AddListener(controller.PlayerWon);
         foreach (var player in players) player.Defeated.AddListener(controller.EnemyWon);
@@ -127,23 +127,17 @@ public static class FightScene
 
     private static void WireEndButtons(FightHud hud)
     {
-        foreach (var panel in new[] { hud.Win, hud.Lose })
-        {
-            var popup = panel.AddComponent<CompletePopup>();
-            popup.backFade = panel.GetComponent<Platform.UI.Image>();
-            popup.popupPanel = panel.Transform.Find("Panel")?.GameObject;
-        }
-
-        var next = hud.NextButton.GameObject.AddComponent<LoadScene>();
+        var end = hud.End;
+        var next = end.Next.GameObject.AddComponent<LoadScene>();
         next.next = true;
-        hud.NextButton.OnClick.AddListener(() => next.LoadAScene(0));
-        foreach (var button in new[] { hud.WinRetryButton, hud.LoseRetryButton })
+        end.Next.OnClick.AddListener(() => next.LoadAScene(0));
+        foreach (var button in new[] { end.WinRetry, end.LoseRetry })
         {
             var retry = button.GameObject.AddComponent<LoadScene>();
             retry.retry = true;
             button.OnClick.AddListener(() => retry.LoadAScene(0));
         }
-        foreach (var button in new[] { hud.WinHomeButton, hud.LoseHomeButton })
+        foreach (var button in new[] { end.WinHome, end.LoseHome })
         {
             var home = button.GameObject.AddComponent<LoadScene>();
             button.OnClick.AddListener(() => home.LoadAScene(SceneCatalog.MenuBuildIndex));

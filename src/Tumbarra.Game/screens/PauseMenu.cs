@@ -14,6 +14,8 @@ public sealed class PauseMenu : Component
     public pause? pause;
     public RoundsFightSystem? fight;
     public LoadScene? restart;
+    /// <summary>The HUD's pause button; it goes away once the fight is decided.</summary>
+    public GameObject? pauseButton;
 
     /// <summary>Builds a fresh popup under the HUD; a new pause gets a new popup.</summary>
     public Func<PauseMenu, PausePopup>? popupFactory;
@@ -27,6 +29,8 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
+        if (pauseButton is { ActiveSelf: true } && fight is { done: true }) pauseButton.SetActive(false);
+        else if (pauseButton is { ActiveSelf: false } && fight is { done: false }) pauseButton.SetActive(true);
         if (!PauseKeyPressed()) return;
         if (IsPaused) Resume();
         else Open();
