@@ -100,6 +100,7 @@ public static class FightScene
             auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
             auto.taps = hud.Taps;
             auto.keys = hud.Taps.GetComponent<TapKeys>();
+            auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
         }
 
         return new FightSceneParts(controller, hud, players, enemies, auto);
