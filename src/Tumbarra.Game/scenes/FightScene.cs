@@ -93,6 +93,7 @@ public static class FightScene
         controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
         WireEndButtons(hud);
+        PauseScreen.Build(hud.Canvas.Transform, controller);
 
         AutoPlayer? auto = null;
         if (Autoplay)
