@@ -189,7 +189,10 @@ public sealed class FightHud
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(640f, 360f), Paper);
         UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), "Choose your controls", 40f, Ink, new Vector2(0f, 130f));
 
-        var chooser = panel.GameObject.AddComponent<ControlerSettingScript>();
+        // On the panel's own object, a child of the controls: the chooser applies a choice to the
+        // tap manager of its parent.
+        var chooser = backdrop.GameObject.AddComponent<ControlerSettingScript>();
+        backdrop.GameObject.AddComponent<FightHold>();
         var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, "Tap zones", 30f, new Vector2(-145f, 10f));
         var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, "Buttons", 30f, new Vector2(145f, 10f));
         var greenTaps = UiFactory.CreateImage("Selected", tapsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));

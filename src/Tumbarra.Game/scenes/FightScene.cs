@@ -26,9 +26,6 @@ public static class FightScene
     /// <summary>Start points; the main fighters stand half a unit further out.</summary>
     public const float StartX = 1.6f;
 
-    /// <summary>How far right an enemy may be pushed.</summary>
-    public const float EnemyBoundX = 5f;
-
     /// <summary>Set by the desktop's --autoplay: fight scenes get the built-in player.</summary>
     public static bool Autoplay { get; set; }
 
@@ -46,7 +43,7 @@ public static class FightScene
         ep.Position = new Vector3(StartX, 0f, 0f);
         ep.Rotation = FighterFacing.For(FighterSide.Enemy);
         var bound = new GameObject("bound").Transform;
-        bound.Position = new Vector3(EnemyBoundX, 0f, 0f);
+        bound.Position = new Vector3(FightTuning.RingHalfWidth, 0f, 0f);
 
         var players = new List<PlayerFighter>();
         var enemies = new List<EnemyFighter>();
@@ -64,8 +61,6 @@ public static class FightScene
             enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
-
-        new GameObject("Ropes").AddComponent<ArenaBounds>();
 
         var hud = FightHud.Build(title, subtitle, fight.Limit);
 
@@ -106,6 +101,7 @@ public static class FightScene
             auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
             auto.taps = hud.Taps;
             auto.keys = hud.Taps.GetComponent<TapKeys>();
+            auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
         }
 
         return new FightSceneParts(controller, hud, players, enemies, auto);
