@@ -75,6 +75,12 @@ internal sealed class CommandLineParser
         HelpName = "FILE",
     };
 
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed every random choice of the fight (the enemy's and the built-in player's); without it the game keeps its fixed seed.",
+        HelpName = "N",
+    };
+
     private readonly Option<bool> _benchWindow = new("--bench-window")
     {
         Description = "Measure the window's frame time for a fight (--scene, default 1; --frames a round) against a bare raylib loop drawing the same, and exit.",
@@ -94,7 +100,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _input, _set, _benchWindow,
+            _screenshot, _autoplay, _input, _seed, _set, _benchWindow,
         };
     }
 
@@ -148,6 +154,7 @@ internal sealed class CommandLineParser
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
             Script = script,
+            Seed = parsed.GetValue(_seed),
             BenchWindow = parsed.GetValue(_benchWindow),
             SettingOverrides = overrides,
         };

@@ -35,6 +35,9 @@ internal sealed record LaunchOptions
     /// <summary>The input script of --input, read and checked.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
     public bool BenchWindow { get; init; }
 

@@ -23,8 +23,8 @@ public sealed class TapKeys : Component
     protected override void OnEnable()
     {
         var actions = Runtime.Actions;
-        actions.Pressed(InputAction.TapRight).AddListener(_onRight ??= TapRight);
-        actions.Pressed(InputAction.TapLeft).AddListener(_onLeft ??= TapLeft);
+        actions.Pressed(InputAction.TapRight).AddListener(_onRight ??= OnTapRight);
+        actions.Pressed(InputAction.TapLeft).AddListener(_onLeft ??= OnTapLeft);
     }
 
     protected override void OnDisable()
@@ -39,6 +39,19 @@ public sealed class TapKeys : Component
     {
         _onRight = null;
         _onLeft = null;
+    }
+
+    // A paused fight takes no taps; they would land all at once on resume.
+    private bool Paused => Runtime.Clock.TimeScale == 0f;
+
+    private void OnTapRight()
+    {
+        if (!Paused) TapRight();
+    }
+
+    private void OnTapLeft()
+    {
+        if (!Paused) TapLeft();
     }
 
     /// <summary>A right tap where a finger would land: the second-tap target when it shows.</summary>
