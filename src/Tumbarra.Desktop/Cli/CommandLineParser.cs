@@ -68,6 +68,12 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The game plays itself." };
 
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed every random choice of the fight (the enemy's and the built-in player's); without it the game keeps its fixed seed.",
+        HelpName = "N",
+    };
+
     private readonly Option<bool> _benchWindow = new("--bench-window")
     {
         Description = "Measure the window's frame time for a fight (--scene, default 1; --frames a round) against a bare raylib loop drawing the same, and exit.",
@@ -87,7 +93,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _set, _benchWindow,
+            _screenshot, _autoplay, _seed, _set, _benchWindow,
         };
     }
 
@@ -139,6 +145,7 @@ internal sealed class CommandLineParser
             FixedDt = parsed.GetValue(_fixedDt),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
+            Seed = parsed.GetValue(_seed),
             BenchWindow = parsed.GetValue(_benchWindow),
             SettingOverrides = overrides,
         };

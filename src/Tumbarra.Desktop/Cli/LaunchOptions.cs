@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
     public bool BenchWindow { get; init; }
 

@@ -1,4 +1,5 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
@@ -38,6 +39,7 @@ internal static class GameHost
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             FightScene.Autoplay = settings.Launch.Autoplay;
+            if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);

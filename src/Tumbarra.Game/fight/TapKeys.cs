@@ -16,6 +16,8 @@ public sealed class TapKeys : Component
 
     protected override void Update()
     {
+        // A paused fight takes no taps; they would land all at once on resume.
+        if (Runtime.Clock.TimeScale == 0f) return;
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.K) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB))
             TapRight();

@@ -26,6 +26,7 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<int> _fixedSystemOrders = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
@@ -94,13 +95,26 @@ public sealed class Runtime : IDisposable
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+    /// <summary>Adds a system to every fixed step at its place by <paramref name="order"/> (see <see cref="FixedStepOrder"/>).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system, int order)
+    {
+        int at = _fixedSystems.Count;
+        while (at > 0 && _fixedSystemOrders[at - 1] > order) at--;
+        _fixedSystems.Insert(at, system);
+        _fixedSystemOrders.Insert(at, order);
+    }
 
     public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
 
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+    public void RemoveFixedStepSystem(IFixedStepSystem system)
+    {
+        int at = _fixedSystems.IndexOf(system);
+        if (at < 0) return;
+        _fixedSystems.RemoveAt(at);
+        _fixedSystemOrders.RemoveAt(at);
+    }
 
     // Building: activation callbacks wait until the builder has set every field.
 
