@@ -2,6 +2,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 
@@ -35,7 +36,11 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            runtime.SetService(PlayerData.Open(options.DataDir));
+            var data = PlayerData.Open(options.DataDir);
+            runtime.SetService(data);
+            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+            // run that starts in another scene is seeded before it, so the menu never seeds it again.
+            FirstRunSeeding.Run(data.Store);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             FightScene.Autoplay = settings.Launch.Autoplay;
