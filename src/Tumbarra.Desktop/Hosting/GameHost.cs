@@ -38,6 +38,7 @@ internal static class GameHost
             // drains the analytics writer and closes the save.
             var data = PlayerData.Open(options.DataDir);
             runtime.SetService(data);
+            runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
@@ -51,9 +52,10 @@ internal static class GameHost
 
             using var stop = new StopSignal();
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, stop.IsRequested, script)
+                : WindowHost.Run(runtime, budget, options, stop.IsRequested, script);
         }
         catch (Exception e) when (LogFatal(e))
         {

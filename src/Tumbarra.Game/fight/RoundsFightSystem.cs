@@ -187,12 +187,8 @@ public sealed class RoundsFightSystem : Component
         p?.GetComponent<equipment>()?.rest();
         e?.GetComponent<equipment>()?.rest();
 
-        var dirt = GameObject.FindWithTag("Dirt");
-        if (dirt is not null)
-        {
-            var t = dirt.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Destroy(t.GetChild(i).GameObject);
-        }
+        var dirt = GameObject.FindWithTag(equipment.DirtTag);
+        if (dirt is not null) Debris.Clear(dirt);
 
         OnReset.Invoke();
     }

@@ -77,12 +77,10 @@ public sealed class FightHud
         doubleLeft.GameObject.SetActive(false);
         doubleRight.GameObject.SetActive(false);
 
-        rightZone.OnTap.AddListener(taps.PUNCH);
-        rightZone.OnTap.AddListener(taps.RightTick);
-        rightButton.OnTap.AddListener(taps.PUNCH);
-        rightButton.OnTap.AddListener(taps.RightTick);
-        leftZone.OnTap.AddListener(taps.LeftTick);
-        leftButton.OnTap.AddListener(taps.LeftTick);
+        // The zones and buttons press the tap actions; TapKeys routes every tap to the manager:
+        // a right tap to PUNCH and RightTick, or to the shown second-tap target's RightAttack.
+        rightZone.Zone = rightButton.Zone = doubleRight.Zone = PointerZone.Right;
+        leftZone.Zone = leftButton.Zone = doubleLeft.Zone = PointerZone.Left;
         doubleRight.OnTap.AddListener(taps.RightAttack);
         doubleLeft.OnTap.AddListener(taps.LeftAttack);
 

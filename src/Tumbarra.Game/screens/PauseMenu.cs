@@ -5,7 +5,7 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Opens the pause over a running fight — from the HUD's pause button, the pause key, or when the
+/// Opens the pause over a running fight — from the HUD's pause button, the Pause action, or when the
 /// window loses focus — and routes the popup's buttons: RESUME folds the popup and lets the fight
 /// go on, RESTART reloads the level, EXIT goes back to the menu. A decided fight is not paused.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class PauseMenu : Component
     {
         if (pauseButton is { ActiveSelf: true } && fight is { done: true }) pauseButton.SetActive(false);
         else if (pauseButton is { ActiveSelf: false } && fight is { done: false }) pauseButton.SetActive(true);
-        if (!PauseKeyPressed()) return;
+        if (!Runtime.Actions.WasPressed(InputAction.Pause)) return;
         if (IsPaused) Resume();
         else Open();
     }
@@ -69,11 +69,5 @@ public sealed class PauseMenu : Component
         if (!IsPaused) return;
         _popup!.ClickExit();
         pause?.bigbaneroff();
-    }
-
-    private bool PauseKeyPressed()
-    {
-        var input = Runtime.Input;
-        return input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetKeyDown(Key.GamepadStart);
     }
 }

@@ -4,7 +4,7 @@ namespace Tumbarra.Platform;
 
 /// <summary>
 /// Owns one game world: objects, components, the clock, scenes, input, services and systems.
-/// <see cref="Tick"/> runs one frame in this order: input events, main-thread queue, fixed steps
+/// <see cref="Tick"/> runs one frame in this order: input events and actions, main-thread queue, fixed steps
 /// (pending Starts, FixedUpdate, fixed systems such as physics, fixed-step waits), pending Starts and
 /// Update, deferred calls and coroutines, frame systems such as tweens, LateUpdate, and the end of the
 /// frame (queued destroys, then a requested scene switch). Rendering happens outside, after Tick.
@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock();
         Input = new InputState();
+        Actions = new InputActions();
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
@@ -51,7 +52,11 @@ public sealed class Runtime : IDisposable
 
     public Clock Clock { get; }
 
+    /// <summary>Raw pointer, key and gamepad state: what the window or a script queued for this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The action map over <see cref="Input"/>: what game code reads.</summary>
+    public InputActions Actions { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -153,6 +158,7 @@ public sealed class Runtime : IDisposable
         Clock.BeginFrame(realDelta);
 
         Input.BeginFrame();
+        Actions.BeginFrame(Input);
         // Index loop: an input handler may bring up the first canvas, which adds the UI input system.
         for (int i = 0; i < _inputSystems.Count; i++) _inputSystems[i].ProcessInput(Input);
 

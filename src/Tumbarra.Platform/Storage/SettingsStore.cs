@@ -83,6 +83,9 @@ public sealed class SettingsStore : IDisposable
 
     public void SetString(string key, string value) => _settings.SetText(key, value);
 
+    /// <summary>Removes the key: it reads as absent (0, "") again.</summary>
+    public void DeleteKey(string key) => _settings.Delete(key);
+
     /// <summary>
     /// Adds to the integer under the key, saturating at the 32-bit limits instead of wrapping. The
     /// file adds to what it holds when the change reaches it, so coins that another copy of the game
