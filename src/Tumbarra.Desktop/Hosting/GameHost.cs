@@ -34,10 +34,9 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            runtime.SetService(PlayerData.Open(options.DataDir));
+            PlayerData.Open(options.DataDir).UseIn(runtime);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);

@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -47,7 +48,11 @@ public sealed class RoundsFightSystem : Component
     public int currentAIDeaths;
     public int currentEnemyDeaths;
     public int winCount;
-    public static RoundsFightSystem? instance;
+    public static RoundsFightSystem? instance
+    {
+        get => ClassWideFields.Current.RoundsFightSystemInstance;
+        set => ClassWideFields.Current.RoundsFightSystemInstance = value;
+    }
     public bool isAlreadyCall;
 
     private List<PlayerFighter> _players = new(LevelFightCapacity);

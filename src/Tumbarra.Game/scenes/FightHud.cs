@@ -223,7 +223,14 @@ public sealed class FightHud
         return backdrop.GameObject;
     }
 
-    private static Texture? _veil;
+    private static readonly Lazy<Texture> Veil = new(() =>
+    {
+        var veil = new Texture(2, 2, "veil") { Repeat = false };
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++) veil.SetPixel(x, y, Color.White.WithAlpha(0.7f));
+        veil.Apply();
+        return veil;
+    });
 
     /// <summary>
     /// The level-end backdrop fades its image alpha to 1; the see-through part is in the picture
@@ -231,15 +238,8 @@ public sealed class FightHud
     /// </summary>
     private static Image Backdrop(string name, Transform root)
     {
-        if (_veil is null)
-        {
-            _veil = new Texture(2, 2, "veil") { Repeat = false };
-            for (int y = 0; y < 2; y++)
-                for (int x = 0; x < 2; x++) _veil.SetPixel(x, y, Color.White.WithAlpha(0.7f));
-            _veil.Apply();
-        }
         var image = UiFactory.CreateFullImage(name, root, Ink);
-        image.Sprite = _veil;
+        image.Sprite = Veil.Value;
         return image;
     }
 
