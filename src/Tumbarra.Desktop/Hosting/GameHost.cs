@@ -1,4 +1,5 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
@@ -34,18 +35,22 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            PlayerData.Open(options.DataDir).UseIn(runtime);
+            var data = PlayerData.Open(options.DataDir);
+            data.UseIn(runtime);
+            runtime.Actions.UseStore(data.Store);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
+            if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, stop.IsRequested, script)
+                : WindowHost.Run(runtime, budget, options, stop.IsRequested, script);
         }
         catch (Exception e) when (LogFatal(e))
         {

@@ -20,7 +20,6 @@ public sealed class RoundsFightSystem : Component
 {
     private const float GlideStep = 0.1f;
     private const float ResetDelay = 2f;
-    private const int LevelFightCapacity = 8;
 
     public float delay = 1.5f;
     public bool group;
@@ -55,9 +54,6 @@ public sealed class RoundsFightSystem : Component
     }
     public bool isAlreadyCall;
 
-    private List<PlayerFighter> _players = new(LevelFightCapacity);
-    private List<EnemyFighter> _enemies = new(LevelFightCapacity);
-
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
     private Action? _reset;
     private Action? _doone;
@@ -66,6 +62,7 @@ public sealed class RoundsFightSystem : Component
     {
         instance = this;
         winCount = 2;
+        StartedAt = Runtime.Clock.Time;
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
         _doone = doone;
@@ -91,40 +88,33 @@ public sealed class RoundsFightSystem : Component
     {
         _reset = null;
         _doone = null;
-        _players = new List<PlayerFighter>();
-        _enemies = new List<EnemyFighter>();
     }
 
     protected override void FixedUpdate()
     {
         foreach (var fighter in GS)
-        {
-            if (fighter.IsDestroyed) continue;
-            var pos = fighter.Position;
-            if (pos.Z != 0f) fighter.Position = pos with { Z = 0f };
-        }
+            if (!fighter.IsDestroyed) FighterSystem.LockPlane(fighter);
 
         if (!res) return;
-        RefreshFighters();
+        // The fighters present now are the fighter system's list, kept as they come and go.
+        var fighters = FighterSystem.For(Runtime);
         if (pp is not null)
         {
-            foreach (var fighter in _players)
+            for (int i = 0; i < fighters.Slots; i++)
             {
-                if (fighter.IsDestroyed) continue;
+                if (fighters.At(i) is not PlayerFighter fighter) continue;
                 pn = fighter == p ? 0.5f : 0f;
-                var target = pp.Position - new Vector3(pn, 0f, 0f);
-                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                FighterSystem.GlideTowards(fighter, pp.Position - new Vector3(pn, 0f, 0f), GlideStep);
                 fighter.Rotation = pp.Rotation;
             }
         }
         if (ep is not null)
         {
-            foreach (var fighter in _enemies)
+            for (int i = 0; i < fighters.Slots; i++)
             {
-                if (fighter.IsDestroyed) continue;
+                if (fighters.At(i) is not EnemyFighter fighter) continue;
                 en = fighter == e ? 0.5f : 0f;
-                var target = ep.Position + new Vector3(en, 0f, 0f);
-                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                FighterSystem.GlideTowards(fighter, ep.Position + new Vector3(en, 0f, 0f), GlideStep);
                 fighter.Rotation = ep.Rotation;
             }
         }
@@ -241,10 +231,11 @@ public sealed class RoundsFightSystem : Component
     private void PayReward()
     {
         bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        // The label shows the coins credited (the designer's labels were 50 to 100 below them).
         if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "400", 450, s1);
-        if (e2On && !e3On) Reward(1, "300", 400, s1, s2);
-        if (e3On) Reward(0, "200", 300, s1, s2, s3);
+        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
+        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
+        if (e3On) Reward(0, "300", 300, s1, s2, s3);
     }
 
     private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
@@ -262,21 +253,12 @@ public sealed class RoundsFightSystem : Component
         LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
     }
 
+    /// <summary>The coins a win with this many stars credits.</summary>
+    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
+
+    /// <summary>Game time when the fight's scene came up.</summary>
+    public float StartedAt { get; private set; }
+
     private bool TryLevelNumber(out int level) =>
         int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);
-
-    /// <summary>The fighters present now: a fresh search each glide step, into lists kept for it.</summary>
-    private void RefreshFighters()
-    {
-        FindObjectsOfType(_players);
-        FindObjectsOfType(_enemies);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
-    {
-        var delta = target - current;
-        float sq = delta.LengthSquared();
-        if (sq == 0f || sq <= maxStep * maxStep) return target;
-        return current + delta / MathF.Sqrt(sq) * maxStep;
-    }
 }

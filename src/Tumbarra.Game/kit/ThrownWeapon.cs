@@ -30,6 +30,10 @@ public sealed class ThrownWeapon : Component
         float facing = owner.Facing;
         Transform.Rotation = FighterFacing.Toward(facing);
         if (TryGetComponent<Rigidbody>(out var body)) body.Velocity = new Vector3(facing * Speed, 0.6f, 0f);
+        // Thrown from close in, the knife appears beyond the opponent's shield and would never
+        // enter it: it meets that shield at once.
+        if (FighterSystem.For(Runtime).ShieldPassedBy(owner, Transform.Position.X) is { } shield)
+            GetComponent<Fight.projectileTrigger>()?.Meet(shield);
     }
 
     protected override void FixedUpdate()

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         Layers.Changed += DropContacts;
-        runtime.AddFixedStepSystem(this);
+        runtime.AddFixedStepSystem(this, FixedStepOrder.Physics);
     }
 
     /// <summary>The world of a runtime, created on first use.</summary>

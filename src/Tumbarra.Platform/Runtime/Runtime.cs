@@ -4,7 +4,7 @@ namespace Tumbarra.Platform;
 
 /// <summary>
 /// Owns one game world: objects, components, the clock, scenes, input, services and systems.
-/// <see cref="Tick"/> runs one frame in this order: input events, main-thread queue, fixed steps
+/// <see cref="Tick"/> runs one frame in this order: input events and actions, main-thread queue, fixed steps
 /// (pending Starts, FixedUpdate, fixed systems such as physics, fixed-step waits), pending Starts and
 /// Update, deferred calls and coroutines, frame systems such as tweens, LateUpdate, and the end of the
 /// frame (queued destroys, then a requested scene switch). Rendering happens outside, after Tick.
@@ -29,6 +29,7 @@ public sealed class Runtime : IDisposable
     private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<int> _fixedSystemOrders = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
@@ -40,6 +41,7 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock();
         Input = new InputState();
+        Actions = new InputActions();
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
@@ -59,7 +61,11 @@ public sealed class Runtime : IDisposable
 
     public Clock Clock { get; }
 
+    /// <summary>Raw pointer, key and gamepad state: what the window or a script queued for this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The action map over <see cref="Input"/>: what game code reads.</summary>
+    public InputActions Actions { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -103,13 +109,26 @@ public sealed class Runtime : IDisposable
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+    /// <summary>Adds a system to every fixed step at its place by <paramref name="order"/> (see <see cref="FixedStepOrder"/>).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system, int order)
+    {
+        int at = _fixedSystems.Count;
+        while (at > 0 && _fixedSystemOrders[at - 1] > order) at--;
+        _fixedSystems.Insert(at, system);
+        _fixedSystemOrders.Insert(at, order);
+    }
 
     public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
 
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+    public void RemoveFixedStepSystem(IFixedStepSystem system)
+    {
+        int at = _fixedSystems.IndexOf(system);
+        if (at < 0) return;
+        _fixedSystems.RemoveAt(at);
+        _fixedSystemOrders.RemoveAt(at);
+    }
 
     // Building: activation callbacks wait until the builder has set every field.
 
@@ -149,6 +168,7 @@ public sealed class Runtime : IDisposable
         Clock.BeginFrame(realDelta);
 
         Input.BeginFrame();
+        Actions.BeginFrame(Input);
         // Index loop: an input handler may bring up the first canvas, which adds the UI input system.
         for (int i = 0; i < _inputSystems.Count; i++) _inputSystems[i].ProcessInput(Input);
 

@@ -38,11 +38,10 @@ public sealed class PlayerData : IDisposable
         return new PlayerData(dataDir, store, analytics);
     }
 
-    /// <summary>Registers this data, its store and its log as services of <paramref name="runtime"/>.</summary>
+    /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
     public void UseIn(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.SetService(this);
         runtime.SetService(Store);
         runtime.SetService(Analytics);
     }

@@ -1,5 +1,7 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Xunit;
@@ -64,6 +66,30 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(records, r => r.Event == "LevelStart");
         Assert.Contains(records, r => r.Event == "LevelWin");
         Assert.Contains(records, r => r.Event == "progression" && r.Text("status") == "complete");
+    }
+
+    /// <summary>The seeds the enemy and the built-in player of a level got in a short run with these options.</summary>
+    private (int Enemy, int Player) SeedsOf(params string[] args)
+    {
+        LaunchResult launch = Prepare(["--headless", "--frames", "2", "--fixed-dt", "--autoplay", "--scene", "5", .. args]);
+        Assert.True(launch.ShouldRun, launch.Error);
+        (int, int) seeds = default;
+        GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime => runtime.Scenes.SceneLoaded += _ =>
+            seeds = (EnemyFighter.FindFirst()!.Seed, Component.FindObjectOfType<AutoPlayer>()!.seed));
+        return seeds;
+    }
+
+    [Fact]
+    public void The_seed_option_seeds_the_enemy_and_the_built_in_player_and_without_it_the_fixed_seed_stays()
+    {
+        var fixedSeed = SeedsOf();
+        Assert.Equal(fixedSeed, SeedsOf());
+        var seven = SeedsOf("--seed", "7");
+        Assert.Equal(seven, SeedsOf("--seed", "7"));
+        var eight = SeedsOf("--seed", "8");
+        Assert.NotEqual(seven.Enemy, eight.Enemy);
+        Assert.NotEqual(seven.Player, eight.Player);
+        Assert.NotEqual(fixedSeed.Enemy, seven.Enemy);
     }
 
     [Fact]

@@ -57,9 +57,9 @@ public class RoundsFightSystemTests : GameTest
 
     [Theory]
     [InlineData(0, 3, "500", 500, 0, 2)]
-    [InlineData(1, 2, "400", 450, 1, 1)]
-    [InlineData(2, 1, "300", 400, 2, 0)]
-    [InlineData(3, 0, "200", 300, 3, -1)]
+    [InlineData(1, 2, "450", 450, 1, 1)]
+    [InlineData(2, 1, "400", 400, 2, 0)]
+    [InlineData(3, 0, "300", 300, 3, -1)]
     public void AWonFightPaysByTheRoundsLost(int lost, int rating, string label, int coins, int hiddenStars, int winCount)
     {
         Store.SetInt("Money", 100);
