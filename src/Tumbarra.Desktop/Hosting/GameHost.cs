@@ -2,6 +2,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 
@@ -38,6 +39,9 @@ internal static class GameHost
             var data = PlayerData.Open(options.DataDir);
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
+            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+            // run that starts in another scene is seeded before it, so the menu never seeds it again.
+            FirstRunSeeding.Run(data.Store);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);

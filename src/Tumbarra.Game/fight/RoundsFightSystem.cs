@@ -5,8 +5,8 @@ using System.Numerics;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
-using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 
@@ -143,9 +143,13 @@ public sealed class RoundsFightSystem : Component
 
         done = true;
         p4?.SetActive(true);
+        // The rating, the coins and the unlocks of a win reach the save together or not at all; the
+        // win popup's unlock, made while OnWin runs, joins them.
+        using var batch = SettingsStore.Current.BeginBatch();
         OnWin.Invoke();
         PayReward();
         UnlockNextLevel();
+        batch.Commit();
     }
 
     /// <summary>One defeat on the player side.</summary>
@@ -188,12 +192,8 @@ public sealed class RoundsFightSystem : Component
         p?.GetComponent<equipment>()?.rest();
         e?.GetComponent<equipment>()?.rest();
 
-        var dirt = GameObject.FindWithTag("Dirt");
-        if (dirt is not null)
-        {
-            var t = dirt.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Destroy(t.GetChild(i).GameObject);
-        }
+        var dirt = GameObject.FindWithTag(equipment.DirtTag);
+        if (dirt is not null) Debris.Clear(dirt);
 
         OnReset.Invoke();
     }
@@ -244,13 +244,13 @@ public sealed class RoundsFightSystem : Component
         var store = SettingsStore.Current;
         store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
         if (value is not null) value.Value = label;
-        store.SetInt("Money", store.GetInt("Money") + coins);
+        store.AddInt(StateKeys.Money, coins);
     }
 
     private void UnlockNextLevel()
     {
         if (!TryLevelNumber(out int level)) return;
-        LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
+        LevelUnlock.Unlock(SettingsStore.Current, level + 1);
     }
 
     /// <summary>The coins a win with this many stars credits.</summary>

@@ -30,7 +30,6 @@ public sealed class VictoryPanel : Component
     {
         for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
         if (goldText is not null) goldText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var store = SettingsStore.Current;
-        store.SetInt("Coins", store.GetInt("Coins") + coins);
+        SettingsStore.Current.AddInt("Coins", coins);
     }
 }

@@ -24,7 +24,7 @@ public static class NextLevelUnlock
             return false;
         }
         LevelSelectionScript.LevelSelectionNo = next;
-        store.SetInt(StateKeys.LevelUnlock(next), 1);
+        LevelUnlock.Unlock(store, next);
         return true;
     }
 }

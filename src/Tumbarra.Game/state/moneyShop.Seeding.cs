@@ -28,12 +28,7 @@ public partial class moneyShop : Component
 
     public static void SeedGameState(SettingsStore store)
     {
-        if (store.GetInt(StateKeys.First) == 0)
-        {
-            store.SetInt(StateKeys.First, 1);
-            store.SetInt(StateKeys.LevelUnlock(StateKeys.FirstLevel), 1);
-            store.SetInt(StateKeys.Money, StateKeys.StartingMoney);
-        }
+        FirstRunSeeding.Run(store);
 
         if (!ischeckFirst)
         {

@@ -78,6 +78,26 @@ public class RoundsFightSystemTests : GameTest
     }
 
     [Fact]
+    public void A_win_whose_save_fails_midway_leaves_none_of_its_rating_coins_and_unlock()
+    {
+        Store.SetInt("Money", 100);
+        StartFight("5");
+        Store.Database.AfterWrite = i => { if (i == 1) throw new Microsoft.Data.Sqlite.SqliteException("disk I/O error (injected)", 10); };
+        Rounds(0, 4);
+
+        Assert.Equal(1, _wins);
+        Assert.Equal((100, 0, 0), (Store.GetInt("Money"), Store.GetInt("5"), Store.GetInt("Level6")));
+        Assert.Null(LevelProfile.Current.IsLocked("6"));
+        Assert.Equal(1, ErrorCount);
+
+        Store.Database.AfterWrite = null;
+        StartFight("5");
+        Rounds(0, 4);
+        Assert.Equal((600, 3, 1), (Store.GetInt("Money"), Store.GetInt("5"), Store.GetInt("Level6")));
+        Assert.False(LevelProfile.Current.IsLocked("6"));
+    }
+
+    [Fact]
     public void AWorseReplayLowersTheStoredRating()
     {
         Store.SetInt("5", 3);
