@@ -1,6 +1,6 @@
-using Tumbarra.Game.State;
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 

@@ -1,4 +1,3 @@
-using Tumbarra.Game.State;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
