@@ -37,14 +37,13 @@ internal static class GameHost
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
             var data = PlayerData.Open(options.DataDir);
-            runtime.SetService(data);
+            data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);

@@ -46,7 +46,11 @@ public sealed class RoundsFightSystem : Component
     public int currentAIDeaths;
     public int currentEnemyDeaths;
     public int winCount;
-    public static RoundsFightSystem? instance;
+    public static RoundsFightSystem? instance
+    {
+        get => ClassWideFields.Current.RoundsFightSystemInstance;
+        set => ClassWideFields.Current.RoundsFightSystemInstance = value;
+    }
     public bool isAlreadyCall;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.

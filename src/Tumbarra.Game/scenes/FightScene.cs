@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
@@ -26,8 +27,15 @@ public static class FightScene
     /// <summary>Start points; the main fighters stand half a unit further out.</summary>
     public const float StartX = 1.6f;
 
-    /// <summary>Set by the desktop's --autoplay: fight scenes get the built-in player.</summary>
-    public static bool Autoplay { get; set; }
+    /// <summary>How far right an enemy may be pushed.</summary>
+    public const float EnemyBoundX = 5f;
+
+    /// <summary>The run's --autoplay: fight scenes get the built-in player.</summary>
+    public static bool Autoplay
+    {
+        get => GameSettings.Current.Launch.Autoplay;
+        set => GameSettings.Current.Launch.Autoplay = value;
+    }
 
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {

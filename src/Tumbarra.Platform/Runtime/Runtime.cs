@@ -11,7 +11,9 @@ namespace Tumbarra.Platform;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static volatile Runtime? _current;
+    // Thread-affine: two runtimes may run at once on two threads (parallel tests), and a worker
+    // thread has no runtime of its own; what it posts must go to a runtime it captured.
+    [ThreadStatic] private static Runtime? t_current;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _updaters = new();
@@ -23,7 +25,8 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double Due, GameObject? Obj, Component? Comp)> _delayedDestroys = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly Dictionary<Type, object> _services = new();
+    // Concurrent: an SDK stand-in on a worker thread may read a service of the runtime it captured.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<int> _fixedSystemOrders = new();
@@ -42,13 +45,19 @@ public sealed class Runtime : IDisposable
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
-        _current = this;
+        t_current = this;
     }
 
-    /// <summary>The runtime that game code and worker-thread posts address.</summary>
-    public static Runtime? Current => _current;
+    /// <summary>
+    /// The runtime that runs on this thread: the one last created, ticked or made current here, unless
+    /// it has been disposed. Null on a worker thread.
+    /// </summary>
+    public static Runtime? Current => t_current is { IsDisposed: false } r ? r : null;
 
-    public static Runtime Require() => _current ?? throw new InvalidOperationException("No runtime is running.");
+    public static Runtime Require() => Current ?? throw new InvalidOperationException(
+        "No runtime runs on this thread; work from another thread must capture its runtime and post to it.");
+
+    public bool IsDisposed { get; private set; }
 
     public Clock Clock { get; }
 
@@ -79,8 +88,8 @@ public sealed class Runtime : IDisposable
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Makes this the runtime that static helpers address (tests with several runtimes).</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the runtime that static helpers address on this thread (tests with several runtimes).</summary>
+    public void MakeCurrent() => t_current = this;
 
     public void Post(Action action) => _posted.Enqueue(action);
 
@@ -88,10 +97,10 @@ public sealed class Runtime : IDisposable
 
     public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
     {
+        ArgumentNullException.ThrowIfNull(make);
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var service = make(this);
-        _services[typeof(T)] = service;
-        return service;
+        return (T)_services.GetOrAdd(typeof(T), service);
     }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -125,6 +134,7 @@ public sealed class Runtime : IDisposable
 
     public IDisposable BeginBuild()
     {
+        t_current = this;
         _buildDepth++;
         return new BuildScope(this);
     }
@@ -153,7 +163,7 @@ public sealed class Runtime : IDisposable
 
     public void Tick(float realDelta)
     {
-        _current = this;
+        t_current = this;
         InFrame = true;
         Clock.BeginFrame(realDelta);
 
@@ -519,11 +529,15 @@ public sealed class Runtime : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Disposes every service (each once, though a service may be registered under several types).</summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        var disposed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var service in _services.Values)
-            if (service is IDisposable d) d.Dispose();
+            if (service is IDisposable d && disposed.Add(d)) d.Dispose();
         _services.Clear();
-        if (_current == this) _current = null;
+        if (t_current == this) t_current = null;
     }
 }
