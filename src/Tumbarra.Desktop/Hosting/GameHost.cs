@@ -2,6 +2,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -43,10 +44,14 @@ internal static class GameHost
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            var device = DeviceServices.For(runtime);
+            device.FullScreen |= options.Fullscreen;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, Stop)
+                : WindowHost.Run(runtime, budget, options, Stop);
         }
         catch (Exception e) when (LogFatal(e))
         {

@@ -5,8 +5,10 @@ namespace Tumbarra.Game.Screens;
 
 /// <summary>
 /// Moves between the title panel and the level selection, by the menu's buttons and by keys:
-/// Enter or Space (gamepad A or Start) plays from the title, Escape or Backspace (gamepad B) goes
-/// back, the arrows (the d-pad) turn the pages.
+/// Space (gamepad Start) plays from the title, Escape or Backspace (gamepad B) goes back. Enter
+/// and gamepad A press the focused control, PLAY when the title opens; the arrows move the focus
+/// and, past the last level button, turn the pages. Keys act only while their panel has the focus,
+/// not under the terms, the splash or a dialog.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -31,16 +33,14 @@ public class MenuPanels : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (levelPanel is { ActiveInHierarchy: true })
+        var focus = EventSystem.For(Runtime).ActiveScope?.GameObject;
+        if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
             if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) pager?.Previous();
-            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) pager?.Next();
         }
-        else if (mainPanel is { ActiveInHierarchy: true })
+        else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel)
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadStart))
-                play?.Press();
+            if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadStart)) play?.Press();
         }
     }
 }

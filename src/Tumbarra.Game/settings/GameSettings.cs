@@ -1,3 +1,5 @@
+using Tumbarra.Platform;
+
 namespace Tumbarra.Game.Settings;
 
 /// <summary>
@@ -12,4 +14,8 @@ public sealed class GameSettings
     public AdSettings Ads { get; set; } = new();
     public AnalyticsSettings Analytics { get; set; } = new();
     public GameplaySettings Gameplay { get; set; } = new();
+    public PrivacySettings Privacy { get; set; } = new();
+
+    /// <summary>The settings of <paramref name="runtime"/>; the defaults of the build when none were registered (tests).</summary>
+    public static GameSettings For(Runtime runtime) => runtime.GetOrAddService(static _ => new GameSettings());
 }

@@ -24,13 +24,16 @@ public abstract class GameTest : IDisposable
         Store = SettingsStore.UseInMemory();
         Analytics = AnalyticsLog.UseInMemory();
         CloudAnalytics.Reset();
+        // Menus start the cloud analytics check on a worker thread; left to finish, it would report
+        // into a later test's log. Tests of the check set their own delay.
+        CloudAnalytics.DependencyCheckDelay = TimeSpan.FromHours(1);
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
         NewRun();
         World = new Platform.Runtime();
         SceneCatalog.Register(World.Scenes);
     }
 
-    protected Platform.Runtime World { get; }
+    protected Platform.Runtime World { get; private set; }
 
     protected LogCapture Log { get; }
 
@@ -48,10 +51,21 @@ public abstract class GameTest : IDisposable
         moneyShop.ischeckFirst = false;
         AMAnalytics.inst = null;
         CloudAnalyticsHandler.Instance = null;
+        SplashScreenScript.instance = null;
+        InternetConnectivity._instance = null;
         FightScene.Autoplay = false;
     }
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
+
+    /// <summary>The game quits and starts again on the same save: a new runtime, class-wide fields at their start.</summary>
+    protected void RestartProcess()
+    {
+        World.Dispose();
+        NewRun();
+        World = new Platform.Runtime();
+        SceneCatalog.Register(World.Scenes);
+    }
 
     protected void Frames(int n)
     {

@@ -1,0 +1,10 @@
+namespace Tumbarra.Platform.UI;
+
+public enum NavigationDirection
+{
+    Up,
+    Down,
+    Left,
+    Right,
+    Next,
+}
