@@ -22,7 +22,7 @@ public partial class ConsentFormManager : Component
 
     protected override void Start()
     {
-        var settings = GameSettings.For(Runtime).Privacy;
+        var settings = GameSettings.Of(Runtime).Privacy;
         var debug = new ConsentDebugSettings { DebugGeography = DebugGeography.EEA, TestDeviceHashedIds = { "" } };
         if (isTestMode && settings.TestDeviceHashedId.Length > 0) debug.TestDeviceHashedIds.Add(settings.TestDeviceHashedId);
         var request = new ConsentRequestParameters { TagForUnderAgeOfConsent = false, ConsentDebugSettings = debug };

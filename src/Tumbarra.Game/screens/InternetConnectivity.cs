@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 
@@ -14,7 +15,11 @@ public class InternetConnectivity : Component
 {
     private const float CheckInterval = 0.05f;
 
-    public static InternetConnectivity? _instance;
+    public static InternetConnectivity? _instance
+    {
+        get => ClassWideFields.Current.InternetConnectivityInstance;
+        set => ClassWideFields.Current.InternetConnectivityInstance = value;
+    }
 
     public float timeOut = 1f;
     public float tempTime;
@@ -41,7 +46,7 @@ public class InternetConnectivity : Component
     {
         if (busy) return;
         busy = true;
-        var ping = DeviceServices.For(Runtime).Ping(GameSettings.For(Runtime).Privacy.ConnectivityAddress);
+        var ping = DeviceServices.For(Runtime).Ping(GameSettings.Of(Runtime).Privacy.ConnectivityAddress);
         StartCoroutine(Examine(ping, callback));
     }
 

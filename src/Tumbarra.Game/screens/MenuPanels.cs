@@ -4,11 +4,11 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Moves between the title panel and the level selection, by the menu's buttons and by keys:
-/// Space (gamepad Start) plays from the title, Escape or Backspace (gamepad B) goes back. Enter
-/// and gamepad A press the focused control, PLAY when the title opens; the arrows move the focus
-/// and, past the last level button, turn the pages. Keys act only while their panel has the focus,
-/// not under the terms, the splash or a dialog.
+/// Moves between the title panel and the level selection, by the menu's buttons and by actions:
+/// Confirm presses the focused control (PLAY when the title opens) or plays, Back goes back. The
+/// arrows move the focus and, past the last control of the level selection, turn its pages
+/// (its focus scope's edge). Actions count only while their panel has the focus, not under the
+/// terms, the splash or a dialog.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -32,15 +32,19 @@ public class MenuPanels : Component
 
     protected override void Update()
     {
-        var input = Runtime.Input;
+        var actions = Runtime.Actions;
         var focus = EventSystem.For(Runtime).ActiveScope?.GameObject;
         if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
+            if (actions.WasPressed(InputAction.Back)) back?.Press();
         }
         else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel)
         {
-            if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadStart)) play?.Press();
+            // Confirm presses the selected control (the event system does that); with none, it plays.
+            if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();
         }
     }
+
+    private bool HasUsableSelection() =>
+        EventSystem.For(Runtime).CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsInteractable: true };
 }

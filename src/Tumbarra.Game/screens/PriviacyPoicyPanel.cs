@@ -37,5 +37,5 @@ public class PriviacyPoicyPanel : Component
     /// <summary>Nothing is stored, so the panel is back at the next start.</summary>
     public void exitBtn() => DeviceServices.For(Runtime).Quit();
 
-    public void priviacyPolicy() => DeviceServices.For(Runtime).OpenUrl(GameSettings.For(Runtime).Links.PrivacyPolicy);
+    public void priviacyPolicy() => DeviceServices.For(Runtime).OpenUrl(GameSettings.Of(Runtime).Links.PrivacyPolicy);
 }

@@ -12,7 +12,11 @@ namespace Tumbarra.Game.Screens;
 /// </summary>
 public class SplashScreenScript : Component
 {
-    public static SplashScreenScript? instance;
+    public static SplashScreenScript? instance
+    {
+        get => ClassWideFields.Current.SplashScreenScriptInstance;
+        set => ClassWideFields.Current.SplashScreenScriptInstance = value;
+    }
 
     public GameObject? splashScreen;
     public GameObject? mainMenu;

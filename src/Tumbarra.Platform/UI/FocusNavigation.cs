@@ -64,21 +64,13 @@ internal sealed class FocusNavigation
             slider.Step(direction == NavigationDirection.Right ? 1 : -1);
             return;
         }
-        var next = direction == NavigationDirection.Next ? NextInOrder(top, from) : Nearest(top, from, direction);
+        var next = Nearest(top, from, direction);
         if (next is null)
         {
             top.OnEdge.Invoke(direction);
             return;
         }
         events.SetSelectedGameObject(next.GameObject);
-    }
-
-    private Selectable? NextInOrder(FocusScope scope, Selectable from)
-    {
-        Collect(scope);
-        if (_candidates.Count == 0) return null;
-        int at = _candidates.IndexOf(from);
-        return _candidates[(at + 1) % _candidates.Count];
     }
 
     private Selectable? Nearest(FocusScope scope, Selectable from, NavigationDirection direction)

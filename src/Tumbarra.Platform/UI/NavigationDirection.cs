@@ -6,5 +6,4 @@ public enum NavigationDirection
     Down,
     Left,
     Right,
-    Next,
 }

@@ -21,15 +21,10 @@ public abstract class GameTest : IDisposable
     {
         DebugLog.EchoToConsole = false;
         Log = DebugLog.ResetCapture();
+        World = new Platform.Runtime();
         Store = SettingsStore.UseInMemory();
         Analytics = AnalyticsLog.UseInMemory();
-        CloudAnalytics.Reset();
-        // Menus start the cloud analytics check on a worker thread; left to finish, it would report
-        // into a later test's log. Tests of the check set their own delay.
-        CloudAnalytics.DependencyCheckDelay = TimeSpan.FromHours(1);
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        NewRun();
-        World = new Platform.Runtime();
         SceneCatalog.Register(World.Scenes);
     }
 
@@ -43,27 +38,20 @@ public abstract class GameTest : IDisposable
 
     protected Scene Active => World.Scenes.ActiveScene;
 
-    /// <summary>The class-wide fields as a new process starts them.</summary>
-    protected static void NewRun()
-    {
-        LevelSelectionScript.LevelSelectionNo = 0;
-        LoadHome.ischeckFromBonus = false;
-        moneyShop.ischeckFirst = false;
-        AMAnalytics.inst = null;
-        CloudAnalyticsHandler.Instance = null;
-        SplashScreenScript.instance = null;
-        InternetConnectivity._instance = null;
-        FightScene.Autoplay = false;
-    }
+    /// <summary>The class-wide fields as a new process starts them (a second launch on the same save).</summary>
+    protected void NewRun() => World.SetService(new ClassWideFields());
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
 
-    /// <summary>The game quits and starts again on the same save: a new runtime, class-wide fields at their start.</summary>
+    /// <summary>
+    /// The game quits and starts again on the same save and analytics log: a new runtime with every
+    /// class-wide field at its start. The runtime left behind keeps them open, so it is not disposed.
+    /// </summary>
     protected void RestartProcess()
     {
-        World.Dispose();
-        NewRun();
         World = new Platform.Runtime();
+        SettingsStore.Current = Store;
+        AnalyticsLog.Current = Analytics;
         SceneCatalog.Register(World.Scenes);
     }
 
@@ -80,10 +68,6 @@ public abstract class GameTest : IDisposable
     {
         World.Dispose();
         Store.Dispose();
-        Analytics.Dispose();
-        // The next test finds a usable store, not the one just closed.
-        SettingsStore.UseInMemory();
-        AnalyticsLog.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }
