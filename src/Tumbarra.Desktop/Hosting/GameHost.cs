@@ -36,7 +36,7 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            var data = PlayerData.Open(options.DataDir);
+            var data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
