@@ -1,7 +1,10 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -35,6 +38,11 @@ internal static class GameHost
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
             runtime.SetService(PlayerData.Open(options.DataDir));
+            var device = new DesktopDevice(settings.Device);
+            Devices.Use(runtime, device);
+            runtime.SetService(settings.Ads.Simulation);
+            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             FightScene.Autoplay = settings.Launch.Autoplay;
@@ -43,10 +51,11 @@ internal static class GameHost
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            bool StopRequested() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, StopRequested)
+                : WindowHost.Run(runtime, budget, options, StopRequested);
         }
         catch (Exception e) when (LogFatal(e))
         {

@@ -15,6 +15,7 @@ internal static class HeadlessHost
             double now = clock.Elapsed.TotalSeconds;
             float delta = budget.NextDelta(now - last);
             last = now;
+            FrameBudget.SettleAdCallbacks(runtime, budget);
             runtime.Tick(delta);
             budget.Count(delta);
 

@@ -58,12 +58,13 @@ internal static class WindowHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    runtime.SetFocus(focused);
+                    AppFocus.For(runtime).SetWindowFocused(focused);
                 }
 
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
+                FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
 

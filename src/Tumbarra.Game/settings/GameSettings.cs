@@ -12,4 +12,5 @@ public sealed class GameSettings
     public AdSettings Ads { get; set; } = new();
     public AnalyticsSettings Analytics { get; set; } = new();
     public GameplaySettings Gameplay { get; set; } = new();
+    public DeviceSettings Device { get; set; } = new();
 }

@@ -73,6 +73,19 @@ public sealed class InputState
         QueuePointerUp(position);
     }
 
+    /// <summary>
+    /// Takes this frame's events away from everything that reads input after the caller (a
+    /// full-window ad over the game). Held keys and buttons keep their state.
+    /// </summary>
+    public void ConsumeFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        _frame.Clear();
+    }
+
     internal void BeginFrame()
     {
         PointerPressed = false;

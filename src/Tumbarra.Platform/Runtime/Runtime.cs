@@ -29,13 +29,15 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
+    private volatile int _gameThreadId = Environment.CurrentManagedThreadId;
+    private int _offThreadCalls;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
     private static readonly Predicate<Component> IsStarted = c => !c.PendingStart;
 
     public Runtime()
     {
-        Clock = new Clock();
+        Clock = new Clock { Owner = this };
         Input = new InputState();
         Screen = new ScreenInfo();
         Routines = new Routines(this);
@@ -78,6 +80,26 @@ public sealed class Runtime : IDisposable
 
     public void Post(Action action) => _posted.Enqueue(action);
 
+    // The game thread: all game state belongs to it; other threads come in through Post.
+
+    /// <summary>True on the thread that runs the frames (the one that created the runtime, until the first Tick).</summary>
+    public bool IsGameThread => Environment.CurrentManagedThreadId == _gameThreadId;
+
+    /// <summary>How many times game code ran on another thread (each also logged as an error). Tests expect 0.</summary>
+    public int OffThreadCalls => Volatile.Read(ref _offThreadCalls);
+
+    /// <summary>
+    /// Notes game code that runs off the game thread. It never throws: on a worker thread an
+    /// exception would end the process instead of failing the test that looks at the count.
+    /// </summary>
+    public void CheckGameThread(string what, object? subject = null)
+    {
+        if (IsGameThread) return;
+        Interlocked.Increment(ref _offThreadCalls);
+        string on = subject is null ? "" : " on " + subject;
+        DebugLog.LogError(what + on + " ran off the game thread (thread " + Environment.CurrentManagedThreadId + ").");
+    }
+
     // Services and systems.
 
     public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
@@ -93,6 +115,9 @@ public sealed class Runtime : IDisposable
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
+
+    /// <summary>An input system that sees the frame's events before every other one (and may take them).</summary>
+    public void AddInputSystemFirst(IInputSystem system) => _inputSystems.Insert(0, system);
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
@@ -135,6 +160,7 @@ public sealed class Runtime : IDisposable
     public void Tick(float realDelta)
     {
         _current = this;
+        _gameThreadId = Environment.CurrentManagedThreadId;
         InFrame = true;
         Clock.BeginFrame(realDelta);
 
@@ -301,6 +327,7 @@ public sealed class Runtime : IDisposable
     internal void Sync(Component c)
     {
         if (c.IsDestroyed) return;
+        CheckGameThread("A lifecycle call", c);
         if (_buildDepth > 0)
         {
             _deferredSync.Add(c);
@@ -335,6 +362,7 @@ public sealed class Runtime : IDisposable
 
     public void SetFocus(bool focused)
     {
+        CheckGameThread("A focus notice");
         if (Screen.Focused == focused) return;
         Screen.Focused = focused;
         foreach (var obj in _objects.ToArray())
@@ -349,6 +377,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(GameObject obj, float delay)
     {
+        CheckGameThread("Destroy", obj);
         if (obj.IsDestroyed || obj.DestroyQueued) return;
         if (delay > 0f)
         {
@@ -361,6 +390,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(Component c, float delay)
     {
+        CheckGameThread("Destroy", c);
         if (delay > 0f)
         {
             _delayedDestroys.Add((Clock.TimePrecise + delay, null, c));
