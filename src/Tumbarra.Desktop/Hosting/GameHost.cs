@@ -1,7 +1,9 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
@@ -37,7 +39,12 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            runtime.SetService(PlayerData.Open(options.DataDir));
+            var data = PlayerData.Open(options.DataDir);
+            data.UseIn(runtime);
+            runtime.Actions.UseStore(data.Store);
+            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+            // run that starts in another scene is seeded before it, so the menu never seeds it again.
+            FirstRunSeeding.Run(data.Store);
             var device = new DesktopDevice(settings.Device);
             Devices.Use(runtime, device);
             runtime.SetService(settings.Ads.Simulation);
@@ -45,7 +52,7 @@ internal static class GameHost
             AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
+            if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
@@ -53,9 +60,10 @@ internal static class GameHost
             using var stop = new StopSignal();
             bool StopRequested() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, StopRequested)
-                : WindowHost.Run(runtime, budget, options, StopRequested);
+                ? HeadlessHost.Run(runtime, budget, StopRequested, script)
+                : WindowHost.Run(runtime, budget, options, StopRequested, script);
         }
         catch (Exception e) when (LogFatal(e))
         {

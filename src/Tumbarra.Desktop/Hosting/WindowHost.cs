@@ -11,7 +11,8 @@ namespace Tumbarra.Desktop.Hosting;
 /// <summary>The game in a raylib window: poll input, tick the runtime, draw, repeat.</summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
+    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
+        InputScriptPlayer? script = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -61,22 +62,33 @@ internal static class WindowHost
                     AppFocus.For(runtime).SetWindowFocused(focused);
                 }
 
+                // The script's events join the window's, after them, before the frame runs.
+                script?.Feed(budget.FramesRun);
+
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
                 FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
+                bool quit = script is { QuitRequested: true };
 
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
                 renderer.Draw();
-                if (budget.IsSpent && options.Screenshot is { } file)
+                if (script is not null)
                 {
-                    exitCode = SaveScreenshot(file);
+                    foreach (string shot in script.Screenshots)
+                        exitCode = Math.Max(exitCode, SaveScreenshot(shot));
+                }
+                if ((budget.IsSpent || quit) && options.Screenshot is { } file)
+                {
+                    exitCode = Math.Max(exitCode, SaveScreenshot(file));
                     saved = true;
                 }
                 Raylib.EndDrawing();
+                if (quit)
+                    break;
             }
 
             // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
@@ -85,7 +97,7 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Draw();
-                exitCode = SaveScreenshot(lastFile);
+                exitCode = Math.Max(exitCode, SaveScreenshot(lastFile));
                 Raylib.EndDrawing();
             }
         }

@@ -4,9 +4,8 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Moves between the title panel and the level selection, by the menu's buttons and by keys:
-/// Enter or Space (gamepad A or Start) plays from the title, Escape or Backspace (gamepad B) goes
-/// back, the arrows (the d-pad) turn the pages.
+/// Moves between the title panel and the level selection, by the menu's buttons and by actions:
+/// Confirm plays from the title, Back goes back, PageLeft and PageRight turn the pages.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -30,17 +29,20 @@ public class MenuPanels : Component
 
     protected override void Update()
     {
-        var input = Runtime.Input;
+        var actions = Runtime.Actions;
         if (levelPanel is { ActiveInHierarchy: true })
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) pager?.Previous();
-            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) pager?.Next();
+            if (actions.WasPressed(InputAction.Back)) back?.Press();
+            else if (actions.WasPressed(InputAction.PageLeft)) pager?.Previous();
+            else if (actions.WasPressed(InputAction.PageRight)) pager?.Next();
         }
         else if (mainPanel is { ActiveInHierarchy: true })
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadStart))
-                play?.Press();
+            // Confirm presses the selected control (the event system does that); with none, it plays.
+            if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();
         }
     }
+
+    private bool HasUsableSelection() =>
+        EventSystem.For(Runtime).CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsInteractable: true };
 }

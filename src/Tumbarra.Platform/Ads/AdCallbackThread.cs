@@ -22,7 +22,7 @@ internal sealed class AdCallbackThread
         _queue.Enqueue(callback);
         // The first of a batch starts the drain; the drain runs until the count falls back to 0.
         if (Interlocked.Increment(ref _pending) == 1)
-            ThreadPool.UnsafeQueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
+            ThreadPool.QueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
     }
 
     /// <summary>Waits until every callback raised so far has returned.</summary>

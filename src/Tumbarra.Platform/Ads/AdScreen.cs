@@ -17,6 +17,7 @@ public sealed class AdScreen : IInputSystem
     private readonly Runtime _runtime;
     private readonly AdSimulation _sim;
     private readonly List<AdView> _views = new();
+    private InputCapture? _capture;
 
     internal AdScreen(Runtime runtime, AdSimulation sim)
     {
@@ -53,6 +54,8 @@ public sealed class AdScreen : IInputSystem
     {
         if (FullScreen is not null) return false;
         FullScreen = ad;
+        // From now on no action and no pointer reaches the game or its interface.
+        _capture ??= _runtime.Actions.Capture();
         return true;
     }
 
@@ -145,8 +148,8 @@ public sealed class AdScreen : IInputSystem
         if (FullScreen is not null)
         {
             for (int i = 0; i < events.Count && FullScreen is not null; i++)
-                Handle(events[i]);
-            input.ConsumeFrame();
+                if (events[i].Kind == InputEventKind.PointerDown) PressAt(events[i].Position);
+            if (FullScreen is not null && _capture is { } capture && capture.WasPressed(InputAction.Back)) Back();
         }
         else if (_views.Count > 0)
         {
@@ -154,30 +157,21 @@ public sealed class AdScreen : IInputSystem
             {
                 if (events[i].Kind != InputEventKind.PointerDown || HitView(events[i].Position) is not { } view) continue;
                 view.Clicked?.Invoke();
-                input.ConsumeFrame();
                 break;
             }
         }
         AppFocus.For(_runtime).SetCovered(FullScreen is not null);
     }
 
-    private void Handle(InputEvent e)
+    private void PressAt(System.Numerics.Vector2 point)
     {
         float w = _runtime.Screen.Width, h = _runtime.Screen.Height;
-        switch (e.Kind)
-        {
-            case InputEventKind.PointerDown:
-                foreach (var button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
-                    if (TryGetButton(button, w, h, out var rect) && rect.Contains(e.Position))
-                    {
-                        Press(button);
-                        return;
-                    }
-                break;
-            case InputEventKind.KeyDown when e.Key is Key.Escape or Key.Backspace or Key.GamepadB:
-                Back();
-                break;
-        }
+        foreach (var button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
+            if (TryGetButton(button, w, h, out var rect) && rect.Contains(point))
+            {
+                Press(button);
+                return;
+            }
     }
 
     private AdView? HitView(System.Numerics.Vector2 point)
@@ -227,6 +221,8 @@ public sealed class AdScreen : IInputSystem
     {
         var ad = FullScreen;
         FullScreen = null;
+        _capture?.Dispose();
+        _capture = null;
         ad?.OnClosed?.Invoke();
     }
 }

@@ -7,8 +7,8 @@ namespace Tumbarra.Platform.UI;
 /// Each event hits the top-most graphic under the pointer that catches events (canvases by
 /// sorting order, then hierarchy order, later siblings on top); controls that cannot be used are
 /// skipped so the event reaches what lies below them. A press selects the control under it (or
-/// clears the selection); a release over the control that was pressed clicks it; Enter or
-/// the gamepad's A button click the selected control. Hit-testing lays the interface out for
+/// clears the selection); a release over the control that was pressed clicks it; the Confirm
+/// action clicks the selected control. Hit-testing lays the interface out for
 /// <see cref="Runtime.Screen"/>, which the window keeps at its size in pixels.
 /// </summary>
 public sealed class EventSystem : IInputSystem
@@ -50,6 +50,17 @@ public sealed class EventSystem : IInputSystem
         return _layout.Raycast(screenPoint, out graphic, out selectable);
     }
 
+    /// <summary>
+    /// The visible, usable control labelled <paramref name="label"/>, top-most first: a label equal
+    /// to it (ignoring case), else one that begins with it. Visible means its centre is on the
+    /// window and a press there would reach it; <paramref name="centre"/> is that point.
+    /// </summary>
+    public bool TryFindLabelled(string label, out Selectable? control, out Vector2 centre)
+    {
+        Layout();
+        return LabelSearch.TryFind(_layout, label, _runtime.Screen.Width, _runtime.Screen.Height, out control, out centre);
+    }
+
     public void ProcessInput(InputState input)
     {
         PointerDownOnUiThisFrame = false;
@@ -64,7 +75,8 @@ public sealed class EventSystem : IInputSystem
             _pressed = null;
         }
 
-        var events = input.FrameEvents;
+        // A full-window ad holds the input: nothing below it may be pressed.
+        IReadOnlyList<InputEvent> events = _runtime.Actions.IsCaptured ? [] : input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -79,10 +91,12 @@ public sealed class EventSystem : IInputSystem
                 case InputEventKind.PointerUp:
                     PointerUp(e.Position);
                     break;
-                case InputEventKind.KeyDown when e.Key is Key.Enter or Key.GamepadA:
-                    Submit();
-                    break;
             }
+        }
+
+        if (_runtime.Actions.WasPressed(InputAction.Confirm))
+        {
+            Submit();
         }
 
         // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.

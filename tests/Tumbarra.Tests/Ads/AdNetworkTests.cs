@@ -83,8 +83,8 @@ public class AdNetworkTests : AdWorld
         var close = AdLayout.CloseButton(World.Screen.Width, World.Screen.Height);
         World.Input.QueueTap(close.Center);
         Frames(1);
-        Assert.False(World.Input.GetKeyDown(Key.Right));
-        Assert.False(World.Input.PointerPressed);
+        Assert.True(World.Input.GetKeyDown(Key.Right));
+        Assert.False(World.Actions.WasPressed(InputAction.TapRight));
         Assert.NotNull(Screen.FullScreen);
         Assert.False(Screen.TryFindButton("close", World.Screen.Width, World.Screen.Height, out _));
 
@@ -95,6 +95,7 @@ public class AdNetworkTests : AdWorld
         Frames(2);
         Assert.Null(Screen.FullScreen);
         Assert.True(World.Screen.Focused);
+        Assert.False(World.Actions.IsCaptured);
         Assert.Equal("hidden inter", _heard[^1]);
         Assert.False(Mediation.IsInterstitialReady("inter"));
     }
@@ -105,7 +106,7 @@ public class AdNetworkTests : AdWorld
     public void ARewardedVideoRewardsOnlyWhenWatchedToItsEnd(bool watch, int rewards)
     {
         int rewarded = 0;
-        Direct.LoadRewarded("video", new AdRequest(), (ad, _) => MainThread.Post(() =>
+        Direct.LoadRewarded("video", new AdRequest(), (ad, _) => World.Post(() =>
         {
             ad!.OnAdFullScreenContentClosed += () => Heard("closed");
             ad.Show(_ => Interlocked.Increment(ref rewarded));
@@ -138,7 +139,7 @@ public class AdNetworkTests : AdWorld
     public void WithNobodyAtTheWindowAFullWindowAdClosesItselfOnTheGameClock()
     {
         Screen.ClosesByItself = true;
-        Direct.LoadInterstitial("inter", new AdRequest(), (ad, _) => MainThread.Post(() =>
+        Direct.LoadInterstitial("inter", new AdRequest(), (ad, _) => World.Post(() =>
         {
             ad!.OnAdFullScreenContentClosed += () => Heard("closed");
             ad.Show();

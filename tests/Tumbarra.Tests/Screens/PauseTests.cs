@@ -33,13 +33,19 @@ public class PauseTests : GameTest
     private static float ScaleY(GameObject? go) => go!.Transform.LocalScale.Y;
 
     [Theory]
-    [InlineData(Platform.Key.Escape)]
-    [InlineData(Platform.Key.P)]
-    [InlineData(Platform.Key.GamepadStart)]
-    public void ThePauseKeyFreezesTheFightAndOpensThePopupInFullOnRealTime(Key key)
+    [InlineData("key:Escape")]
+    [InlineData("key:P")]
+    [InlineData("pad:Start")]
+    public void ThePauseKeyFreezesTheFightAndOpensThePopupInFullOnRealTime(string binding)
     {
         StartLevel();
-        Key(key);
+        Assert.True(InputBinding.TryParse(binding, out var parsed));
+        if (parsed.Value.Kind == BindingKind.Key) Key(parsed.Value.Key);
+        else
+        {
+            World.Input.QueueButtonPress(parsed.Value.Button);
+            Frames(2);
+        }
         Assert.Equal(0f, World.Clock.TimeScale);
         var popup = Menu.Popup!;
         Assert.NotNull(popup);

@@ -21,12 +21,10 @@ public abstract class GameTest : IDisposable
     {
         DebugLog.EchoToConsole = false;
         Log = DebugLog.ResetCapture();
+        World = new Platform.Runtime();
         Store = SettingsStore.UseInMemory();
         Analytics = AnalyticsLog.UseInMemory();
-        CloudAnalytics.Reset();
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        NewRun();
-        World = new Platform.Runtime();
         SceneCatalog.Register(World.Scenes);
     }
 
@@ -40,16 +38,8 @@ public abstract class GameTest : IDisposable
 
     protected Scene Active => World.Scenes.ActiveScene;
 
-    /// <summary>The class-wide fields as a new process starts them.</summary>
-    protected static void NewRun()
-    {
-        LevelSelectionScript.LevelSelectionNo = 0;
-        LoadHome.ischeckFromBonus = false;
-        moneyShop.ischeckFirst = false;
-        AMAnalytics.inst = null;
-        CloudAnalyticsHandler.Instance = null;
-        FightScene.Autoplay = false;
-    }
+    /// <summary>The class-wide fields as a new process starts them (a second launch on the same save).</summary>
+    protected void NewRun() => World.SetService(new ClassWideFields());
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
 
@@ -66,10 +56,6 @@ public abstract class GameTest : IDisposable
     {
         World.Dispose();
         Store.Dispose();
-        Analytics.Dispose();
-        // The next test finds a usable store, not the one just closed.
-        SettingsStore.UseInMemory();
-        AnalyticsLog.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }
