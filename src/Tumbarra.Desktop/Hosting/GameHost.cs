@@ -45,8 +45,7 @@ internal static class GameHost
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
-            var device = new DesktopDevice(settings.Device);
-            Devices.Use(runtime, device);
+            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
             runtime.SetService(settings.Ads.Simulation);
             // Nobody closes a full-window ad in a headless run: it times out on the game clock.
             AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
@@ -58,12 +57,15 @@ internal static class GameHost
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
-            bool StopRequested() => stop.IsRequested() || device.QuitRequested;
+            var device = DeviceServices.For(runtime);
+            device.FullScreen |= options.Fullscreen;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, StopRequested, script)
-                : WindowHost.Run(runtime, budget, options, StopRequested, script);
+                ? HeadlessHost.Run(runtime, budget, Stop, script)
+                : WindowHost.Run(runtime, budget, options, Stop, script);
         }
         catch (Exception e) when (LogFatal(e))
         {

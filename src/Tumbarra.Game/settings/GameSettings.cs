@@ -25,4 +25,5 @@ public sealed class GameSettings
     public AnalyticsSettings Analytics { get; set; } = new();
     public GameplaySettings Gameplay { get; set; } = new();
     public DeviceSettings Device { get; set; } = new();
+    public PrivacySettings Privacy { get; set; } = new();
 }

@@ -59,7 +59,7 @@ public class AdNetworkTests : AdWorld
         Sim.Options.FillRate = fill;
         StartMediation();
         Seconds(1.1);
-        Device.InternetReachability = network;
+        Network = network;
         Mediation.LoadInterstitial("inter");
         Seconds(1.1);
         Assert.Equal(heard, _heard[^1]);

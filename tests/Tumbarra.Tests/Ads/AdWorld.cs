@@ -18,14 +18,20 @@ public class AdWorld : IDisposable
         Log = DebugLog.ResetCapture();
         World = new Platform.Runtime();
         World.SetService(options ?? new AdSimulationOptions { FillRate = 1, FailureRate = 0 });
-        Devices.Use(World, Device);
+        Device.MemoryReader = () => MemoryMb;
+        Device.ReachabilityReader = () => Network;
         World.Scenes.Add("blank", _ => { });
         World.Scenes.LoadSceneImmediate("blank");
     }
 
     public Platform.Runtime World { get; }
 
-    public FakeDevice Device { get; } = new();
+    public DeviceServices Device => DeviceServices.For(World);
+
+    /// <summary>What the device reports; a test changes them at will.</summary>
+    public int MemoryMb { get; set; } = 4096;
+
+    public NetworkReachability Network { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     public LogCapture Log { get; }
 

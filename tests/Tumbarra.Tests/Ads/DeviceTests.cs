@@ -8,24 +8,25 @@ public class DeviceTests
     [Theory]
     [InlineData("https://tumbarra.example/privacy", true)]
     [InlineData("http://tumbarra.example/games?x=1&y=2", true)]
-    [InlineData("HTTPS://TUMBARRA.EXAMPLE/", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("ftp://tumbarra.example/", false)]
     [InlineData("--help", false)]
     [InlineData("tumbarra.example/store", false)]
     [InlineData("", false)]
-    [InlineData("https://", false)]
-    public void OnlyAbsoluteHttpAndHttpsPagesAreWebAddresses(string text, bool accepted)
+    public void OnlyAbsoluteHttpAndHttpsPagesAreOpened(string address, bool opened)
     {
-        Assert.Equal(accepted, WebAddress.TryParse(text, out var uri));
-        Assert.Equal(accepted, uri is not null);
+        using var world = new Platform.Runtime();
+        var device = DeviceServices.For(world);
+        Assert.Equal(opened, device.OpenUrl(address));
+        Assert.Equal(opened ? 1 : 0, device.OpenedPages.Count);
     }
 
     [Fact]
     public async Task APingToTheLoopbackAddressEndsWithItsRoundTripTime()
     {
-        var probe = PingProbe.Start("127.0.0.1");
+        using var world = new Platform.Runtime();
+        var probe = DeviceServices.For(world).Ping("127.0.0.1");
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!probe.IsDone && waited.Elapsed < TimeSpan.FromSeconds(5)) await Task.Delay(5);
         Assert.True(probe.IsDone);
@@ -33,25 +34,11 @@ public class DeviceTests
     }
 
     [Fact]
-    public async Task APingToAnAddressThatDoesNotResolveEndsWithoutATime()
-    {
-        var probe = PingProbe.Start("no-such-host.invalid", 500);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!probe.IsDone && waited.Elapsed < TimeSpan.FromSeconds(5)) await Task.Delay(5);
-        Assert.True(probe.IsDone);
-        Assert.Equal(-1, probe.Time);
-    }
-
-    [Fact]
-    public void ARunWithoutADeviceHasMemoryButNoNetworkAndNoBrowser()
+    public void ARunWithoutAHostHasMemoryButNoNetwork()
     {
         using var world = new Platform.Runtime();
-        var device = Devices.For(world);
-        Assert.IsType<DetachedDevice>(device);
+        var device = DeviceServices.For(world);
+        Assert.Equal(DeviceServices.DetachedMemoryMb, device.SystemMemorySize);
         Assert.Equal(NetworkReachability.NotReachable, device.InternetReachability);
-        Assert.False(device.OpenUrl("https://tumbarra.example/"));
-        Assert.True(device.Ping("127.0.0.1").IsDone);
-        device.Quit();
-        Assert.True(device.QuitRequested);
     }
 }

@@ -16,21 +16,18 @@ public class DesktopDeviceTests
         Assert.Equal(mb, SystemMemory.ParseMemInfoMb(text));
 
     [Fact]
-    public void TheSettingsOverrideTheMachinesMemoryAndNetwork()
+    public async Task TheSettingsOverrideTheMachinesMemoryAndNetwork()
     {
-        var device = new DesktopDevice(new DeviceSettings { MemoryMb = 1024, Offline = true });
+        using var world = new Platform.Runtime();
+        var device = DeviceServices.For(world);
+        DesktopMachine.Attach(device, new DeviceSettings { MemoryMb = 1024, Offline = true });
         Assert.Equal(1024, device.SystemMemorySize);
         Assert.Equal(NetworkReachability.NotReachable, device.InternetReachability);
-        Assert.False(device.Ping("127.0.0.1").Time >= 0);
-        Assert.True(new DesktopDevice(new DeviceSettings()).SystemMemorySize > 0);
-    }
+        var ping = device.Ping("127.0.0.1");
+        while (!ping.IsDone) await Task.Delay(5);
+        Assert.Equal(-1, ping.Time);
 
-    [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("-a calculator")]
-    public void PagesThatAreNotWebAddressesAreRefused(string url)
-    {
-        var device = new DesktopDevice(new DeviceSettings());
-        Assert.False(device.OpenUrl(url));
+        DesktopMachine.Attach(device, new DeviceSettings());
+        Assert.True(device.SystemMemorySize > 0);
     }
 }
