@@ -4,6 +4,7 @@ using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -50,11 +51,15 @@ internal static class GameHost
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            var device = DeviceServices.For(runtime);
+            device.FullScreen |= options.Fullscreen;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested, script)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested, script);
+                ? HeadlessHost.Run(runtime, budget, Stop, script)
+                : WindowHost.Run(runtime, budget, options, Stop, script);
         }
         catch (Exception e) when (LogFatal(e))
         {
