@@ -23,7 +23,14 @@ public sealed record MenuSceneParts(
     ChapterPager Pager,
     Button Back,
     IReadOnlyList<MenuLevelButton> LevelButtons,
-    LevelSelectionScript Selection);
+    LevelSelectionScript Selection,
+    PriviacyPoicyPanel Privacy,
+    SplashScreenScript Splash,
+    GameObject AdsObject,
+    Button Accept,
+    Button Exit,
+    Button PolicyLink,
+    ConsentFormManager? Consent);
 
 /// <summary>
 /// The menu scene, where the game starts: the coin shop (which seeds a new installation), the
@@ -66,8 +73,11 @@ public static class MenuScene
         mainMenu.mainmenupanel = title.Panel;
         mainMenu.levelselectionpanel = levels.Panel;
 
+        var firstRun = MenuFirstRun.Build(title.Panel);
+
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
-            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection);
+            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
+            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent);
     }
 
     /// <summary>The balance in a pill at the top right, above both panels.</summary>

@@ -5,7 +5,10 @@ namespace Tumbarra.Game.Screens;
 
 /// <summary>
 /// Moves between the title panel and the level selection, by the menu's buttons and by actions:
-/// Confirm plays from the title, Back goes back, PageLeft and PageRight turn the pages.
+/// Confirm presses the focused control (PLAY when the title opens) or plays, Back goes back. The
+/// arrows move the focus and, past the last control of the level selection, turn its pages
+/// (its focus scope's edge). Actions count only while their panel has the focus, not under the
+/// terms, the splash or a dialog.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -30,13 +33,12 @@ public class MenuPanels : Component
     protected override void Update()
     {
         var actions = Runtime.Actions;
-        if (levelPanel is { ActiveInHierarchy: true })
+        var focus = EventSystem.For(Runtime).ActiveScope?.GameObject;
+        if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
             if (actions.WasPressed(InputAction.Back)) back?.Press();
-            else if (actions.WasPressed(InputAction.PageLeft)) pager?.Previous();
-            else if (actions.WasPressed(InputAction.PageRight)) pager?.Next();
         }
-        else if (mainPanel is { ActiveInHierarchy: true })
+        else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel)
         {
             // Confirm presses the selected control (the event system does that); with none, it plays.
             if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();

@@ -26,6 +26,8 @@ public sealed class ClassWideFields
 
     public SplashScreenScript? SplashScreenScriptInstance { get; set; }
 
+    public InternetConnectivity? InternetConnectivityInstance { get; set; }
+
     public AMAnalytics? AMAnalyticsInst { get; set; }
 
     public CloudAnalyticsHandler? CloudAnalyticsHandlerInstance { get; set; }

@@ -28,7 +28,7 @@ public abstract class GameTest : IDisposable
         SceneCatalog.Register(World.Scenes);
     }
 
-    protected Platform.Runtime World { get; }
+    protected Platform.Runtime World { get; private set; }
 
     protected LogCapture Log { get; }
 
@@ -42,6 +42,18 @@ public abstract class GameTest : IDisposable
     protected void NewRun() => World.SetService(new ClassWideFields());
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
+
+    /// <summary>
+    /// The game quits and starts again on the same save and analytics log: a new runtime with every
+    /// class-wide field at its start. The runtime left behind keeps them open, so it is not disposed.
+    /// </summary>
+    protected void RestartProcess()
+    {
+        World = new Platform.Runtime();
+        SettingsStore.Current = Store;
+        AnalyticsLog.Current = Analytics;
+        SceneCatalog.Register(World.Scenes);
+    }
 
     protected void Frames(int n)
     {
