@@ -4,7 +4,7 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Moves between the title panel and the level selection, by the menu's buttons and by keys:
+/// Moves between the title panel, the level selection and the store, by the menu's buttons and by keys:
 /// Enter or Space (gamepad A or Start) plays from the title, Escape or Backspace (gamepad B) goes
 /// back, the arrows (the d-pad) turn the pages.
 /// </summary>
@@ -12,6 +12,11 @@ public class MenuPanels : Component
 {
     public GameObject? mainPanel;
     public GameObject? levelPanel;
+    public GameObject? storePanel;
+    public Button? storeBack;
+
+    /// <summary>The menu's own balance, hidden while the store shows its own.</summary>
+    public GameObject? coins;
     public Button? play;
     public Button? back;
     public ChapterPager? pager;
@@ -25,13 +30,26 @@ public class MenuPanels : Component
     public void ShowMain()
     {
         levelPanel?.SetActive(false);
+        storePanel?.SetActive(false);
+        coins?.SetActive(true);
         mainPanel?.SetActive(true);
+    }
+
+    public void ShowStore()
+    {
+        mainPanel?.SetActive(false);
+        coins?.SetActive(false);
+        storePanel?.SetActive(true);
     }
 
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (levelPanel is { ActiveInHierarchy: true })
+        if (storePanel is { ActiveInHierarchy: true })
+        {
+            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) storeBack?.Press();
+        }
+        else if (levelPanel is { ActiveInHierarchy: true })
         {
             if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
             else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) pager?.Previous();

@@ -6,6 +6,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Tests.State;
 
@@ -46,6 +47,10 @@ public abstract class GameTest : IDisposable
         LevelSelectionScript.LevelSelectionNo = 0;
         LoadHome.ischeckFromBonus = false;
         moneyShop.ischeckFirst = false;
+        CoinCashShow.instance = null;
+        StorePanel.player1 = null;
+        StorePanel.player2 = null;
+        SoundPlayer.Instance = null;
         AMAnalytics.inst = null;
         CloudAnalyticsHandler.Instance = null;
         FightScene.Autoplay = false;
@@ -59,6 +64,17 @@ public abstract class GameTest : IDisposable
     }
 
     protected void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>A real click: pointer down and up over the element, as the player does it.</summary>
+    protected void Click(Component element)
+    {
+        var r = element.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        World.Input.QueuePointerDown(centre);
+        Frames(1);
+        World.Input.QueuePointerUp(centre);
+        Frames(1);
+    }
 
     protected int ErrorCount => Log.Lines.Count(l => l.Level == LogLevel.Error);
 
