@@ -1,3 +1,5 @@
+using Tumbarra.Platform;
+
 namespace Tumbarra.Desktop.Cli;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -29,6 +31,12 @@ internal sealed record LaunchOptions
     public string? Screenshot { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>The input script of --input, read and checked.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
     public bool BenchWindow { get; init; }

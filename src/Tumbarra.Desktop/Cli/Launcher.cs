@@ -25,6 +25,8 @@ internal static class Launcher
         settings.Launch.DataDir = options.DataDir;
         settings.Launch.Headless = options.Headless;
         settings.Launch.Autoplay |= options.Autoplay;
+        if (options.Seed is { } seed)
+            settings.Launch.Seed = seed;
         if (options.Scene is not null)
             settings.Launch.StartScene = options.Scene;
         return parsed with { Settings = settings };

@@ -1,7 +1,10 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -34,19 +37,29 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            runtime.SetService(PlayerData.Open(options.DataDir));
+            var data = PlayerData.Open(options.DataDir);
+            data.UseIn(runtime);
+            runtime.Actions.UseStore(data.Store);
+            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+            // run that starts in another scene is seeded before it, so the menu never seeds it again.
+            FirstRunSeeding.Run(data.Store);
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
+            if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            var device = DeviceServices.For(runtime);
+            device.FullScreen |= options.Fullscreen;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, Stop, script)
+                : WindowHost.Run(runtime, budget, options, Stop, script);
         }
         catch (Exception e) when (LogFatal(e))
         {

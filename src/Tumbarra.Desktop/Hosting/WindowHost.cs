@@ -5,13 +5,15 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Desktop.Hosting;
 
 /// <summary>The game in a raylib window: poll input, tick the runtime, draw, repeat.</summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
+    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
+        InputScriptPlayer? script = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -32,9 +34,7 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
-        // Borderless full screen at the monitor's own resolution: no video mode switch.
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
+        var device = DeviceServices.For(runtime);
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
@@ -51,6 +51,9 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
+                // Borderless full screen at the monitor's own resolution: no video mode switch.
+                if (device.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    Raylib.ToggleBorderlessWindowed();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -61,21 +64,32 @@ internal static class WindowHost
                     runtime.SetFocus(focused);
                 }
 
+                // The script's events join the window's, after them, before the frame runs.
+                script?.Feed(budget.FramesRun);
+
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
                 runtime.Tick(delta);
                 budget.Count(delta);
+                bool quit = script is { QuitRequested: true };
 
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
                 renderer.Draw();
-                if (budget.IsSpent && options.Screenshot is { } file)
+                if (script is not null)
                 {
-                    exitCode = SaveScreenshot(file);
+                    foreach (string shot in script.Screenshots)
+                        exitCode = Math.Max(exitCode, SaveScreenshot(shot));
+                }
+                if ((budget.IsSpent || quit) && options.Screenshot is { } file)
+                {
+                    exitCode = Math.Max(exitCode, SaveScreenshot(file));
                     saved = true;
                 }
                 Raylib.EndDrawing();
+                if (quit)
+                    break;
             }
 
             // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
@@ -84,7 +98,7 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Draw();
-                exitCode = SaveScreenshot(lastFile);
+                exitCode = Math.Max(exitCode, SaveScreenshot(lastFile));
                 Raylib.EndDrawing();
             }
         }

@@ -42,21 +42,15 @@ public sealed class Range : Component
         else
         {
             anim?.SetBool(FighterStates.Close, true);
-            if (here.X > there.X && player && thisSide) MoveX(-PushBack);
+            if (here.X > there.X && player && thisSide) FighterSystem.ShiftX(Transform, -PushBack);
             here = Transform.Position;
-            if (here.X < there.X && !player && thisSide) MoveX(PushBack);
+            if (here.X < there.X && !player && thisSide) FighterSystem.ShiftX(Transform, PushBack);
         }
         if (bound is not null && !player)
         {
             here = Transform.Position;
             float limit = bound.Position.X;
-            if (here.X > limit) Transform.Position = new Vector3(limit, here.Y, here.Z);
+            if (here.X > limit) FighterSystem.PlaceX(Transform, limit);
         }
-    }
-
-    private void MoveX(float dx)
-    {
-        var pos = Transform.Position;
-        Transform.Position = new Vector3(pos.X + dx, pos.Y, pos.Z);
     }
 }

@@ -4,8 +4,8 @@ using System.Numerics;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
-using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 
@@ -19,7 +19,6 @@ public sealed class RoundsFightSystem : Component
 {
     private const float GlideStep = 0.1f;
     private const float ResetDelay = 2f;
-    private const int LevelFightCapacity = 8;
 
     public float delay = 1.5f;
     public bool group;
@@ -47,11 +46,12 @@ public sealed class RoundsFightSystem : Component
     public int currentAIDeaths;
     public int currentEnemyDeaths;
     public int winCount;
-    public static RoundsFightSystem? instance;
+    public static RoundsFightSystem? instance
+    {
+        get => ClassWideFields.Current.RoundsFightSystemInstance;
+        set => ClassWideFields.Current.RoundsFightSystemInstance = value;
+    }
     public bool isAlreadyCall;
-
-    private List<PlayerFighter> _players = new(LevelFightCapacity);
-    private List<EnemyFighter> _enemies = new(LevelFightCapacity);
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
     private Action? _reset;
@@ -61,6 +61,7 @@ public sealed class RoundsFightSystem : Component
     {
         instance = this;
         winCount = 2;
+        StartedAt = Runtime.Clock.Time;
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
         _doone = doone;
@@ -86,40 +87,33 @@ public sealed class RoundsFightSystem : Component
     {
         _reset = null;
         _doone = null;
-        _players = new List<PlayerFighter>();
-        _enemies = new List<EnemyFighter>();
     }
 
     protected override void FixedUpdate()
     {
         foreach (var fighter in GS)
-        {
-            if (fighter.IsDestroyed) continue;
-            var pos = fighter.Position;
-            if (pos.Z != 0f) fighter.Position = pos with { Z = 0f };
-        }
+            if (!fighter.IsDestroyed) FighterSystem.LockPlane(fighter);
 
         if (!res) return;
-        RefreshFighters();
+        // The fighters present now are the fighter system's list, kept as they come and go.
+        var fighters = FighterSystem.For(Runtime);
         if (pp is not null)
         {
-            foreach (var fighter in _players)
+            for (int i = 0; i < fighters.Slots; i++)
             {
-                if (fighter.IsDestroyed) continue;
+                if (fighters.At(i) is not PlayerFighter fighter) continue;
                 pn = fighter == p ? 0.5f : 0f;
-                var target = pp.Position - new Vector3(pn, 0f, 0f);
-                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                FighterSystem.GlideTowards(fighter, pp.Position - new Vector3(pn, 0f, 0f), GlideStep);
                 fighter.Rotation = pp.Rotation;
             }
         }
         if (ep is not null)
         {
-            foreach (var fighter in _enemies)
+            for (int i = 0; i < fighters.Slots; i++)
             {
-                if (fighter.IsDestroyed) continue;
+                if (fighters.At(i) is not EnemyFighter fighter) continue;
                 en = fighter == e ? 0.5f : 0f;
-                var target = ep.Position + new Vector3(en, 0f, 0f);
-                fighter.Position = MoveTowards(fighter.Position, target, GlideStep);
+                FighterSystem.GlideTowards(fighter, ep.Position + new Vector3(en, 0f, 0f), GlideStep);
                 fighter.Rotation = ep.Rotation;
             }
         }
@@ -148,9 +142,13 @@ public sealed class RoundsFightSystem : Component
 
         done = true;
         p4?.SetActive(true);
+        // The rating, the coins and the unlocks of a win reach the save together or not at all; the
+        // win popup's unlock, made while OnWin runs, joins them.
+        using var batch = SettingsStore.Current.BeginBatch();
         OnWin.Invoke();
         PayReward();
         UnlockNextLevel();
+        batch.Commit();
     }
 
     /// <summary>One defeat on the player side.</summary>
@@ -193,12 +191,8 @@ public sealed class RoundsFightSystem : Component
         p?.GetComponent<equipment>()?.rest();
         e?.GetComponent<equipment>()?.rest();
 
-        var dirt = GameObject.FindWithTag("Dirt");
-        if (dirt is not null)
-        {
-            var t = dirt.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Destroy(t.GetChild(i).GameObject);
-        }
+        var dirt = GameObject.FindWithTag(equipment.DirtTag);
+        if (dirt is not null) Debris.Clear(dirt);
 
         OnReset.Invoke();
     }
@@ -236,10 +230,11 @@ public sealed class RoundsFightSystem : Component
     private void PayReward()
     {
         bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        // The label shows the coins credited (the designer's labels were 50 to 100 below them).
         if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "400", 450, s1);
-        if (e2On && !e3On) Reward(1, "300", 400, s1, s2);
-        if (e3On) Reward(0, "200", 300, s1, s2, s3);
+        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
+        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
+        if (e3On) Reward(0, "300", 300, s1, s2, s3);
     }
 
     private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
@@ -248,30 +243,21 @@ public sealed class RoundsFightSystem : Component
         var store = SettingsStore.Current;
         store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
         if (value is not null) value.Value = label;
-        store.SetInt("Money", store.GetInt("Money") + coins);
+        store.AddInt(StateKeys.Money, coins);
     }
 
     private void UnlockNextLevel()
     {
         if (!TryLevelNumber(out int level)) return;
-        LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
+        LevelUnlock.Unlock(SettingsStore.Current, level + 1);
     }
+
+    /// <summary>The coins a win with this many stars credits.</summary>
+    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
+
+    /// <summary>Game time when the fight's scene came up.</summary>
+    public float StartedAt { get; private set; }
 
     private bool TryLevelNumber(out int level) =>
         int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);
-
-    /// <summary>The fighters present now: a fresh search each glide step, into lists kept for it.</summary>
-    private void RefreshFighters()
-    {
-        FindObjectsOfType(_players);
-        FindObjectsOfType(_enemies);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
-    {
-        var delta = target - current;
-        float sq = delta.LengthSquared();
-        if (sq == 0f || sq <= maxStep * maxStep) return target;
-        return current + delta / MathF.Sqrt(sq) * maxStep;
-    }
 }

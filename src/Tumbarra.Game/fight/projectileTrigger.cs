@@ -14,8 +14,12 @@ public sealed class projectileTrigger : Component
 {
     public GameObject? effect;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Meet(other);
+
+    /// <summary>The thrown object meets <paramref name="other"/>, as when it enters the trigger volume.</summary>
+    public void Meet(Collider other)
     {
+        ArgumentNullException.ThrowIfNull(other);
         int layer = other.GameObject.Layer;
         bool shieldHit = layer == FightLayers.Shields;
         if (!shieldHit && layer != FightLayers.Walls && layer != FightLayers.Ground) return;
@@ -33,7 +37,7 @@ public sealed class projectileTrigger : Component
         owner?.ShieldDamage();
         body.IsKinematic = false;
         if (body.GameObject.Layer == FightLayers.Thrown) body.Constraints = RigidbodyConstraints.None;
-        if (shieldHit && effect is not null) Instantiate(effect, Transform.Position, Transform.Rotation).SetActive(true);
+        if (shieldHit && effect is not null) Debris.Spawn(effect, Transform.Position, Transform.Rotation, topLevel: true);
         GameObject.SetActive(false);
     }
 }

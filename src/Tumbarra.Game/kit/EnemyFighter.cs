@@ -66,7 +66,7 @@ public sealed class EnemyFighter : Fighter
 
     protected override void FixedUpdate()
     {
-        if (IsDefeated || !Thinking)
+        if (IsDefeated || !Thinking || FighterSystem.For(Runtime).IsHeld)
         {
             _pendingAttack = null;
             _reactAt = -1f;

@@ -37,4 +37,7 @@ public sealed class FightRandom
 
     /// <summary>A seed for one fighter's own generator: a fixed sequence after each reseed.</summary>
     public int NextSeed() => unchecked(_seed * 7919 + ++_issued * 104729);
+
+    /// <summary>The seed of the built-in player; drawing it leaves the fighters' sequence alone.</summary>
+    public int PlayerSeed() => unchecked(_seed * 31 + 1234);
 }

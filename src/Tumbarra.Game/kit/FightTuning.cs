@@ -23,8 +23,8 @@ public static class FightTuning
 
     public const float PlayerWalkSpeed = 1.7f;
 
-    /// <summary>Half the width of the ring, which fighters never leave by their own motion.</summary>
-    public const float ArenaHalfWidth = 5.3f;
+    /// <summary>Half the width of the ring: no fighter ever stands further from x = 0, and the enemy's bound stands on it.</summary>
+    public const float RingHalfWidth = 5f;
 
     public const float FistRadius = 0.12f;
     public const float HeadRadius = 0.15f;

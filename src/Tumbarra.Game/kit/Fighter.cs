@@ -247,13 +247,9 @@ public abstract class Fighter : Component
             float slowed = MathF.Abs(_knockVelocity) - FightTuning.KnockbackDrag * dt;
             _knockVelocity = slowed <= 0f ? 0f : MathF.Sign(_knockVelocity) * slowed;
         }
-        dx = system.ClampToArena(Position.X, system.ClampApproach(this, dx));
+        dx = FighterSystem.ClampToRing(Position.X, system.ClampApproach(this, dx));
         var rig = Rig;
-        if (dx != 0f)
-        {
-            var p = Position;
-            Position = new Vector3(p.X + dx, p.Y, p.Z);
-        }
+        if (dx != 0f) FighterSystem.ShiftX(Transform, dx);
         if (rig is not null) rig.StepVelocity = new Vector3(dx / dt, 0f, 0f);
     }
 

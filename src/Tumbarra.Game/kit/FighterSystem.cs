@@ -15,6 +15,7 @@ public sealed class FighterSystem : IFixedStepSystem
     private readonly List<Fighter?> _fighters = new();
     private readonly List<PendingHit> _hits = new(16);
     private int _holes;
+    private int _holds;
 
     private readonly record struct PendingHit(Fighter Attacker, Fighter Defender, int Damage, Vector3 Point);
 
@@ -23,31 +24,40 @@ public sealed class FighterSystem : IFixedStepSystem
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.GetOrAddService(static r =>
         {
-            // Animators first, so each step's fight logic sees this step's animation time.
             AnimatorSystem.For(r);
             var system = new FighterSystem();
-            r.AddFixedStepSystem(system);
-            // Physics last: a knife released by this step's animation flies in this step, and
-            // shields meet thrown objects in the pose of the step, never in a pose drawn between
-            // steps, so the fight does not depend on the frame rate.
-            if (r.GetService<PhysicsWorld>() is { } physics)
-            {
-                r.RemoveFixedStepSystem(physics);
-                r.AddFixedStepSystem(physics);
-            }
+            r.AddFixedStepSystem(system, FixedStepOrder.Gameplay);
             return system;
         });
     }
 
     public int Count => _fighters.Count - _holes;
 
-    /// <summary>Fighters' own motion (walks, rolls, knock-backs) stops this far from x = 0, at the ring's edge.</summary>
-    public float ArenaHalfWidth { get; set; } = FightTuning.ArenaHalfWidth;
+    /// <summary>Slots of the fighter list, some of them empty or disabled: iterate with <see cref="At"/>.</summary>
+    public int Slots => _fighters.Count;
+
+    /// <summary>The fighter in slot <paramref name="i"/> when it is active and enabled, else null.</summary>
+    public Fighter? At(int i) => Live(i);
+
+    /// <summary>True while something covers the fight (see <see cref="Fight.FightHold"/>): fighters keep their pose and nothing else happens.</summary>
+    public bool IsHeld => _holds > 0;
+
+    public void Hold() => _holds++;
+
+    public void Release()
+    {
+        if (_holds > 0) _holds--;
+    }
 
     public void FixedStep(float dt)
     {
         if (_holes > 0) Compact();
         int n = _fighters.Count;
+        if (IsHeld)
+        {
+            for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Pose();
+            return;
+        }
         for (int i = 0; i < n; i++) if (Live(i) is { } f) f.ChooseTarget(this);
         for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Steer(this);
         for (int i = 0; i < n; i++) if (Live(i) is { } f) f.Move(this, dt);
@@ -103,10 +113,50 @@ public sealed class FighterSystem : IFixedStepSystem
         return dir * allowed;
     }
 
-    /// <summary>Shortens a step that would take the fighter out over the edge of the ring (one already outside may come back).</summary>
-    internal float ClampToArena(float x, float dx)
+    // Every write of a fighter's position goes through the methods below, so nothing ever puts a
+    // fighter outside the ring or off the fighting plane.
+
+    /// <summary>Moves a fighter's object along the ring by <paramref name="dx"/>, stopping at the ropes.</summary>
+    public static void ShiftX(Transform fighter, float dx)
     {
-        float limit = ArenaHalfWidth;
+        ArgumentNullException.ThrowIfNull(fighter);
+        var p = fighter.Position;
+        float x = ClampToRing(p.X, dx);
+        if (x != 0f) fighter.Position = new Vector3(p.X + x, p.Y, p.Z);
+    }
+
+    /// <summary>Puts a fighter's object at <paramref name="x"/> (inside the ring), y and z unchanged.</summary>
+    public static void PlaceX(Transform fighter, float x)
+    {
+        ArgumentNullException.ThrowIfNull(fighter);
+        var p = fighter.Position;
+        fighter.Position = new Vector3(Math.Clamp(x, -FightTuning.RingHalfWidth, FightTuning.RingHalfWidth), p.Y, p.Z);
+    }
+
+    /// <summary>Keeps a fighter in the fighting plane (z = 0).</summary>
+    public static void LockPlane(Fighter fighter)
+    {
+        ArgumentNullException.ThrowIfNull(fighter);
+        var p = fighter.Position;
+        if (p.Z != 0f) fighter.Position = p with { Z = 0f };
+    }
+
+    /// <summary>Moves a fighter straight towards <paramref name="target"/> by at most <paramref name="step"/>, landing on it exactly when it is that close.</summary>
+    public static void GlideTowards(Fighter fighter, Vector3 target, float step)
+    {
+        ArgumentNullException.ThrowIfNull(fighter);
+        var current = fighter.Position;
+        var delta = target - current;
+        float sq = delta.LengthSquared();
+        var next = sq == 0f || sq <= step * step ? target : current + delta / MathF.Sqrt(sq) * step;
+        next.X = Math.Clamp(next.X, -FightTuning.RingHalfWidth, FightTuning.RingHalfWidth);
+        fighter.Position = next;
+    }
+
+    /// <summary>Shortens a step that would take the fighter out over the edge of the ring (one already outside may come back).</summary>
+    internal static float ClampToRing(float x, float dx)
+    {
+        const float limit = FightTuning.RingHalfWidth;
         if (dx > 0f && x + dx > limit) return MathF.Max(0f, limit - x);
         if (dx < 0f && x + dx < -limit) return MathF.Min(0f, -limit - x);
         return dx;
@@ -126,6 +176,25 @@ public sealed class FighterSystem : IFixedStepSystem
             if (ahead > 0f || other.SystemIndex < fighter.SystemIndex) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The collider of an opponent's shield that lies between <paramref name="thrower"/> and
+    /// <paramref name="x"/> along the thrower's facing, or null.
+    /// </summary>
+    internal Collider? ShieldPassedBy(Fighter thrower, float x)
+    {
+        float from = thrower.Position.X;
+        float dir = thrower.Facing;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || other.Side == thrower.Side || other.IsDefeated || !other.HoldsShield) continue;
+            var shield = other.LeftHandObject!;
+            float at = shield.Transform.Position.X;
+            if ((at - from) * dir >= 0f && (x - at) * dir >= 0f && shield.GetComponent<Collider>() is { } collider) return collider;
+        }
+        return null;
     }
 
     /// <summary>The first standing, hittable opponent whose body the sphere touches.</summary>

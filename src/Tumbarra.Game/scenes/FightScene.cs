@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
@@ -30,8 +31,12 @@ public static class FightScene
     /// <summary>How far right an enemy may be pushed.</summary>
     public const float EnemyBoundX = 5f;
 
-    /// <summary>Set by the desktop's --autoplay: fight scenes get the built-in player.</summary>
-    public static bool Autoplay { get; set; }
+    /// <summary>The run's --autoplay: fight scenes get the built-in player.</summary>
+    public static bool Autoplay
+    {
+        get => GameSettings.Current.Launch.Autoplay;
+        set => GameSettings.Current.Launch.Autoplay = value;
+    }
 
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
@@ -47,7 +52,7 @@ public static class FightScene
         ep.Position = new Vector3(StartX, 0f, 0f);
         ep.Rotation = FighterFacing.For(FighterSide.Enemy);
         var bound = new GameObject("bound").Transform;
-        bound.Position = new Vector3(EnemyBoundX, 0f, 0f);
+        bound.Position = new Vector3(FightTuning.RingHalfWidth, 0f, 0f);
 
         var players = new List<PlayerFighter>();
         var enemies = new List<EnemyFighter>();
@@ -69,8 +74,6 @@ public static class FightScene
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
-        new GameObject("Ropes").AddComponent<ArenaBounds>();
-
         var hud = FightHud.Build(title, subtitle, fight.Limit);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
@@ -84,8 +87,8 @@ public static class FightScene
         controller.e = enemies[0];
         (controller.p1, controller.p2, controller.p3, controller.p4) = (hud.PlayerMarkers[0], hud.PlayerMarkers[1], hud.PlayerMarkers[2], hud.PlayerMarkers[3]);
         (controller.e1, controller.e2, controller.e3, controller.e4) = (hud.EnemyMarkers[0], hud.EnemyMarkers[1], hud.EnemyMarkers[2], hud.EnemyMarkers[3]);
-        (controller.s1, controller.s2, controller.s3) = (hud.Stars[0], hud.Stars[1], hud.Stars[2]);
-        controller.value = hud.Value;
+        (controller.s1, controller.s2, controller.s3) = (hud.End.Stars[0], hud.End.Stars[1], hud.End.Stars[2]);
+        controller.value = hud.End.Value;
 
         foreach (var enemy in enemies) enemy.Defeated.AddListener(controller.PlayerWon);
         foreach (var player in players) player.Defeated.AddListener(controller.EnemyWon);
@@ -102,6 +105,7 @@ public static class FightScene
         controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
         WireEndButtons(hud);
+        PauseScreen.Build(hud.Canvas.Transform, controller);
 
         AutoPlayer? auto = null;
         if (Autoplay)
@@ -109,6 +113,7 @@ public static class FightScene
             auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
             auto.taps = hud.Taps;
             auto.keys = hud.Taps.GetComponent<TapKeys>();
+            auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
         }
 
         return new FightSceneParts(controller, hud, players, enemies, auto);
@@ -131,23 +136,17 @@ public static class FightScene
 
     private static void WireEndButtons(FightHud hud)
     {
-        foreach (var panel in new[] { hud.Win, hud.Lose })
-        {
-            var popup = panel.AddComponent<CompletePopup>();
-            popup.backFade = panel.GetComponent<Platform.UI.Image>();
-            popup.popupPanel = panel.Transform.Find("Panel")?.GameObject;
-        }
-
-        var next = hud.NextButton.GameObject.AddComponent<LoadScene>();
+        var end = hud.End;
+        var next = end.Next.GameObject.AddComponent<LoadScene>();
         next.next = true;
-        hud.NextButton.OnClick.AddListener(() => next.LoadAScene(0));
-        foreach (var button in new[] { hud.WinRetryButton, hud.LoseRetryButton })
+        end.Next.OnClick.AddListener(() => next.LoadAScene(0));
+        foreach (var button in new[] { end.WinRetry, end.LoseRetry })
         {
             var retry = button.GameObject.AddComponent<LoadScene>();
             retry.retry = true;
             button.OnClick.AddListener(() => retry.LoadAScene(0));
         }
-        foreach (var button in new[] { hud.WinHomeButton, hud.LoseHomeButton })
+        foreach (var button in new[] { end.WinHome, end.LoseHome })
         {
             var home = button.GameObject.AddComponent<LoadScene>();
             button.OnClick.AddListener(() => home.LoadAScene(SceneCatalog.MenuBuildIndex));

@@ -24,6 +24,13 @@ public sealed record MenuSceneParts(
     Button Back,
     IReadOnlyList<MenuLevelButton> LevelButtons,
     LevelSelectionScript Selection,
+    PriviacyPoicyPanel Privacy,
+    SplashScreenScript Splash,
+    GameObject AdsObject,
+    Button Accept,
+    Button Exit,
+    Button PolicyLink,
+    ConsentFormManager? Consent,
     Button Store,
     MenuStorePanel StorePage);
 
@@ -77,8 +84,12 @@ public static class MenuScene
         mainMenu.mainmenupanel = title.Panel;
         mainMenu.levelselectionpanel = levels.Panel;
 
+        var firstRun = MenuFirstRun.Build(title.Panel);
+
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
-            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection, title.Store, storePage);
+            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
+            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent,
+            title.Store, storePage);
     }
 
     /// <summary>The balance in a pill at the top right, above both panels.</summary>

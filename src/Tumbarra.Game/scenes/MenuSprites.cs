@@ -42,6 +42,49 @@ internal static class MenuSprites
     /// <summary>White fading to clear from left to right: a shade behind the menu's column.</summary>
     public static Texture FadeRight => FadeTexture.Value;
 
+    private static readonly Lazy<Texture> VeilTexture = new(() =>
+    {
+        var texture = new Texture(2, 2, "veil") { Repeat = false };
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++) texture.SetPixel(x, y, Color.White.WithAlpha(0.7f));
+        texture.Apply();
+        return texture;
+    });
+
+    /// <summary>
+    /// A see-through white for backdrops that fade their image alpha to 1: the fight stays visible
+    /// behind a panel at full fade.
+    /// </summary>
+    public static Texture Veil => VeilTexture.Value;
+
+    private static readonly Lazy<Texture> PauseTexture = new(() =>
+    {
+        // A disc with two upright bars cut out of it, soft-edged by 4x supersampling.
+        const int size = 96;
+        var texture = new Texture(size, size, "pause icon") { Repeat = false };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float sum = 0f;
+                for (int s = 0; s < 4; s++)
+                {
+                    float px = (x + 0.25f + 0.5f * (s & 1)) / size - 0.5f;
+                    float py = (y + 0.25f + 0.5f * (s >> 1)) / size - 0.5f;
+                    bool disc = px * px + py * py <= 0.24f;
+                    bool bar = MathF.Abs(py) < 0.21f && MathF.Abs(MathF.Abs(px) - 0.1f) < 0.055f;
+                    if (disc && !bar) sum += 1f;
+                }
+                texture.SetPixel(x, y, Color.White.WithAlpha(sum / 4f));
+            }
+        }
+        texture.Apply();
+        return texture;
+    });
+
+    /// <summary>The pause sign: a white disc with two bars cut out, tinted by the image.</summary>
+    public static Texture PauseIcon => PauseTexture.Value;
+
     private static Texture Make(int w, int h, int r)
     {
         var texture = new Texture(w, h, $"rounded {w}x{h}") { Repeat = false };

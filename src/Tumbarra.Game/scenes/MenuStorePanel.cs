@@ -86,6 +86,7 @@ public sealed class MenuStorePanel
         var colourButtons = ColourRow(t, colours);
 
         foreach (var button in (Button[])[back, helmetTab, weaponTab]) GameSounds.ClickOn(button);
+        panel.GameObject.AddComponent<FocusScope>().FirstSelected = cards[1].Action;
         panel.GameObject.SetActive(false);
         return new MenuStorePanel
         {

@@ -71,6 +71,7 @@ internal sealed class MenuTitlePanel
         var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, ControlHint, 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
 
+        panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
         return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Store = store };
     }
 }

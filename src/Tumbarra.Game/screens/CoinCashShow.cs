@@ -11,7 +11,12 @@ public sealed class CoinCashShow : Component
 {
     public Text? coinsText;
 
-    public static CoinCashShow? instance;
+    /// <summary>The balance label registered last.</summary>
+    public static CoinCashShow? instance
+    {
+        get => ClassWideFields.Current.CoinCashShowInstance;
+        set => ClassWideFields.Current.CoinCashShowInstance = value;
+    }
 
     protected override void Awake()
     {

@@ -4,9 +4,11 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Moves between the title panel, the level selection and the store, by the menu's buttons and by keys:
-/// Enter or Space (gamepad A or Start) plays from the title, Escape or Backspace (gamepad B) goes
-/// back, the arrows (the d-pad) turn the pages.
+/// Moves between the title panel, the level selection and the store, by the menu's buttons and by actions:
+/// Confirm presses the focused control (PLAY when the title opens) or plays, Back goes back. The
+/// arrows move the focus and, past the last control of the level selection, turn its pages
+/// (its focus scope's edge). Actions count only while their panel has the focus, not under the
+/// terms, the splash or a dialog.
 /// </summary>
 public class MenuPanels : Component
 {
@@ -44,21 +46,23 @@ public class MenuPanels : Component
 
     protected override void Update()
     {
-        var input = Runtime.Input;
-        if (storePanel is { ActiveInHierarchy: true })
+        var actions = Runtime.Actions;
+        var focus = EventSystem.For(Runtime).ActiveScope?.GameObject;
+        if (storePanel is { ActiveInHierarchy: true } && focus == storePanel)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) storeBack?.Press();
+            if (actions.WasPressed(InputAction.Back)) storeBack?.Press();
         }
-        else if (levelPanel is { ActiveInHierarchy: true })
+        else if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
-            if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB)) back?.Press();
-            else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft)) pager?.Previous();
-            else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) pager?.Next();
+            if (actions.WasPressed(InputAction.Back)) back?.Press();
         }
-        else if (mainPanel is { ActiveInHierarchy: true })
+        else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel)
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadStart))
-                play?.Press();
+            // Confirm presses the selected control (the event system does that); with none, it plays.
+            if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();
         }
     }
+
+    private bool HasUsableSelection() =>
+        EventSystem.For(Runtime).CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsInteractable: true };
 }

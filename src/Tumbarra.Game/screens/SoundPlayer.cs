@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 
@@ -18,11 +19,9 @@ public sealed class SoundPlayer : Component
     /// <summary>The live player of the current runtime, or null.</summary>
     public static SoundPlayer? Instance
     {
-        get => _instance is { IsDestroyed: false } p && ReferenceEquals(p.GameObject.Runtime, Runtime.Current) ? p : null;
-        set => _instance = value;
+        get => Runtime.Current is { } runtime && ClassWideFields.Of(runtime).SoundPlayerInstance is { IsDestroyed: false } p ? p : null;
+        set => ClassWideFields.Current.SoundPlayerInstance = value;
     }
-
-    private static SoundPlayer? _instance;
 
     /// <summary>The clip the music source loops now, or null.</summary>
     public AudioClip? Music => _music is { IsPlaying: true } m ? m.Clip : null;
@@ -82,6 +81,7 @@ public sealed class SoundPlayer : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var fields = ClassWideFields.Of(Runtime);
+        if (ReferenceEquals(fields.SoundPlayerInstance, this)) fields.SoundPlayerInstance = null;
     }
 }

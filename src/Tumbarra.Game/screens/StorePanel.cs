@@ -19,8 +19,18 @@ public sealed class StorePanel : Component
     public GameObject? ufo1;
     public GameObject? ufo2;
 
-    public static PreviewFigure? player1;
-    public static PreviewFigure? player2;
+    /// <summary>The first preview's figure, from the panel's first activation on.</summary>
+    public static PreviewFigure? player1
+    {
+        get => ClassWideFields.Current.StorePanelPlayer1;
+        set => ClassWideFields.Current.StorePanelPlayer1 = value;
+    }
+
+    public static PreviewFigure? player2
+    {
+        get => ClassWideFields.Current.StorePanelPlayer2;
+        set => ClassWideFields.Current.StorePanelPlayer2 = value;
+    }
 
     protected override void OnEnable()
     {

@@ -12,6 +12,9 @@ public sealed class LaunchSettings
     /// <summary>The game plays itself (used by smoke tests and demos).</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>Seed of the fight's random choices (the enemy's and the built-in player's); null keeps the fixed seed.</summary>
+    public int? Seed { get; set; }
+
     /// <summary>No window, no sound device: the game loop runs on its own.</summary>
     public bool Headless { get; set; }
 }

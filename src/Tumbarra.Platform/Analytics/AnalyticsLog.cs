@@ -13,9 +13,6 @@ public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly Lock CurrentGate = new();
-    private static AnalyticsLog? _current;
-
     private readonly AnalyticsFileWriter? _writer;
     private readonly List<AnalyticsRecord>? _memory;
     private readonly Lock _memoryGate = new();
@@ -31,19 +28,23 @@ public sealed class AnalyticsLog : IDisposable
     }
 
     /// <summary>
-    /// The log the analytics services write to. The desktop start-up sets the one of the data
-    /// folder; until something sets it, a log in memory stands in (tests call <see cref="UseInMemory"/>).
+    /// The log a runtime's analytics services write to. The desktop start-up sets the one of the data
+    /// folder; until something sets one, a log in memory stands in.
     /// </summary>
+    public static AnalyticsLog Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetOrAddService(static _ => InMemory());
+    }
+
+    /// <summary>The log of the runtime that runs on this thread (a worker thread captures a log instead).</summary>
     public static AnalyticsLog Current
     {
-        get
-        {
-            lock (CurrentGate) return _current ??= InMemory();
-        }
+        get => Of(Runtime.Require());
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate) _current = value;
+            Runtime.Require().SetService(value);
         }
     }
 
@@ -61,7 +62,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public static AnalyticsLog InMemory(TimeProvider? time = null) => new(null, time);
 
-    /// <summary>Makes a fresh in-memory log current and returns it.</summary>
+    /// <summary>Gives the current runtime a fresh in-memory log and returns it.</summary>
     public static AnalyticsLog UseInMemory()
     {
         var log = InMemory();

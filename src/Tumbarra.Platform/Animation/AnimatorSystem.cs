@@ -17,7 +17,7 @@ public sealed class AnimatorSystem : IFixedStepSystem
         return runtime.GetOrAddService(static r =>
         {
             var system = new AnimatorSystem();
-            r.AddFixedStepSystem(system);
+            r.AddFixedStepSystem(system, FixedStepOrder.Animation);
             return system;
         });
     }

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new();
     private readonly TriggerTracker _triggers;
     private bool _dirty;
     private int _nextId;
@@ -34,7 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         Layers.Changed += DropContacts;
-        runtime.AddFixedStepSystem(this);
+        runtime.AddFixedStepSystem(this, FixedStepOrder.Physics);
     }
 
     /// <summary>The world of a runtime, created on first use.</summary>

@@ -4,14 +4,16 @@ namespace Tumbarra.Platform;
 
 /// <summary>
 /// Owns one game world: objects, components, the clock, scenes, input, services and systems.
-/// <see cref="Tick"/> runs one frame in this order: input events, main-thread queue, fixed steps
+/// <see cref="Tick"/> runs one frame in this order: input events and actions, main-thread queue, fixed steps
 /// (pending Starts, FixedUpdate, fixed systems such as physics, fixed-step waits), pending Starts and
 /// Update, deferred calls and coroutines, frame systems such as tweens, LateUpdate, and the end of the
 /// frame (queued destroys, then a requested scene switch). Rendering happens outside, after Tick.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static volatile Runtime? _current;
+    // Thread-affine: two runtimes may run at once on two threads (parallel tests), and a worker
+    // thread has no runtime of its own; what it posts must go to a runtime it captured.
+    [ThreadStatic] private static Runtime? t_current;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _updaters = new();
@@ -23,9 +25,11 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double Due, GameObject? Obj, Component? Comp)> _delayedDestroys = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly Dictionary<Type, object> _services = new();
+    // Concurrent: an SDK stand-in on a worker thread may read a service of the runtime it captured.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<int> _fixedSystemOrders = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
@@ -37,20 +41,31 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock();
         Input = new InputState();
+        Actions = new InputActions();
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
-        _current = this;
+        t_current = this;
     }
 
-    /// <summary>The runtime that game code and worker-thread posts address.</summary>
-    public static Runtime? Current => _current;
+    /// <summary>
+    /// The runtime that runs on this thread: the one last created, ticked or made current here, unless
+    /// it has been disposed. Null on a worker thread.
+    /// </summary>
+    public static Runtime? Current => t_current is { IsDisposed: false } r ? r : null;
 
-    public static Runtime Require() => _current ?? throw new InvalidOperationException("No runtime is running.");
+    public static Runtime Require() => Current ?? throw new InvalidOperationException(
+        "No runtime runs on this thread; work from another thread must capture its runtime and post to it.");
+
+    public bool IsDisposed { get; private set; }
 
     public Clock Clock { get; }
 
+    /// <summary>Raw pointer, key and gamepad state: what the window or a script queued for this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The action map over <see cref="Input"/>: what game code reads.</summary>
+    public InputActions Actions { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -73,8 +88,8 @@ public sealed class Runtime : IDisposable
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Makes this the runtime that static helpers address (tests with several runtimes).</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the runtime that static helpers address on this thread (tests with several runtimes).</summary>
+    public void MakeCurrent() => t_current = this;
 
     public void Post(Action action) => _posted.Enqueue(action);
 
@@ -82,10 +97,10 @@ public sealed class Runtime : IDisposable
 
     public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
     {
+        ArgumentNullException.ThrowIfNull(make);
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var service = make(this);
-        _services[typeof(T)] = service;
-        return service;
+        return (T)_services.GetOrAdd(typeof(T), service);
     }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -94,18 +109,32 @@ public sealed class Runtime : IDisposable
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
 
-    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+    /// <summary>Adds a system to every fixed step at its place by <paramref name="order"/> (see <see cref="FixedStepOrder"/>).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system, int order)
+    {
+        int at = _fixedSystems.Count;
+        while (at > 0 && _fixedSystemOrders[at - 1] > order) at--;
+        _fixedSystems.Insert(at, system);
+        _fixedSystemOrders.Insert(at, order);
+    }
 
     public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
     public void RemoveFrameSystem(IFrameSystem system) => _frameSystems.Remove(system);
 
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+    public void RemoveFixedStepSystem(IFixedStepSystem system)
+    {
+        int at = _fixedSystems.IndexOf(system);
+        if (at < 0) return;
+        _fixedSystems.RemoveAt(at);
+        _fixedSystemOrders.RemoveAt(at);
+    }
 
     // Building: activation callbacks wait until the builder has set every field.
 
     public IDisposable BeginBuild()
     {
+        t_current = this;
         _buildDepth++;
         return new BuildScope(this);
     }
@@ -134,11 +163,12 @@ public sealed class Runtime : IDisposable
 
     public void Tick(float realDelta)
     {
-        _current = this;
+        t_current = this;
         InFrame = true;
         Clock.BeginFrame(realDelta);
 
         Input.BeginFrame();
+        Actions.BeginFrame(Input);
         // Index loop: an input handler may bring up the first canvas, which adds the UI input system.
         for (int i = 0; i < _inputSystems.Count; i++) _inputSystems[i].ProcessInput(Input);
 
@@ -499,11 +529,15 @@ public sealed class Runtime : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Disposes every service (each once, though a service may be registered under several types).</summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        var disposed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var service in _services.Values)
-            if (service is IDisposable d) d.Dispose();
+            if (service is IDisposable d && disposed.Add(d)) d.Dispose();
         _services.Clear();
-        if (_current == this) _current = null;
+        if (t_current == this) t_current = null;
     }
 }

@@ -6,7 +6,7 @@ public interface IInputSystem
     void ProcessInput(InputState input);
 }
 
-/// <summary>Runs every physics step, after the components' FixedUpdate (the physics world).</summary>
+/// <summary>Runs every physics step, after the components' FixedUpdate, in the order of its <see cref="FixedStepOrder"/> key.</summary>
 public interface IFixedStepSystem
 {
     void FixedStep(float dt);

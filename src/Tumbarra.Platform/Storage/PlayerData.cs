@@ -4,8 +4,8 @@ namespace Tumbarra.Platform.Storage;
 
 /// <summary>
 /// Everything the game keeps in the data folder for one run: the save (<c>tumbarra.db</c>) and the
-/// analytics log (<c>analytics.jsonl</c>), made current for the game. Dispose at exit: it drains the
-/// analytics writer and closes the save.
+/// analytics log (<c>analytics.jsonl</c>). <see cref="UseIn"/> makes them a runtime's store and log;
+/// disposing the runtime (or this) drains the analytics writer and closes the save.
 /// </summary>
 public sealed class PlayerData : IDisposable
 {
@@ -35,9 +35,15 @@ public sealed class PlayerData : IDisposable
             DebugLog.LogError($"Cannot write the analytics log in {dataDir} ({e.Message}); keeping it in memory.");
             analytics = AnalyticsLog.InMemory();
         }
-        SettingsStore.Current = store;
-        AnalyticsLog.Current = analytics;
         return new PlayerData(dataDir, store, analytics);
+    }
+
+    /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
+    public void UseIn(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.SetService(Store);
+        runtime.SetService(Analytics);
     }
 
     public void Dispose()

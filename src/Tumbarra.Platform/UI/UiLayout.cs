@@ -96,7 +96,7 @@ internal sealed class UiLayout
         return false;
     }
 
-    private static Selectable? FindSelectable(Transform? t)
+    internal static Selectable? FindSelectable(Transform? t)
     {
         while (t != null)
         {

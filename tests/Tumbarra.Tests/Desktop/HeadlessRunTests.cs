@@ -1,5 +1,7 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Xunit;
@@ -56,7 +58,8 @@ public sealed class HeadlessRunTests : IDisposable
         using (var store = Platform.Storage.SettingsStore.Open(data))
         {
             Assert.InRange(store.GetInt("1"), 0, 3);
-            Assert.InRange(store.GetInt("Money"), 300, 500);
+            // The first run's 500 coins, seeded before the level, and the win's 300 to 500.
+            Assert.InRange(store.GetInt("Money"), 800, 1000);
             Assert.Equal(1, store.GetInt("Level2"));
             Assert.False(store.LevelProfile.IsLocked("2"));
         }
@@ -64,6 +67,50 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(records, r => r.Event == "LevelStart");
         Assert.Contains(records, r => r.Event == "LevelWin");
         Assert.Contains(records, r => r.Event == "progression" && r.Text("status") == "complete");
+    }
+
+    [Fact]
+    public void A_run_started_in_a_level_is_seeded_first_so_the_menu_later_keeps_its_coins()
+    {
+        LaunchResult level = Prepare("--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", "2");
+        Assert.Equal(0, GameHost.Run(level.Options!, level.Settings!));
+        string data = Path.Combine(_root, "data");
+        int afterWin;
+        using (var store = Platform.Storage.SettingsStore.Open(data))
+        {
+            afterWin = store.GetInt("Money");
+            Assert.InRange(afterWin, 800, 1000);
+            Assert.Equal((1, 1), (store.GetInt("FIRST"), store.GetInt("Level1")));
+        }
+
+        LaunchResult menu = Prepare("--headless", "--frames", "30", "--fixed-dt");
+        Assert.Equal(0, GameHost.Run(menu.Options!, menu.Settings!));
+        using var reopened = Platform.Storage.SettingsStore.Open(data);
+        Assert.Equal(afterWin, reopened.GetInt("Money"));
+    }
+
+    /// <summary>The seeds the enemy and the built-in player of a level got in a short run with these options.</summary>
+    private (int Enemy, int Player) SeedsOf(params string[] args)
+    {
+        LaunchResult launch = Prepare(["--headless", "--frames", "2", "--fixed-dt", "--autoplay", "--scene", "5", .. args]);
+        Assert.True(launch.ShouldRun, launch.Error);
+        (int, int) seeds = default;
+        GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime => runtime.Scenes.SceneLoaded += _ =>
+            seeds = (EnemyFighter.FindFirst()!.Seed, Component.FindObjectOfType<AutoPlayer>()!.seed));
+        return seeds;
+    }
+
+    [Fact]
+    public void The_seed_option_seeds_the_enemy_and_the_built_in_player_and_without_it_the_fixed_seed_stays()
+    {
+        var fixedSeed = SeedsOf();
+        Assert.Equal(fixedSeed, SeedsOf());
+        var seven = SeedsOf("--seed", "7");
+        Assert.Equal(seven, SeedsOf("--seed", "7"));
+        var eight = SeedsOf("--seed", "8");
+        Assert.NotEqual(seven.Enemy, eight.Enemy);
+        Assert.NotEqual(seven.Player, eight.Player);
+        Assert.NotEqual(fixedSeed.Enemy, seven.Enemy);
     }
 
     [Fact]

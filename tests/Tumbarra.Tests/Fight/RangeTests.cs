@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
 using Tumbarra.Tests.Kit;
 using Xunit;
@@ -100,6 +101,15 @@ public sealed class RangeTests : FightTest
         EnemyRange.bound = bound;
         Step();
         Assert.Equal(expectedX, Enemy.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_push_back_at_the_ropes_stops_on_the_edge_of_the_ring()
+    {
+        float edge = FightTuning.RingHalfWidth;
+        Place(new Vector3(edge - 0.1f, 0f, 0f), new Vector3(edge - 0.3f, 0f, 0f));
+        Step();
+        Assert.Equal(edge, Enemy.Position.X, 4);
     }
 
     [Fact]

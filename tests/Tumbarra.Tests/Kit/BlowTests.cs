@@ -103,11 +103,14 @@ public sealed class BlowTests : FightTest
         Assert.Equal(lands, Enemy.IsDefeated);
     }
 
-    [Fact]
-    public void A_thrown_knife_breaks_a_shield_and_the_next_blow_lands()
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(FightTuning.HoldDistance)] // where fighters stand to fight
+    [InlineData(0.8f)]
+    [InlineData(FightTuning.MinSeparation)] // as close as they ever get
+    public void A_thrown_knife_breaks_a_shield_at_every_distance_and_the_next_blow_lands(float gap)
     {
-        Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Shield: true), gap: 2.5f);
-        Freeze(Enemy, Enemy.Position);
+        Duel(player: new FighterGear(Knife: true), enemy: new FighterGear(Shield: true), gap: gap);
 
         Player.Animator.Play("KnifeThrow");
         Seconds(1f);
@@ -117,7 +120,6 @@ public sealed class BlowTests : FightTest
         Assert.False(Enemy.IsDefeated);
         Assert.Equal(1f, PlayerGear.once);
 
-        Enemy.Enabled = true;
         Player.Position = new Vector3(Enemy.Position.X - 0.95f, 0f, 0f);
         Swing("punchy");
         Assert.True(Enemy.IsDefeated);

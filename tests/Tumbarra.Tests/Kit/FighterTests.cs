@@ -220,7 +220,7 @@ public sealed class FighterTests : FightTest
     public void Rolls_and_knock_backs_stop_at_the_edge_of_the_ring()
     {
         Duel(gap: 2f);
-        Player.Position = new Vector3(-FightTuning.ArenaHalfWidth + 0.3f, 0f, 0f);
+        Player.Position = new Vector3(-FightTuning.RingHalfWidth + 0.3f, 0f, 0f);
         for (int i = 0; i < 3; i++)
         {
             Player.Animator.Play("Roll");
@@ -229,6 +229,6 @@ public sealed class FighterTests : FightTest
         Player.TakeBlow(30, Enemy, Player.Position);
         Seconds(1f);
 
-        Assert.Equal(-FightTuning.ArenaHalfWidth, Player.Position.X, 3);
+        Assert.Equal(-FightTuning.RingHalfWidth, Player.Position.X, 3);
     }
 }

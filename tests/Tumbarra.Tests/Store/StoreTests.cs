@@ -17,15 +17,18 @@ public sealed class StoreTests : GameTest
 
     private MenuStorePanel Page => Menu.StorePage;
 
-    /// <summary>A seeded installation with <paramref name="coins"/>, in the store.</summary>
+    /// <summary>A seeded installation past its first run with <paramref name="coins"/>, in the store.</summary>
     private void OpenStore(int coins)
     {
         Store.SetInt("FIRST", 1);
         Store.SetInt("Level1", 1);
         Store.SetInt("Money", coins);
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
-        Frames(1);
+        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
         Click(Menu.Store);
     }
 
@@ -131,11 +134,9 @@ public sealed class StoreTests : GameTest
         Assert.Same(green.Button.Transform, Page.Colours.box1Selimage[0].Transform.Parent);
 
         // A new run of the game on the same save: the fight and the store show the green.
-        NewRun();
-        using var next = new Platform.Runtime();
-        SceneCatalog.Register(next.Scenes);
-        next.Scenes.LoadSceneImmediate("1");
-        next.Tick(Frame);
+        RestartProcess();
+        Start("1");
+        Frames(1);
         Assert.Equal(Color.FromHtml("#2E9E5B"), PlayerFighter.FindFirst()!.Rig!.BodyColour);
     }
 

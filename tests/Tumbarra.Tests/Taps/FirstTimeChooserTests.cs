@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Taps;
+
+/// <summary>The control chooser that covers the first level until the player has closed it once.</summary>
+public class FirstTimeChooserTests : GameTest
+{
+    // The chooser's panel is centred; its options sit side by side, OK below them.
+    private static readonly Vector2 ButtonsOption = new(640f + 145f, 360f - 10f);
+    private static readonly Vector2 TapZonesOption = new(640f - 145f, 360f - 10f);
+    private static readonly Vector2 Ok = new(640f, 360f + 130f);
+
+    private static bool Shown(string name) => GameObject.Find(name)?.ActiveInHierarchy ?? false;
+
+    [Fact]
+    public void A_choice_switches_the_controls_at_once_and_the_fight_waits_until_the_chooser_closes()
+    {
+        Start("1");
+        Frames(2);
+        var fight = RoundsFightSystem.instance!;
+        var player = PlayerFighter.FindFirst()!;
+        var enemy = EnemyFighter.FindFirst()!;
+        float gap = enemy.Position.X - player.Position.X;
+        Assert.True(Shown("ControllerPanel"));
+        Assert.True(Shown("TapControls"));
+
+        World.Input.QueueTap(ButtonsOption);
+        Frames(1);
+        Assert.True(Shown("ButtonControls"));
+        Assert.False(Shown("TapControls"));
+        Assert.Equal(1, Store.GetInt("ControlsBtn"));
+
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            World.Tick(Frame);
+            seen.Add(enemy.Animator.CurrentStateName);
+        }
+        Assert.Equal(0, fight.playerwins + fight.enemywins);
+        Assert.Equal(gap, enemy.Position.X - player.Position.X, 4);
+        Assert.DoesNotContain(seen, s => s is FighterStates.WindUp or FighterStates.Punch or FighterStates.Punchy
+            or FighterStates.DoubleR or FighterStates.DoubleRR or FighterStates.Walk);
+
+        World.Input.QueueTap(TapZonesOption);
+        Frames(1);
+        Assert.True(Shown("TapControls"));
+        World.Input.QueueTap(Ok);
+        Frames(1);
+        Assert.False(Shown("ControllerPanel"));
+        Assert.Equal(1, Store.GetInt("FirstTimeControlls"));
+
+        Seconds(2f);
+        Assert.True(enemy.Position.X - player.Position.X < gap - 0.5f, "the fighters walk in once the chooser is closed");
+    }
+}
