@@ -10,7 +10,7 @@ namespace Tumbarra.Game.Scenes;
 internal sealed class MenuTitlePanel
 {
     public const string ControlHint =
-        "PUNCH  Right / K        DOUBLE ATTACK  Right / K twice        ROLL  Left / J twice        or tap the right / left half";
+        "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
 
     /// <summary>
     /// The centre of the title column from the left edge: the column keeps to the left on narrow
@@ -68,7 +68,7 @@ internal sealed class MenuTitlePanel
         stripRect.Pivot = new Vector2(0.5f, 0f);
         stripRect.SizeDelta = new Vector2(0f, 44f);
         stripRect.AnchoredPosition = Vector2.Zero;
-        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, ControlHint, 20f, MenuStyle.Paper.WithAlpha(0.9f));
+        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, Runtime.Require().Actions.Format(ControlHint), 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
 
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;

@@ -98,6 +98,7 @@ public class InputActionsTests : UiTest
         Assert.DoesNotContain(InputAction.TapRight, NextFramePresses(out _));
         World.Input.QueueKeyPress(Key.L);
         Assert.Contains(InputAction.TapRight, NextFramePresses(out _));
+        Assert.Equal("Keys: Right / L, roll: Left / J twice", Actions.Format("Keys: {TapRight}, roll: {TapLeft} twice"));
 
         Assert.False(Actions.TryRebind(InputAction.TapRight, InputBinding.Of(Key.L), InputBinding.Of(Key.J), out var conflict));
         Assert.Equal(InputAction.TapLeft, conflict);
