@@ -1,9 +1,11 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
@@ -37,12 +39,16 @@ internal static class GameHost
             DebugLog.OpenFile(options.DataDir);
             // The save and the analytics log; the runtime disposes its services at exit, which
             // drains the analytics writer and closes the save.
-            var data = PlayerData.Open(options.DataDir);
+            var data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
+            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
+            runtime.SetService(settings.Ads.Simulation);
+            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);

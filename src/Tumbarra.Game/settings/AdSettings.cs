@@ -1,3 +1,5 @@
+using Tumbarra.Platform.Ads;
+
 namespace Tumbarra.Game.Settings;
 
 /// <summary>Advertising switches and unit identifiers of both services.</summary>
@@ -11,6 +13,9 @@ public sealed class AdSettings
 
     public MediationAdSettings Mediation { get; set; } = new();
     public DirectAdSettings Direct { get; set; } = new();
+
+    /// <summary>How the local ad services behave.</summary>
+    public AdSimulationOptions Simulation { get; set; } = new();
 }
 
 /// <summary>The mediation service's key and units (empty by default).</summary>

@@ -11,6 +11,7 @@ namespace Tumbarra.Platform.Analytics;
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
+    /// <summary>The log's file in the data folder unless the settings name another.</summary>
     public const string FileName = "analytics.jsonl";
 
     private readonly AnalyticsFileWriter? _writer;
@@ -54,11 +55,22 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Raised on the reporting thread for every call recorded.</summary>
     public event Action<AnalyticsRecord>? Recorded;
 
-    public static AnalyticsLog Open(string dataDir, TimeProvider? time = null)
+    public static AnalyticsLog Open(string dataDir, TimeProvider? time = null) => Open(dataDir, FileName, time);
+
+    /// <summary>The log in <paramref name="fileName"/>, a plain file name inside <paramref name="dataDir"/>.</summary>
+    public static AnalyticsLog Open(string dataDir, string fileName, TimeProvider? time = null)
     {
+        if (!IsPlainFileName(fileName))
+            throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
         Directory.CreateDirectory(dataDir);
-        return new AnalyticsLog(Path.Combine(dataDir, FileName), time);
+        return new AnalyticsLog(Path.Combine(dataDir, fileName), time);
     }
+
+    /// <summary>A name that stays inside its folder: no folder part, not "." or "..", no invalid character.</summary>
+    public static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".."
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !name.Contains('/', StringComparison.Ordinal) && !name.Contains('\\', StringComparison.Ordinal);
 
     public static AnalyticsLog InMemory(TimeProvider? time = null) => new(null, time);
 

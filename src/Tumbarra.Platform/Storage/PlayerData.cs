@@ -22,13 +22,13 @@ public sealed class PlayerData : IDisposable
 
     public AnalyticsLog Analytics { get; }
 
-    public static PlayerData Open(string dataDir)
+    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName)
     {
         var store = SettingsStore.Open(dataDir);
         AnalyticsLog analytics;
         try
         {
-            analytics = AnalyticsLog.Open(dataDir);
+            analytics = AnalyticsLog.Open(dataDir, analyticsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
