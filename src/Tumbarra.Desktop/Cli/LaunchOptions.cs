@@ -10,7 +10,7 @@ internal sealed record LaunchOptions
 
     public required string DataDir { get; init; }
 
-    /// <summary>Start scene, or null for the default ("menu" when the catalogue has it, else "demo").</summary>
+    /// <summary>Start scene, or null for the menu.</summary>
     public string? Scene { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
@@ -37,9 +37,6 @@ internal sealed record LaunchOptions
 
     /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
     public int? Seed { get; init; }
-
-    /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
-    public bool BenchWindow { get; init; }
 
     /// <summary>Setting overrides from --set, as configuration keys ("Section:Key").</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides { get; init; } =
