@@ -1,4 +1,5 @@
 using Tumbarra.Game.Settings;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Cli;
 
@@ -13,13 +14,14 @@ internal static class Launcher
         string baseDirectory,
         IReadOnlyDictionary<string, string?> environment)
     {
-        LaunchResult parsed = new CommandLineParser().Parse(args, DataFolder.Default(environment));
+        LaunchResult parsed = new CommandLineParser().Parse(args,
+            DataFolder.Resolve(null, name => environment.TryGetValue(name, out string? value) ? value : null));
         if (!parsed.ShouldRun)
             return parsed;
         LaunchOptions options = parsed.Options!;
 
         if (!SettingsLoader.TryLoad(baseDirectory, environment, options.SettingOverrides,
-                out GameSettings settings, out string error))
+                out GameSettings settings, out string error, out string warning))
             return LaunchResult.Fail(error + Environment.NewLine);
 
         settings.Launch.DataDir = options.DataDir;
@@ -29,6 +31,6 @@ internal static class Launcher
             settings.Launch.Seed = seed;
         if (options.Scene is not null)
             settings.Launch.StartScene = options.Scene;
-        return parsed with { Settings = settings };
+        return parsed with { Settings = settings, Warning = warning.Length > 0 ? warning + Environment.NewLine : "" };
     }
 }

@@ -1,9 +1,12 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Tumbarra.Game.Settings;
 
 /// <summary>Advertising switches and unit identifiers of both services.</summary>
 public sealed class AdSettings
 {
     /// <summary>Seconds between two interstitial requests.</summary>
+    [Range(0, 3600)]
     public float InterstitialCooldownSeconds { get; set; } = 30f;
 
     /// <summary>Where the standard banner sits: "Top" or "Bottom".</summary>

@@ -80,15 +80,28 @@ public static class DebugLog
         return Capture;
     }
 
+    /// <summary>
+    /// Appends the log to <c>&lt;data-dir&gt;/logs/tumbarra.log</c>. A folder or file that cannot be
+    /// written is reported once and the log goes on to the console only.
+    /// </summary>
     public static void OpenFile(string dataDir)
     {
         var dir = Path.Combine(dataDir, "logs");
-        Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "tumbarra.log");
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        FileStream stream;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lock (Gate) ReportFileTrouble(path, e);
+            return;
+        }
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
             _file = new StreamWriter(stream) { AutoFlush = true };
             FilePath = path;
         }
@@ -96,12 +109,7 @@ public static class DebugLog
 
     public static void CloseFile()
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
+        lock (Gate) DropFile();
     }
 
     public static void Log(string text) => Write(LogLevel.Info, text);
@@ -121,8 +129,53 @@ public static class DebugLog
         };
         lock (Gate)
         {
-            if (EchoToConsole) Console.Error.WriteLine(prefix + text);
-            _file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text);
+            Echo(prefix + text);
+            if (_file is null) return;
+            try
+            {
+                _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text);
+            }
+            // A full disk (or a file-size limit, which .NET reports as an argument out of range) must
+            // not end the game: the log says so once and stays on the console.
+            catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+            {
+                var path = FilePath!;
+                DropFile();
+                ReportFileTrouble(path, e);
+            }
         }
+    }
+
+    private static void ReportFileTrouble(string path, Exception e)
+    {
+        var text = $"Cannot write the log file {path} ({e.Message}); the log goes to the console only.";
+        Capture.Add(new LogLine(LogLevel.Warning, text));
+        Echo("warning: " + text);
+    }
+
+    private static void Echo(string line)
+    {
+        if (!EchoToConsole) return;
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void DropFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+        {
+            // The last buffered line could not be written either; it is gone with the file.
+        }
+        _file = null;
+        FilePath = null;
     }
 }

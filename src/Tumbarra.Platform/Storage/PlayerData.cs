@@ -9,14 +9,15 @@ namespace Tumbarra.Platform.Storage;
 /// </summary>
 public sealed class PlayerData : IDisposable
 {
-    private PlayerData(string dataDir, SettingsStore store, AnalyticsLog analytics)
+    private PlayerData(string? dataDir, SettingsStore store, AnalyticsLog analytics)
     {
         DataDir = dataDir;
         Store = store;
         Analytics = analytics;
     }
 
-    public string DataDir { get; }
+    /// <summary>The data folder, or null for a run that keeps nothing.</summary>
+    public string? DataDir { get; }
 
     public SettingsStore Store { get; }
 
@@ -35,6 +36,14 @@ public sealed class PlayerData : IDisposable
             DebugLog.LogError($"Cannot write the analytics log in {dataDir} ({e.Message}); keeping it in memory.");
             analytics = AnalyticsLog.InMemory();
         }
+        return MakeCurrent(dataDir, store, analytics);
+    }
+
+    /// <summary>A save and an analytics log in memory, made current: a run that keeps nothing.</summary>
+    public static PlayerData InMemory() => MakeCurrent(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
+
+    private static PlayerData MakeCurrent(string? dataDir, SettingsStore store, AnalyticsLog analytics)
+    {
         SettingsStore.Current = store;
         AnalyticsLog.Current = analytics;
         return new PlayerData(dataDir, store, analytics);
