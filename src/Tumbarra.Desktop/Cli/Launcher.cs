@@ -1,4 +1,5 @@
 using Tumbarra.Game.Settings;
+using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Cli;
@@ -23,6 +24,8 @@ internal static class Launcher
         if (!SettingsLoader.TryLoad(baseDirectory, environment, options.SettingOverrides,
                 out GameSettings settings, out string error, out string warning))
             return LaunchResult.Fail(error + Environment.NewLine);
+        if (!AnalyticsLog.IsPlainFileName(settings.Analytics.EventLogFile))
+            return LaunchResult.Fail($"error: setting 'Analytics:EventLogFile' must be a file name inside the data folder, not '{settings.Analytics.EventLogFile}'.{Environment.NewLine}");
 
         settings.Launch.DataDir = options.DataDir;
         settings.Launch.Headless = options.Headless;

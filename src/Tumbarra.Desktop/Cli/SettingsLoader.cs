@@ -93,7 +93,7 @@ internal static class SettingsLoader
     // The first numeric setting outside the range its property declares, described.
     private static string? FindOutOfRange(object section, string path)
     {
-        foreach (System.Reflection.PropertyInfo property in section.GetType().GetProperties())
+        foreach (System.Reflection.PropertyInfo property in section.GetType().GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
             string key = path.Length == 0 ? property.Name : path + ":" + property.Name;
             object? value = property.GetValue(section);

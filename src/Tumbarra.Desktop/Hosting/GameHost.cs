@@ -1,9 +1,12 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -32,27 +35,34 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            if (!OpenDataFolder(options, out var data))
+            if (!OpenDataFolder(options, settings, out var data))
                 return LaunchResult.ExitUsage;
-            runtime.SetService(data);
+            data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
+            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
+            runtime.SetService(settings.Ads.Simulation);
+            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            var device = DeviceServices.For(runtime);
+            device.FullScreen |= options.Fullscreen;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested, script)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested, script);
+                ? HeadlessHost.Run(runtime, budget, Stop, script)
+                : WindowHost.Run(runtime, budget, options, Stop, script);
         }
         catch (Exception e) when (LogFatal(e))
         {
@@ -72,12 +82,12 @@ internal static class GameHost
     /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
     /// nothing, with one warning.
     /// </summary>
-    private static bool OpenDataFolder(LaunchOptions options, out PlayerData data)
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
     {
         if (DataFolder.TryPrepare(options.DataDir, out string problem))
         {
             DebugLog.OpenFile(options.DataDir);
-            data = PlayerData.Open(options.DataDir);
+            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
             return true;
         }
         if (options.DataDirGiven)

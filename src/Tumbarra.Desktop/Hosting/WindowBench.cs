@@ -41,9 +41,8 @@ internal static class WindowBench
         int frames = options.Frames ?? DefaultFrames;
 
         DebugLog.EchoToConsole = false;
-        using var store = SettingsStore.UseInMemory();
-        using var analytics = AnalyticsLog.UseInMemory();
         var runtime = new Runtime { ThrowOnComponentException = false };
+        settings.Launch.Autoplay = true;
         runtime.SetService(settings);
         GameHost.RegisterScenes(runtime.Scenes);
         if (!runtime.Scenes.Contains(scene))
@@ -71,7 +70,6 @@ internal static class WindowBench
         var bare = new BareFrameLoop();
         try
         {
-            FightScene.Autoplay = true;
             LevelScene.SelectIfLevel(scene);
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -124,7 +122,6 @@ internal static class WindowBench
         }
         finally
         {
-            FightScene.Autoplay = false;
             bare.Dispose();
             renderer.Dispose();
             fonts.Dispose();

@@ -5,6 +5,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -33,9 +34,7 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
-        // Borderless full screen at the monitor's own resolution: no video mode switch.
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
+        var device = DeviceServices.For(runtime);
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
@@ -52,6 +51,9 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
+                // Borderless full screen at the monitor's own resolution: no video mode switch.
+                if (device.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    Raylib.ToggleBorderlessWindowed();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -59,7 +61,7 @@ internal static class WindowHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    runtime.SetFocus(focused);
+                    AppFocus.For(runtime).SetWindowFocused(focused);
                 }
 
                 // The script's events join the window's, after them, before the frame runs.
@@ -68,6 +70,7 @@ internal static class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
+                FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
                 bool quit = script is { QuitRequested: true };

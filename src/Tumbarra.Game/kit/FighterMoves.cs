@@ -10,9 +10,10 @@ namespace Tumbarra.Game.Kit;
 /// </summary>
 public static class FighterMoves
 {
-    private static AnimatorController? _shared;
+    // Built once for the process; runtimes on several threads share it, and it never changes after.
+    private static readonly Lazy<AnimatorController> SharedController = new(Build);
 
-    public static AnimatorController Shared => _shared ??= Build();
+    public static AnimatorController Shared => SharedController.Value;
 
     public static MoveInfo InfoOf(AnimatorState? state) => state?.Tag as MoveInfo ?? MoveInfo.None;
 
@@ -184,6 +185,7 @@ public static class FighterMoves
                 .Key(0.24f, drawn.ToJoints()).Key(1f, drawn.ToJoints()))
             .Tag = new MoveInfo(MoveKind.WindUp);
 
+        MoveSound.AddTo(c);
         c.Validate();
         return c;
     }

@@ -1,4 +1,5 @@
 using System.ComponentModel.DataAnnotations;
+using Tumbarra.Platform.Ads;
 
 namespace Tumbarra.Game.Settings;
 
@@ -14,6 +15,9 @@ public sealed class AdSettings
 
     public MediationAdSettings Mediation { get; set; } = new();
     public DirectAdSettings Direct { get; set; } = new();
+
+    /// <summary>How the local ad services behave.</summary>
+    public AdSimulationOptions Simulation { get; set; } = new();
 }
 
 /// <summary>The mediation service's key and units (empty by default).</summary>

@@ -109,6 +109,24 @@ public sealed class InputActions
 
     public bool IsDefault(InputAction action) => _bindings[(int)action].AsSpan().SequenceEqual(Defaults(action));
 
+    /// <summary>The action's keys as a hint shows them ("Right / K"), or "" when it has none.</summary>
+    public string KeyNames(InputAction action)
+    {
+        var names = new List<string>();
+        foreach (var binding in _bindings[(int)action])
+            if (binding.Kind == BindingKind.Key) names.Add(binding.Key.ToString());
+        return string.Join(" / ", names);
+    }
+
+    /// <summary>A hint with each "{Action}" replaced by that action's keys ("Keys: {TapRight}" reads "Keys: Right / K").</summary>
+    public string Format(string template)
+    {
+        if (!template.Contains('{', StringComparison.Ordinal)) return template;
+        foreach (var action in InputActionTable.Actions)
+            template = template.Replace("{" + action + "}", KeyNames(action), StringComparison.Ordinal);
+        return template;
+    }
+
     /// <summary>Another action of the same group that <paramref name="binding"/> already triggers, if any.</summary>
     public InputAction? FindConflict(InputAction action, InputBinding binding)
     {

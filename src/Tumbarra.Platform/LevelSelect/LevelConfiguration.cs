@@ -39,9 +39,6 @@ public sealed class LevelConfiguration
         AllowTrailingCommas = true,
     };
 
-    private static readonly Lock ActiveGate = new();
-    private static LevelConfiguration? _active;
-
     private readonly List<LevelEntry> _levels = new();
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
@@ -85,17 +82,21 @@ public sealed class LevelConfiguration
     /// <summary>Where the game's own configuration lies, beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "levels.json");
 
-    /// <summary>The configuration in use: the game's file, read on first use, unless one was set.</summary>
+    /// <summary>A runtime's configuration: the game's file, read on first use, unless one was set.</summary>
+    public static LevelConfiguration Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetOrAddService(static _ => LoadOrFallback(DefaultPath));
+    }
+
+    /// <summary>The configuration of the runtime that runs on this thread.</summary>
     public static LevelConfiguration Active
     {
-        get
-        {
-            lock (ActiveGate) return _active ??= LoadOrFallback(DefaultPath);
-        }
+        get => Of(Runtime.Require());
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (ActiveGate) _active = value;
+            Runtime.Require().SetService(value);
         }
     }
 

@@ -11,9 +11,6 @@ namespace Tumbarra.Platform.Storage;
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
-    private static readonly Lock CurrentGate = new();
-    private static SettingsStore? _current;
-
     // How long a flush waits for the writer (a save locked by another program can hold it up).
     private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
 
@@ -29,19 +26,23 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// The store the game uses. The desktop start-up sets it to the store of the data folder; until
-    /// something sets it, a fresh store in memory stands in (tests call <see cref="UseInMemory"/>).
+    /// The store of a runtime. The desktop start-up sets the store of the data folder; until
+    /// something sets one, a fresh store in memory stands in.
     /// </summary>
+    public static SettingsStore Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetOrAddService(static _ => OpenInMemory());
+    }
+
+    /// <summary>The store of the runtime that runs on this thread.</summary>
     public static SettingsStore Current
     {
-        get
-        {
-            lock (CurrentGate) return _current ??= OpenInMemory();
-        }
+        get => Of(Runtime.Require());
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate) _current = value;
+            Runtime.Require().SetService(value);
         }
     }
 
@@ -62,7 +63,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>A store that keeps nothing beyond its own lifetime.</summary>
     public static SettingsStore OpenInMemory() => new(SaveDatabase.OpenInMemory());
 
-    /// <summary>Makes a fresh in-memory store current and returns it.</summary>
+    /// <summary>Gives the current runtime a fresh in-memory store and returns it.</summary>
     public static SettingsStore UseInMemory()
     {
         var store = OpenInMemory();

@@ -17,6 +17,7 @@ public sealed class EventSystem : IInputSystem
     private readonly UiLayout _layout = new();
     private Selectable? _pressed;
     private Selectable? _hovered;
+    private readonly FocusNavigation _focus = new();
 
     private EventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -42,6 +43,23 @@ public sealed class EventSystem : IInputSystem
         });
 
     public void SetSelectedGameObject(GameObject? selected) => CurrentSelectedGameObject = selected;
+
+    /// <summary>Whether the selected control is drawn with its focus frame (after a key used the focus).</summary>
+    public bool FocusVisible => _focus.FocusVisible && CurrentSelectedGameObject != null;
+
+    /// <summary>The scope that takes the arrows and Enter now: the one opened last that is still open.</summary>
+    public FocusScope? ActiveScope => _focus.Top;
+
+    internal void OpenScope(FocusScope scope) => _focus.Open(scope, this);
+
+    internal void CloseScope(FocusScope scope) => _focus.Close(scope, this);
+
+    /// <summary>Moves the focus as an arrow key does (also for scripted input and tests).</summary>
+    public void Navigate(NavigationDirection direction)
+    {
+        Layout();
+        _focus.Move(direction, this);
+    }
 
     /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
     public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
@@ -99,6 +117,11 @@ public sealed class EventSystem : IInputSystem
             Submit();
         }
 
+        if (_focus.Top != null)
+        {
+            NavigateByActions(_runtime.Actions);
+        }
+
         // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.
         Layout();
         IsPointerOverUi = _layout.Raycast(input.PointerPosition, out _, out var hover);
@@ -112,6 +135,7 @@ public sealed class EventSystem : IInputSystem
         Layout();
         var hit = _layout.Raycast(point, out _, out var target);
         PointerDownOnUiThisFrame |= hit;
+        _focus.FocusVisible = false;
         CurrentSelectedGameObject = target?.GameObject;
         if (_pressed != null)
         {
@@ -153,13 +177,24 @@ public sealed class EventSystem : IInputSystem
         }
     }
 
-    // Keys and the gamepad press the selected control as a click would.
+    // Keys and the gamepad press the selected control as a click would; in a focus scope with
+    // nothing selected, its first control.
     private void Submit()
     {
-        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsInteractable: true } selected)
+        var selected = _focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>();
+        if (selected is { IsInteractable: true })
         {
+            _focus.FocusVisible = true;
             selected.OnPointerClick();
         }
+    }
+
+    private void NavigateByActions(InputActions actions)
+    {
+        if (actions.WasPressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
+        else if (actions.WasPressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
+        else if (actions.WasPressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
+        else if (actions.WasPressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
     }
 
     private void SetHovered(Selectable? target)

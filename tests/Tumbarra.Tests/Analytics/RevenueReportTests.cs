@@ -8,6 +8,7 @@ namespace Tumbarra.Tests.Analytics;
 public sealed class RevenueReportTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly Platform.Runtime _runtime = new();
     private readonly AnalyticsLog _log;
 
     public RevenueReportTests()
@@ -18,8 +19,7 @@ public sealed class RevenueReportTests : IDisposable
 
     public void Dispose()
     {
-        _log.Dispose();
-        AnalyticsLog.UseInMemory();
+        _runtime.Dispose();
         _dir.Dispose();
     }
 

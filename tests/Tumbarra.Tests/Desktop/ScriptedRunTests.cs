@@ -1,6 +1,8 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Analytics;
+using Tumbarra.Platform.Storage;
 using Xunit;
 
 namespace Tumbarra.Tests.Desktop;
@@ -32,13 +34,68 @@ public sealed class ScriptedRunTests : IDisposable
         return Launcher.Prepare([.. args, "--input", file, "--data-dir", Data], _root, new Dictionary<string, string?>());
     }
 
+    private (int Code, List<string> Loaded, Platform.Runtime Ran) Run(LaunchResult launch)
+    {
+        Assert.True(launch.ShouldRun, launch.Error);
+        var loaded = new List<string>();
+        Platform.Runtime? ran = null;
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+        {
+            ran = runtime;
+            runtime.Scenes.SceneLoaded += scene => loaded.Add(scene.Name);
+        });
+        return (code, loaded, ran!);
+    }
+
+    private string[] Milestones() =>
+        AnalyticsLog.ReadFile(Path.Combine(Data, AnalyticsLog.FileName))
+            .Where(r => r.Event == "First_Time_Event").Select(r => r.ParamNames.Single()).ToArray();
+
+    [Fact]
+    public void A_scripted_first_start_accepts_the_terms_answers_the_consent_form_and_reaches_the_tutorial_and_the_next_start_stays_in_the_menu()
+    {
+        var first = Run(Prepare("""
+            10 press ACCEPT
+            20 press CONSENT
+            200 quit
+            """, "--headless", "--fixed-dt", "--frames", "600"));
+        Assert.Equal(0, first.Code);
+        Assert.Equal(["menu", "tutorial"], first.Loaded);
+        Assert.All(["Splash_Scene", "MainMenu_Screen", "AcceptPolicy"], m => Assert.Single(Milestones(), m));
+        using (var save = SettingsStore.Open(Data))
+        {
+            Assert.Equal(1, save.GetInt("PolicyPanel"));
+            Assert.Equal(1, save.GetInt("FIRSTTut"));
+            Assert.Equal("1111111111", save.SharedPreferences.GetString("IABTCF_PurposeConsents"));
+            Assert.Equal(1, save.SharedPreferences.GetInt("IABTCF_gdprApplies"));
+        }
+        var consent = AnalyticsLog.ReadFile(Path.Combine(Data, AnalyticsLog.FileName)).Single(r => r.Event == "set_consent");
+        Assert.Equal("granted", consent.Text("analytics_storage"));
+
+        var second = Run(Prepare("200 quit\n", "--headless", "--fixed-dt", "--frames", "600"));
+        Assert.Equal(0, second.Code);
+        Assert.Equal(["menu"], second.Loaded);
+        var milestones = Milestones();
+        Assert.Equal(2, milestones.Count(m => m == "Splash_Scene"));
+        Assert.Equal(1, milestones.Count(m => m == "AcceptPolicy"));
+        Assert.Equal(1, milestones.Count(m => m == "MainMenu_Screen"));
+    }
+
     [Fact]
     public void A_script_that_presses_PLAY_in_a_headless_menu_starts_level_1_and_quit_ends_the_run()
     {
+        // An installation past its first run: no terms, no tutorial move, consent given.
+        Directory.CreateDirectory(Data);
+        using (var save = SettingsStore.Open(Data))
+        {
+            save.SetInt("PolicyPanel", 1);
+            save.SetInt("FIRSTTut", 1);
+            save.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        }
         LaunchResult launch = Prepare("""
-            # from the title into the first fight
-            10 press PLAY
-            40 quit
+            # from the title, once the splash is gone, into the first fight
+            130 press PLAY
+            160 quit
             """, "--headless", "--fixed-dt", "--frames", "600");
         Assert.True(launch.ShouldRun, launch.Error);
 
@@ -52,7 +109,7 @@ public sealed class ScriptedRunTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(["menu", "1"], loaded);
-        Assert.Equal(41, ran!.Clock.FrameCount); // frames 0 to 40, not the 600 allowed
+        Assert.Equal(161, ran!.Clock.FrameCount); // frames 0 to 160, not the 600 allowed
     }
 
     [Theory]

@@ -277,6 +277,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void The_in_memory_store_keeps_values_for_its_lifetime_only()
     {
+        using var runtime = new Platform.Runtime();
         var first = SettingsStore.UseInMemory();
         first.SetInt("Money", 5);
         Assert.Same(first, SettingsStore.Current);
@@ -335,23 +336,20 @@ public sealed class PlayerDataTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    public void Dispose()
-    {
-        SettingsStore.UseInMemory();
-        Tumbarra.Platform.Analytics.AnalyticsLog.UseInMemory();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Opening_makes_the_folder_current_and_closing_keeps_everything_reported()
     {
+        using var runtime = new Platform.Runtime();
         var data = PlayerData.Open(_dir.Path);
+        data.UseIn(runtime);
         Assert.Same(data.Store, SettingsStore.Current);
         Assert.Same(data.Analytics, Tumbarra.Platform.Analytics.AnalyticsLog.Current);
         SettingsStore.Current.SetInt("Money", 77);
         for (int i = 0; i < 50; i++) Tumbarra.Platform.Analytics.ProgressionAnalytics.AddProgressionEvent(
             Tumbarra.Platform.Analytics.ProgressionStatus.Start, "Tumbarra", "Level" + i);
-        data.Dispose();
+        runtime.Dispose();
 
         Assert.Equal(50, File.ReadAllLines(_dir.File("analytics.jsonl")).Length);
         using var reopened = SettingsStore.Open(_dir.Path);
