@@ -33,11 +33,8 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            Directory.CreateDirectory(options.DataDir);
-            DebugLog.OpenFile(options.DataDir);
-            // The save and the analytics log; the runtime disposes its services at exit, which
-            // drains the analytics writer and closes the save.
-            var data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            if (!OpenDataFolder(options, settings, out var data))
+                return LaunchResult.ExitUsage;
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
@@ -75,6 +72,31 @@ internal static class GameHost
             runtime.Dispose();
             DebugLog.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// The save and the analytics log (the runtime disposes them at exit, which drains the analytics
+    /// writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
+    /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
+    /// nothing, with one warning.
+    /// </summary>
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
+    {
+        if (DataFolder.TryPrepare(options.DataDir, out string problem))
+        {
+            DebugLog.OpenFile(options.DataDir);
+            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            return true;
+        }
+        if (options.DataDirGiven)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
+            data = null!;
+            return false;
+        }
+        DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
+        data = PlayerData.InMemory();
+        return true;
     }
 
     // A crash still leaves its cause in the log file the player can send.

@@ -153,6 +153,9 @@ internal sealed class AnalyticsFileWriter : IDisposable
 
     private readonly string _path;
     private readonly BlockingCollection<object> _queue = new();
+
+    // Set while appends fail, so a full disk is reported once, not at every event.
+    private bool _failing;
     private readonly Thread _thread;
 
     public AnalyticsFileWriter(string path)
@@ -221,23 +224,45 @@ internal sealed class AnalyticsFileWriter : IDisposable
     /// </summary>
     private void Append(List<byte[]> lines)
     {
+        try
+        {
+            using var stream = OpenLocked();
+            long start = stream.Seek(0, SeekOrigin.End);
+            try
+            {
+                foreach (var line in lines) stream.Write(line);
+                stream.Flush();
+            }
+            // A file-size limit is reported by .NET as an argument out of range.
+            catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+            {
+                // No torn line is left behind to swallow the next one.
+                stream.SetLength(start);
+                throw;
+            }
+            if (_failing) DebugLog.Log($"The analytics log {_path} is written again.");
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            if (!_failing)
+                DebugLog.LogError($"Could not append analytics lines to {_path} ({e.Message}); the game goes on, and lines that cannot be written are dropped.");
+            _failing = true;
+        }
+    }
+
+    /// <summary>Opens the file for appending under an exclusive lock, waiting a while for another process's.</summary>
+    private FileStream OpenLocked()
+    {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                using var stream = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-                stream.Seek(0, SeekOrigin.End);
-                foreach (var line in lines) stream.Write(line);
-                return;
+                return new FileStream(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1, FileOptions.None);
             }
             catch (IOException) when (attempt < LockAttempts)
             {
                 Thread.Sleep(2);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.LogError($"Could not append {lines.Count} analytics lines to {_path}: {e.Message}");
-                return;
             }
         }
     }
