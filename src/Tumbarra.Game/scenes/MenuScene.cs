@@ -30,7 +30,9 @@ public sealed record MenuSceneParts(
     Button Accept,
     Button Exit,
     Button PolicyLink,
-    ConsentFormManager? Consent);
+    ConsentFormManager? Consent,
+    Button SettingsButton,
+    SettingsMenu Settings);
 
 /// <summary>
 /// The menu scene, where the game starts: the coin shop (which seeds a new installation), the
@@ -74,10 +76,15 @@ public static class MenuScene
         mainMenu.levelselectionpanel = levels.Panel;
 
         var firstRun = MenuFirstRun.Build(title.Panel);
+        var consent = firstRun.Consent;
+        var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
+        title.Settings.OnClick.AddListener(settings.Menu.Open);
+        canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
             levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
-            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent);
+            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent,
+            title.Settings, settings.Menu);
     }
 
     /// <summary>The balance in a pill at the top right, above both panels.</summary>
