@@ -14,6 +14,7 @@ internal static class Program
             Console.Error.Write(launch.Error);
             return launch.ExitCode!.Value;
         }
+        Console.Error.Write(launch.Warning);
         if (launch.Options!.BenchWindow)
             return WindowBench.Run(launch.Options, launch.Settings!);
         return GameHost.Run(launch.Options, launch.Settings!);

@@ -143,6 +143,7 @@ internal sealed class CommandLineParser
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
+            DataDirGiven = parsed.GetResult(_dataDir) is not null,
             Scene = parsed.GetValue(_scene),
             Width = parsed.GetValue(_width),
             Height = parsed.GetValue(_height),

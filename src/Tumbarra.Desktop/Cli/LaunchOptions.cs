@@ -10,6 +10,9 @@ internal sealed record LaunchOptions
 
     public required string DataDir { get; init; }
 
+    /// <summary>The data folder came from --data-dir (not from the environment's default).</summary>
+    public bool DataDirGiven { get; init; }
+
     /// <summary>Start scene, or null for the default ("menu" when the catalogue has it, else "demo").</summary>
     public string? Scene { get; init; }
 

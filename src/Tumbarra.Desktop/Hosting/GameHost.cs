@@ -1,9 +1,11 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
@@ -33,16 +35,17 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            Directory.CreateDirectory(options.DataDir);
-            DebugLog.OpenFile(options.DataDir);
-            // The save and the analytics log; the runtime disposes its services at exit, which
-            // drains the analytics writer and closes the save.
-            var data = PlayerData.Open(options.DataDir);
+            if (!OpenDataFolder(options, settings, out var data))
+                return LaunchResult.ExitUsage;
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
             FirstRunSeeding.Run(data.Store);
+            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
+            runtime.SetService(settings.Ads.Simulation);
+            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
@@ -73,6 +76,31 @@ internal static class GameHost
             runtime.Dispose();
             DebugLog.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// The save and the analytics log (the runtime disposes them at exit, which drains the analytics
+    /// writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
+    /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
+    /// nothing, with one warning.
+    /// </summary>
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
+    {
+        if (DataFolder.TryPrepare(options.DataDir, out string problem))
+        {
+            DebugLog.OpenFile(options.DataDir);
+            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            return true;
+        }
+        if (options.DataDirGiven)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
+            data = null!;
+            return false;
+        }
+        DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
+        data = PlayerData.InMemory();
+        return true;
     }
 
     /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>

@@ -16,6 +16,7 @@ internal static class HeadlessHost
             float delta = budget.NextDelta(now - last);
             last = now;
             script?.Feed(budget.FramesRun);
+            FrameBudget.SettleAdCallbacks(runtime, budget);
             runtime.Tick(delta);
             budget.Count(delta);
             if (script is { QuitRequested: true })

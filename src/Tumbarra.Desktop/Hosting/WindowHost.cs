@@ -61,7 +61,7 @@ internal static class WindowHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    runtime.SetFocus(focused);
+                    AppFocus.For(runtime).SetWindowFocused(focused);
                 }
 
                 // The script's events join the window's, after them, before the frame runs.
@@ -70,6 +70,7 @@ internal static class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
+                FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
                 bool quit = script is { QuitRequested: true };

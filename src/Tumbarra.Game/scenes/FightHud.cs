@@ -35,7 +35,7 @@ public sealed class FightHud
     public GameObject Win => End.Win.GameObject;
     public GameObject Lose => End.Lose.GameObject;
 
-    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: Right / K  and  Left / J";
+    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: {TapRight}  and  {TapLeft}";
 
     public static FightHud Build(string title, string subtitle, int limit)
     {
@@ -52,7 +52,7 @@ public sealed class FightHud
         var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
         sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -140f));
 
-        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), ControlHint, 18f, Paper.WithAlpha(0.8f));
+        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
 
         // The controls: one object carrying the tap manager, the two control sets and the targets.

@@ -8,11 +8,11 @@ using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL and the controls in one line.</summary>
+/// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE and the controls in one line.</summary>
 internal sealed class MenuTitlePanel
 {
     public const string ControlHint =
-        "PUNCH  Right / K        DOUBLE ATTACK  Right / K twice        ROLL  Left / J twice        or tap the right / left half";
+        "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
 
     /// <summary>
     /// The centre of the title column from the left edge: the column keeps to the left on narrow
@@ -26,6 +26,7 @@ internal sealed class MenuTitlePanel
     public required Button Levels { get; init; }
     public required Button Tutorial { get; init; }
     public required Button Settings { get; init; }
+    public required Button Store { get; init; }
 
     public static MenuTitlePanel Build(Transform root, LevelSelectionScript selection)
     {
@@ -58,11 +59,13 @@ internal sealed class MenuTitlePanel
 
         var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(-88.5f, -132f));
         var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(88.5f, -132f));
+        // The store opens a page of the menu; the row below the two keeps room for one more button.
+        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, "STORE", 28f, MenuStyle.Ink, new Vector2(-88.5f, -214f));
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
 
         var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, "SETTINGS", 28f, MenuStyle.Ink,
-            new Vector2(-88.5f, -218f));
+            new Vector2(88.5f, -214f));
 
         // The column slides in from the left each time the title shows.
         var slide = columnRect.GameObject.AddComponent<TweenMoveHelper>();
@@ -79,10 +82,11 @@ internal sealed class MenuTitlePanel
         stripRect.Pivot = new Vector2(0.5f, 0f);
         stripRect.SizeDelta = new Vector2(0f, 44f);
         stripRect.AnchoredPosition = Vector2.Zero;
-        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, ControlHint, 20f, MenuStyle.Paper.WithAlpha(0.9f));
+        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, Runtime.Require().Actions.Format(ControlHint), 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
 
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
-        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings };
+        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings,
+            Store = store };
     }
 }

@@ -1,6 +1,7 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Screens;
 
@@ -48,6 +49,8 @@ public sealed class PauseMenu : Component
         if (fight is { done: true }) return;
         pause?.Pause();
         _popup = popupFactory(this);
+        // Keys and gamepad land on RESUME first (Confirm presses the selected control).
+        EventSystem.For(Runtime).SetSelectedGameObject(_popup.buttonResum);
     }
 
     public void Resume()

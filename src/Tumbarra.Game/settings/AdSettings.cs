@@ -1,9 +1,13 @@
+using System.ComponentModel.DataAnnotations;
+using Tumbarra.Platform.Ads;
+
 namespace Tumbarra.Game.Settings;
 
 /// <summary>Advertising switches and unit identifiers of both services.</summary>
 public sealed class AdSettings
 {
     /// <summary>Seconds between two interstitial requests.</summary>
+    [Range(0, 3600)]
     public float InterstitialCooldownSeconds { get; set; } = 30f;
 
     /// <summary>Where the standard banner sits: "Top" or "Bottom".</summary>
@@ -11,6 +15,9 @@ public sealed class AdSettings
 
     public MediationAdSettings Mediation { get; set; } = new();
     public DirectAdSettings Direct { get; set; } = new();
+
+    /// <summary>How the local ad services behave.</summary>
+    public AdSimulationOptions Simulation { get; set; } = new();
 }
 
 /// <summary>The mediation service's key and units (empty by default).</summary>

@@ -24,5 +24,6 @@ public sealed class GameSettings
     public AdSettings Ads { get; set; } = new();
     public AnalyticsSettings Analytics { get; set; } = new();
     public GameplaySettings Gameplay { get; set; } = new();
+    public DeviceSettings Device { get; set; } = new();
     public PrivacySettings Privacy { get; set; } = new();
 }

@@ -9,6 +9,10 @@ public static class StateKeys
     public const string Coins = "Coins";
     public const string Color = "color";
     public const string ColorApplied = "first";
+    public const string DefaultColor = "#2F55B0";
+    public const string HelmetStyle = "helmetStyle";
+    public const string WeaponStyle = "weaponStyle";
+    public const string BonusPlays = "bonusPlays";
     public const string First = "FIRST";
     public const string FirstTutorial = "FIRSTTut";
     public const string PolicyPanel = "PolicyPanel";

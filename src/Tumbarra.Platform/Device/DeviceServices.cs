@@ -1,9 +1,11 @@
 namespace Tumbarra.Platform.Device;
 
 /// <summary>
-/// What the game asks of the device beyond the window: open a web page, quit, ping an address.
-/// The host decides how a page opens (<see cref="PageOpener"/>) and ends its loop once
-/// <see cref="QuitRequested"/> is set; without a host, pages are only recorded.
+/// What the game asks of the device beyond the window: its memory, its network, a ping, a web
+/// page, quitting. The host says how the machine answers (<see cref="MemoryReader"/>,
+/// <see cref="ReachabilityReader"/>, <see cref="PageOpener"/>) and ends its loop once
+/// <see cref="QuitRequested"/> is set; without a host the device has plenty of memory, no network,
+/// and pages are only recorded.
 /// </summary>
 public sealed class DeviceServices
 {
@@ -16,6 +18,21 @@ public sealed class DeviceServices
     public static DeviceServices For(Runtime runtime) => runtime.GetOrAddService(static _ => new DeviceServices());
 
     public static DeviceServices Current => For(Runtime.Require());
+
+    /// <summary>Memory a run without a host reports: enough for every kind of advertising.</summary>
+    public const int DetachedMemoryMb = 8192;
+
+    /// <summary>Reads the system memory in megabytes.</summary>
+    public Func<int> MemoryReader { get; set; } = static () => DetachedMemoryMb;
+
+    /// <summary>Reads the operating system's view of the network.</summary>
+    public Func<NetworkReachability> ReachabilityReader { get; set; } = static () => NetworkReachability.NotReachable;
+
+    /// <summary>System memory in megabytes.</summary>
+    public int SystemMemorySize => MemoryReader();
+
+    /// <summary>Whether the device believes it has a network (not a promise that a server answers).</summary>
+    public NetworkReachability InternetReachability => ReachabilityReader();
 
     /// <summary>Opens an accepted address in the browser; null keeps pages unopened (tests, headless runs).</summary>
     public Action<Uri>? PageOpener { get; set; }

@@ -22,16 +22,20 @@ public sealed class InputActions
     private readonly bool[] _pressed = new bool[Count];
     private readonly bool[] _released = new bool[Count];
     private readonly Notification[] _listeners = new Notification[Count];
+    private readonly Action[] _raise = new Action[Count];
+    private readonly Runtime _runtime;
     private readonly List<InputCapture> _captures = new();
     private InputState? _input;
     private SettingsStore? _store;
 
-    public InputActions()
+    internal InputActions(Runtime runtime)
     {
+        _runtime = runtime;
         for (int i = 0; i < Count; i++)
         {
             _bindings[i] = Defaults((InputAction)i);
             _listeners[i] = new Notification();
+            _raise[i] = _listeners[i].Invoke;
         }
     }
 
@@ -61,7 +65,7 @@ public sealed class InputActions
         {
             if (Array.IndexOf(_bindings[i], binding) < 0) continue;
             _pressed[i] = true;
-            _listeners[i].Invoke();
+            Raise(i);
         }
     }
 
@@ -108,6 +112,24 @@ public sealed class InputActions
     public IReadOnlyList<InputBinding> BindingsOf(InputAction action) => _bindings[(int)action];
 
     public bool IsDefault(InputAction action) => _bindings[(int)action].AsSpan().SequenceEqual(Defaults(action));
+
+    /// <summary>The action's keys as a hint shows them ("Right / K"), or "" when it has none.</summary>
+    public string KeyNames(InputAction action)
+    {
+        var names = new List<string>();
+        foreach (var binding in _bindings[(int)action])
+            if (binding.Kind == BindingKind.Key) names.Add(binding.Key.ToString());
+        return string.Join(" / ", names);
+    }
+
+    /// <summary>A hint with each "{Action}" replaced by that action's keys ("Keys: {TapRight}" reads "Keys: Right / K").</summary>
+    public string Format(string template)
+    {
+        if (!template.Contains('{', StringComparison.Ordinal)) return template;
+        foreach (var action in InputActionTable.Actions)
+            template = template.Replace("{" + action + "}", KeyNames(action), StringComparison.Ordinal);
+        return template;
+    }
 
     /// <summary>Another action of the same group that <paramref name="binding"/> already triggers, if any.</summary>
     public InputAction? FindConflict(InputAction action, InputBinding binding)
@@ -232,6 +254,9 @@ public sealed class InputActions
         }
         if (IsCaptured) return;
         for (int i = 0; i < Count; i++)
-            if (_pressed[i]) _listeners[i].Invoke();
+            if (_pressed[i]) Raise(i);
     }
+
+    // A failing listener is logged in the shipped game and does not stop the other actions.
+    private void Raise(int action) => _runtime.Guard(_raise[action], null);
 }

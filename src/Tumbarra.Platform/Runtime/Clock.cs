@@ -25,8 +25,14 @@ public sealed class Clock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            Owner?.CheckGameThread("A time scale change");
+            _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        }
     }
+
+    internal Runtime? Owner { get; init; }
 
     public float FeelScale
     {

@@ -33,15 +33,17 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
+    private volatile int _gameThreadId = Environment.CurrentManagedThreadId;
+    private int _offThreadCalls;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
     private static readonly Predicate<Component> IsStarted = c => !c.PendingStart;
 
     public Runtime()
     {
-        Clock = new Clock();
+        Clock = new Clock { Owner = this };
         Input = new InputState();
-        Actions = new InputActions();
+        Actions = new InputActions(this);
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
@@ -93,6 +95,26 @@ public sealed class Runtime : IDisposable
 
     public void Post(Action action) => _posted.Enqueue(action);
 
+    // The game thread: all game state belongs to it; other threads come in through Post.
+
+    /// <summary>True on the thread that runs the frames (the one that created the runtime, until the first Tick).</summary>
+    public bool IsGameThread => Environment.CurrentManagedThreadId == _gameThreadId;
+
+    /// <summary>How many times game code ran on another thread (each also logged as an error). Tests expect 0.</summary>
+    public int OffThreadCalls => Volatile.Read(ref _offThreadCalls);
+
+    /// <summary>
+    /// Notes game code that runs off the game thread. It never throws: on a worker thread an
+    /// exception would end the process instead of failing the test that looks at the count.
+    /// </summary>
+    public void CheckGameThread(string what, object? subject = null)
+    {
+        if (IsGameThread) return;
+        Interlocked.Increment(ref _offThreadCalls);
+        string on = subject is null ? "" : " on " + subject;
+        DebugLog.LogError(what + on + " ran off the game thread (thread " + Environment.CurrentManagedThreadId + ").");
+    }
+
     // Services and systems.
 
     public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
@@ -108,6 +130,9 @@ public sealed class Runtime : IDisposable
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
+
+    /// <summary>An input system that sees the frame's events before every other one (and may take them).</summary>
+    public void AddInputSystemFirst(IInputSystem system) => _inputSystems.Insert(0, system);
 
     /// <summary>Adds a system to every fixed step at its place by <paramref name="order"/> (see <see cref="FixedStepOrder"/>).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system, int order)
@@ -164,6 +189,7 @@ public sealed class Runtime : IDisposable
     public void Tick(float realDelta)
     {
         t_current = this;
+        _gameThreadId = Environment.CurrentManagedThreadId;
         InFrame = true;
         Clock.BeginFrame(realDelta);
 
@@ -331,6 +357,7 @@ public sealed class Runtime : IDisposable
     internal void Sync(Component c)
     {
         if (c.IsDestroyed) return;
+        CheckGameThread("A lifecycle call", c);
         if (_buildDepth > 0)
         {
             _deferredSync.Add(c);
@@ -365,6 +392,7 @@ public sealed class Runtime : IDisposable
 
     public void SetFocus(bool focused)
     {
+        CheckGameThread("A focus notice");
         if (Screen.Focused == focused) return;
         Screen.Focused = focused;
         foreach (var obj in _objects.ToArray())
@@ -379,6 +407,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(GameObject obj, float delay)
     {
+        CheckGameThread("Destroy", obj);
         if (obj.IsDestroyed || obj.DestroyQueued) return;
         if (delay > 0f)
         {
@@ -391,6 +420,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(Component c, float delay)
     {
+        CheckGameThread("Destroy", c);
         if (delay > 0f)
         {
             _delayedDestroys.Add((Clock.TimePrecise + delay, null, c));

@@ -98,6 +98,7 @@ public class InputActionsTests : UiTest
         Assert.DoesNotContain(InputAction.TapRight, NextFramePresses(out _));
         World.Input.QueueKeyPress(Key.L);
         Assert.Contains(InputAction.TapRight, NextFramePresses(out _));
+        Assert.Equal("Keys: Right / L, roll: Left / J twice", Actions.Format("Keys: {TapRight}, roll: {TapLeft} twice"));
 
         Assert.False(Actions.TryRebind(InputAction.TapRight, InputBinding.Of(Key.L), InputBinding.Of(Key.J), out var conflict));
         Assert.Equal(InputAction.TapLeft, conflict);
@@ -210,5 +211,19 @@ public class InputActionsTests : UiTest
         Frames(1);
         Assert.True(Actions.TryReadNewBinding(out var binding));
         Assert.Equal(InputBinding.Of(GamepadButton.X), binding);
+    }
+
+    [Fact]
+    public void AFailingListenerInTheShippedGameIsLoggedAndTheOtherActionsStillFire()
+    {
+        World.ThrowOnComponentException = false;
+        Actions.Pressed(InputAction.TapRight).AddListener(() => throw new InvalidOperationException("broken tap"));
+
+        World.Input.QueueKeyPress(Key.K);
+        World.Input.QueueKeyPress(Key.J);
+        var heard = NextFramePresses(out _);
+
+        Assert.Equal([InputAction.TapLeft], heard.Where(a => a != InputAction.TapRight));
+        Assert.True(Log.Contains("broken tap"));
     }
 }

@@ -95,6 +95,14 @@ public class PauseTests : GameTest
         Assert.Equal(1f, World.Clock.TimeScale);
         Assert.Null(Menu.Popup);
 
+        // Keys alone: Confirm presses RESUME, which the popup selects when it opens.
+        Key(Platform.Key.Escape);
+        Seconds(0.8f);
+        Key(Platform.Key.Enter);
+        Seconds(0.6f);
+        Assert.Null(Menu.Popup);
+        Assert.Equal(1f, World.Clock.TimeScale);
+
         RoundsFightSystem.instance!.done = true;
         Key(Platform.Key.Escape);
         Assert.Null(Menu.Popup);
