@@ -23,11 +23,9 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            RegisterScenes(runtime.Scenes);
+            SceneCatalog.Register(runtime.Scenes);
 
-            string start = settings.Launch.StartScene.Length > 0
-                ? settings.Launch.StartScene
-                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
+            string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))
             {
                 Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
@@ -101,14 +99,6 @@ internal static class GameHost
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
         data = PlayerData.InMemory();
         return true;
-    }
-
-    /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
-    internal static void RegisterScenes(SceneManager scenes)
-    {
-        SceneCatalog.Register(scenes);
-        if (!scenes.Contains(DemoScene.Name))
-            DemoScene.Register(scenes);
     }
 
     // A crash still leaves its cause in the log file the player can send.
