@@ -23,11 +23,9 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            RegisterScenes(runtime.Scenes);
+            SceneCatalog.Register(runtime.Scenes);
 
-            string start = settings.Launch.StartScene.Length > 0
-                ? settings.Launch.StartScene
-                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
+            string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))
             {
                 Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
@@ -55,7 +53,9 @@ internal static class GameHost
 
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
-            device.FullScreen |= options.Fullscreen;
+            var window = WindowMode.For(runtime);
+            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
@@ -99,14 +99,6 @@ internal static class GameHost
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
         data = PlayerData.InMemory();
         return true;
-    }
-
-    /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
-    internal static void RegisterScenes(SceneManager scenes)
-    {
-        SceneCatalog.Register(scenes);
-        if (!scenes.Contains(DemoScene.Name))
-            DemoScene.Register(scenes);
     }
 
     // A crash still leaves its cause in the log file the player can send.

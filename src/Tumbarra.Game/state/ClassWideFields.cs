@@ -29,6 +29,9 @@ public sealed class ClassWideFields
 
     public InternetConnectivity? InternetConnectivityInstance { get; set; }
 
+    /// <summary>Cleared <c>TweenMoveHelper.playTweenForOnce</c> (true at program start).</summary>
+    public bool TweenMovePlayedOnce { get; set; }
+
     public AMAnalytics? AMAnalyticsInst { get; set; }
 
     public CloudAnalyticsHandler? CloudAnalyticsHandlerInstance { get; set; }
