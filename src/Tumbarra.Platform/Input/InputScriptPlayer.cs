@@ -50,7 +50,11 @@ public sealed class InputScriptPlayer
                     Click(c.Point);
                     break;
                 case ScriptCommandKind.Press:
-                    if (EventSystem.For(_runtime).TryFindLabelled(c.Text, out _, out var centre)) Click(centre);
+                    // A full-window ad lies over everything, so its buttons come first.
+                    if (_runtime.GetService<Ads.AdSimulation>()?.Screen is { } ads &&
+                        ads.TryFindButton(c.Text, _runtime.Screen.Width, _runtime.Screen.Height, out var button))
+                        Click(button.Center);
+                    else if (EventSystem.For(_runtime).TryFindLabelled(c.Text, out _, out var centre)) Click(centre);
                     else DebugLog.LogError($"Input script line {c.Line}: there is no visible control labelled \"{c.Text}\" to press.");
                     break;
                 case ScriptCommandKind.Screenshot:
