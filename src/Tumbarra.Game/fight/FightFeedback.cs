@@ -96,9 +96,13 @@ public sealed class FightFeedback : Component
         Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
-        SoundOut?.Invoke(SoundBank.Shared.Hit);
+        // The deciding blow lands heavier, under the longer hit-stop it starts.
+        SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
         ApplyFeel(now);
     }
+
+    /// <summary>An attack or a roll begins.</summary>
+    public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
 
     /// <summary>A knife leaves the hand.</summary>
     public void KnifeThrown() => SoundOut?.Invoke(SoundBank.Shared.Knife);

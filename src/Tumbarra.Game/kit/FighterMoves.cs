@@ -185,6 +185,7 @@ public static class FighterMoves
                 .Key(0.24f, drawn.ToJoints()).Key(1f, drawn.ToJoints()))
             .Tag = new MoveInfo(MoveKind.WindUp);
 
+        MoveSound.AddTo(c);
         c.Validate();
         return c;
     }

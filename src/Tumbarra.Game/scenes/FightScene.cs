@@ -7,6 +7,7 @@ using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -55,13 +56,16 @@ public static class FightScene
 
         var players = new List<PlayerFighter>();
         var enemies = new List<EnemyFighter>();
-        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : null;
+        // The player's side wears the colour and the looks chosen in the store, unless the level dresses it.
+        var save = SettingsStore.Current;
+        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
         for (int i = 0; i < fight.Player.Count; i++)
         {
             var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * 0.35f, 0f, 0f);
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            StoreLooks.Dress(players[^1], save);
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
@@ -70,7 +74,7 @@ public static class FightScene
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
-        var hud = FightHud.Build(title, subtitle, fight.Limit);
+        var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;
@@ -116,16 +120,17 @@ public static class FightScene
     }
 
     /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
-    public const string MixerName = "Game";
-    public const string EffectsGroup = "Effects";
+    public const string MixerName = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
 
+    /// <summary>The fight's effects go through the sound player's effects source, and the fight music starts.</summary>
     private static AudioSource FightSounds(FightFeedback feedback)
     {
-        var mixer = AudioSystem.For(Runtime.Require()).GetOrCreateMixer(MixerName);
-        var effects = mixer.FindGroup(EffectsGroup) ?? mixer.CreateGroup(EffectsGroup);
-        var source = new GameObject("FightSounds").AddComponent<AudioSource>();
-        source.OutputAudioMixerGroup = effects;
+        var sounds = GameSounds.Current;
+        var player = GameSounds.EnsurePlayer();
+        var source = player.GetAudioSourceWithMixerGroup(sounds.Effects);
         feedback.SoundOut = clip => source.PlayOneShot(clip);
+        player.PlayMusic(sounds.FightMusic);
         return source;
     }
 

@@ -4,7 +4,7 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Moves between the title panel and the level selection, by the menu's buttons and by actions:
+/// Moves between the title panel, the level selection and the store, by the menu's buttons and by actions:
 /// Confirm presses the focused control (PLAY when the title opens) or plays, Back goes back. The
 /// arrows move the focus and, past the last control of the level selection, turn its pages
 /// (its focus scope's edge). Actions count only while their panel has the focus, not under the
@@ -14,6 +14,11 @@ public class MenuPanels : Component
 {
     public GameObject? mainPanel;
     public GameObject? levelPanel;
+    public GameObject? storePanel;
+    public Button? storeBack;
+
+    /// <summary>The menu's own balance, hidden while the store shows its own.</summary>
+    public GameObject? coins;
     public Button? play;
     public Button? back;
     public ChapterPager? pager;
@@ -27,14 +32,27 @@ public class MenuPanels : Component
     public void ShowMain()
     {
         levelPanel?.SetActive(false);
+        storePanel?.SetActive(false);
+        coins?.SetActive(true);
         mainPanel?.SetActive(true);
+    }
+
+    public void ShowStore()
+    {
+        mainPanel?.SetActive(false);
+        coins?.SetActive(false);
+        storePanel?.SetActive(true);
     }
 
     protected override void Update()
     {
         var actions = Runtime.Actions;
         var focus = EventSystem.For(Runtime).ActiveScope?.GameObject;
-        if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
+        if (storePanel is { ActiveInHierarchy: true } && focus == storePanel)
+        {
+            if (actions.WasPressed(InputAction.Back)) storeBack?.Press();
+        }
+        else if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
             if (actions.WasPressed(InputAction.Back)) back?.Press();
         }

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Tumbarra.Platform.Ads;
 
 namespace Tumbarra.Game.Settings;
@@ -6,6 +7,7 @@ namespace Tumbarra.Game.Settings;
 public sealed class AdSettings
 {
     /// <summary>Seconds between two interstitial requests.</summary>
+    [Range(0, 3600)]
     public float InterstitialCooldownSeconds { get; set; } = 30f;
 
     /// <summary>Where the direct service's standard banner sits.</summary>

@@ -1,6 +1,7 @@
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
@@ -47,6 +48,9 @@ public sealed class ClassWideFields
 
     public InternetConnectivity? InternetConnectivityInstance { get; set; }
 
+    /// <summary>Cleared <c>TweenMoveHelper.playTweenForOnce</c> (true at program start).</summary>
+    public bool TweenMovePlayedOnce { get; set; }
+
     public AMAnalytics? AMAnalyticsInst { get; set; }
 
     public CloudAnalyticsHandler? CloudAnalyticsHandlerInstance { get; set; }
@@ -56,6 +60,14 @@ public sealed class ClassWideFields
     public bool LoadHomeIscheckFromBonus { get; set; }
 
     public bool MoneyShopIscheckFirst { get; set; }
+
+    public CoinCashShow? CoinCashShowInstance { get; set; }
+
+    public PreviewFigure? StorePanelPlayer1 { get; set; }
+
+    public PreviewFigure? StorePanelPlayer2 { get; set; }
+
+    public SoundPlayer? SoundPlayerInstance { get; set; }
 
     /// <summary>The instance of each <see cref="Singleton{T}"/> type.</summary>
     internal Dictionary<Type, Component> Singletons { get; } = new();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Platform;
@@ -50,11 +52,7 @@ public sealed class InputScriptPlayer
                     Click(c.Point);
                     break;
                 case ScriptCommandKind.Press:
-                    // A full-window ad lies over everything, so its buttons come first.
-                    if (_runtime.GetService<Ads.AdSimulation>()?.Screen is { } ads &&
-                        ads.TryFindButton(c.Text, _runtime.Screen.Width, _runtime.Screen.Height, out var button))
-                        Click(button.Center);
-                    else if (EventSystem.For(_runtime).TryFindLabelled(c.Text, out _, out var centre)) Click(centre);
+                    if (TryFindPressable(c.Text, out var centre)) Click(centre);
                     else DebugLog.LogError($"Input script line {c.Line}: there is no visible control labelled \"{c.Text}\" to press.");
                     break;
                 case ScriptCommandKind.Screenshot:
@@ -68,7 +66,20 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private void Click(System.Numerics.Vector2 point)
+    // A full-window ad covers the whole game: only its own buttons can be pressed then.
+    private bool TryFindPressable(string label, out Vector2 centre)
+    {
+        var screen = _runtime.Screen;
+        if (_runtime.GetService<AdSimulation>()?.Screen is { CoversGame: true } ads)
+        {
+            bool found = ads.TryFindButton(label.Trim(), screen.Width, screen.Height, out var rect);
+            centre = rect.Center;
+            return found;
+        }
+        return EventSystem.For(_runtime).TryFindLabelled(label, out _, out centre);
+    }
+
+    private void Click(Vector2 point)
     {
         var input = _runtime.Input;
         input.QueuePointerMove(point);

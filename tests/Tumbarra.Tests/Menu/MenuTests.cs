@@ -41,17 +41,6 @@ public sealed class MenuTests : GameTest
 
     private sealed record MenuLevelButtonView(Button Button, LevelLockSystem Lock, LevelStarRecord Stars);
 
-    /// <summary>A real click: pointer down and up over the element, as the player does it.</summary>
-    private void Click(Component element)
-    {
-        var r = element.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        World.Input.QueuePointerDown(centre);
-        Frames(1);
-        World.Input.QueuePointerUp(centre);
-        Frames(1);
-    }
-
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
 

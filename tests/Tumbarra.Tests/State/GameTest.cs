@@ -62,6 +62,17 @@ public abstract class GameTest : IDisposable
 
     protected void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>A real click: pointer down and up over the element, as the player does it.</summary>
+    protected void Click(Component element)
+    {
+        var r = element.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        World.Input.QueuePointerDown(centre);
+        Frames(1);
+        World.Input.QueuePointerUp(centre);
+        Frames(1);
+    }
+
     protected int ErrorCount => Log.Lines.Count(l => l.Level == LogLevel.Error);
 
     public virtual void Dispose()
