@@ -54,7 +54,9 @@ internal static class GameHost
 
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
-            device.FullScreen |= options.Fullscreen;
+            var window = WindowMode.For(runtime);
+            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
