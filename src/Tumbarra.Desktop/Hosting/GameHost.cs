@@ -55,8 +55,8 @@ internal static class GameHost
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
             var window = WindowMode.For(runtime);
-            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
-            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
+            window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = store.GetInt(StateKeys.AntiAliasing, 1) != 0;
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
