@@ -209,6 +209,11 @@ internal sealed class CommandLineParser
             problems.Add("--input needs a script file.");
             return null;
         }
+        if (Directory.Exists(file))
+        {
+            problems.Add($"--input '{file}' is a folder, not a script file.");
+            return null;
+        }
         try
         {
             return InputScript.Parse(File.ReadAllText(file));

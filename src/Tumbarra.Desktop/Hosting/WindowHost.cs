@@ -5,6 +5,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -73,6 +74,7 @@ internal static class WindowHost
                 FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
+                audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
 
                 Raylib.BeginDrawing();

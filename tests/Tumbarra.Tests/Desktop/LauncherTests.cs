@@ -109,7 +109,7 @@ public sealed class LauncherTests : IDisposable
     public void The_command_line_beats_the_environment_which_beats_the_settings_file()
     {
         File.WriteAllText(Path.Combine(_root, SettingsLoader.FileName),
-            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "Top" }, "Gameplay": { "RoundsToWin": 3 } }""");
+            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "TopCenter" }, "Gameplay": { "RoundsToWin": 3 } }""");
         _env["TUMBARRA__Ads__InterstitialCooldownSeconds"] = "20";
         _env["TUMBARRA__Gameplay__RoundsToWin"] = "5";
         _env["OTHER__Gameplay__RoundsToWin"] = "not ours";
@@ -117,7 +117,7 @@ public sealed class LauncherTests : IDisposable
         LaunchResult result = Prepare("--set", "Gameplay:RoundsToWin=6");
 
         Assert.True(result.ShouldRun, result.Error);
-        Assert.Equal("Top", result.Settings!.Ads.BannerPosition);
+        Assert.Equal(Tumbarra.Platform.Ads.AdPosition.TopCenter, result.Settings!.Ads.BannerPosition);
         Assert.Equal(20f, result.Settings.Ads.InterstitialCooldownSeconds);
         Assert.Equal(6, result.Settings.Gameplay.RoundsToWin);
     }
