@@ -13,6 +13,7 @@ public sealed class TapKeys : Component
     public TapManager? taps;
     public TapZone? doubleRight;
     public TapZone? doubleLeft;
+    public TapFeedback? feedback;
 
     protected override void Update()
     {
@@ -31,6 +32,7 @@ public sealed class TapKeys : Component
         if (doubleRight is { GameObject.ActiveInHierarchy: true }) doubleRight.Tap();
         else if (taps is not null)
         {
+            feedback?.RightTap();
             taps.PUNCH();
             taps.RightTick();
         }
@@ -39,6 +41,10 @@ public sealed class TapKeys : Component
     public void TapLeft()
     {
         if (doubleLeft is { GameObject.ActiveInHierarchy: true }) doubleLeft.Tap();
-        else taps?.LeftTick();
+        else if (taps is not null)
+        {
+            feedback?.LeftTap();
+            taps.LeftTick();
+        }
     }
 }
