@@ -97,8 +97,7 @@ public class FightBench : IQuickBench
     {
         Defeats++;
         for (int i = 0; i < _gear.Length; i++) _gear[i].rest();
-        var dirt = _dirt!.Transform;
-        for (int i = 0; i < dirt.ChildCount; i++) Component.Destroy(dirt.GetChild(i).GameObject);
+        Debris.Clear(_dirt!);
         for (int i = 0; i < _players.Length; i++) _players[i].Position = new Vector3(-2f - 0.6f * i, 0f, 0f);
         for (int i = 0; i < _enemies.Length; i++) _enemies[i].Position = new Vector3(2f + 0.6f * i, 0f, 0f);
     }

@@ -66,12 +66,10 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
     public void Setup()
     {
         DebugLog.EchoToConsole = false;
+        _runtime = new Runtime();
         _store = SettingsStore.UseInMemory();
         _analytics = AnalyticsLog.UseInMemory();
-        CloudAnalytics.Reset();
-        AMAnalytics.inst = null;
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        _runtime = new Runtime();
         SceneCatalog.Register(_runtime.Scenes);
         FightScene.Autoplay = true;
         LevelScene.SelectIfLevel(SceneCatalog.LevelSceneName(Level));
@@ -122,6 +120,5 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
         _runtime = null;
         _store?.Dispose();
         _analytics?.Dispose();
-        FightScene.Autoplay = false;
     }
 }

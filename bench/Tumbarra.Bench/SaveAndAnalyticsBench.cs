@@ -78,6 +78,7 @@ public class AnalyticsReportBench : IQuickBench
 {
     private BenchFolder? _folder;
     private AnalyticsLog? _log;
+    private Runtime? _runtime;
 
     public string Name => "analytics progression report (caller's side, file log)";
 
@@ -88,6 +89,7 @@ public class AnalyticsReportBench : IQuickBench
     {
         _folder = new BenchFolder();
         _log = AnalyticsLog.Open(_folder.Path);
+        _runtime = new Runtime();
         AnalyticsLog.Current = _log;
     }
 
@@ -97,8 +99,7 @@ public class AnalyticsReportBench : IQuickBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        _log?.Dispose();
-        AnalyticsLog.UseInMemory();
+        _runtime?.Dispose();
         _folder?.Dispose();
     }
 }

@@ -17,9 +17,8 @@ internal sealed record BalanceOptions
     public float Reaction { get; init; } = 0.25f;
     public float SecondTap { get; init; } = 0.1f;
     public float CapSeconds { get; init; } = 300f;
-    public int Workers { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
+    public int Workers { get; init; } = Environment.ProcessorCount;
     public string? Output { get; init; }
-    public int? Worker { get; init; }
 
     public static BalanceOptions? Parse(IReadOnlyList<string> args)
     {
@@ -50,7 +49,6 @@ internal sealed record BalanceOptions
                 case "--cap": o = o with { CapSeconds = Float(value) }; break;
                 case "--workers": o = o with { Workers = Math.Max(1, Int(value)) }; break;
                 case "--out": o = o with { Output = value }; break;
-                case "--worker": o = o with { Worker = Int(value) }; break;
                 default: return null;
             }
             i++;

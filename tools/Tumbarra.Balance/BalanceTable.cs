@@ -19,7 +19,7 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, BalanceOp
         var md = new StringBuilder();
         md.AppendLine("# Balance");
         md.AppendLine();
-        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} workers."));
+        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads."));
         md.AppendLine();
         md.AppendLine("Each cell: wins / runs, median and 90th-percentile fight length in game seconds, rounds decided, stalls (a round over 30 s or a fight never decided).");
         md.AppendLine();

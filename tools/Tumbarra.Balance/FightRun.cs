@@ -10,7 +10,7 @@ using Tumbarra.Platform.Storage;
 namespace Tumbarra.Balance;
 
 /// <summary>
-/// Plays one level headless in this process, as a run of the game started with --scene N
+/// Plays one level headless on the calling thread, as a run of the game started with --scene N
 /// --autoplay --seed S --fixed-dt would: one fixed step a frame, until the fight is decided or
 /// the time cap runs out, timing every round from the end of its glide to its deciding defeat.
 /// </summary>
@@ -20,16 +20,14 @@ internal static class FightRun
 
     public static FightResult Play(int level, ModelSpec model, int seed, float capSeconds)
     {
-        DebugLog.EchoToConsole = false;
+        // Everything of a run belongs to its runtime, which is this thread's: fights run side by side.
+        using var runtime = new Runtime();
         using var store = SettingsStore.UseInMemory();
         using var analytics = AnalyticsLog.UseInMemory();
-        CloudAnalytics.Reset();
         LevelConfiguration.Active = Levels;
         // A returning player: the first-time control chooser stays shut.
         store.SetInt("FirstTimeControlls", 1);
         FightScene.Autoplay = true;
-
-        using var runtime = new Runtime();
         SceneCatalog.Register(runtime.Scenes);
         FightRandom.For(runtime).Reseed(seed);
         string name = level.ToString(CultureInfo.InvariantCulture);

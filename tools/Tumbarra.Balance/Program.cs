@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
+using Tumbarra.Platform;
 using Tumbarra.Balance;
 
 // The balance table: every level against every player model over several seeds, played headless
-// in worker processes of this tool (each plays its share of the fights in-process, one after the
-// other), gathered into docs/balance.md. See the README's developer section.
+// in this process, several fights at once (each on its own thread with its own runtime), gathered
+// into docs/balance.md. See the README's developer section.
 var options = BalanceOptions.Parse(args);
 if (options is null)
 {
@@ -18,55 +18,17 @@ foreach (int level in options.Levels)
     foreach (var model in models)
         for (int s = 0; s < options.Seeds; s++) jobs.Add((level, model, options.FirstSeed + s));
 
-if (options.Worker is { } worker)
-{
-    for (int i = worker; i < jobs.Count; i += options.Workers)
-    {
-        var (level, model, seed) = jobs[i];
-        Console.Out.WriteLine(FightRun.Play(level, model, seed, options.CapSeconds).ToLine());
-        Console.Out.Flush();
-    }
-    return 0;
-}
-
+DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
-var results = new List<FightResult>();
-var gate = new object();
-var processes = new List<Process>();
-for (int w = 0; w < options.Workers; w++)
+var results = new FightResult[jobs.Count];
+int done = 0;
+Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, i =>
 {
-    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-    // Under "dotnet Tool.dll" the process is the host: hand it the tool again.
-    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(FightRun).Assembly.Location);
-    foreach (string a in args) start.ArgumentList.Add(a);
-    start.ArgumentList.Add("--worker");
-    start.ArgumentList.Add(w.ToString(CultureInfo.InvariantCulture));
-    var process = Process.Start(start)!;
-    process.OutputDataReceived += (_, e) =>
-    {
-        if (e.Data is null || FightResult.FromLine(e.Data) is not { } r) return;
-        lock (gate)
-        {
-            results.Add(r);
-            if (results.Count % 50 == 0 || results.Count == jobs.Count)
-                Console.Error.WriteLine($"{results.Count}/{jobs.Count} fights, {clock.Elapsed.TotalSeconds:0} s");
-        }
-    };
-    process.BeginOutputReadLine();
-    processes.Add(process);
-}
-int failures = 0;
-foreach (var p in processes)
-{
-    p.WaitForExit();
-    if (p.ExitCode != 0) failures++;
-    p.Dispose();
-}
-if (failures > 0 || results.Count != jobs.Count)
-{
-    Console.Error.WriteLine($"error: {failures} worker(s) failed; {results.Count} of {jobs.Count} fights came back.");
-    return 1;
-}
+    var (level, model, seed) = jobs[i];
+    results[i] = FightRun.Play(level, model, seed, options.CapSeconds);
+    int n = Interlocked.Increment(ref done);
+    if (n % 100 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} fights, {clock.Elapsed.TotalSeconds:0} s");
+});
 
 var table = new BalanceTable(results, options, clock.Elapsed);
 string markdown = table.ToMarkdown();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Tumbarra.Platform;
 
 namespace Tumbarra.Desktop.Cli;
 
@@ -68,15 +69,16 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The game plays itself." };
 
+    private readonly Option<string?> _input = new("--input")
+    {
+        Description = "Play a script of input events (see the README: one event a line, e.g. \"30 press PLAY\").",
+        HelpName = "FILE",
+    };
+
     private readonly Option<int?> _seed = new("--seed")
     {
         Description = "Seed every random choice of the fight (the enemy's and the built-in player's); without it the game keeps its fixed seed.",
         HelpName = "N",
-    };
-
-    private readonly Option<bool> _benchWindow = new("--bench-window")
-    {
-        Description = "Measure the window's frame time for a fight (--scene, default 1; --frames a round) against a bare raylib loop drawing the same, and exit.",
     };
 
     private readonly Option<string[]> _set = new("--set")
@@ -93,7 +95,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _seed, _set, _benchWindow,
+            _screenshot, _autoplay, _input, _seed, _set,
         };
     }
 
@@ -113,6 +115,7 @@ internal sealed class CommandLineParser
 
         var problems = new List<string>();
         Validate(parsed, problems);
+        InputScript? script = ReadScript(parsed.GetValue(_input), problems);
         if (problems.Count > 0)
             return LaunchResult.Fail(Report(problems));
 
@@ -135,6 +138,7 @@ internal sealed class CommandLineParser
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
+            DataDirGiven = parsed.GetResult(_dataDir) is not null,
             Scene = parsed.GetValue(_scene),
             Width = parsed.GetValue(_width),
             Height = parsed.GetValue(_height),
@@ -145,8 +149,8 @@ internal sealed class CommandLineParser
             FixedDt = parsed.GetValue(_fixedDt),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
+            Script = script,
             Seed = parsed.GetValue(_seed),
-            BenchWindow = parsed.GetValue(_benchWindow),
             SettingOverrides = overrides,
         };
         return new LaunchResult { Options = options };
@@ -191,10 +195,38 @@ internal sealed class CommandLineParser
         bool headless = parsed.GetValue(_headless);
         if (headless && parsed.GetResult(_screenshot) is not null)
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
-        if (headless && parsed.GetValue(_benchWindow))
-            problems.Add("--bench-window needs a window; it cannot be combined with --headless.");
         if (headless && parsed.GetValue(_fullscreen))
             problems.Add("--fullscreen needs a window; it cannot be combined with --headless.");
+    }
+
+    // The whole script is read and checked here, so a bad line stops the run before anything starts.
+    private static InputScript? ReadScript(string? file, List<string> problems)
+    {
+        if (file is null)
+            return null;
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            problems.Add("--input needs a script file.");
+            return null;
+        }
+        if (Directory.Exists(file))
+        {
+            problems.Add($"--input '{file}' is a folder, not a script file.");
+            return null;
+        }
+        try
+        {
+            return InputScript.Parse(File.ReadAllText(file));
+        }
+        catch (InputScriptException e)
+        {
+            problems.Add($"--input {file}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"--input {file}: the script cannot be read ({e.Message}).");
+        }
+        return null;
     }
 
     private static void CheckRange(Option<int> option, int value, List<string> problems)

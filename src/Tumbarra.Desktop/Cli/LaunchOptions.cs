@@ -1,3 +1,5 @@
+using Tumbarra.Platform;
+
 namespace Tumbarra.Desktop.Cli;
 
 /// <summary>What the command line asked for, validated.</summary>
@@ -8,7 +10,10 @@ internal sealed record LaunchOptions
 
     public required string DataDir { get; init; }
 
-    /// <summary>Start scene, or null for the default ("menu" when the catalogue has it, else "demo").</summary>
+    /// <summary>The data folder came from --data-dir (not from the environment's default).</summary>
+    public bool DataDirGiven { get; init; }
+
+    /// <summary>Start scene, or null for the menu.</summary>
     public string? Scene { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
@@ -30,11 +35,11 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The input script of --input, read and checked.</summary>
+    public InputScript? Script { get; init; }
+
     /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
     public int? Seed { get; init; }
-
-    /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
-    public bool BenchWindow { get; init; }
 
     /// <summary>Setting overrides from --set, as configuration keys ("Section:Key").</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides { get; init; } =

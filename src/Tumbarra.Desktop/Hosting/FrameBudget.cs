@@ -1,3 +1,6 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+
 namespace Tumbarra.Desktop.Hosting;
 
 /// <summary>
@@ -37,6 +40,15 @@ internal sealed class FrameBudget
     {
         FramesRun++;
         SecondsRun += delta;
+    }
+
+    /// <summary>
+    /// A fixed-step run waits for the ad services' callbacks already on their way, so what they
+    /// post lands in the same frame on every run (a script sees the same ads each time).
+    /// </summary>
+    public static void SettleAdCallbacks(Runtime runtime, FrameBudget budget)
+    {
+        if (budget.IsFixed) runtime.GetService<AdSimulation>()?.WaitForCallbacks(TimeSpan.FromSeconds(1));
     }
 
     /// <summary>True once the frame limit or the time limit has been reached.</summary>

@@ -1,8 +1,12 @@
 using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -19,11 +23,9 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            RegisterScenes(runtime.Scenes);
+            SceneCatalog.Register(runtime.Scenes);
 
-            string start = settings.Launch.StartScene.Length > 0
-                ? settings.Launch.StartScene
-                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
+            string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))
             {
                 Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
@@ -31,24 +33,36 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            Directory.CreateDirectory(options.DataDir);
-            DebugLog.OpenFile(options.DataDir);
-            // The save and the analytics log; the runtime disposes its services at exit, which
-            // drains the analytics writer and closes the save.
-            runtime.SetService(PlayerData.Open(options.DataDir));
+            if (!OpenDataFolder(options, settings, out var data))
+                return LaunchResult.ExitUsage;
+            data.UseIn(runtime);
+            runtime.Actions.UseStore(data.Store);
+            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+            // run that starts in another scene is seeded before it, so the menu never seeds it again.
+            FirstRunSeeding.Run(data.Store);
+            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
+            runtime.SetService(settings.Ads.Simulation);
+            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
             runtime.Screen.Width = options.Width;
             runtime.Screen.Height = options.Height;
-            FightScene.Autoplay = settings.Launch.Autoplay;
             if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
 
             using var stop = new StopSignal();
+            var device = DeviceServices.For(runtime);
+            var window = WindowMode.For(runtime);
+            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
+            if (!options.Headless) device.PageOpener = BrowserPage.Open;
+            bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
+            var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             return options.Headless
-                ? HeadlessHost.Run(runtime, budget, stop.IsRequested)
-                : WindowHost.Run(runtime, budget, options, stop.IsRequested);
+                ? HeadlessHost.Run(runtime, budget, Stop, script)
+                : WindowHost.Run(runtime, budget, options, Stop, script);
         }
         catch (Exception e) when (LogFatal(e))
         {
@@ -62,12 +76,29 @@ internal static class GameHost
         }
     }
 
-    /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
-    internal static void RegisterScenes(SceneManager scenes)
+    /// <summary>
+    /// The save and the analytics log (the runtime disposes them at exit, which drains the analytics
+    /// writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
+    /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
+    /// nothing, with one warning.
+    /// </summary>
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
     {
-        SceneCatalog.Register(scenes);
-        if (!scenes.Contains(DemoScene.Name))
-            DemoScene.Register(scenes);
+        if (DataFolder.TryPrepare(options.DataDir, out string problem))
+        {
+            DebugLog.OpenFile(options.DataDir);
+            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            return true;
+        }
+        if (options.DataDirGiven)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
+            data = null!;
+            return false;
+        }
+        DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
+        data = PlayerData.InMemory();
+        return true;
     }
 
     // A crash still leaves its cause in the log file the player can send.

@@ -6,7 +6,7 @@ namespace Tumbarra.Desktop.Hosting;
 /// <summary>The game loop without a window: no raylib call at all.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested)
+    public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested, InputScriptPlayer? script = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -15,8 +15,12 @@ internal static class HeadlessHost
             double now = clock.Elapsed.TotalSeconds;
             float delta = budget.NextDelta(now - last);
             last = now;
+            script?.Feed(budget.FramesRun);
+            FrameBudget.SettleAdCallbacks(runtime, budget);
             runtime.Tick(delta);
             budget.Count(delta);
+            if (script is { QuitRequested: true })
+                break;
 
             // A real-time run keeps to about sixty frames a second; a fixed-step run goes flat out.
             if (!budget.IsFixed)

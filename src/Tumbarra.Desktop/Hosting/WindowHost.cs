@@ -5,13 +5,16 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Desktop.Hosting;
 
 /// <summary>The game in a raylib window: poll input, tick the runtime, draw, repeat.</summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested)
+    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
+        InputScriptPlayer? script = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -22,7 +25,8 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var window = WindowMode.For(runtime);
+        Raylib.SetConfigFlags(window.AntiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
         if (!Raylib.IsWindowReady())
         {
@@ -32,9 +36,6 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
-        // Borderless full screen at the monitor's own resolution: no video mode switch.
-        if (options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
@@ -51,6 +52,9 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
+                // Borderless full screen at the monitor's own resolution: no video mode switch.
+                if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    Raylib.ToggleBorderlessWindowed();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -58,24 +62,37 @@ internal static class WindowHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    runtime.SetFocus(focused);
+                    AppFocus.For(runtime).SetWindowFocused(focused);
                 }
+
+                // The script's events join the window's, after them, before the frame runs.
+                script?.Feed(budget.FramesRun);
 
                 double now = clock.Elapsed.TotalSeconds;
                 float delta = budget.NextDelta(now - last);
                 last = now;
+                FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
+                audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
+                bool quit = script is { QuitRequested: true };
 
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
                 renderer.Draw();
-                if (budget.IsSpent && options.Screenshot is { } file)
+                if (script is not null)
                 {
-                    exitCode = SaveScreenshot(file);
+                    foreach (string shot in script.Screenshots)
+                        exitCode = Math.Max(exitCode, SaveScreenshot(shot));
+                }
+                if ((budget.IsSpent || quit) && options.Screenshot is { } file)
+                {
+                    exitCode = Math.Max(exitCode, SaveScreenshot(file));
                     saved = true;
                 }
                 Raylib.EndDrawing();
+                if (quit)
+                    break;
             }
 
             // Closed by the player or by Ctrl+C before the limit: the last frame is still what was on screen.
@@ -84,7 +101,7 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Draw();
-                exitCode = SaveScreenshot(lastFile);
+                exitCode = Math.Max(exitCode, SaveScreenshot(lastFile));
                 Raylib.EndDrawing();
             }
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumbarra.Platform;
+using GamepadButton = Tumbarra.Platform.GamepadButton;
+using RaylibButton = Raylib_cs.GamepadButton;
 
 namespace Tumbarra.Desktop.Input;
 
@@ -12,17 +14,20 @@ internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
 
-    private static readonly (GamepadButton Raylib, Key Game)[] PadMap =
+    private static readonly (RaylibButton Raylib, GamepadButton Game)[] PadMap =
     [
-        (GamepadButton.RightFaceDown, Key.GamepadA),
-        (GamepadButton.RightFaceRight, Key.GamepadB),
-        (GamepadButton.RightFaceLeft, Key.GamepadX),
-        (GamepadButton.RightFaceUp, Key.GamepadY),
-        (GamepadButton.MiddleRight, Key.GamepadStart),
-        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
-        (GamepadButton.LeftFaceRight, Key.GamepadRight),
-        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder),
-        (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
+        (RaylibButton.RightFaceDown, GamepadButton.A),
+        (RaylibButton.RightFaceRight, GamepadButton.B),
+        (RaylibButton.RightFaceLeft, GamepadButton.X),
+        (RaylibButton.RightFaceUp, GamepadButton.Y),
+        (RaylibButton.MiddleRight, GamepadButton.Start),
+        (RaylibButton.MiddleLeft, GamepadButton.Select),
+        (RaylibButton.LeftFaceLeft, GamepadButton.DpadLeft),
+        (RaylibButton.LeftFaceRight, GamepadButton.DpadRight),
+        (RaylibButton.LeftFaceUp, GamepadButton.DpadUp),
+        (RaylibButton.LeftFaceDown, GamepadButton.DpadDown),
+        (RaylibButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (RaylibButton.RightTrigger1, GamepadButton.RightShoulder),
     ];
 
     // The left stick acts as the d-pad's left and right, with a little hysteresis against jitter.
@@ -55,12 +60,12 @@ internal sealed class RaylibInput
 
         if (!Raylib.IsGamepadAvailable(0))
             return;
-        foreach ((GamepadButton rl, Key key) in PadMap)
+        foreach ((RaylibButton rl, GamepadButton button) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(0, rl))
-                input.QueueKeyDown(key);
+                input.QueueButtonDown(button);
             if (Raylib.IsGamepadButtonReleased(0, rl))
-                input.QueueKeyUp(key);
+                input.QueueButtonUp(button);
         }
         PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
     }
@@ -75,30 +80,24 @@ internal sealed class RaylibInput
         if (side == _stickSide)
             return;
         if (_stickSide != 0)
-            input.QueueKeyUp(_stickSide > 0 ? Key.GamepadRight : Key.GamepadLeft);
+            input.QueueButtonUp(_stickSide > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
         if (side != 0)
-            input.QueueKeyDown(side > 0 ? Key.GamepadRight : Key.GamepadLeft);
+            input.QueueButtonDown(side > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
         _stickSide = side;
     }
 
+    // The game's key names are raylib's, so the map is made by name; the keypad doubles the main keys.
     private static (KeyboardKey, Key)[] BuildKeyMap()
     {
         var map = new List<(KeyboardKey, Key)>();
-        for (int i = 0; i < 26; i++)
-            map.Add((KeyboardKey.A + i, Key.A + i));
-        for (int i = 0; i < 10; i++)
+        foreach (Key key in Enum.GetValues<Key>())
         {
-            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
-            map.Add((KeyboardKey.Kp0 + i, Key.Digit0 + i));
+            if (key != Key.None)
+                map.Add((Enum.Parse<KeyboardKey>(key.ToString()), key));
         }
-        for (int i = 0; i < 12; i++)
-            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
-        map.AddRange([
-            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
-        ]);
+        for (int i = 0; i < 10; i++)
+            map.Add((KeyboardKey.Kp0 + i, Key.Zero + i));
+        map.Add((KeyboardKey.KpEnter, Key.Enter));
         return map.ToArray();
     }
 }

@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Ads;
@@ -8,7 +9,11 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public sealed class AdCaller : Component
 {
-    public static AdCaller? _inst;
+    public static AdCaller? _inst
+    {
+        get => ClassWideFields.Current.AdCallerInst;
+        set => ClassWideFields.Current.AdCallerInst = value;
+    }
 
     /// <summary>How many times the game has asked for an interstitial here.</summary>
     public int RequestCount { get; private set; }

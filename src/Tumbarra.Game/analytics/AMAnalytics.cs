@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -9,15 +10,18 @@ namespace Tumbarra.Game.Analytics;
 /// </summary>
 public class AMAnalytics : Component
 {
-    public static AMAnalytics? inst;
+    public static AMAnalytics? inst
+    {
+        get => ClassWideFields.Current.AMAnalyticsInst;
+        set => ClassWideFields.Current.AMAnalyticsInst = value;
+    }
 
     /// <summary>The event service's shared reporter.</summary>
     public EventReporter Reporter => EventAnalytics.GetReporter();
 
     protected override void Awake()
     {
-        // A facade of an earlier runtime (a finished test) no longer exists for this game.
-        if (inst is { } other && other != this && !other.IsDestroyed && other.Runtime == Runtime)
+        if (inst is { } other && other != this && !other.IsDestroyed)
         {
             Destroy(GameObject);
             return;

@@ -1,3 +1,5 @@
+using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -6,12 +8,18 @@ namespace Tumbarra.Game.Analytics;
 /// <summary>Starts the cloud analytics service and hands it the player's consent.</summary>
 public class CloudAnalyticsHandler : Component
 {
-    public static CloudAnalyticsHandler? Instance;
-
-    /// <summary>The label of the sign-up-method user property (a setting of the build).</summary>
-    public static string SignUpMethod = "Tumbarra account";
+    public static CloudAnalyticsHandler? Instance
+    {
+        get => ClassWideFields.Current.CloudAnalyticsHandlerInstance;
+        set => ClassWideFields.Current.CloudAnalyticsHandlerInstance = value;
+    }
 
     private volatile DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
+
+    // Taken on the game thread in Awake: the check's continuation runs on a worker thread, which
+    // has no runtime to look them up in.
+    private CloudAnalyticsService? _service;
+    private string _signUpMethod = "";
 
     public ConsentStatus _consentStatus = ConsentStatus.Denied;
 
@@ -20,10 +28,14 @@ public class CloudAnalyticsHandler : Component
     /// <summary>Written by the dependency check's continuation on a worker thread.</summary>
     public DependencyStatus dependencyStatus => _dependencyStatus;
 
+    private CloudAnalyticsService Service => _service ??= CloudAnalyticsService.Of(Runtime);
+
     protected override void Awake()
     {
-        if (Instance is null || Instance.IsDestroyed || Instance.Runtime != Runtime) Instance = this;
-        CloudAnalytics.CheckAndFixDependenciesAsync().ContinueWith(OnDependenciesChecked, TaskScheduler.Default);
+        if (Instance is null || Instance.IsDestroyed) Instance = this;
+        _service = CloudAnalyticsService.Of(Runtime);
+        _signUpMethod = GameSettings.Of(Runtime).Analytics.SignUpMethod;
+        _service.CheckAndFixDependenciesAsync().ContinueWith(OnDependenciesChecked, TaskScheduler.Default);
     }
 
     protected override void OnDestroy()
@@ -44,9 +56,9 @@ public class CloudAnalyticsHandler : Component
     public void InitializeAnalytics()
     {
         DebugLog.Log("Enabling data collection.");
-        CloudAnalytics.SetAnalyticsCollectionEnabled(true);
+        Service.SetAnalyticsCollectionEnabled(true);
         DebugLog.Log("Set user properties.");
-        CloudAnalytics.SetUserProperty(CloudAnalytics.UserPropertySignUpMethod, SignUpMethod);
+        Service.SetUserProperty(CloudAnalytics.UserPropertySignUpMethod, _signUpMethod);
     }
 
     /// <summary>'1' grants all four consent types; any other mark denies them all.</summary>
@@ -58,6 +70,6 @@ public class CloudAnalyticsHandler : Component
         consentdata[ConsentType.AdStorage] = status;
         consentdata[ConsentType.AdUserData] = status;
         consentdata[ConsentType.AdPersonalization] = status;
-        CloudAnalytics.SetConsent(consentdata);
+        Service.SetConsent(consentdata);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 
@@ -14,8 +15,6 @@ namespace Tumbarra.Game.Fight;
 public sealed class FightFeedback : Component
 {
     private const int SparkCount = 48;
-
-    private static FightFeedback? _current;
 
     private readonly Random _look = new(97);
     private Spark[] _sparks = Array.Empty<Spark>();
@@ -68,7 +67,7 @@ public sealed class FightFeedback : Component
 
     /// <summary>The feedback of the current runtime's scene, if it has one.</summary>
     public static FightFeedback? Current =>
-        _current is { IsDestroyed: false } f && ReferenceEquals(f.GameObject.Runtime, Runtime.Current) ? f : null;
+        Runtime.Current is { } runtime && ClassWideFields.Of(runtime).FightFeedbackCurrent is { IsDestroyed: false } f ? f : null;
 
     public bool InHitStop => Runtime.Clock.UnscaledTime < _hitStopEnd;
 
@@ -104,12 +103,16 @@ public sealed class FightFeedback : Component
         Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
-        SoundOut?.Invoke(SoundBank.Shared.Hit);
+        // The deciding blow lands heavier, under the longer hit-stop it starts.
+        SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
         ApplyFeel(now);
     }
 
     /// <summary>An enemy begins to wind up: the cue.</summary>
     public void WindUpStarted() => SoundOut?.Invoke(SoundBank.Shared.Cue);
+
+    /// <summary>An attack or a roll begins.</summary>
+    public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
 
     /// <summary>A knife leaves the hand.</summary>
     public void KnifeThrown() => SoundOut?.Invoke(SoundBank.Shared.Knife);
@@ -134,7 +137,7 @@ public sealed class FightFeedback : Component
 
     protected override void Awake()
     {
-        _current = this;
+        ClassWideFields.Of(Runtime).FightFeedbackCurrent = this;
         _sparks = new Spark[SparkCount];
         var material = new Material(new Color(1f, 0.85f, 0.3f), "spark") { Unlit = true };
         for (int i = 0; i < SparkCount; i++)
@@ -151,7 +154,8 @@ public sealed class FightFeedback : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        var fields = ClassWideFields.Of(Runtime);
+        if (ReferenceEquals(fields.FightFeedbackCurrent, this)) fields.FightFeedbackCurrent = null;
         if (_feelActive) Runtime.Clock.FeelScale = 1f;
     }
 

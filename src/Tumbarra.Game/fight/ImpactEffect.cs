@@ -2,16 +2,25 @@ using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
 
-/// <summary>A short-lived hit effect: a burst of sparks where it appears, then it removes itself.</summary>
+/// <summary>A short-lived hit effect: a burst of sparks each time it appears, then it switches itself off.</summary>
 public sealed class ImpactEffect : Component
 {
+    public const float LifeSeconds = 0.6f;
+
     public Color Colour = new(0.85f, 0.95f, 1f);
 
     public int Sparks = 12;
 
-    protected override void Start()
+    // Made once: a method group passed to Invoke would be a new delegate on every hit.
+    private Action? _hide;
+
+    protected override void OnEnable()
     {
         FightFeedback.Current?.Burst(Transform.Position, Sparks, Colour, 3.5f);
-        Destroy(GameObject, 0.6f);
+        _hide ??= Hide;
+        CancelInvoke(_hide);
+        Invoke(_hide, LifeSeconds);
     }
+
+    private void Hide() => GameObject.SetActive(false);
 }

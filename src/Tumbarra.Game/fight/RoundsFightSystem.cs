@@ -4,8 +4,9 @@ using System.Numerics;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
-using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 
@@ -13,12 +14,12 @@ namespace Tumbarra.Game.Fight;
 
 /// <summary>
 /// Owns the fight of a level scene: counts round wins of both sides, shows the markers, glides the
-/// fighters back and restores them between rounds, and settles the reward on the fourth win.
+/// fighters back and restores them between rounds, and settles the reward on the deciding win
+/// (the fourth, unless the settings say otherwise).
 /// </summary>
 public sealed class RoundsFightSystem : Component
 {
     private const float GlideStep = 0.1f;
-    private const float ResetDelay = 2f;
 
     public float delay = 1.5f;
     public bool group;
@@ -46,17 +47,27 @@ public sealed class RoundsFightSystem : Component
     public int currentAIDeaths;
     public int currentEnemyDeaths;
     public int winCount;
-    public static RoundsFightSystem? instance;
+    public static RoundsFightSystem? instance
+    {
+        get => ClassWideFields.Current.RoundsFightSystemInstance;
+        set => ClassWideFields.Current.RoundsFightSystemInstance = value;
+    }
     public bool isAlreadyCall;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
     private Action? _reset;
     private Action? _doone;
+    private int _roundsToWin = GameplaySettings.DefaultRoundsToWin;
+    private float _resetDelay = GameplaySettings.DefaultRoundResetDelaySeconds;
 
     protected override void Awake()
     {
         instance = this;
         winCount = 2;
+        var gameplay = GameSettings.Of(Runtime).Gameplay;
+        _roundsToWin = gameplay.RoundsToWin;
+        _resetDelay = gameplay.RoundResetDelaySeconds;
+        StartedAt = Runtime.Clock.Time;
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
         _doone = doone;
@@ -129,17 +140,21 @@ public sealed class RoundsFightSystem : Component
         else if (playerwins == 2) p2?.SetActive(true);
         else if (playerwins == 3) p3?.SetActive(true);
 
-        if (playerwins != 4)
+        if (playerwins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, ResetDelay);
+            Invoke(_reset ??= reset, _resetDelay);
             return;
         }
 
         done = true;
         p4?.SetActive(true);
+        // The rating, the coins and the unlocks of a win reach the save together or not at all; the
+        // win popup's unlock, made while OnWin runs, joins them.
+        using var batch = SettingsStore.Current.BeginBatch();
         OnWin.Invoke();
         PayReward();
         UnlockNextLevel();
+        batch.Commit();
     }
 
     /// <summary>One defeat on the player side.</summary>
@@ -158,9 +173,9 @@ public sealed class RoundsFightSystem : Component
         else if (enemywins == 2) e2?.SetActive(true);
         else if (enemywins == 3) e3?.SetActive(true);
 
-        if (enemywins != 4)
+        if (enemywins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, ResetDelay);
+            Invoke(_reset ??= reset, _resetDelay);
             return;
         }
 
@@ -182,12 +197,8 @@ public sealed class RoundsFightSystem : Component
         p?.GetComponent<equipment>()?.rest();
         e?.GetComponent<equipment>()?.rest();
 
-        var dirt = GameObject.FindWithTag("Dirt");
-        if (dirt is not null)
-        {
-            var t = dirt.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Destroy(t.GetChild(i).GameObject);
-        }
+        var dirt = GameObject.FindWithTag(equipment.DirtTag);
+        if (dirt is not null) Debris.Clear(dirt);
 
         OnReset.Invoke();
     }
@@ -225,10 +236,11 @@ public sealed class RoundsFightSystem : Component
     private void PayReward()
     {
         bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        // The label shows the coins credited (the designer's labels were 50 to 100 below them).
         if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "400", 450, s1);
-        if (e2On && !e3On) Reward(1, "300", 400, s1, s2);
-        if (e3On) Reward(0, "200", 300, s1, s2, s3);
+        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
+        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
+        if (e3On) Reward(0, "300", 300, s1, s2, s3);
     }
 
     private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
@@ -237,14 +249,20 @@ public sealed class RoundsFightSystem : Component
         var store = SettingsStore.Current;
         store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
         if (value is not null) value.Value = label;
-        store.SetInt("Money", store.GetInt("Money") + coins);
+        store.AddInt(StateKeys.Money, coins);
     }
 
     private void UnlockNextLevel()
     {
         if (!TryLevelNumber(out int level)) return;
-        LevelProfile.Current.SetLocked((level + 1).ToString(CultureInfo.InvariantCulture), false);
+        LevelUnlock.Unlock(SettingsStore.Current, level + 1);
     }
+
+    /// <summary>The coins a win with this many stars credits.</summary>
+    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
+
+    /// <summary>Game time when the fight's scene came up.</summary>
+    public float StartedAt { get; private set; }
 
     private bool TryLevelNumber(out int level) =>
         int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out level);

@@ -3,10 +3,12 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Fight;
 
 /// <summary>
-/// Keys and gamepad buttons drive the same taps a finger makes: a right key is a tap on the right
-/// zone (or on the second-tap target while it shows), a left key the same on the left.
-/// Right arrow, K, and the gamepad's A and B are right taps; left arrow, J, X and Y are left taps.
-/// A and D stay free for the keyboard switch of the tutorial.
+/// Every right and left tap of the fight arrives here as the action <see cref="InputAction.TapRight"/>
+/// or <see cref="InputAction.TapLeft"/>, whatever made it: a tap zone, an on-screen button, a key or a
+/// gamepad button (see the action table). A right tap lands on the second-tap target while it
+/// shows, else it punches and opens the window; the same on the left. Taps are handled in the
+/// input phase, before the frame's physics steps, so a key and a click of one frame act in the
+/// same step.
 /// </summary>
 public sealed class TapKeys : Component
 {
@@ -15,15 +17,42 @@ public sealed class TapKeys : Component
     public TapZone? doubleLeft;
     public TapFeedback? feedback;
 
-    protected override void Update()
+    // Made once: a method group passed to AddListener would be a new delegate each time.
+    private Action? _onRight;
+    private Action? _onLeft;
+
+    protected override void OnEnable()
     {
-        // A paused fight takes no taps; they would land all at once on resume.
-        if (Runtime.Clock.TimeScale == 0f) return;
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.K) || input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB))
-            TapRight();
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.J) || input.GetKeyDown(Key.GamepadX) || input.GetKeyDown(Key.GamepadY))
-            TapLeft();
+        var actions = Runtime.Actions;
+        actions.Pressed(InputAction.TapRight).AddListener(_onRight ??= OnTapRight);
+        actions.Pressed(InputAction.TapLeft).AddListener(_onLeft ??= OnTapLeft);
+    }
+
+    protected override void OnDisable()
+    {
+        var actions = Runtime.Actions;
+        if (_onRight is not null) actions.Pressed(InputAction.TapRight).RemoveListener(_onRight);
+        if (_onLeft is not null) actions.Pressed(InputAction.TapLeft).RemoveListener(_onLeft);
+    }
+
+    // A copy listens with its own delegates.
+    protected override void OnCloned(Component original)
+    {
+        _onRight = null;
+        _onLeft = null;
+    }
+
+    // A paused fight takes no taps; they would land all at once on resume.
+    private bool Paused => Runtime.Clock.TimeScale == 0f;
+
+    private void OnTapRight()
+    {
+        if (!Paused) TapRight();
+    }
+
+    private void OnTapLeft()
+    {
+        if (!Paused) TapLeft();
     }
 
     /// <summary>A right tap where a finger would land: the second-tap target when it shows.</summary>

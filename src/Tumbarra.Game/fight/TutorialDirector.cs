@@ -121,7 +121,7 @@ public sealed class TutorialDirector : Component
         SetThinking(false);
         wellDone?.SetActive(true);
         if (wellDone is { Transform.ChildCount: > 0 }) Pop(wellDone.Transform.GetChild(0).GameObject, 0.7f);
-        // Enter or the gamepad's A press the selected control.
+        // Confirm (Enter, Space, the gamepad's A) presses the selected control.
         if (nextButton is not null) EventSystem.For(Runtime).SetSelectedGameObject(nextButton.GameObject);
         Invoke(_moveOn ??= MoveOn, autoNextSeconds);
     }
@@ -286,7 +286,7 @@ public sealed class TutorialDirector : Component
                 break;
             default:
                 main = _buttonMode ? step.ButtonCaption : step.Caption;
-                keys = step.Keys;
+                keys = Runtime.Actions.Format(step.Keys);
                 break;
         }
         Set(stepLabel, step.Label);

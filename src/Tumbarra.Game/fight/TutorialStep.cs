@@ -26,7 +26,7 @@ public sealed record TutorialStep
     /// <summary>The caption while the on-screen buttons are the controls.</summary>
     public required string ButtonCaption { get; init; }
 
-    /// <summary>The keyboard and gamepad way to do it.</summary>
+    /// <summary>The keyboard way to do it; "{TapRight}" stands for that action's keys as bound now.</summary>
     public required string Keys { get; init; }
 
     /// <summary>Shown for a moment once the move is made.</summary>

@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
@@ -12,7 +13,12 @@ public sealed class VictoryPanel : Component
     public Image? filledStar, emptyStar;
     public GameObject[] winStars = Array.Empty<GameObject>();
     public Image?[] starImages = Array.Empty<Image?>();
-    public static int coins;
+    public static int coins
+    {
+        get => ClassWideFields.Current.VictoryPanelCoins;
+        set => ClassWideFields.Current.VictoryPanelCoins = value;
+    }
+
     public GameObject? doubleRewardgb;
 
     protected override void Awake() => starImages = new Image?[starContainer?.ChildCount ?? 0];
@@ -24,7 +30,6 @@ public sealed class VictoryPanel : Component
     {
         for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
         if (goldText is not null) goldText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var store = SettingsStore.Current;
-        store.SetInt("Coins", store.GetInt("Coins") + coins);
+        SettingsStore.Current.AddInt("Coins", coins);
     }
 }

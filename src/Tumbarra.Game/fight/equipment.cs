@@ -45,6 +45,7 @@ public sealed class equipment : Component
         p = GetComponent<PlayerFighter>();
         e = GetComponent<EnemyFighter>();
         PutOn(gloveTakesHand: true);
+        Debris.Prepare(this);
         Invoke(MeasureStartHealth, 0.5f);
     }
 
@@ -178,14 +179,7 @@ public sealed class equipment : Component
     }
 
     /// <summary>A copy of <paramref name="template"/> where <paramref name="at"/> is, under "Dirt".</summary>
-    private static GameObject Spawn(GameObject template, Transform at)
-    {
-        var copy = Instantiate(template, at.Position, at.Rotation);
-        var dirt = GameObject.FindWithTag(DirtTag);
-        if (dirt is not null) copy.Transform.SetParent(dirt.Transform, worldPositionStays: true);
-        if (!copy.ActiveSelf) copy.SetActive(true);
-        return copy;
-    }
+    private static GameObject Spawn(GameObject template, Transform at) => Debris.Spawn(template, at.Position, at.Rotation);
 
     private static void Show(GameObject? obj) => obj?.SetActive(true);
 

@@ -2,7 +2,10 @@ using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
 
-/// <summary>A keyboard switch between two scene objects: A shows the left one, D the right one.</summary>
+/// <summary>
+/// A keyboard switch between two scene objects: <see cref="InputAction.SwitchLeft"/> (the A key)
+/// shows the left one, <see cref="InputAction.SwitchRight"/> (the D key) the right one.
+/// </summary>
 public sealed class inputHelper : Component
 {
     public GameObject? left;
@@ -10,13 +13,13 @@ public sealed class inputHelper : Component
 
     protected override void Update()
     {
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.A))
+        var actions = Runtime.Actions;
+        if (actions.WasPressed(InputAction.SwitchLeft))
         {
             left?.SetActive(true);
             right?.SetActive(false);
         }
-        if (input.GetKeyDown(Key.D))
+        if (actions.WasPressed(InputAction.SwitchRight))
         {
             left?.SetActive(false);
             right?.SetActive(true);

@@ -37,7 +37,7 @@ public sealed class projectileTrigger : Component
         owner?.ShieldDamage();
         body.IsKinematic = false;
         if (body.GameObject.Layer == FightLayers.Thrown) body.Constraints = RigidbodyConstraints.None;
-        if (shieldHit && effect is not null) Instantiate(effect, Transform.Position, Transform.Rotation).SetActive(true);
+        if (shieldHit && effect is not null) Debris.Spawn(effect, Transform.Position, Transform.Rotation, topLevel: true);
         GameObject.SetActive(false);
     }
 }

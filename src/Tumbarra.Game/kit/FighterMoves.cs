@@ -12,9 +12,10 @@ namespace Tumbarra.Game.Kit;
 /// </summary>
 public static class FighterMoves
 {
-    private static AnimatorController? _shared;
+    // Built once for the process; runtimes on several threads share it, and it never changes after.
+    private static readonly Lazy<AnimatorController> SharedController = new(Build);
 
-    public static AnimatorController Shared => _shared ??= Build();
+    public static AnimatorController Shared => SharedController.Value;
 
     public static MoveInfo InfoOf(AnimatorState? state) => state?.Tag as MoveInfo ?? MoveInfo.None;
 
@@ -208,6 +209,7 @@ public static class FighterMoves
             .Tag = new MoveInfo(MoveKind.Ready) { Guards = true };
         c.FindState(FighterStates.Ready)!.YieldsToCommitted = true;
 
+        MoveSound.AddTo(c);
         c.Validate();
         return c;
     }

@@ -42,6 +42,8 @@ public static class FighterPhysics
         var t = FighterBuilder.Shape(templates, name, shape, material, Vector3.Zero, size);
         var obj = t.GameObject;
         obj.Layer = FightLayers.Debris;
+        // A piece fades on its own: each copy gets its own material when it is made, not in the fight.
+        if (obj.GetComponent<MeshRenderer>() is { } look) look.Material = look.SharedMaterial.Clone();
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = DebrisMass;
         body.AngularDrag = 0.8f;

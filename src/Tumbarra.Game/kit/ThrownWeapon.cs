@@ -21,15 +21,31 @@ public sealed class ThrownWeapon : Component
 
     private float _age;
     private bool _spent;
+    private Rigidbody? _body;
+    private RigidbodyConstraints _constraints;
 
     public bool Spent => _spent;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        if (_body is not null) _constraints = _body.Constraints;
+    }
+
+    // A knife from the pool flies like a new one: the hit that stopped it last time freed its body.
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _spent = false;
+        if (_body is not null) _body.Constraints = _constraints;
+    }
 
     public void Launch(Fighter owner)
     {
         Owner = owner;
         float facing = owner.Facing;
         Transform.Rotation = FighterFacing.Toward(facing);
-        if (TryGetComponent<Rigidbody>(out var body)) body.Velocity = new Vector3(facing * Speed, 0.6f, 0f);
+        if (_body is not null) _body.Velocity = new Vector3(facing * Speed, 0.6f, 0f);
         // Thrown from close in, the knife appears beyond the opponent's shield and would never
         // enter it: it meets that shield at once.
         if (FighterSystem.For(Runtime).ShieldPassedBy(owner, Transform.Position.X) is { } shield)

@@ -9,7 +9,7 @@ namespace Tumbarra.Game.Scenes;
 /// <summary>
 /// The heads-up display and the controls of a fight scene: round markers, level title, control
 /// hints, the tap zones and buttons with their second-tap targets, the first-time control chooser,
-/// and the simple "win" and "lose" panels that the end of the fight shows.
+/// and the "win" and "lose" popups that the end of the fight shows.
 /// </summary>
 public sealed class FightHud
 {
@@ -34,17 +34,11 @@ public sealed class FightHud
     public required TapZone LeftButton { get; init; }
     public required TapZone DoubleRight { get; init; }
     public required TapZone DoubleLeft { get; init; }
-    public required GameObject Win { get; init; }
-    public required GameObject Lose { get; init; }
-    public required GameObject[] Stars { get; init; }
-    public required Text Value { get; init; }
-    public required Button NextButton { get; init; }
-    public required Button WinRetryButton { get; init; }
-    public required Button WinHomeButton { get; init; }
-    public required Button LoseRetryButton { get; init; }
-    public required Button LoseHomeButton { get; init; }
+    public required LevelEndPopups End { get; init; }
+    public GameObject Win => End.Win.GameObject;
+    public GameObject Lose => End.Lose.GameObject;
 
-    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: Right / K  and  Left / J";
+    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: {TapRight}  and  {TapLeft}";
 
     public static FightHud Build(string title, string subtitle, int limit)
     {
@@ -57,11 +51,11 @@ public sealed class FightHud
         AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
-        titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -18f));
+        titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
         var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
-        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -70f));
+        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -140f));
 
-        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), ControlHint, 18f, Paper.WithAlpha(0.8f));
+        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
 
         // The round's countdown, shown for its last seconds under the title.
@@ -89,12 +83,10 @@ public sealed class FightHud
         doubleLeft.GameObject.SetActive(false);
         doubleRight.GameObject.SetActive(false);
 
-        rightZone.OnTap.AddListener(taps.PUNCH);
-        rightZone.OnTap.AddListener(taps.RightTick);
-        rightButton.OnTap.AddListener(taps.PUNCH);
-        rightButton.OnTap.AddListener(taps.RightTick);
-        leftZone.OnTap.AddListener(taps.LeftTick);
-        leftButton.OnTap.AddListener(taps.LeftTick);
+        // The zones and buttons press the tap actions; TapKeys routes every tap to the manager:
+        // a right tap to PUNCH and RightTick, or to the shown second-tap target's RightAttack.
+        rightZone.Zone = rightButton.Zone = doubleRight.Zone = PointerZone.Right;
+        leftZone.Zone = leftButton.Zone = doubleLeft.Zone = PointerZone.Left;
         doubleRight.OnTap.AddListener(taps.RightAttack);
         doubleLeft.OnTap.AddListener(taps.LeftAttack);
 
@@ -125,8 +117,7 @@ public sealed class FightHud
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
         var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
 
-        var (win, stars, value, next, winRetry, winHome) = BuildWinPanel(root);
-        var (lose, loseRetry, loseHome) = BuildLosePanel(root);
+        var end = LevelEndPopups.Build(root);
 
         return new FightHud
         {
@@ -145,15 +136,7 @@ public sealed class FightHud
             LeftButton = leftButton,
             DoubleRight = doubleRight,
             DoubleLeft = doubleLeft,
-            Win = win,
-            Lose = lose,
-            Stars = stars,
-            Value = value,
-            NextButton = next,
-            WinRetryButton = winRetry,
-            WinHomeButton = winHome,
-            LoseRetryButton = loseRetry,
-            LoseHomeButton = loseHome,
+            End = end,
         };
     }
 
@@ -295,53 +278,5 @@ public sealed class FightHud
 
         backdrop.GameObject.SetActive(false);
         return backdrop.GameObject;
-    }
-
-    /// <summary>
-    /// The level-end backdrop fades its image alpha to 1; the see-through part is in the picture
-    /// itself, so the fight stays visible behind the panel.
-    /// </summary>
-    private static Image Backdrop(string name, Transform root)
-    {
-        var image = UiFactory.CreateFullImage(name, root, Ink);
-        image.Sprite = MenuSprites.Veil;
-        return image;
-    }
-
-    private static (GameObject Panel, GameObject[] Stars, Text Value, Button Next, Button Retry, Button Home) BuildWinPanel(Transform root)
-    {
-        var backdrop = Backdrop("win", root);
-        var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 420f), Paper);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU WIN!", 56f, Ink, new Vector2(0f, 150f));
-        var stars = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = UiFactory.CreateImage("StarSlot" + (i + 1), panel.Transform, new Vector2(96f, 96f), Ink.WithAlpha(0.15f), new Vector2((i - 1) * 120f, 55f + (i == 1 ? 16f : 0f)));
-            slot.Sprite = UiSprites.Star;
-            slot.RaycastTarget = false;
-            var star = UiFactory.CreateImage("s" + (i + 1), slot.Transform, new Vector2(96f, 96f), Gold);
-            star.Sprite = UiSprites.Star;
-            star.RaycastTarget = false;
-            stars[i] = star.GameObject;
-        }
-        UiFactory.CreateText("CoinsLabel", panel.Transform, new Vector2(300f, 40f), "COINS", 26f, Ink.WithAlpha(0.6f), new Vector2(-60f, -40f));
-        var value = UiFactory.CreateText("value", panel.Transform, new Vector2(200f, 48f), "0", 42f, Color.FromHtml("#C98A00"), new Vector2(70f, -40f));
-        var retry = UiFactory.CreateButton("Retry", panel.Transform, new Vector2(170f, 70f), Color.White, "RETRY", 28f, new Vector2(-190f, -140f));
-        var home = UiFactory.CreateButton("Home", panel.Transform, new Vector2(170f, 70f), Color.White, "HOME", 28f, new Vector2(0f, -140f));
-        var next = UiFactory.CreateButton("Next", panel.Transform, new Vector2(170f, 70f), Gold, "NEXT", 28f, new Vector2(190f, -140f));
-        backdrop.GameObject.SetActive(false);
-        return (backdrop.GameObject, stars, value, next, retry, home);
-    }
-
-    private static (GameObject Panel, Button Retry, Button Home) BuildLosePanel(Transform root)
-    {
-        var backdrop = Backdrop("lose", root);
-        var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 340f), Paper);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "YOU LOSE", 56f, EnemyColour, new Vector2(0f, 100f));
-        UiFactory.CreateText("Advice", panel.Transform, new Vector2(580f, 40f), "Roll away from the wind-up, then strike!", 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 20f));
-        var retry = UiFactory.CreateButton("Retry", panel.Transform, new Vector2(200f, 70f), Gold, "RETRY", 28f, new Vector2(-120f, -90f));
-        var home = UiFactory.CreateButton("Home", panel.Transform, new Vector2(200f, 70f), Color.White, "HOME", 28f, new Vector2(120f, -90f));
-        backdrop.GameObject.SetActive(false);
-        return (backdrop.GameObject, retry, home);
     }
 }

@@ -3,9 +3,11 @@ using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -26,8 +28,15 @@ public static class FightScene
     /// <summary>Start points; the main fighters stand half a unit further out.</summary>
     public const float StartX = 1.6f;
 
-    /// <summary>Set by the desktop's --autoplay: fight scenes get the built-in player.</summary>
-    public static bool Autoplay { get; set; }
+    /// <summary>How far right an enemy may be pushed.</summary>
+    public const float EnemyBoundX = 5f;
+
+    /// <summary>The run's --autoplay: fight scenes get the built-in player.</summary>
+    public static bool Autoplay
+    {
+        get => GameSettings.Current.Launch.Autoplay;
+        set => GameSettings.Current.Launch.Autoplay = value;
+    }
 
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
@@ -47,7 +56,9 @@ public static class FightScene
 
         var players = new List<PlayerFighter>();
         var enemies = new List<EnemyFighter>();
-        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : null;
+        // The player's side wears the colour and the looks chosen in the store, unless the level dresses it.
+        var save = SettingsStore.Current;
+        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
         // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
@@ -55,6 +66,7 @@ public static class FightScene
             var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            StoreLooks.Dress(players[^1], save);
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
@@ -63,7 +75,7 @@ public static class FightScene
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
-        var hud = FightHud.Build(title, subtitle, fight.Limit);
+        var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;
@@ -76,8 +88,8 @@ public static class FightScene
         controller.e = enemies[0];
         (controller.p1, controller.p2, controller.p3, controller.p4) = (hud.PlayerMarkers[0], hud.PlayerMarkers[1], hud.PlayerMarkers[2], hud.PlayerMarkers[3]);
         (controller.e1, controller.e2, controller.e3, controller.e4) = (hud.EnemyMarkers[0], hud.EnemyMarkers[1], hud.EnemyMarkers[2], hud.EnemyMarkers[3]);
-        (controller.s1, controller.s2, controller.s3) = (hud.Stars[0], hud.Stars[1], hud.Stars[2]);
-        controller.value = hud.Value;
+        (controller.s1, controller.s2, controller.s3) = (hud.End.Stars[0], hud.End.Stars[1], hud.End.Stars[2]);
+        controller.value = hud.End.Value;
 
         foreach (var enemy in enemies) enemy.Defeated.AddListener(controller.PlayerWon);
         foreach (var player in players) player.Defeated.AddListener(controller.EnemyWon);
@@ -117,38 +129,33 @@ public static class FightScene
     }
 
     /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
-    public const string MixerName = "Game";
-    public const string EffectsGroup = "Effects";
+    public const string MixerName = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
 
+    /// <summary>The fight's effects go through the sound player's effects source, and the fight music starts.</summary>
     private static AudioSource FightSounds(FightFeedback feedback)
     {
-        var mixer = AudioSystem.For(Runtime.Require()).GetOrCreateMixer(MixerName);
-        var effects = mixer.FindGroup(EffectsGroup) ?? mixer.CreateGroup(EffectsGroup);
-        var source = new GameObject("FightSounds").AddComponent<AudioSource>();
-        source.OutputAudioMixerGroup = effects;
+        var sounds = GameSounds.Current;
+        var player = GameSounds.EnsurePlayer();
+        var source = player.GetAudioSourceWithMixerGroup(sounds.Effects);
         feedback.SoundOut = clip => source.PlayOneShot(clip);
+        player.PlayMusic(sounds.FightMusic);
         return source;
     }
 
     private static void WireEndButtons(FightHud hud)
     {
-        foreach (var panel in new[] { hud.Win, hud.Lose })
-        {
-            var popup = panel.AddComponent<CompletePopup>();
-            popup.backFade = panel.GetComponent<Platform.UI.Image>();
-            popup.popupPanel = panel.Transform.Find("Panel")?.GameObject;
-        }
-
-        var next = hud.NextButton.GameObject.AddComponent<LoadScene>();
+        var end = hud.End;
+        var next = end.Next.GameObject.AddComponent<LoadScene>();
         next.next = true;
-        hud.NextButton.OnClick.AddListener(() => next.LoadAScene(0));
-        foreach (var button in new[] { hud.WinRetryButton, hud.LoseRetryButton })
+        end.Next.OnClick.AddListener(() => next.LoadAScene(0));
+        foreach (var button in new[] { end.WinRetry, end.LoseRetry })
         {
             var retry = button.GameObject.AddComponent<LoadScene>();
             retry.retry = true;
             button.OnClick.AddListener(() => retry.LoadAScene(0));
         }
-        foreach (var button in new[] { hud.WinHomeButton, hud.LoseHomeButton })
+        foreach (var button in new[] { end.WinHome, end.LoseHome })
         {
             var home = button.GameObject.AddComponent<LoadScene>();
             button.OnClick.AddListener(() => home.LoadAScene(SceneCatalog.MenuBuildIndex));

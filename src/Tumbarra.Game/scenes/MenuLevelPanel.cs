@@ -89,6 +89,12 @@ internal sealed class MenuLevelPanel
         pager.names = names;
         previous.OnClick.AddListener(pager.Previous);
         next.OnClick.AddListener(pager.Next);
+        // The arrows and the d-pad move between the buttons; past the last one they turn the page.
+        panel.GameObject.AddComponent<FocusScope>().OnEdge.AddListener(direction =>
+        {
+            if (direction == NavigationDirection.Left) pager.Previous();
+            else if (direction == NavigationDirection.Right) pager.Next();
+        });
 
         panel.GameObject.SetActive(false);
         return new MenuLevelPanel { Panel = panel.GameObject, Chapters = chapters, Pager = pager, Back = back, Buttons = buttons };

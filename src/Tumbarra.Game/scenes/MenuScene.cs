@@ -23,11 +23,22 @@ public sealed record MenuSceneParts(
     ChapterPager Pager,
     Button Back,
     IReadOnlyList<MenuLevelButton> LevelButtons,
-    LevelSelectionScript Selection);
+    LevelSelectionScript Selection,
+    PriviacyPoicyPanel Privacy,
+    SplashScreenScript Splash,
+    GameObject AdsObject,
+    Button Accept,
+    Button Exit,
+    Button PolicyLink,
+    ConsentFormManager? Consent,
+    Button SettingsButton,
+    SettingsMenu Settings,
+    Button Store,
+    MenuStorePanel StorePage);
 
 /// <summary>
 /// The menu scene, where the game starts: the coin shop (which seeds a new installation), the
-/// coin balance, the title screen and the level selection in front of an idle arena.
+/// coin balance, the title screen, the level selection and the store in front of an idle arena.
 /// </summary>
 public static class MenuScene
 {
@@ -51,6 +62,7 @@ public static class MenuScene
         var title = MenuTitlePanel.Build(root, selection);
         var levels = MenuLevelPanel.Build(root, selection, LevelConfiguration.Active);
         shop.cash = CoinBalance(root);
+        var storePage = MenuStorePanel.Build(root, shop);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
@@ -59,15 +71,31 @@ public static class MenuScene
         panels.play = title.Play;
         panels.back = levels.Back;
         panels.pager = levels.Pager;
+        panels.storePanel = storePage.Panel;
+        panels.storeBack = storePage.Back;
+        panels.coins = shop.cash.Transform.Parent!.GameObject;
         title.Levels.OnClick.AddListener(panels.ShowLevels);
+        title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
+        storePage.Back.OnClick.AddListener(panels.ShowMain);
+        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back]) GameSounds.ClickOn(button);
+        foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
+        GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
 
         var mainMenu = canvas.GameObject.AddComponent<MainMenuScript>();
         mainMenu.mainmenupanel = title.Panel;
         mainMenu.levelselectionpanel = levels.Panel;
 
+        var firstRun = MenuFirstRun.Build(title.Panel);
+        var consent = firstRun.Consent;
+        var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
+        title.Settings.OnClick.AddListener(settings.Menu.Open);
+        canvas.GameObject.AddComponent<CanvaSetting>();
+
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
-            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection);
+            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
+            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent,
+            title.Settings, settings.Menu, title.Store, storePage);
     }
 
     /// <summary>The balance in a pill at the top right, above both panels.</summary>

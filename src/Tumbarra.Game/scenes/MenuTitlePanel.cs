@@ -1,16 +1,18 @@
 using System.Numerics;
+using Tumbarra.Game.Presentation;
 using Tumbarra.Game.Screens;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL and the controls in one line.</summary>
+/// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE and the controls in one line.</summary>
 internal sealed class MenuTitlePanel
 {
     public const string ControlHint =
-        "PUNCH  Right / K        DOUBLE ATTACK  Right / K twice        ROLL  Left / J twice        or tap the right / left half";
+        "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
 
     /// <summary>
     /// The centre of the title column from the left edge: the column keeps to the left on narrow
@@ -23,6 +25,8 @@ internal sealed class MenuTitlePanel
     public required PlayLatestLevel PlayAction { get; init; }
     public required Button Levels { get; init; }
     public required Button Tutorial { get; init; }
+    public required Button Settings { get; init; }
+    public required Button Store { get; init; }
 
     public static MenuTitlePanel Build(Transform root, LevelSelectionScript selection)
     {
@@ -55,8 +59,21 @@ internal sealed class MenuTitlePanel
 
         var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(-88.5f, -132f));
         var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(88.5f, -132f));
+        // The store opens a page of the menu; the row below the two keeps room for one more button.
+        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, "STORE", 28f, MenuStyle.Ink, new Vector2(-88.5f, -214f));
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
+
+        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, "SETTINGS", 28f, MenuStyle.Ink,
+            new Vector2(88.5f, -214f));
+
+        // The column slides in from the left each time the title shows.
+        var slide = columnRect.GameObject.AddComponent<TweenMoveHelper>();
+        slide.islocal = true;
+        slide.startPos = new Vector3(ColumnLeft - 240f, 0f, 0f);
+        slide.EndPoint = new Vector3(ColumnLeft, 0f, 0f);
+        slide.time = 0.3f;
+        slide.EaseType = EaseType.easeOutCubic;
 
         var strip = MenuStyle.Plain(UiFactory.CreateImage("HintStrip", t, new Vector2(0f, 44f), MenuStyle.Ink.WithAlpha(0.55f)));
         var stripRect = strip.GetComponent<RectTransform>()!;
@@ -65,9 +82,11 @@ internal sealed class MenuTitlePanel
         stripRect.Pivot = new Vector2(0.5f, 0f);
         stripRect.SizeDelta = new Vector2(0f, 44f);
         stripRect.AnchoredPosition = Vector2.Zero;
-        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, ControlHint, 20f, MenuStyle.Paper.WithAlpha(0.9f));
+        var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, Runtime.Require().Actions.Format(ControlHint), 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
 
-        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial };
+        panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
+        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings,
+            Store = store };
     }
 }

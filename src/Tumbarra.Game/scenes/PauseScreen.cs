@@ -39,6 +39,7 @@ public static class PauseScreen
         var press = button.GameObject.AddComponent<Button>();
         press.TargetGraphic = button;
         press.OnClick.AddListener(menu.Open);
+        menu.pauseButton = button.GameObject;
         return menu;
     }
 

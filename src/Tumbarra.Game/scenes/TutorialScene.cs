@@ -35,7 +35,7 @@ public static class TutorialScene
             Label = "STEP 1 OF 4",
             Caption = "Tap RIGHT to punch",
             ButtonCaption = "Press PUNCH to punch",
-            Keys = "Keys: Right / K",
+            Keys = "Keys: {TapRight}",
             Praise = "Nice punch!",
             Side = TutorialSide.Right,
             Taps = 1,
@@ -46,7 +46,7 @@ public static class TutorialScene
             Label = "STEP 2 OF 4",
             Caption = "Tap RIGHT twice, quickly, for a double attack",
             ButtonCaption = "Press PUNCH twice, quickly, for a double attack",
-            Keys = "Keys: Right / K twice",
+            Keys = "Keys: {TapRight} twice",
             Praise = "Great combo!",
             Side = TutorialSide.Right,
             Taps = 2,
@@ -57,7 +57,7 @@ public static class TutorialScene
             Label = "STEP 3 OF 4",
             Caption = "He winds up! Tap LEFT twice to roll away",
             ButtonCaption = "He winds up! Press ROLL twice to roll away",
-            Keys = "Keys: Left / J twice",
+            Keys = "Keys: {TapLeft} twice",
             Praise = "Well dodged: the blow missed!",
             Side = TutorialSide.Left,
             Taps = 2,
@@ -68,7 +68,7 @@ public static class TutorialScene
             Label = "STEP 4 OF 4",
             Caption = "Now win the fight: first to four rounds!",
             ButtonCaption = "Now win the fight: first to four rounds!",
-            Keys = "Punch: Right / K      Double attack: twice      Roll: Left / J twice",
+            Keys = "Punch: {TapRight}      Double attack: twice      Roll: {TapLeft} twice",
         },
     };
 
@@ -80,7 +80,7 @@ public static class TutorialScene
             Label = "STEP 1 OF 2",
             Caption = "You hold a knife! Tap RIGHT twice to throw it",
             ButtonCaption = "You hold a knife! Press PUNCH twice to throw it",
-            Keys = "Keys: Right / K twice",
+            Keys = "Keys: {TapRight} twice",
             Praise = "Nice throw!",
             Side = TutorialSide.Right,
             Taps = 2,
@@ -91,7 +91,7 @@ public static class TutorialScene
             Label = "STEP 2 OF 2",
             Caption = "Now win the fight: the knife comes back every round",
             ButtonCaption = "Now win the fight: the knife comes back every round",
-            Keys = "Throw: Right / K twice      Punch: Right / K      Roll: Left / J twice",
+            Keys = "Throw: {TapRight} twice      Punch: {TapRight}      Roll: {TapLeft} twice",
         },
     };
 

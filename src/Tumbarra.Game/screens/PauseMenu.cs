@@ -1,11 +1,12 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// Opens the pause over a running fight — from the HUD's pause button, the pause key, or when the
+/// Opens the pause over a running fight — from the HUD's pause button, the Pause action, or when the
 /// window loses focus — and routes the popup's buttons: RESUME folds the popup and lets the fight
 /// go on, RESTART reloads the level, EXIT goes back to the menu. A decided fight is not paused.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class PauseMenu : Component
     public pause? pause;
     public RoundsFightSystem? fight;
     public LoadScene? restart;
+    /// <summary>The HUD's pause button; it goes away once the fight is decided.</summary>
+    public GameObject? pauseButton;
 
     /// <summary>Builds a fresh popup under the HUD; a new pause gets a new popup.</summary>
     public Func<PauseMenu, PausePopup>? popupFactory;
@@ -27,7 +30,9 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (!PauseKeyPressed()) return;
+        if (pauseButton is { ActiveSelf: true } && fight is { done: true }) pauseButton.SetActive(false);
+        else if (pauseButton is { ActiveSelf: false } && fight is { done: false }) pauseButton.SetActive(true);
+        if (!Runtime.Actions.WasPressed(InputAction.Pause)) return;
         if (IsPaused) Resume();
         else Open();
     }
@@ -44,6 +49,8 @@ public sealed class PauseMenu : Component
         if (fight is { done: true }) return;
         pause?.Pause();
         _popup = popupFactory(this);
+        // Keys and gamepad land on RESUME first (Confirm presses the selected control).
+        EventSystem.For(Runtime).SetSelectedGameObject(_popup.buttonResum);
     }
 
     public void Resume()
@@ -65,11 +72,5 @@ public sealed class PauseMenu : Component
         if (!IsPaused) return;
         _popup!.ClickExit();
         pause?.bigbaneroff();
-    }
-
-    private bool PauseKeyPressed()
-    {
-        var input = Runtime.Input;
-        return input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetKeyDown(Key.GamepadStart);
     }
 }

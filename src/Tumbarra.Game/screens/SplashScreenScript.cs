@@ -1,12 +1,43 @@
+using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Screens;
 
+/// <summary>
+/// The splash overlay over the menu. Its timer (<see cref="Analytics.Analytics"/>) ends it; on the
+/// very first run the game then moves into the tutorial instead of staying in the menu.
+/// </summary>
 public class SplashScreenScript : Component
 {
-    public static SplashScreenScript? instance;
+    public static SplashScreenScript? instance
+    {
+        get => ClassWideFields.Current.SplashScreenScriptInstance;
+        set => ClassWideFields.Current.SplashScreenScriptInstance = value;
+    }
+
+    public GameObject? splashScreen;
+    public GameObject? mainMenu;
+
+    protected override void Awake()
+    {
+        instance = this;
+        AMAnalytics.inst?.ReportEvent("First_Time_Event", "Splash_Scene");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void delay()
     {
+        splashScreen?.SetActive(false);
+        var store = SettingsStore.Current;
+        if (store.GetInt(StateKeys.FirstTutorial) != 0) return;
+        store.SetInt(StateKeys.FirstTutorial, 1);
+        Runtime.Scenes.LoadScene(SceneCatalog.TutorialBuildIndex);
     }
 }

@@ -1,16 +1,23 @@
+using System.ComponentModel.DataAnnotations;
+using Tumbarra.Platform.Ads;
+
 namespace Tumbarra.Game.Settings;
 
 /// <summary>Advertising switches and unit identifiers of both services.</summary>
 public sealed class AdSettings
 {
     /// <summary>Seconds between two interstitial requests.</summary>
+    [Range(0, 3600)]
     public float InterstitialCooldownSeconds { get; set; } = 30f;
 
-    /// <summary>Where the standard banner sits: "Top" or "Bottom".</summary>
-    public string BannerPosition { get; set; } = "Bottom";
+    /// <summary>Where the direct service's standard banner sits.</summary>
+    public AdPosition BannerPosition { get; set; } = AdPosition.BottomCenter;
 
     public MediationAdSettings Mediation { get; set; } = new();
     public DirectAdSettings Direct { get; set; } = new();
+
+    /// <summary>How the local ad services behave.</summary>
+    public AdSimulationOptions Simulation { get; set; } = new();
 }
 
 /// <summary>The mediation service's key and units (empty by default).</summary>
@@ -21,6 +28,12 @@ public sealed class MediationAdSettings
     public string RewardedUnitId { get; set; } = "";
     public string BannerUnitId { get; set; } = "";
     public string MRecUnitId { get; set; } = "";
+
+    /// <summary>Where the medium rectangle of the large-banner slot is made.</summary>
+    public AdPosition MRecPosition { get; set; } = AdPosition.TopLeft;
+
+    /// <summary>Where the mediation banner would be made (no flow of the game makes it).</summary>
+    public AdPosition BannerPosition { get; set; } = AdPosition.BottomCenter;
 }
 
 /// <summary>The direct service's units; test units are used while UseTestUnits is on.</summary>
@@ -31,4 +44,7 @@ public sealed class DirectAdSettings
     public string InterstitialId { get; set; } = "direct-test-interstitial";
     public string RewardId { get; set; } = "direct-test-rewarded";
     public string AppOpenId { get; set; } = "direct-test-app-open";
+    public string LargeBannerId { get; set; } = "direct-test-large-banner";
+    public AdPosition LargeBannerPosition { get; set; } = AdPosition.TopRight;
+    public ScreenOrientation AppOpenOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
 }

@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Screens;
@@ -6,5 +7,9 @@ namespace Tumbarra.Game.Screens;
 public partial class LevelSelectionScript : Component
 {
     /// <summary>The number of the level selected last in this run; never stored.</summary>
-    public static int LevelSelectionNo;
+    public static int LevelSelectionNo
+    {
+        get => ClassWideFields.Current.LevelSelectionNo;
+        set => ClassWideFields.Current.LevelSelectionNo = value;
+    }
 }

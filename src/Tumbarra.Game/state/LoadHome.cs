@@ -10,7 +10,11 @@ public class LoadHome : Component
     public const float Delay = 0.7f;
 
     /// <summary>Set on the way back to the menu; the main menu reads and clears it.</summary>
-    public static bool ischeckFromBonus;
+    public static bool ischeckFromBonus
+    {
+        get => ClassWideFields.Current.LoadHomeIscheckFromBonus;
+        set => ClassWideFields.Current.LoadHomeIscheckFromBonus = value;
+    }
 
     protected override void OnEnable() => StartCoroutine(GoHome());
 

@@ -9,6 +9,10 @@ public static class StateKeys
     public const string Coins = "Coins";
     public const string Color = "color";
     public const string ColorApplied = "first";
+    public const string DefaultColor = "#2F55B0";
+    public const string HelmetStyle = "helmetStyle";
+    public const string WeaponStyle = "weaponStyle";
+    public const string BonusPlays = "bonusPlays";
     public const string First = "FIRST";
     public const string FirstTutorial = "FIRSTTut";
     public const string PolicyPanel = "PolicyPanel";
@@ -26,6 +30,13 @@ public static class StateKeys
     public const string NoAds = "NoAds";
     public const string MaxAdStop = "MaxAdStop";
     public const string AdsStop = "AdsStop";
+
+    // The desktop's own settings, beside the mute switches: volumes of 0 to 100 (absent: 100),
+    // the window's full screen and the anti-aliasing (1 on, 0 off; absent: window, on).
+    public const string MusicVolume = "Audio.MusicVolume";
+    public const string EffectsVolume = "Audio.EffectsVolume";
+    public const string FullScreen = "Display.FullScreen";
+    public const string AntiAliasing = "Graphics.AntiAliasing";
 
     public const int FirstLevel = 1;
     public const int LastLevel = 27;

@@ -10,8 +10,12 @@ namespace Tumbarra.Game.Screens;
 /// </summary>
 public partial class moneyShop : Component
 {
-    /// <summary>The per-run sound reset has been done in this process.</summary>
-    public static bool ischeckFirst;
+    /// <summary>The per-run sound reset has been done in this run.</summary>
+    public static bool ischeckFirst
+    {
+        get => ClassWideFields.Current.MoneyShopIscheckFirst;
+        set => ClassWideFields.Current.MoneyShopIscheckFirst = value;
+    }
 
     protected override void Awake()
     {
@@ -24,12 +28,7 @@ public partial class moneyShop : Component
 
     public static void SeedGameState(SettingsStore store)
     {
-        if (store.GetInt(StateKeys.First) == 0)
-        {
-            store.SetInt(StateKeys.First, 1);
-            store.SetInt(StateKeys.LevelUnlock(StateKeys.FirstLevel), 1);
-            store.SetInt(StateKeys.Money, StateKeys.StartingMoney);
-        }
+        FirstRunSeeding.Run(store);
 
         if (!ischeckFirst)
         {

@@ -12,11 +12,12 @@ public enum ProgressionStatus
 /// <summary>The progression service: level start, complete and fail.</summary>
 public static class ProgressionAnalytics
 {
-    public static bool IsInitialized { get; private set; }
+    /// <summary>The service has been initialised in the current runtime.</summary>
+    public static bool IsInitialized => Runtime.Require().GetService<ProgressionStarted>() is not null;
 
     public static void Initialize()
     {
-        IsInitialized = true;
+        Runtime.Require().SetService(new ProgressionStarted());
         Current.Write(AnalyticsServices.ProgressionAnalytics, "initialize");
     }
 

@@ -2,8 +2,10 @@ namespace Tumbarra.Platform.Audio;
 
 /// <summary>
 /// The game's sound effects, synthesised in code at start-up (no sound files are shipped):
-/// "punch", "hit", "knife", "shield break", "click", "win", "lose", "bell" (a round starts), "cue"
-/// (an enemy winds up) and "clang" (a shield stops a blow). Mono, 22 050 Hz.
+/// "punch", "hit", "knife", "shield break", "click", "win", "lose", the moves' "whoosh" and "roll", the
+/// heavier "knockout", the store's "buy" and "refuse", the "coin" of a count, the bonus level's "tick"
+/// and "time up", the fight's "bell" (a round starts), "cue" (an enemy winds up) and "clang" (a shield
+/// stops a blow), and two music loops, "menu music" and "fight music". Mono, 22 050 Hz.
 /// </summary>
 public sealed class SoundBank
 {
@@ -25,6 +27,16 @@ public sealed class SoundBank
         Bell = Add("bell", MakeBell());
         Cue = Add("cue", MakeCue());
         Clang = Add("clang", MakeClang());
+        Whoosh = Add("whoosh", MakeWhoosh());
+        Roll = Add("roll", MakeRoll());
+        Knockout = Add("knockout", MakeKnockout());
+        Buy = Add("buy", MakeBuy());
+        Refuse = Add("refuse", MakeRefuse());
+        Coin = Add("coin", MakeCoin());
+        Tick = Add("tick", MakeTick());
+        TimeUp = Add("time up", MakeTimeUp());
+        MenuMusic = Add("menu music", MakeMenuMusic());
+        FightMusic = Add("fight music", MakeFightMusic());
     }
 
     /// <summary>One bank for the whole process: the clips never change.</summary>
@@ -49,6 +61,30 @@ public sealed class SoundBank
     public AudioClip Cue { get; }
 
     public AudioClip Clang { get; }
+    /// <summary>Air moved by an attack.</summary>
+    public AudioClip Whoosh { get; }
+
+    public AudioClip Roll { get; }
+
+    /// <summary>The blow that decides a round: deeper and longer than a hit.</summary>
+    public AudioClip Knockout { get; }
+
+    public AudioClip Buy { get; }
+
+    public AudioClip Refuse { get; }
+
+    public AudioClip Coin { get; }
+
+    /// <summary>A second of a countdown.</summary>
+    public AudioClip Tick { get; }
+
+    public AudioClip TimeUp { get; }
+
+    /// <summary>A soft loop for the menu (a whole number of bars, so it repeats without a seam).</summary>
+    public AudioClip MenuMusic { get; }
+
+    /// <summary>A driving loop for fights.</summary>
+    public AudioClip FightMusic { get; }
 
     public IReadOnlyCollection<AudioClip> All => _byName.Values;
 
@@ -146,4 +182,98 @@ public sealed class SoundBank
         .Tone(0f, 0.06f, 180f, 120f, 0.7f, 40f)
         .Noise(0f, 0.02f, 0.5f, 0f, 0.3f)
         .Normalised(0.8f);
+    // Band-passed noise that swells and fades, with a faint falling tone.
+    private static float[] MakeWhoosh() => new Synth(SampleRate, 0.2f, 89)
+        .Noise(0f, 0.2f, 0.7f, 8f, 0.82f)
+        .Noise(0.02f, 0.14f, 0.35f, 14f, 0.55f)
+        .Tone(0f, 0.18f, 420f, 180f, 0.12f, 10f)
+        .Normalised(0.5f);
+
+    // Cloth and floor: a dull rumble of low noise with two soft knocks.
+    private static float[] MakeRoll() => new Synth(SampleRate, 0.4f, 97)
+        .Noise(0f, 0.4f, 0.8f, 5f, 0.93f)
+        .Tone(0.05f, 0.1f, 110f, 70f, 0.5f, 30f)
+        .Tone(0.25f, 0.1f, 100f, 60f, 0.4f, 30f)
+        .Normalised(0.55f);
+
+    // A deep thud with a crack on top and a long low tail.
+    private static float[] MakeKnockout() => new Synth(SampleRate, 0.6f, 101)
+        .Tone(0f, 0.6f, 120f, 35f, 1f, 7f)
+        .Noise(0f, 0.08f, 1f, 30f, 0.2f)
+        .Tone(0f, 0.25f, 220f, 90f, 0.5f, 14f, Wave.Triangle)
+        .Normalised(0.9f);
+
+    // Two bright rising chimes.
+    private static float[] MakeBuy() => new Synth(SampleRate, 0.4f, 103)
+        .Tone(0f, 0.16f, 1318.5f, 1318.5f, 0.7f, 12f, Wave.Triangle)
+        .Tone(0.09f, 0.3f, 1975.5f, 1975.5f, 0.7f, 8f, Wave.Triangle)
+        .Normalised(0.6f);
+
+    // A low double buzz: no.
+    private static float[] MakeRefuse() => new Synth(SampleRate, 0.3f, 107)
+        .Tone(0f, 0.11f, 180f, 170f, 0.6f, 4f, Wave.Square)
+        .Tone(0.15f, 0.13f, 150f, 140f, 0.6f, 4f, Wave.Square)
+        .Normalised(0.45f);
+
+    // A short high ding.
+    private static float[] MakeCoin() => new Synth(SampleRate, 0.12f, 109)
+        .Tone(0f, 0.05f, 1568f, 1568f, 0.6f, 20f)
+        .Tone(0.04f, 0.08f, 2093f, 2093f, 0.6f, 30f)
+        .Normalised(0.45f);
+
+    private static float[] MakeTick() => new Synth(SampleRate, 0.08f, 113)
+        .Tone(0f, 0.08f, 880f, 880f, 0.8f, 45f, Wave.Triangle)
+        .Normalised(0.5f);
+
+    // A long falling horn.
+    private static float[] MakeTimeUp() => new Synth(SampleRate, 0.9f, 127)
+        .Tone(0f, 0.9f, 523.25f, 392f, 0.7f, 2.5f, Wave.Square)
+        .Tone(0f, 0.9f, 261.63f, 196f, 0.5f, 2.5f, Wave.Triangle)
+        .Normalised(0.55f);
+
+    // Four chords (C, A minor, F, G), each bar an arpeggio over a held bass: 9.6 s at 100 beats a minute.
+    private static float[] MakeMenuMusic()
+    {
+        const float bar = 2.4f;
+        const float step = bar / 8f;
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f, 523.25f],
+            [220f, 261.63f, 329.63f, 440f],
+            [174.61f, 220f, 261.63f, 349.23f],
+            [196f, 246.94f, 293.66f, 392f],
+        ];
+        var s = new Synth(SampleRate, bar * chords.Length, 131);
+        for (int c = 0; c < chords.Length; c++)
+        {
+            var chord = chords[c];
+            s.Tone(c * bar, bar, chord[0] / 2f, chord[0] / 2f, 0.35f, 0.6f);
+            for (int k = 0; k < 8; k++)
+            {
+                var note = chord[k < 4 ? k : 7 - k];
+                s.Tone(c * bar + k * step, step * 1.6f, note, note, 0.25f, 5f, Wave.Triangle);
+            }
+        }
+
+        return s.Normalised(0.5f);
+    }
+
+    // Two bars at 128 beats a minute in A minor: kick on the beats, hats between, a bass riff.
+    private static float[] MakeFightMusic()
+    {
+        const float beat = 60f / 128f;
+        const int beats = 8;
+        float[] riff = [110f, 110f, 130.81f, 110f, 146.83f, 130.81f, 98f, 103.83f];
+        var s = new Synth(SampleRate, beat * beats, 137);
+        for (int b = 0; b < beats; b++)
+        {
+            float t = b * beat;
+            s.Tone(t, 0.2f, 130f, 45f, 0.9f, 18f);
+            s.Noise(t + beat / 2f, 0.05f, 0.25f, 60f, 0.05f);
+            s.Tone(t, beat * 0.45f, riff[b], riff[b], 0.35f, 6f, Wave.Square);
+            s.Tone(t + beat / 2f, beat * 0.4f, riff[b] * 2f, riff[b] * 2f, 0.18f, 8f, Wave.Square);
+        }
+
+        return s.Normalised(0.5f);
+    }
 }

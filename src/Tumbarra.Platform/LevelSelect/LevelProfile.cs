@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Platform.LevelSelect;
@@ -9,46 +8,25 @@ namespace Tumbarra.Platform.LevelSelect;
 /// </summary>
 public sealed class LevelProfile
 {
-    private readonly SaveDatabase _db;
+    private readonly SaveCopy _copy;
 
-    internal LevelProfile(SaveDatabase db) => _db = db;
+    internal LevelProfile(SaveCopy copy) => _copy = copy;
 
     public static LevelProfile Current => SettingsStore.Current.LevelProfile;
 
+    /// <summary>Records the flag; inside a batch of the store it is written with the batch.</summary>
     public void SetLocked(string levelName, bool locked)
     {
         ArgumentNullException.ThrowIfNull(levelName);
-        Guard("save level " + levelName, () => _db.Execute(
-            "INSERT INTO level_profile(name, locked) VALUES($p0, $p1) ON CONFLICT(name) DO UPDATE SET locked = excluded.locked",
-            levelName, locked ? 1 : 0));
+        _copy.Set(SaveTable.LevelProfile, levelName, locked ? 1 : 0, null);
     }
 
     /// <summary>The recorded flag of a level, or null when the record has no entry for it.</summary>
     public bool? IsLocked(string levelName)
     {
         ArgumentNullException.ThrowIfNull(levelName);
-        lock (_db.Gate)
-        {
-            using var command = _db.Prepare("SELECT locked FROM level_profile WHERE name = $p0", levelName);
-            var value = command.ExecuteScalar();
-            return value is null or DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) != 0;
-        }
+        return _copy.TryGet(SaveTable.LevelProfile, levelName, out var stored) ? stored.Int != 0 : null;
     }
 
-    public void EraseAll() => Guard("erase the level profile", () => _db.Execute("DELETE FROM level_profile"));
-
-    private void Guard(string what, Action write)
-    {
-        lock (_db.Gate)
-        {
-            try
-            {
-                write();
-            }
-            catch (SqliteException e)
-            {
-                DebugLog.LogError($"Could not {what} in {_db.FilePath ?? "the save"}: {e.Message}");
-            }
-        }
-    }
+    public void EraseAll() => _copy.DeleteAll(SaveTable.LevelProfile);
 }

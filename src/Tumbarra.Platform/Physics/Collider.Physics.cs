@@ -25,6 +25,14 @@ public abstract partial class Collider
     internal int SyncedLayer;
     internal bool SyncedTrigger;
 
+    // The engine shape last built, kept when the collider leaves its body so that switching the
+    // object off and on again (pooled debris, a shield shown again) builds nothing new. It is good
+    // while the geometry and the scale it was built for stand.
+    internal ColliderShape? SpareShape;
+    private int _geometryVersion;
+    private int _spareVersion;
+    private Vector3 _spareScale;
+
     /// <summary>Centre of the volume in the object's local coordinates.</summary>
     public Vector3 Center
     {
@@ -64,8 +72,46 @@ public abstract partial class Collider
 
     internal void MarkShapeDirty()
     {
+        _geometryVersion++;
         ShapeDirty = true;
         World?.MarkDirty();
+    }
+
+    /// <summary>Drops the engine shape, keeping it for <see cref="TakeSpareShape"/>.</summary>
+    internal void RetireShape()
+    {
+        if (Shape is null) return;
+        SpareShape = Shape;
+        _spareVersion = _geometryVersion;
+        _spareScale = BuiltScale;
+        Shape = null;
+    }
+
+    /// <summary>Builds the engine shape for the collider's current scale ahead of its first use.</summary>
+    internal void PrebuildShape()
+    {
+        if (Shape is not null || SpareShape is not null) return;
+        BuiltScale = Transform.LossyScale;
+        SpareShape = new ColliderShape(this, CreatePrimitive(BuiltScale), default, Jitter2.LinearMath.JMatrix.Identity);
+        _spareVersion = _geometryVersion;
+        _spareScale = BuiltScale;
+    }
+
+    /// <summary>The kept shape when it still fits this collider at <see cref="BuiltScale"/> and no body holds it.</summary>
+    internal ColliderShape? TakeSpareShape()
+    {
+        var spare = SpareShape;
+        if (spare is null || spare.RigidBody is not null || _spareVersion != _geometryVersion || _spareScale != BuiltScale) return null;
+        SpareShape = null;
+        return spare;
+    }
+
+    /// <summary>The rigid body component on this object or an ancestor, in the world or not.</summary>
+    internal Rigidbody? FindRigidbodyComponent()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() is { } rb) return rb;
+        return null;
     }
 
     internal Rigidbody? FindRigidbody()
@@ -89,6 +135,7 @@ public abstract partial class Collider
         Id = 0;
         Host = null;
         Shape = null;
+        SpareShape = null;
         StaticBody = null;
         ShapeDirty = true;
     }

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.World != this) return;
         _colliders.Remove(collider);
-        if (collider.StaticBody is not null && !_disposed) _world.Remove(collider.StaticBody);
+        if (collider.StaticBody is not null) Park(collider.StaticBody);
         if (collider.Host is { } host)
         {
             host.Colliders.Remove(collider);
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         }
         collider.StaticBody = null;
         collider.Host = null;
-        collider.Shape = null;
+        collider.RetireShape();
         collider.World = null;
         collider.Id = 0;
         _dirty = true;
@@ -42,8 +42,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.World == this || _disposed) return;
         rb.World = this;
-        var body = _world.CreateRigidBody();
-        body.Friction = DefaultFriction;
+        var body = TakeBody();
         rb.Configure(body);
         ApplyDamping(rb);
         rb.ShapesDirty = true;
@@ -55,12 +54,12 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Rigidbody rb)
     {
         if (rb.World != this || rb.Body is null) return;
-        if (!_disposed) _world.Remove(rb.Body);
+        Park(rb.Body);
         // Its colliders fall back to a rigid body further up, or become static, at the next refresh.
         foreach (var c in rb.Colliders)
         {
             c.Host = null;
-            c.Shape = null;
+            c.RetireShape();
         }
         rb.Colliders.Clear();
         _bodies.Remove(rb);
@@ -87,9 +86,9 @@ public sealed partial class PhysicsWorld
             }
             if (c.StaticBody is not null)
             {
-                _world.Remove(c.StaticBody);
+                Park(c.StaticBody);
                 c.StaticBody = null;
-                c.Shape = null;
+                c.RetireShape();
             }
 
             if (desired is not null)
@@ -114,10 +113,9 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        var body = _world.CreateRigidBody();
+        var body = TakeBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
-        body.Friction = DefaultFriction;
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         c.BuiltScale = t.LossyScale;
@@ -130,7 +128,8 @@ public sealed partial class PhysicsWorld
     private void Rebuild(Rigidbody rb)
     {
         var body = rb.Body!;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        foreach (var c in rb.Colliders) c.RetireShape();
+        RemoveShapes(body);
         rb.ComOffset = rb.ComputeComOffset();
 
         var t = rb.Transform;
@@ -158,7 +157,71 @@ public sealed partial class PhysicsWorld
     private static ColliderShape MakeShape(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
     {
         RelativePose(c, bodyPosition, bodyRotation, out var translation, out var rotation);
+        if (c.TakeSpareShape() is { } kept)
+        {
+            kept.Place(translation.ToJ(), rotation.ToMatrix());
+            return kept;
+        }
         return new ColliderShape(c, c.CreatePrimitive(c.BuiltScale), translation.ToJ(), rotation.ToMatrix());
+    }
+
+    // Engine bodies are kept rather than removed: pieces that break, knives that fly and shields
+    // that come and go every round would otherwise make a new engine body (about 1 KB) each time.
+    // A parked body has no shapes and is static, so the engine neither moves nor tests it.
+
+    /// <summary>
+    /// Makes ready, ahead of its first use, what switching on the (inactive) object
+    /// <paramref name="root"/> would build: the engine shapes of its colliders and enough spare
+    /// engine bodies to carry them. Pools call this while a scene loads, so a copy taken from them
+    /// in the fight builds nothing.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        if (_disposed) return;
+        var colliders = root.GetComponentsInChildren<Collider>(includeInactive: true);
+        int bodies = root.GetComponentsInChildren<Rigidbody>(includeInactive: true).Length;
+        foreach (var c in colliders)
+        {
+            c.PrebuildShape();
+            if (c.FindRigidbodyComponent() is null) bodies++;
+        }
+        while (_spareBodies.Count < bodies) _spareBodies.Push(NewParkedBody());
+    }
+
+    private RigidBody NewParkedBody()
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private RigidBody TakeBody()
+    {
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
+        body.Friction = DefaultFriction;
+        return body;
+    }
+
+    // One at a time, from the end: the engine's ClearShapes copies the shape list first.
+    private static void RemoveShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    private void Park(RigidBody body)
+    {
+        if (_disposed) return;
+        RemoveShapes(body);
+        body.ClearContactCache();
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            body.MotionType = MotionType.Static;
+        }
+        body.Tag = null;
+        _spareBodies.Push(body);
     }
 
     /// <summary>Where the collider's primitive sits in the frame of the body carrying it.</summary>

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new();
     private readonly TriggerTracker _triggers;
     private bool _dirty;
     private int _nextId;

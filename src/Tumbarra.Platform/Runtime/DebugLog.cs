@@ -59,49 +59,59 @@ public sealed class LogCapture
 
 /// <summary>
 /// The game's plain diagnostic lines: to the console, to a file in the data folder, and to a
-/// capture that tests read. Writes are synchronous and cheap; nothing here runs per frame.
+/// capture that tests read. The file and the capture belong to the flow that opened them (and the
+/// threads and tasks it starts), so two runs in one process keep their lines apart. Writes are
+/// synchronous and cheap; nothing here runs per frame.
 /// </summary>
 public static class DebugLog
 {
-    private static readonly Lock Gate = new();
-    private static StreamWriter? _file;
+    private static readonly Lock ConsoleGate = new();
+    private static readonly AsyncLocal<LogCapture?> CaptureOfFlow = new();
+    private static readonly AsyncLocal<LogFile?> FileOfFlow = new();
 
     /// <summary>Echo to standard error (the console). On by default; tests may switch it off.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    public static LogCapture Capture { get; private set; } = new();
+    /// <summary>The capture of this flow, or null when nothing captures.</summary>
+    public static LogCapture? Capture => CaptureOfFlow.Value;
 
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => FileOfFlow.Value?.Path;
 
-    /// <summary>Starts a fresh capture (tests call this in their constructor).</summary>
+    /// <summary>Starts a fresh capture for this flow (tests call this in their constructor).</summary>
     public static LogCapture ResetCapture()
     {
-        Capture = new LogCapture();
-        return Capture;
+        var capture = new LogCapture();
+        CaptureOfFlow.Value = capture;
+        return capture;
     }
 
+    /// <summary>
+    /// Appends this flow's lines to <c>logs/tumbarra.log</c> in the data folder. A folder or file
+    /// that cannot be written is reported once and the lines go on to the console only.
+    /// </summary>
     public static void OpenFile(string dataDir)
     {
-        var dir = Path.Combine(dataDir, "logs");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, "tumbarra.log");
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        lock (Gate)
+        var dir = System.IO.Path.Combine(dataDir, "logs");
+        var path = System.IO.Path.Combine(dir, "tumbarra.log");
+        LogFile file;
+        try
         {
-            _file?.Dispose();
-            _file = new StreamWriter(stream) { AutoFlush = true };
-            FilePath = path;
+            Directory.CreateDirectory(dir);
+            file = new LogFile(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportFileTrouble(path, e);
+            return;
+        }
+        FileOfFlow.Value?.Dispose();
+        FileOfFlow.Value = file;
     }
 
     public static void CloseFile()
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
+        FileOfFlow.Value?.Dispose();
+        FileOfFlow.Value = null;
     }
 
     public static void Log(string text) => Write(LogLevel.Info, text);
@@ -112,17 +122,37 @@ public static class DebugLog
 
     private static void Write(LogLevel level, string text)
     {
-        Capture.Add(new LogLine(level, text));
+        CaptureOfFlow.Value?.Add(new LogLine(level, text));
         string prefix = level switch
         {
             LogLevel.Warning => "warning: ",
             LogLevel.Error => "error: ",
             _ => "",
         };
-        lock (Gate)
+        Echo(prefix + text);
+        if (FileOfFlow.Value is not { } file) return;
+        if (file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text) is { } failure)
+            ReportFileTrouble(file.Path, failure);
+    }
+
+    // A full disk must not end the game: said once, to the capture and the console.
+    private static void ReportFileTrouble(string path, Exception e)
+    {
+        var text = $"Cannot write the log file {path} ({e.Message}); the log goes to the console only.";
+        CaptureOfFlow.Value?.Add(new LogLine(LogLevel.Warning, text));
+        Echo("warning: " + text);
+    }
+
+    private static void Echo(string line)
+    {
+        if (!EchoToConsole) return;
+        try
         {
-            if (EchoToConsole) Console.Error.WriteLine(prefix + text);
-            _file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text);
+            lock (ConsoleGate) Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error itself is gone or full: nowhere is left to say it.
         }
     }
 }

@@ -50,6 +50,7 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
+        Runtime.CheckGameThread("SetActive", this);
         _activeSelf = value;
         RefreshActive();
     }

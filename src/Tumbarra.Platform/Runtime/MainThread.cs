@@ -1,11 +1,10 @@
 namespace Tumbarra.Platform;
 
-/// <summary>The only door for other threads: work posted here runs at the start of the next frame.</summary>
+/// <summary>
+/// Work for the next frame of the runtime that runs on this thread. Another thread has no runtime:
+/// it posts through <see cref="Runtime.Post"/> on the runtime it was handed on the game thread.
+/// </summary>
 public static class MainThread
 {
-    public static void Post(Action action)
-    {
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
-        runtime.Post(action);
-    }
+    public static void Post(Action action) => Runtime.Require().Post(action);
 }

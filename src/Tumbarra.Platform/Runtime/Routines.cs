@@ -55,6 +55,7 @@ internal sealed class Routines
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        _runtime.CheckGameThread("StartCoroutine", owner);
         var handle = new Coroutine(owner);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
@@ -83,6 +84,7 @@ internal sealed class Routines
 
     public void Invoke(Component owner, Action action, float delay, float rate)
     {
+        _runtime.CheckGameThread("Invoke", owner);
         // Fights invoke a cooldown on every tap: entries are reused rather than made anew.
         var d = _spareDeferred.Count > 0 ? _spareDeferred.Pop() : new Deferred { Owner = owner, Action = action };
         d.Owner = owner;

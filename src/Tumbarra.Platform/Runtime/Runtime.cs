@@ -4,14 +4,16 @@ namespace Tumbarra.Platform;
 
 /// <summary>
 /// Owns one game world: objects, components, the clock, scenes, input, services and systems.
-/// <see cref="Tick"/> runs one frame in this order: input events, main-thread queue, fixed steps
+/// <see cref="Tick"/> runs one frame in this order: input events and actions, main-thread queue, fixed steps
 /// (pending Starts, FixedUpdate, fixed systems such as physics, fixed-step waits), pending Starts and
 /// Update, deferred calls and coroutines, frame systems such as tweens, LateUpdate, and the end of the
 /// frame (queued destroys, then a requested scene switch). Rendering happens outside, after Tick.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static volatile Runtime? _current;
+    // Thread-affine: two runtimes may run at once on two threads (parallel tests), and a worker
+    // thread has no runtime of its own; what it posts must go to a runtime it captured.
+    [ThreadStatic] private static Runtime? t_current;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _updaters = new();
@@ -23,35 +25,49 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double Due, GameObject? Obj, Component? Comp)> _delayedDestroys = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly Dictionary<Type, object> _services = new();
+    // Concurrent: an SDK stand-in on a worker thread may read a service of the runtime it captured.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private readonly List<IInputSystem> _inputSystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<int> _fixedSystemOrders = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private int _buildDepth;
     private bool _listsDirty;
+    private volatile int _gameThreadId = Environment.CurrentManagedThreadId;
+    private int _offThreadCalls;
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
     private static readonly Predicate<Component> IsStarted = c => !c.PendingStart;
 
     public Runtime()
     {
-        Clock = new Clock();
+        Clock = new Clock { Owner = this };
         Input = new InputState();
+        Actions = new InputActions(this);
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
-        _current = this;
+        t_current = this;
     }
 
-    /// <summary>The runtime that game code and worker-thread posts address.</summary>
-    public static Runtime? Current => _current;
+    /// <summary>
+    /// The runtime that runs on this thread: the one last created, ticked or made current here, unless
+    /// it has been disposed. Null on a worker thread.
+    /// </summary>
+    public static Runtime? Current => t_current is { IsDisposed: false } r ? r : null;
 
-    public static Runtime Require() => _current ?? throw new InvalidOperationException("No runtime is running.");
+    public static Runtime Require() => Current ?? throw new InvalidOperationException(
+        "No runtime runs on this thread; work from another thread must capture its runtime and post to it.");
+
+    public bool IsDisposed { get; private set; }
 
     public Clock Clock { get; }
 
+    /// <summary>Raw pointer, key and gamepad state: what the window or a script queued for this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The action map over <see cref="Input"/>: what game code reads.</summary>
+    public InputActions Actions { get; }
 
     public ScreenInfo Screen { get; }
 
@@ -74,19 +90,39 @@ public sealed class Runtime : IDisposable
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Makes this the runtime that static helpers address (tests with several runtimes).</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the runtime that static helpers address on this thread (tests with several runtimes).</summary>
+    public void MakeCurrent() => t_current = this;
 
     public void Post(Action action) => _posted.Enqueue(action);
+
+    // The game thread: all game state belongs to it; other threads come in through Post.
+
+    /// <summary>True on the thread that runs the frames (the one that created the runtime, until the first Tick).</summary>
+    public bool IsGameThread => Environment.CurrentManagedThreadId == _gameThreadId;
+
+    /// <summary>How many times game code ran on another thread (each also logged as an error). Tests expect 0.</summary>
+    public int OffThreadCalls => Volatile.Read(ref _offThreadCalls);
+
+    /// <summary>
+    /// Notes game code that runs off the game thread. It never throws: on a worker thread an
+    /// exception would end the process instead of failing the test that looks at the count.
+    /// </summary>
+    public void CheckGameThread(string what, object? subject = null)
+    {
+        if (IsGameThread) return;
+        Interlocked.Increment(ref _offThreadCalls);
+        string on = subject is null ? "" : " on " + subject;
+        DebugLog.LogError(what + on + " ran off the game thread (thread " + Environment.CurrentManagedThreadId + ").");
+    }
 
     // Services and systems.
 
     public T GetOrAddService<T>(Func<Runtime, T> make) where T : class
     {
+        ArgumentNullException.ThrowIfNull(make);
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var service = make(this);
-        _services[typeof(T)] = service;
-        return service;
+        return (T)_services.GetOrAdd(typeof(T), service);
     }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -94,6 +130,9 @@ public sealed class Runtime : IDisposable
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public void AddInputSystem(IInputSystem system) => _inputSystems.Add(system);
+
+    /// <summary>An input system that sees the frame's events before every other one (and may take them).</summary>
+    public void AddInputSystemFirst(IInputSystem system) => _inputSystems.Insert(0, system);
 
     /// <summary>Adds a system to every fixed step at its place by <paramref name="order"/> (see <see cref="FixedStepOrder"/>).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system, int order)
@@ -120,6 +159,7 @@ public sealed class Runtime : IDisposable
 
     public IDisposable BeginBuild()
     {
+        t_current = this;
         _buildDepth++;
         return new BuildScope(this);
     }
@@ -148,11 +188,13 @@ public sealed class Runtime : IDisposable
 
     public void Tick(float realDelta)
     {
-        _current = this;
+        t_current = this;
+        _gameThreadId = Environment.CurrentManagedThreadId;
         InFrame = true;
         Clock.BeginFrame(realDelta);
 
         Input.BeginFrame();
+        Actions.BeginFrame(Input);
         // Index loop: an input handler may bring up the first canvas, which adds the UI input system.
         for (int i = 0; i < _inputSystems.Count; i++) _inputSystems[i].ProcessInput(Input);
 
@@ -315,6 +357,7 @@ public sealed class Runtime : IDisposable
     internal void Sync(Component c)
     {
         if (c.IsDestroyed) return;
+        CheckGameThread("A lifecycle call", c);
         if (_buildDepth > 0)
         {
             _deferredSync.Add(c);
@@ -349,6 +392,7 @@ public sealed class Runtime : IDisposable
 
     public void SetFocus(bool focused)
     {
+        CheckGameThread("A focus notice");
         if (Screen.Focused == focused) return;
         Screen.Focused = focused;
         foreach (var obj in _objects.ToArray())
@@ -363,6 +407,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(GameObject obj, float delay)
     {
+        CheckGameThread("Destroy", obj);
         if (obj.IsDestroyed || obj.DestroyQueued) return;
         if (delay > 0f)
         {
@@ -375,6 +420,7 @@ public sealed class Runtime : IDisposable
 
     internal void Destroy(Component c, float delay)
     {
+        CheckGameThread("Destroy", c);
         if (delay > 0f)
         {
             _delayedDestroys.Add((Clock.TimePrecise + delay, null, c));
@@ -513,11 +559,15 @@ public sealed class Runtime : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Disposes every service (each once, though a service may be registered under several types).</summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        var disposed = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var service in _services.Values)
-            if (service is IDisposable d) d.Dispose();
+            if (service is IDisposable d && disposed.Add(d)) d.Dispose();
         _services.Clear();
-        if (_current == this) _current = null;
+        if (t_current == this) t_current = null;
     }
 }

@@ -117,6 +117,7 @@ public sealed class SceneManager
     public void LoadSceneImmediate(string name)
     {
         if (!_byName.TryGetValue(name, out var entry)) throw new InvalidOperationException($"Scene '{name}' is not in the catalogue.");
+        _runtime.MakeCurrent();
         Switch(entry);
     }
 

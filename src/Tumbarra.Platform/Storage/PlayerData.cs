@@ -4,40 +4,50 @@ namespace Tumbarra.Platform.Storage;
 
 /// <summary>
 /// Everything the game keeps in the data folder for one run: the save (<c>tumbarra.db</c>) and the
-/// analytics log (<c>analytics.jsonl</c>), made current for the game. Dispose at exit: it drains the
-/// analytics writer and closes the save.
+/// analytics log (<c>analytics.jsonl</c>). <see cref="UseIn"/> makes them a runtime's store and log;
+/// disposing the runtime (or this) drains the analytics writer and closes the save.
 /// </summary>
 public sealed class PlayerData : IDisposable
 {
-    private PlayerData(string dataDir, SettingsStore store, AnalyticsLog analytics)
+    private PlayerData(string? dataDir, SettingsStore store, AnalyticsLog analytics)
     {
         DataDir = dataDir;
         Store = store;
         Analytics = analytics;
     }
 
-    public string DataDir { get; }
+    /// <summary>The data folder, or null for a run that keeps nothing.</summary>
+    public string? DataDir { get; }
 
     public SettingsStore Store { get; }
 
     public AnalyticsLog Analytics { get; }
 
-    public static PlayerData Open(string dataDir)
+    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName)
     {
         var store = SettingsStore.Open(dataDir);
         AnalyticsLog analytics;
         try
         {
-            analytics = AnalyticsLog.Open(dataDir);
+            analytics = AnalyticsLog.Open(dataDir, analyticsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Cannot write the analytics log in {dataDir} ({e.Message}); keeping it in memory.");
             analytics = AnalyticsLog.InMemory();
         }
-        SettingsStore.Current = store;
-        AnalyticsLog.Current = analytics;
         return new PlayerData(dataDir, store, analytics);
+    }
+
+    /// <summary>A save and an analytics log in memory: a run that keeps nothing.</summary>
+    public static PlayerData InMemory() => new(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
+
+    /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
+    public void UseIn(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.SetService(Store);
+        runtime.SetService(Analytics);
     }
 
     public void Dispose()

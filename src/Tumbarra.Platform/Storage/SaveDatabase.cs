@@ -5,26 +5,15 @@ namespace Tumbarra.Platform.Storage;
 
 /// <summary>
 /// The one SQLite connection of the save file <c>tumbarra.db</c>, shared by the settings, the level
-/// profile and the shared preferences. All use of the connection goes through <see cref="Gate"/>.
+/// profile and the shared preferences. Use of the connection goes through <see cref="Gate"/>.
 /// </summary>
 internal sealed class SaveDatabase : IDisposable
 {
     public const string FileName = "tumbarra.db";
 
-    // Long enough to outwait another game process's write (a few milliseconds), short enough that a
-    // stuck process cannot freeze this one for long.
-    private const int BusyTimeoutMilliseconds = 5000;
-
-    private const int SqliteError = 1;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
-    private static readonly string[] Schema =
-    [
-        "CREATE TABLE IF NOT EXISTS settings(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)",
-        "CREATE TABLE IF NOT EXISTS level_profile(name TEXT PRIMARY KEY, locked INTEGER NOT NULL)",
-        "CREATE TABLE IF NOT EXISTS shared_prefs(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)",
-    ];
+    // The writer waits this long for another process's lock before it backs off and retries; the
+    // game thread never waits on it.
+    private const int BusyTimeoutMilliseconds = 1000;
 
     private readonly SqliteConnection _connection;
 
@@ -39,34 +28,17 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>The database file, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Called inside a batch's transaction after each of its writes (tests inject faults here).</summary>
+    internal Action<int>? AfterWrite { get; set; }
+
     /// <summary>
-    /// Opens (or creates) the save in <paramref name="dataDir"/>. A damaged file or one that is not
-    /// a database is moved aside, never deleted, and a fresh save is started. A folder that cannot be
-    /// used at all leaves the game on a store in memory; both cases write one error line.
+    /// Opens the save in <paramref name="dataDir"/>, creating it when there is none. A file that is
+    /// damaged, too short to be a database, or not a save of ours is moved aside, never deleted, and a
+    /// fresh save is started. A folder that cannot be used at all leaves the game on a store in
+    /// memory; both cases write one error line.
     /// </summary>
-    public static SaveDatabase Open(string dataDir, TimeProvider? time = null)
-    {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            try
-            {
-                return Connect(path);
-            }
-            catch (SqliteException e) when (IsDamage(e))
-            {
-                var aside = MoveAside(path, (time ?? TimeProvider.System).GetUtcNow());
-                DebugLog.LogError($"Save file {path} is damaged ({e.Message}); moved it to {aside} and started a fresh save.");
-                return Connect(path);
-            }
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"Cannot open the save file {path} ({e.Message}); progress of this run will not be kept.");
-            return OpenInMemory();
-        }
-    }
+    public static SaveDatabase Open(string dataDir, TimeProvider? time = null) =>
+        SaveFile.Open(dataDir, time ?? TimeProvider.System);
 
     public static SaveDatabase OpenInMemory()
     {
@@ -77,12 +49,13 @@ internal sealed class SaveDatabase : IDisposable
         return db;
     }
 
-    private static SaveDatabase Connect(string path)
+    /// <summary>Opens an existing file without changing it; <see cref="SaveLayout.Problem"/> may then be asked.</summary>
+    internal static SaveDatabase Connect(string path, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // Pooled connections would keep the file open after Dispose, which blocks moving a
             // damaged file aside and deleting a test folder.
             Pooling = false,
@@ -94,14 +67,6 @@ internal sealed class SaveDatabase : IDisposable
             connection.Open();
             var db = new SaveDatabase(connection, path);
             db.ExecutePragma($"PRAGMA busy_timeout = {BusyTimeoutMilliseconds.ToString(CultureInfo.InvariantCulture)}");
-            // Only reads until the file is known to be ours, so a file moved aside keeps its bytes.
-            var check = db.QuickCheck();
-            if (check != "ok")
-                throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
-            db.CheckColumns();
-            db.ExecutePragma("PRAGMA journal_mode = WAL");
-            db.ExecutePragma("PRAGMA synchronous = FULL");
-            db.CreateSchema();
             return db;
         }
         catch
@@ -111,56 +76,194 @@ internal sealed class SaveDatabase : IDisposable
         }
     }
 
-    private static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase
-        // A database of some other shape (its tables lack our columns) is no save of ours either.
-        || e.SqliteErrorCode == SqliteError;
-
-    /// <summary>Renames the file and its journal files with a UTC time stamp; returns the new name.</summary>
-    private static string MoveAside(string path, DateTimeOffset now)
+    /// <summary>Write-ahead log, every commit synced to the disk, our header marks and tables.</summary>
+    internal void MakeReady()
     {
-        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = path + ".damaged-" + stamp;
-        for (int n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++)
-            target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-
-        File.Move(path, target);
-        // The journal files keep their suffixes, so the moved set still opens as one database.
-        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        ExecutePragma("PRAGMA journal_mode = WAL");
+        ExecutePragma("PRAGMA synchronous = FULL");
+        if (ScalarLong("PRAGMA application_id") != SaveLayout.ApplicationId)
         {
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, target + suffix);
+            ExecutePragma($"PRAGMA application_id = {SaveLayout.ApplicationId.ToString(CultureInfo.InvariantCulture)}");
+            ExecutePragma($"PRAGMA user_version = {SaveLayout.Version.ToString(CultureInfo.InvariantCulture)}");
         }
-        return target;
+        CreateSchema();
     }
 
-    private void CreateSchema()
-    {
-        foreach (var sql in Schema)
-            Execute(sql);
-    }
-
-    /// <summary>Fails with a SQL error when a table of ours exists without our columns.</summary>
-    private void CheckColumns()
-    {
-        if (TableExists("settings")) Execute("SELECT key, int_value, text_value FROM settings LIMIT 0");
-        if (TableExists("level_profile")) Execute("SELECT name, locked FROM level_profile LIMIT 0");
-        if (TableExists("shared_prefs")) Execute("SELECT key, int_value, text_value FROM shared_prefs LIMIT 0");
-    }
-
-    private bool TableExists(string name)
-    {
-        using var command = Prepare("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $p0", name);
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
-    }
-
-    private string QuickCheck()
+    /// <summary>Null when the database is whole, else what the check found.</summary>
+    internal string? Damage()
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         using var reader = command.ExecuteReader();
         var first = reader.Read() ? reader.GetString(0) : "no result";
+        if (first == "ok" && !reader.Read()) return null;
         return reader.Read() ? first + " ..." : first;
+    }
+
+    private void CreateSchema()
+    {
+        foreach (var sql in SaveLayout.Schema)
+            Execute(sql);
+    }
+
+    /// <summary>
+    /// Applies the batch in one immediate transaction: all of its writes or, when a requirement does
+    /// not hold or anything fails, none. A failure is thrown after the rollback.
+    /// </summary>
+    public void Apply(SaveBatch batch)
+    {
+        lock (Gate)
+        {
+            batch.Refused = false;
+            batch.RefusedBecause = null;
+            batch.Stored.Clear();
+            ExecutePragma("BEGIN IMMEDIATE");
+            try
+            {
+                for (int i = 0; i < batch.Writes.Count && !batch.Refused; i++)
+                {
+                    ApplyOne(batch.Writes[i], batch);
+                    AfterWrite?.Invoke(i);
+                }
+                ExecutePragma(batch.Refused ? "ROLLBACK" : "COMMIT");
+            }
+            catch
+            {
+                RollBack();
+                batch.Stored.Clear();
+                throw;
+            }
+            if (batch.Refused) batch.Stored.Clear();
+        }
+    }
+
+    private void ApplyOne(SaveWrite write, SaveBatch batch)
+    {
+        string table = SaveLayout.Name(write.Table);
+        string key = SaveLayout.KeyColumn(write.Table);
+        switch (write.Kind)
+        {
+            case SaveWriteKind.Set:
+                Upsert(write.Table, write.Key, write.Int, write.Text);
+                break;
+            case SaveWriteKind.Add:
+            {
+                int sum = Saturate((long)(StoredInt(write.Table, write.Key) ?? 0) + write.Int!.Value);
+                Upsert(write.Table, write.Key, sum, null);
+                batch.Stored.Add((write.Table, write.Key, sum, null));
+                break;
+            }
+            case SaveWriteKind.Spend:
+            {
+                int balance = StoredInt(write.Table, write.Key) ?? 0;
+                if (balance < write.Int!.Value)
+                {
+                    batch.Refused = true;
+                    batch.RefusedBecause = $"\"{write.Key}\" holds {balance.ToString(CultureInfo.InvariantCulture)}, less than {write.Int.Value.ToString(CultureInfo.InvariantCulture)}";
+                    break;
+                }
+                int rest = Saturate((long)balance - write.Int.Value);
+                Upsert(write.Table, write.Key, rest, null);
+                batch.Stored.Add((write.Table, write.Key, rest, null));
+                break;
+            }
+            case SaveWriteKind.Require:
+            {
+                int stored = StoredInt(write.Table, write.Key) ?? 0;
+                if (stored != write.Int!.Value)
+                {
+                    batch.Refused = true;
+                    batch.RefusedBecause = $"\"{write.Key}\" holds {stored.ToString(CultureInfo.InvariantCulture)}, not {write.Int.Value.ToString(CultureInfo.InvariantCulture)}";
+                }
+                break;
+            }
+            case SaveWriteKind.Delete:
+                Execute($"DELETE FROM {table} WHERE {key} = $p0", write.Key);
+                break;
+            case SaveWriteKind.DeleteAll:
+                Execute($"DELETE FROM {table}");
+                break;
+        }
+    }
+
+    internal static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private void Upsert(SaveTable table, string key, int? i, string? text)
+    {
+        if (table == SaveTable.LevelProfile)
+            Execute("INSERT INTO level_profile(name, locked) VALUES($p0, $p1) ON CONFLICT(name) DO UPDATE SET locked = excluded.locked",
+                key, i ?? 0);
+        else
+            Execute($"INSERT INTO {SaveLayout.Name(table)}(key, int_value, text_value) VALUES($p0, $p1, $p2) " +
+                "ON CONFLICT(key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value",
+                key, i, text);
+    }
+
+    private int? StoredInt(SaveTable table, string key)
+    {
+        string column = table == SaveTable.LevelProfile ? "locked" : "int_value";
+        using var command = Prepare($"SELECT {column} FROM {SaveLayout.Name(table)} WHERE {SaveLayout.KeyColumn(table)} = $p0", key);
+        var value = command.ExecuteScalar();
+        return value is null or DBNull ? null : Saturate(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            ExecutePragma("ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled back (a full disk or an I/O error ends the transaction itself).
+        }
+    }
+
+    /// <summary>Every row of a table: key, integer (clamped to 32 bits), text.</summary>
+    public List<(string Key, int? Int, string? Text)> ReadAll(SaveTable table)
+    {
+        var rows = new List<(string, int?, string?)>();
+        lock (Gate)
+        {
+            string sql = table == SaveTable.LevelProfile
+                ? "SELECT name, locked, NULL FROM level_profile"
+                : $"SELECT key, int_value, text_value FROM {SaveLayout.Name(table)}";
+            using var command = Prepare(sql);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(0)) continue;
+                int? i = reader.IsDBNull(1) ? null : Saturate(reader.GetInt64(1));
+                string? text = reader.IsDBNull(2) ? null : reader.GetString(2);
+                rows.Add((reader.GetString(0), i, text));
+            }
+        }
+        return rows;
+    }
+
+    internal long ScalarLong(string sql)
+    {
+        using var command = Prepare(sql);
+        return Convert.ToInt64(command.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
+    }
+
+    internal List<(string Type, string Name)> SchemaObjects()
+    {
+        var objects = new List<(string, string)>();
+        using var command = Prepare("SELECT type, name FROM sqlite_master");
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) objects.Add((reader.GetString(0), reader.GetString(1)));
+        return objects;
+    }
+
+    internal List<(string Name, string Type, bool NotNull, int Pk)> TableColumns(string table)
+    {
+        var columns = new List<(string, string, bool, int)>();
+        using var command = Prepare("SELECT name, type, \"notnull\", pk FROM pragma_table_info($p0) ORDER BY cid", table);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            columns.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0, (int)reader.GetInt64(3)));
+        return columns;
     }
 
     private void ExecutePragma(string sql)

@@ -4,45 +4,50 @@ namespace Tumbarra.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store of the game: signed 32-bit integers and texts under text keys,
-/// kept in <c>&lt;data-dir&gt;/tumbarra.db</c> (table <c>settings</c>). Every set is in the database
-/// before it returns; reads come from an in-memory copy loaded at open. The same file holds the
-/// level profile and the shared preferences.
+/// kept in <c>&lt;data-dir&gt;/tumbarra.db</c> (table <c>settings</c>). Reads and changes are the run's
+/// copy at once; each change (or each <see cref="BeginBatch">batch</see> of changes) is committed to the
+/// file moments later by a thread of its own, in order, so the game never waits on the disk.
+/// The same file holds the level profile and the shared preferences.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
-    private static readonly Lock CurrentGate = new();
-    private static SettingsStore? _current;
+    // How long a flush waits for the writer (a save locked by another program can hold it up).
+    private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly SaveDatabase _db;
+    private readonly SaveCopy _copy;
     private readonly KeyValueTable _settings;
 
     private SettingsStore(SaveDatabase db)
     {
-        _db = db;
-        _settings = new KeyValueTable(db, "settings");
-        LevelProfile = new LevelProfile(db);
-        SharedPreferences = new SharedPreferences(new KeyValueTable(db, "shared_prefs"));
+        _copy = new SaveCopy(db);
+        _settings = new KeyValueTable(_copy, SaveTable.Settings);
+        LevelProfile = new LevelProfile(_copy);
+        SharedPreferences = new SharedPreferences(new KeyValueTable(_copy, SaveTable.SharedPrefs));
     }
 
     /// <summary>
-    /// The store the game uses. The desktop start-up sets it to the store of the data folder; until
-    /// something sets it, a fresh store in memory stands in (tests call <see cref="UseInMemory"/>).
+    /// The store of a runtime. The desktop start-up sets the store of the data folder; until
+    /// something sets one, a fresh store in memory stands in.
     /// </summary>
+    public static SettingsStore Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetOrAddService(static _ => OpenInMemory());
+    }
+
+    /// <summary>The store of the runtime that runs on this thread.</summary>
     public static SettingsStore Current
     {
-        get
-        {
-            lock (CurrentGate) return _current ??= OpenInMemory();
-        }
+        get => Of(Runtime.Require());
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate) _current = value;
+            Runtime.Require().SetService(value);
         }
     }
 
     /// <summary>The database file, or null when the store lives in memory only.</summary>
-    public string? FilePath => _db.FilePath;
+    public string? FilePath => _copy.FilePath;
 
     /// <summary>The level-select package's record of locked levels, in the same file.</summary>
     public LevelProfile LevelProfile { get; }
@@ -58,7 +63,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>A store that keeps nothing beyond its own lifetime.</summary>
     public static SettingsStore OpenInMemory() => new(SaveDatabase.OpenInMemory());
 
-    /// <summary>Makes a fresh in-memory store current and returns it.</summary>
+    /// <summary>Gives the current runtime a fresh in-memory store and returns it.</summary>
     public static SettingsStore UseInMemory()
     {
         var store = OpenInMemory();
@@ -79,8 +84,41 @@ public sealed class SettingsStore : IDisposable
 
     public void SetString(string key, string value) => _settings.SetText(key, value);
 
+    /// <summary>Removes the key: it reads as absent (0, "") again.</summary>
+    public void DeleteKey(string key) => _settings.Delete(key);
+
+    /// <summary>
+    /// Adds to the integer under the key, saturating at the 32-bit limits instead of wrapping. The
+    /// file adds to what it holds when the change reaches it, so coins that another copy of the game
+    /// added meanwhile are kept. Returns the value this run now reads.
+    /// </summary>
+    public int AddInt(string key, int amount) => _settings.Add(key, amount);
+
+    /// <summary>
+    /// Takes <paramref name="amount"/> from the integer under the key when it holds at least that
+    /// much, else changes nothing and returns false. The file checks its own balance again when the
+    /// change reaches it: if another copy of the game spent the coins first, the change's whole batch
+    /// (the item bought with them, too) is not written and this run reads the save again.
+    /// </summary>
+    public bool TrySpend(string key, int amount) => _settings.TrySpend(key, amount);
+
     /// <summary>Removes every key of the settings (the level profile is erased on its own).</summary>
     public void DeleteAll() => _settings.DeleteAll();
 
-    public void Dispose() => _db.Dispose();
+    /// <summary>
+    /// Opens a batch: the changes this thread makes to the store (and its level profile and shared
+    /// preferences) until <see cref="StoreBatch.Commit"/> reach the file in one transaction, all of
+    /// them or none.
+    /// </summary>
+    public StoreBatch BeginBatch() => _copy.Begin();
+
+    /// <summary>Waits until every change made so far is in the file (tests, tools, the end of a run).</summary>
+    public bool Flush() => _copy.Flush(FlushTimeout);
+
+    internal bool Flush(TimeSpan timeout) => _copy.Flush(timeout);
+
+    internal SaveDatabase Database => _copy.Database;
+
+    /// <summary>Writes what is still queued (waiting a few seconds at most) and closes the file.</summary>
+    public void Dispose() => _copy.Dispose();
 }

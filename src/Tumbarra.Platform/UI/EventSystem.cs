@@ -7,8 +7,8 @@ namespace Tumbarra.Platform.UI;
 /// Each event hits the top-most graphic under the pointer that catches events (canvases by
 /// sorting order, then hierarchy order, later siblings on top); controls that cannot be used are
 /// skipped so the event reaches what lies below them. A press selects the control under it (or
-/// clears the selection); a release over the control that was pressed clicks it; Enter or
-/// the gamepad's A button click the selected control. Hit-testing lays the interface out for
+/// clears the selection); a release over the control that was pressed clicks it; the Confirm
+/// action clicks the selected control. Hit-testing lays the interface out for
 /// <see cref="Runtime.Screen"/>, which the window keeps at its size in pixels.
 /// </summary>
 public sealed class EventSystem : IInputSystem
@@ -17,6 +17,7 @@ public sealed class EventSystem : IInputSystem
     private readonly UiLayout _layout = new();
     private Selectable? _pressed;
     private Selectable? _hovered;
+    private readonly FocusNavigation _focus = new();
 
     private EventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -43,11 +44,39 @@ public sealed class EventSystem : IInputSystem
 
     public void SetSelectedGameObject(GameObject? selected) => CurrentSelectedGameObject = selected;
 
+    /// <summary>Whether the selected control is drawn with its focus frame (after a key used the focus).</summary>
+    public bool FocusVisible => _focus.FocusVisible && CurrentSelectedGameObject != null;
+
+    /// <summary>The scope that takes the arrows and Enter now: the one opened last that is still open.</summary>
+    public FocusScope? ActiveScope => _focus.Top;
+
+    internal void OpenScope(FocusScope scope) => _focus.Open(scope, this);
+
+    internal void CloseScope(FocusScope scope) => _focus.Close(scope, this);
+
+    /// <summary>Moves the focus as an arrow key does (also for scripted input and tests).</summary>
+    public void Navigate(NavigationDirection direction)
+    {
+        Layout();
+        _focus.Move(direction, this);
+    }
+
     /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
     public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
     {
         Layout();
         return _layout.Raycast(screenPoint, out graphic, out selectable);
+    }
+
+    /// <summary>
+    /// The visible, usable control labelled <paramref name="label"/>, top-most first: a label equal
+    /// to it (ignoring case), else one that begins with it. Visible means its centre is on the
+    /// window and a press there would reach it; <paramref name="centre"/> is that point.
+    /// </summary>
+    public bool TryFindLabelled(string label, out Selectable? control, out Vector2 centre)
+    {
+        Layout();
+        return LabelSearch.TryFind(_layout, label, _runtime.Screen.Width, _runtime.Screen.Height, out control, out centre);
     }
 
     public void ProcessInput(InputState input)
@@ -64,7 +93,8 @@ public sealed class EventSystem : IInputSystem
             _pressed = null;
         }
 
-        var events = input.FrameEvents;
+        // A full-window ad holds the input: nothing below it may be pressed.
+        IReadOnlyList<InputEvent> events = _runtime.Actions.IsCaptured ? [] : input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -79,10 +109,17 @@ public sealed class EventSystem : IInputSystem
                 case InputEventKind.PointerUp:
                     PointerUp(e.Position);
                     break;
-                case InputEventKind.KeyDown when e.Key is Key.Enter or Key.GamepadA:
-                    Submit();
-                    break;
             }
+        }
+
+        if (_runtime.Actions.WasPressed(InputAction.Confirm))
+        {
+            Submit();
+        }
+
+        if (_focus.Top != null)
+        {
+            NavigateByActions(_runtime.Actions);
         }
 
         // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.
@@ -98,6 +135,7 @@ public sealed class EventSystem : IInputSystem
         Layout();
         var hit = _layout.Raycast(point, out _, out var target);
         PointerDownOnUiThisFrame |= hit;
+        _focus.FocusVisible = false;
         CurrentSelectedGameObject = target?.GameObject;
         if (_pressed != null)
         {
@@ -139,13 +177,24 @@ public sealed class EventSystem : IInputSystem
         }
     }
 
-    // Keys and the gamepad press the selected control as a click would.
+    // Keys and the gamepad press the selected control as a click would; in a focus scope with
+    // nothing selected, its first control.
     private void Submit()
     {
-        if (CurrentSelectedGameObject?.GetComponent<Selectable>() is { IsInteractable: true } selected)
+        var selected = _focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>();
+        if (selected is { IsInteractable: true })
         {
+            _focus.FocusVisible = true;
             selected.OnPointerClick();
         }
+    }
+
+    private void NavigateByActions(InputActions actions)
+    {
+        if (actions.WasPressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
+        else if (actions.WasPressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
+        else if (actions.WasPressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
+        else if (actions.WasPressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
     }
 
     private void SetHovered(Selectable? target)

@@ -85,6 +85,14 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>A tenth of the range up (positive) or down, as a key press moves it.</summary>
+    public void Step(int steps)
+    {
+        float step = (_max - _min) / 10f;
+        if (WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value = _value + (step * steps);
+    }
+
     protected internal override void OnCloned(Component original) => OnValueChanged = ((Slider)original).OnValueChanged.Clone();
 
     protected internal override void OnPointerDown(Vector2 screenPosition, UiRect rect) => DragTo(screenPosition, rect);

@@ -32,6 +32,8 @@ public sealed class UiDrawList
     {
         Count = 0;
         _layout.Build(runtime, screenWidth, screenHeight);
+        var events = runtime.GetService<EventSystem>();
+        var focused = events is { FocusVisible: true } ? events.CurrentSelectedGameObject!.GetComponent<Selectable>() : null;
         for (var i = 0; i < _layout.Count; i++)
         {
             ref readonly var e = ref _layout[i];
@@ -68,13 +70,39 @@ public sealed class UiDrawList
                     break;
             }
 
-            if (Count == _items.Length)
+            Add(item);
+            if (focused != null && focused.TargetGraphic == e.Graphic)
             {
-                Array.Resize(ref _items, _items.Length * 2);
+                AddFocusFrame(e.Rect, e.PixelScale);
             }
-
-            _items[Count++] = item;
         }
+    }
+
+    /// <summary>Gold of the keyboard focus frame.</summary>
+    public static readonly Color FocusColor = new(1f, 0.8f, 0.2f);
+
+    private void AddFocusFrame(UiRect r, float scale)
+    {
+        float w = MathF.Max(3f, 5f * scale);
+        float gap = MathF.Max(2f, 4f * scale);
+        var outer = new UiRect(r.X - gap - w, r.Y - gap - w, r.Width + 2f * (gap + w), r.Height + 2f * (gap + w));
+        Edge(new UiRect(outer.X, outer.Y, outer.Width, w));
+        Edge(new UiRect(outer.X, outer.Y + outer.Height - w, outer.Width, w));
+        Edge(new UiRect(outer.X, outer.Y + w, w, outer.Height - 2f * w));
+        Edge(new UiRect(outer.X + outer.Width - w, outer.Y + w, w, outer.Height - 2f * w));
+    }
+
+    private void Edge(UiRect rect) =>
+        Add(new UiDrawItem(UiDrawKind.Rect, rect, FocusColor, null, null, 0f, TextAnchor.MiddleCenter, 0f, default));
+
+    private void Add(in UiDrawItem item)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[Count++] = item;
     }
 
     private static Color FinalColor(Graphic g)

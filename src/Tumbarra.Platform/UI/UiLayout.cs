@@ -37,6 +37,8 @@ internal sealed class UiLayout
     {
         Count = 0;
         _screenHeight = screenHeight;
+        float reservedTop = 0f, reservedBottom = 0f;
+        runtime.GetService<Ads.AdSimulation>()?.Screen.Reserved(screenWidth, screenHeight, out reservedTop, out reservedBottom);
         var canvases = UiRegistry.For(runtime).Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -46,8 +48,9 @@ internal sealed class UiLayout
                 continue;
             }
 
-            var scale = canvas.ScaleFor(screenWidth, screenHeight);
-            var root = new Box(0f, 0f, screenWidth / scale, screenHeight / scale);
+            // Banner strips take their edge of the window; the interface is laid out in the rest.
+            var scale = canvas.ScaleFor(screenWidth, screenHeight - reservedTop - reservedBottom);
+            var root = new Box(0f, reservedBottom / scale, screenWidth / scale, (screenHeight - reservedTop - reservedBottom) / scale);
             var map = new Map(Vector2.Zero, new Vector2(scale, scale));
             var rootRect = canvas.GetComponent<RectTransform>();
             Visit(canvas.Transform, rootRect, root, map, 0f);
@@ -96,7 +99,7 @@ internal sealed class UiLayout
         return false;
     }
 
-    private static Selectable? FindSelectable(Transform? t)
+    internal static Selectable? FindSelectable(Transform? t)
     {
         while (t != null)
         {

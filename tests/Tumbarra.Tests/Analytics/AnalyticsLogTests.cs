@@ -121,6 +121,7 @@ public sealed class AnalyticsLogTests : IDisposable
     [Fact]
     public void The_in_memory_log_keeps_records_and_reports_each_on_the_calling_thread()
     {
+        using var runtime = new Platform.Runtime();
         var log = AnalyticsLog.UseInMemory();
         int? seenOn = null;
         log.Recorded += _ => seenOn = Environment.CurrentManagedThreadId;

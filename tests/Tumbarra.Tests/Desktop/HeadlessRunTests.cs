@@ -58,7 +58,8 @@ public sealed class HeadlessRunTests : IDisposable
         using (var store = Platform.Storage.SettingsStore.Open(data))
         {
             Assert.InRange(store.GetInt("1"), 0, 3);
-            Assert.InRange(store.GetInt("Money"), 300, 500);
+            // The first run's 500 coins, seeded before the level, and the win's 300 to 500.
+            Assert.InRange(store.GetInt("Money"), 800, 1000);
             Assert.Equal(1, store.GetInt("Level2"));
             Assert.False(store.LevelProfile.IsLocked("2"));
         }
@@ -66,6 +67,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(records, r => r.Event == "LevelStart");
         Assert.Contains(records, r => r.Event == "LevelWin");
         Assert.Contains(records, r => r.Event == "progression" && r.Text("status") == "complete");
+    }
+
+    [Fact]
+    public void A_run_started_in_a_level_is_seeded_first_so_the_menu_later_keeps_its_coins()
+    {
+        LaunchResult level = Prepare("--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", "2");
+        Assert.Equal(0, GameHost.Run(level.Options!, level.Settings!));
+        string data = Path.Combine(_root, "data");
+        int afterWin;
+        using (var store = Platform.Storage.SettingsStore.Open(data))
+        {
+            afterWin = store.GetInt("Money");
+            Assert.InRange(afterWin, 800, 1000);
+            Assert.Equal((1, 1), (store.GetInt("FIRST"), store.GetInt("Level1")));
+        }
+
+        LaunchResult menu = Prepare("--headless", "--frames", "30", "--fixed-dt");
+        Assert.Equal(0, GameHost.Run(menu.Options!, menu.Settings!));
+        using var reopened = Platform.Storage.SettingsStore.Open(data);
+        Assert.Equal(afterWin, reopened.GetInt("Money"));
     }
 
     /// <summary>The seeds the enemy and the built-in player of a level got in a short run with these options.</summary>
@@ -93,9 +114,9 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_scene_can_be_chosen_from_the_command_line()
+    public void A_scene_chosen_on_the_command_line_starts_the_run_and_the_seconds_count_on_the_game_clock()
     {
-        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "demo");
+        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "tutorial");
         string? loaded = null;
         Platform.Runtime? ran = null;
         int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
@@ -104,7 +125,7 @@ public sealed class HeadlessRunTests : IDisposable
             runtime.Scenes.SceneLoaded += scene => loaded = scene.Name;
         });
         Assert.Equal(0, code);
-        Assert.Equal("demo", loaded);
+        Assert.Equal("tutorial", loaded);
         Assert.Equal(15, ran!.Clock.FrameCount); // a quarter of a second at sixty frames a second
     }
 

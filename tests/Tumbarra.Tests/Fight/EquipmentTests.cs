@@ -9,7 +9,10 @@ namespace Tumbarra.Tests.Fight;
 
 public sealed class EquipmentTests : FightTest
 {
-    private int DirtCount => Dirt.Transform.ChildCount;
+    // Pieces in the fight: the pool keeps switched-off copies under "Dirt" too.
+    private int DirtCount => Dirt.Transform.Children.Count(c => c.GameObject.ActiveSelf);
+
+    private Transform DirtPiece(int index) => Dirt.Transform.Children.Where(c => c.GameObject.ActiveSelf).ElementAt(index);
 
     private static int DamagedEyes(equipment gear) => (gear.LD!.ActiveSelf ? 1 : 0) + (gear.RD!.ActiveSelf ? 1 : 0);
 
@@ -51,7 +54,7 @@ public sealed class EquipmentTests : FightTest
         Assert.Equal(1, Player.Health);
         Assert.False(PlayerGear.Helmet.ActiveSelf);
         Assert.Equal(1, DirtCount);
-        Assert.Equal("DamagedHelmet", Dirt.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal("DamagedHelmet", DirtPiece(0).GameObject.Name);
         Assert.Equal(1, DamagedEyes(PlayerGear));
         Assert.True(PlayerGear.onch);
 
@@ -89,7 +92,7 @@ public sealed class EquipmentTests : FightTest
         Seconds(0.6f);
         Player.SetHealth(170);
         PlayerGear.HelmetDamage();
-        var piece = Dirt.Transform.GetChild(0);
+        var piece = DirtPiece(0);
         float start = piece.Position.Y;
 
         Step(3);
@@ -123,7 +126,7 @@ public sealed class EquipmentTests : FightTest
         Assert.Same(Player.GameObject, Player.RightHandObject);
         Assert.Equal(1f, PlayerGear.once);
         Assert.Equal(1, DirtCount);
-        Assert.Equal("KnifeAttack", Dirt.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal("KnifeAttack", DirtPiece(0).GameObject.Name);
 
         PlayerGear.KnifeThrow();
         Assert.Equal(1, DirtCount);
@@ -150,7 +153,7 @@ public sealed class EquipmentTests : FightTest
         Assert.InRange(release, 0.4f, 0.47f);
 
         // Physics runs after the fighters: the knife already flew in the step that released it.
-        var knife = Dirt.Transform.GetChild(0);
+        var knife = DirtPiece(0);
         var spawner = PlayerGear.KnifeSpawner!;
         Assert.True(knife.Position.X > spawner.Position.X + 0.15f, $"knife at {knife.Position}, hand at {spawner.Position}");
         float x = knife.Position.X;

@@ -81,7 +81,7 @@ public sealed class FeedbackTests : FightTest
         Player.Animator.Play("punchy");
         Frames(60);
 
-        Assert.Equal(new[] { "knife", "shield break", "hit" }, heard);
+        Assert.Equal(new[] { "knife", "shield break", "whoosh", "hit" }, heard);
     }
 
     /// <summary>Writes the fight down in every fixed step and plays the player's scripted moves there.</summary>

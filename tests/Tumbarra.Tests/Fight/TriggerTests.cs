@@ -37,7 +37,7 @@ public sealed class TriggerTests : FightTest
     }
 
     private static int EffectsShown(GameObject template) =>
-        Component.FindObjectsOfType<ImpactEffect>().Count(e => e.GameObject.Transform.Parent is null && e.GameObject != template);
+        Component.FindObjectsOfType<ImpactEffect>().Count(e => e.GameObject.Transform.Parent is null && e.GameObject != template && e.GameObject.ActiveSelf);
 
     [Fact]
     public void A_thrown_object_breaks_a_shield_shows_the_effect_and_is_gone()

@@ -15,12 +15,21 @@ public sealed class MenuTests : GameTest
 
     private void OpenMenu(params int[] unlocked)
     {
-        // A seeded installation; the levels given are unlocked on top of level 1.
+        // A seeded installation past its first run; the levels given are unlocked on top of level 1.
         Store.SetInt("FIRST", 1);
         Store.SetInt("Level1", 1);
         foreach (int n in unlocked) Store.SetInt(StateKeys.LevelUnlock(n), 1);
+        StartPastFirstRun();
+    }
+
+    /// <summary>The menu of an installation whose terms, tutorial move and consent are behind it, once the splash is gone.</summary>
+    private void StartPastFirstRun()
+    {
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         Start("menu");
-        Frames(1);
+        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
     }
 
     private MenuLevelButtonView LevelButton(int level)
@@ -31,17 +40,6 @@ public sealed class MenuTests : GameTest
     }
 
     private sealed record MenuLevelButtonView(Button Button, LevelLockSystem Lock, LevelStarRecord Stars);
-
-    /// <summary>A real click: pointer down and up over the element, as the player does it.</summary>
-    private void Click(Component element)
-    {
-        var r = element.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        World.Input.QueuePointerDown(centre);
-        Frames(1);
-        World.Input.QueuePointerUp(centre);
-        Frames(1);
-    }
 
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
@@ -94,8 +92,7 @@ public sealed class MenuTests : GameTest
     {
         // The bonus level's guard can set FIRST before any shop: that installation is never seeded.
         Store.SetInt("FIRST", 1);
-        Start("menu");
-        Frames(1);
+        StartPastFirstRun();
 
         World.Input.QueueKeyDown(Key.Enter);
         Frames(2);
@@ -156,11 +153,15 @@ public sealed class MenuTests : GameTest
         Assert.True(LevelButton(12).Button.IsInteractable);
         Assert.False(LevelButton(1).Button.GameObject.ActiveInHierarchy);
 
-        // Pages turn by the arrows and stop at both ends; BACK returns to the title.
-        World.Input.QueueKeyDown(Key.Right);
-        Frames(1);
-        World.Input.QueueKeyDown(Key.Right);
-        Frames(1);
+        // The arrows move the focus to the right edge and then turn the pages, which stop at the
+        // last one; BACK returns to the title.
+        for (int i = 0; i < 12; i++)
+        {
+            World.Input.QueueKeyDown(Key.Right);
+            Frames(1);
+            World.Input.QueueKeyUp(Key.Right);
+            Frames(1);
+        }
         Assert.Equal(2, Panels.pager.Page);
         Assert.True(LevelButton(27).Button.GameObject.ActiveInHierarchy);
         Assert.False(Panels.pager.next!.Interactable);

@@ -1,5 +1,6 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Screens;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Tests.State;
 using Xunit;
@@ -20,7 +21,10 @@ public class FightSoundTests : GameTest
         Frames(2);
 
         var bank = SoundBank.Shared;
-        Assert.Contains(backend.Played, p => p.Clip == bank.Hit && p.Group?.Name == FightScene.EffectsGroup);
+        // Every blow of level 1 decides a round (no helmets): each lands as a knockout.
+        Assert.Contains(backend.Played, p => p.Clip == bank.Knockout && p.Group?.Name == FightScene.EffectsGroup);
+        Assert.Contains(backend.Played, p => p.Clip == bank.Whoosh && p.Group?.Name == FightScene.EffectsGroup);
+        Assert.Contains(backend.Played, p => p.Clip == bank.FightMusic && p.Group?.Name == GameSounds.MusicGroup);
         Assert.Contains(backend.Played, p => p.Clip == (fight.playerwins == 4 ? bank.Win : bank.Lose));
     }
 }

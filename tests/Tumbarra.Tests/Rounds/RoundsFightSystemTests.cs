@@ -57,9 +57,9 @@ public class RoundsFightSystemTests : GameTest
 
     [Theory]
     [InlineData(0, 3, "500", 500, 0, 2)]
-    [InlineData(1, 2, "400", 450, 1, 1)]
-    [InlineData(2, 1, "300", 400, 2, 0)]
-    [InlineData(3, 0, "200", 300, 3, -1)]
+    [InlineData(1, 2, "450", 450, 1, 1)]
+    [InlineData(2, 1, "400", 400, 2, 0)]
+    [InlineData(3, 0, "300", 300, 3, -1)]
     public void AWonFightPaysByTheRoundsLost(int lost, int rating, string label, int coins, int hiddenStars, int winCount)
     {
         Store.SetInt("Money", 100);
@@ -74,6 +74,26 @@ public class RoundsFightSystemTests : GameTest
         Assert.Equal(100 + coins, Store.GetInt("Money"));
         Assert.Equal(hiddenStars, new[] { _fight.s1, _fight.s2, _fight.s3 }.Count(s => !s!.ActiveSelf));
         Assert.Equal(winCount, _fight.winCount);
+        Assert.False(LevelProfile.Current.IsLocked("6"));
+    }
+
+    [Fact]
+    public void A_win_whose_save_fails_midway_leaves_none_of_its_rating_coins_and_unlock()
+    {
+        Store.SetInt("Money", 100);
+        StartFight("5");
+        Store.Database.AfterWrite = i => { if (i == 1) throw new Microsoft.Data.Sqlite.SqliteException("disk I/O error (injected)", 10); };
+        Rounds(0, 4);
+
+        Assert.Equal(1, _wins);
+        Assert.Equal((100, 0, 0), (Store.GetInt("Money"), Store.GetInt("5"), Store.GetInt("Level6")));
+        Assert.Null(LevelProfile.Current.IsLocked("6"));
+        Assert.Equal(1, ErrorCount);
+
+        Store.Database.AfterWrite = null;
+        StartFight("5");
+        Rounds(0, 4);
+        Assert.Equal((600, 3, 1), (Store.GetInt("Money"), Store.GetInt("5"), Store.GetInt("Level6")));
         Assert.False(LevelProfile.Current.IsLocked("6"));
     }
 

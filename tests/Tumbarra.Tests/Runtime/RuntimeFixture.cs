@@ -35,8 +35,8 @@ public class RuntimeTest : IDisposable
 /// <summary>Writes every lifecycle call into a shared journal.</summary>
 public sealed class Probe : Component
 {
-    /// <summary>Where every probe writes; set before the probes are created.</summary>
-    public static List<string>? Journal;
+    /// <summary>Where every probe of this thread's test writes; set before the probes are created.</summary>
+    [ThreadStatic] public static List<string>? Journal;
     public int Updates;
     public int FixedUpdates;
 

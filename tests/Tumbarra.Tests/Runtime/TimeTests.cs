@@ -182,13 +182,14 @@ public class TimeTests : RuntimeTest
         const int threads = 8, perThread = 500;
         var seen = new List<(int Thread, int Seq)>();
         var mainThread = Environment.CurrentManagedThreadId;
+        var runtime = World;
         bool allOnMain = true;
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
             for (int i = 0; i < perThread; i++)
             {
                 int seq = i;
-                MainThread.Post(() =>
+                runtime.Post(() =>
                 {
                     allOnMain &= Environment.CurrentManagedThreadId == mainThread;
                     seen.Add((t, seq));

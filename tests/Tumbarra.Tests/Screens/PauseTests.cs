@@ -33,13 +33,19 @@ public class PauseTests : GameTest
     private static float ScaleY(GameObject? go) => go!.Transform.LocalScale.Y;
 
     [Theory]
-    [InlineData(Platform.Key.Escape)]
-    [InlineData(Platform.Key.P)]
-    [InlineData(Platform.Key.GamepadStart)]
-    public void ThePauseKeyFreezesTheFightAndOpensThePopupInFullOnRealTime(Key key)
+    [InlineData("key:Escape")]
+    [InlineData("key:P")]
+    [InlineData("pad:Start")]
+    public void ThePauseKeyFreezesTheFightAndOpensThePopupInFullOnRealTime(string binding)
     {
         StartLevel();
-        Key(key);
+        Assert.True(InputBinding.TryParse(binding, out var parsed));
+        if (parsed.Value.Kind == BindingKind.Key) Key(parsed.Value.Key);
+        else
+        {
+            World.Input.QueueButtonPress(parsed.Value.Button);
+            Frames(2);
+        }
         Assert.Equal(0f, World.Clock.TimeScale);
         var popup = Menu.Popup!;
         Assert.NotNull(popup);
@@ -88,6 +94,14 @@ public class PauseTests : GameTest
         Seconds(0.6f);
         Assert.Equal(1f, World.Clock.TimeScale);
         Assert.Null(Menu.Popup);
+
+        // Keys alone: Confirm presses RESUME, which the popup selects when it opens.
+        Key(Platform.Key.Escape);
+        Seconds(0.8f);
+        Key(Platform.Key.Enter);
+        Seconds(0.6f);
+        Assert.Null(Menu.Popup);
+        Assert.Equal(1f, World.Clock.TimeScale);
 
         RoundsFightSystem.instance!.done = true;
         Key(Platform.Key.Escape);

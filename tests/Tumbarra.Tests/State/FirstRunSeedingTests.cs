@@ -122,4 +122,24 @@ public sealed class FirstRunSeedingTests : GameTest
         Assert.Equal(1, Store.GetInt("Level1"));
         Assert.Equal(1, Store.GetInt("FIRST"));
     }
+
+    [Fact]
+    public void A_copy_of_the_game_that_finds_the_file_seeded_by_another_meanwhile_does_not_seed_it_again()
+    {
+        using var first = SettingsStore.Open(_dir.Path);
+        using var second = SettingsStore.Open(_dir.Path);
+
+        Assert.True(FirstRunSeeding.Run(first));
+        first.AddInt("Money", 450);
+        Assert.True(first.Flush());
+
+        // The second copy opened before the seeding: its copy still says new installation.
+        FirstRunSeeding.Run(second);
+        Assert.True(second.Flush());
+
+        Assert.Equal((950, 1, 1), (second.GetInt("Money"), second.GetInt("FIRST"), second.GetInt("Level1")));
+        using var reopened = SettingsStore.Open(_dir.Path);
+        Assert.Equal(950, reopened.GetInt("Money"));
+        Assert.False(reopened.LevelProfile.IsLocked("1"));
+    }
 }

@@ -21,16 +21,14 @@ public abstract class GameTest : IDisposable
     {
         DebugLog.EchoToConsole = false;
         Log = DebugLog.ResetCapture();
+        World = new Platform.Runtime();
         Store = SettingsStore.UseInMemory();
         Analytics = AnalyticsLog.UseInMemory();
-        CloudAnalytics.Reset();
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        NewRun();
-        World = new Platform.Runtime();
         SceneCatalog.Register(World.Scenes);
     }
 
-    protected Platform.Runtime World { get; }
+    protected Platform.Runtime World { get; private set; }
 
     protected LogCapture Log { get; }
 
@@ -40,18 +38,22 @@ public abstract class GameTest : IDisposable
 
     protected Scene Active => World.Scenes.ActiveScene;
 
-    /// <summary>The class-wide fields as a new process starts them.</summary>
-    protected static void NewRun()
-    {
-        LevelSelectionScript.LevelSelectionNo = 0;
-        LoadHome.ischeckFromBonus = false;
-        moneyShop.ischeckFirst = false;
-        AMAnalytics.inst = null;
-        CloudAnalyticsHandler.Instance = null;
-        FightScene.Autoplay = false;
-    }
+    /// <summary>The class-wide fields as a new process starts them (a second launch on the same save).</summary>
+    protected void NewRun() => World.SetService(new ClassWideFields());
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
+
+    /// <summary>
+    /// The game quits and starts again on the same save and analytics log: a new runtime with every
+    /// class-wide field at its start. The runtime left behind keeps them open, so it is not disposed.
+    /// </summary>
+    protected void RestartProcess()
+    {
+        World = new Platform.Runtime();
+        SettingsStore.Current = Store;
+        AnalyticsLog.Current = Analytics;
+        SceneCatalog.Register(World.Scenes);
+    }
 
     protected void Frames(int n)
     {
@@ -60,16 +62,23 @@ public abstract class GameTest : IDisposable
 
     protected void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>A real click: pointer down and up over the element, as the player does it.</summary>
+    protected void Click(Component element)
+    {
+        var r = element.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        World.Input.QueuePointerDown(centre);
+        Frames(1);
+        World.Input.QueuePointerUp(centre);
+        Frames(1);
+    }
+
     protected int ErrorCount => Log.Lines.Count(l => l.Level == LogLevel.Error);
 
     public virtual void Dispose()
     {
         World.Dispose();
         Store.Dispose();
-        Analytics.Dispose();
-        // The next test finds a usable store, not the one just closed.
-        SettingsStore.UseInMemory();
-        AnalyticsLog.UseInMemory();
         GC.SuppressFinalize(this);
     }
 }

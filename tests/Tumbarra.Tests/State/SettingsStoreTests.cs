@@ -35,11 +35,12 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_set_is_in_the_file_before_it_returns()
+    public void A_set_reaches_the_file_in_the_documented_layout()
     {
         using var store = SettingsStore.Open(_dir.Path);
         store.SetInt("Money", 42);
         store.SetString("color", "#FF0000");
+        Assert.True(store.Flush());
 
         // A second reader (another tool or process) sees the rows at once, in the documented layout.
         using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
@@ -164,7 +165,15 @@ public sealed class SettingsStoreTests : IDisposable
         { "text", path => File.WriteAllText(path, "these are my notes, not a save\n") },
         { "random bytes", path => File.WriteAllBytes(path, RandomBytes(8192, seed: 7)) },
         { "damaged pages", CorruptDatabase },
-        { "foreign layout", ForeignDatabase },
+        { "foreign layout", path => Foreign(path, "CREATE TABLE settings(name TEXT, colour TEXT)") },
+        { "empty file", path => File.WriteAllBytes(path, []) },
+        { "one byte", path => File.WriteAllBytes(path, [0x53]) },
+        { "no primary key", path => Foreign(path, "CREATE TABLE settings(key TEXT, int_value INTEGER, text_value TEXT)") },
+        { "a view", path => Foreign(path, "CREATE TABLE t(key TEXT, int_value INTEGER, text_value TEXT); CREATE VIEW settings AS SELECT * FROM t") },
+        { "wrong column types", path => Foreign(path, "CREATE TABLE settings(key TEXT PRIMARY KEY, int_value TEXT, text_value BLOB)") },
+        { "someone else's tables", path => Foreign(path, "CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT); CREATE TABLE invoices(id INTEGER PRIMARY KEY, total REAL)") },
+        { "another program's header", path => Foreign(path, "PRAGMA application_id = 1; CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)") },
+        { "a later layout of ours", path => Foreign(path, "PRAGMA application_id = 1414349394; PRAGMA user_version = 2; CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)") },
     };
 
     [Theory]
@@ -191,6 +200,25 @@ public sealed class SettingsStoreTests : IDisposable
         using var reopened = SettingsStore.Open(_dir.Path, time);
         Assert.Equal(500, reopened.GetInt("Money"));
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void A_save_of_an_earlier_build_without_header_marks_is_kept_and_marked()
+    {
+        Foreign(DbPath, "CREATE TABLE settings(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT);" +
+            "CREATE TABLE level_profile(name TEXT PRIMARY KEY, locked INTEGER NOT NULL);" +
+            "INSERT INTO settings VALUES('Money', 12300, NULL)");
+
+        using (var store = SettingsStore.Open(_dir.Path))
+            Assert.Equal(12300, store.GetInt("Money"));
+
+        Assert.Empty(_log.Lines);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*damaged*"));
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using var version = other.CreateCommand();
+        version.CommandText = "SELECT application_id || ' ' || user_version FROM pragma_application_id, pragma_user_version";
+        Assert.Equal("1414349394 1", version.ExecuteScalar());
     }
 
     [Fact]
@@ -249,6 +277,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void The_in_memory_store_keeps_values_for_its_lifetime_only()
     {
+        using var runtime = new Platform.Runtime();
         var first = SettingsStore.UseInMemory();
         first.SetInt("Money", 5);
         Assert.Same(first, SettingsStore.Current);
@@ -288,12 +317,12 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    private static void ForeignDatabase(string path)
+    private static void Foreign(string path, string sql)
     {
         using var c = new SqliteConnection($"Data Source={path};Pooling=False");
         c.Open();
         using var command = c.CreateCommand();
-        command.CommandText = "PRAGMA journal_mode = DELETE; CREATE TABLE settings(name TEXT, colour TEXT);";
+        command.CommandText = "PRAGMA journal_mode = DELETE; " + sql;
         command.ExecuteNonQuery();
     }
 
@@ -307,23 +336,20 @@ public sealed class PlayerDataTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
-    public void Dispose()
-    {
-        SettingsStore.UseInMemory();
-        Tumbarra.Platform.Analytics.AnalyticsLog.UseInMemory();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Opening_makes_the_folder_current_and_closing_keeps_everything_reported()
     {
+        using var runtime = new Platform.Runtime();
         var data = PlayerData.Open(_dir.Path);
+        data.UseIn(runtime);
         Assert.Same(data.Store, SettingsStore.Current);
         Assert.Same(data.Analytics, Tumbarra.Platform.Analytics.AnalyticsLog.Current);
         SettingsStore.Current.SetInt("Money", 77);
         for (int i = 0; i < 50; i++) Tumbarra.Platform.Analytics.ProgressionAnalytics.AddProgressionEvent(
             Tumbarra.Platform.Analytics.ProgressionStatus.Start, "Tumbarra", "Level" + i);
-        data.Dispose();
+        runtime.Dispose();
 
         Assert.Equal(50, File.ReadAllLines(_dir.File("analytics.jsonl")).Length);
         using var reopened = SettingsStore.Open(_dir.Path);

@@ -71,4 +71,28 @@ public class PointerTapTests : GameTest
         World.Input.QueueTap(new Vector2(1150f, 590f));
         Assert.Contains(Watch(player, 40), s => s is "punch" or "punchy");
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    [InlineData("pointer")]
+    public void ATapOfEveryKindLandsBeforeItsFramesPhysicsSteps(string how)
+    {
+        StartLevel();
+        var taps = Tumbarra.Platform.Component.FindObjectOfType<Tumbarra.Game.Fight.TapManager>()!;
+        switch (how)
+        {
+            case "key": World.Input.QueueKeyPress(Tumbarra.Platform.Key.K); break;
+            case "pad": World.Input.QueueButtonPress(Tumbarra.Platform.GamepadButton.A); break;
+            default: World.Input.QueueTap(RightHalf); break;
+        }
+
+        long before = World.Clock.FixedStepCount;
+        World.Tick(0.05f); // a long frame: two or three physics steps
+        long steps = World.Clock.FixedStepCount - before;
+
+        Assert.True(taps.tickingr);
+        Assert.InRange(steps, 2, 3);
+        Assert.Equal(steps, taps.timy); // every step of the tap's frame counted it
+    }
 }

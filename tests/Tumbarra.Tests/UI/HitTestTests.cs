@@ -128,11 +128,11 @@ public class HitTestTests : UiTest
 
         World.Input.QueueKeyDown(Key.Enter);
         Frames(1);
-        World.Input.QueueKeyDown(Key.GamepadA);
+        World.Input.QueueButtonDown(GamepadButton.A);
         Frames(1);
         button.Interactable = false;
-        World.Input.QueueKeyUp(Key.GamepadA);
-        World.Input.QueueKeyDown(Key.GamepadA);
+        World.Input.QueueButtonUp(GamepadButton.A);
+        World.Input.QueueButtonDown(GamepadButton.A);
         Frames(1);
 
         Assert.Equal(["next", "next"], _clicks);

@@ -1,0 +1,40 @@
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Game.Screens;
+
+/// <summary>The looks the player owns and wears, as the save holds them.</summary>
+public static class StoreLooks
+{
+    public static bool Owns(SettingsStore store, StoreItem item) => item.Free || store.GetInt(item.Key!) == 1;
+
+    public static int Equipped(SettingsStore store, StoreRow row) =>
+        GearStyles.Clamp(store.GetInt(StoreCatalog.EquipKey(row)), StoreCatalog.Row(row).Length);
+
+    public static bool IsEquipped(SettingsStore store, StoreItem item) => Equipped(store, item.Row) == item.Style;
+
+    /// <summary>Wears <paramref name="item"/> from now on; an item not owned is refused.</summary>
+    public static bool Equip(SettingsStore store, StoreItem item)
+    {
+        if (!Owns(store, item)) return false;
+        store.SetInt(StoreCatalog.EquipKey(item.Row), item.Style);
+        return true;
+    }
+
+    /// <summary>The player's colour: the one chosen in the store, else the default blue.</summary>
+    public static Color Colour(SettingsStore store) =>
+        Color.TryParseHtml(store.GetString(StateKeys.Color), out var c) ? c : FighterLook.PlayerColour;
+
+    /// <summary>Dresses a player's fighter in the looks worn (levels keep their gear; only its look changes).</summary>
+    public static void Dress(Fighter fighter, SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(fighter);
+        if (fighter.GetComponent<equipment>() is { } gear) DressGear(gear, store);
+    }
+
+    public static void DressGear(equipment gear, SettingsStore store) =>
+        GearStyles.Wear(gear, Equipped(store, StoreRow.Helmets), Equipped(store, StoreRow.Weapons));
+}

@@ -1,0 +1,58 @@
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Screens;
+
+/// <summary>
+/// Which row of the store is open: the helmets (worn by the first preview) or the weapons (the
+/// second); the open row's cards show on the right and its preview wears the row's item. Opening
+/// the store puts the worn looks on both previews.
+/// </summary>
+public sealed class StoreTabs : Component
+{
+    public static readonly Color OpenTab = Color.FromHtml("#FFC629");
+    public static readonly Color ClosedTab = Color.FromHtml("#F4F1E8");
+
+    public StorePanel? panel;
+    public GameObject? helmetCards;
+    public GameObject? weaponCards;
+    public Image? helmetTab;
+    public Image? weaponTab;
+    public equipment[] previews = [];
+
+    public StoreRow Open { get; private set; }
+
+    protected override void OnEnable()
+    {
+        var store = SettingsStore.Current;
+        foreach (var gear in previews) if (gear is not null) StoreLooks.DressGear(gear, store);
+        OpenRow(StoreRow.Helmets);
+    }
+
+    public void OpenRow(StoreRow row)
+    {
+        Open = row;
+        bool helmets = row == StoreRow.Helmets;
+        // The other row goes first: a row can only change while the other one is hidden.
+        (helmets ? panel?.itemsPlayer2 : panel?.itemsPlayer1)?.SetActive(false);
+        (helmets ? panel?.itemsPlayer1 : panel?.itemsPlayer2)?.SetActive(true);
+        helmetCards?.SetActive(helmets);
+        weaponCards?.SetActive(!helmets);
+        if (helmetTab is not null) helmetTab.Color = helmets ? OpenTab : ClosedTab;
+        if (weaponTab is not null) weaponTab.Color = helmets ? ClosedTab : OpenTab;
+        ShowWorn();
+    }
+
+    /// <summary>The open row's preview wears what the player wears.</summary>
+    public void ShowWorn() => TryOn(StoreLooks.Equipped(SettingsStore.Current, Open));
+
+    /// <summary>The open row's preview wears item <paramref name="style"/>, owned or not.</summary>
+    public void TryOn(int style)
+    {
+        if (Open == StoreRow.Helmets) panel?.itemSelectionPlayer1(style);
+        else panel?.itemSelectionPlayer2(style);
+    }
+}

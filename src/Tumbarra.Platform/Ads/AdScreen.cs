@@ -1,0 +1,230 @@
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Platform.Ads;
+
+/// <summary>
+/// What the ads put on the window: banners and medium rectangles, and at most one full-window ad.
+/// The renderer draws it (with <see cref="AdLayout"/>); nothing here draws. While a full-window ad
+/// is up it takes every input event of the frame, and the game loses focus as a phone's app does
+/// when an ad covers it. It runs first in the input phase, before the interface and the game.
+/// </summary>
+public sealed class AdScreen : IInputSystem
+{
+    public const string Heading = "Advertisement";
+    public const string CloseLabel = "CLOSE";
+    public const string ResumeLabel = "RESUME";
+
+    private readonly Runtime _runtime;
+    private readonly AdSimulation _sim;
+    private readonly List<AdView> _views = new();
+    private InputCapture? _capture;
+
+    internal AdScreen(Runtime runtime, AdSimulation sim)
+    {
+        _runtime = runtime;
+        _sim = sim;
+    }
+
+    public IReadOnlyList<AdView> Views => _views;
+
+    public FullScreenAd? FullScreen { get; private set; }
+
+    /// <summary>A full-window ad covers the game: the game's input and sound are held.</summary>
+    public bool CoversGame => FullScreen is not null;
+
+    /// <summary>Nobody is at the window (headless runs): full-window ads close themselves on the game clock.</summary>
+    public bool ClosesByItself { get; set; }
+
+    public static string ButtonLabel(AdButton button) => button == AdButton.Close ? CloseLabel : ResumeLabel;
+
+    internal AdView AddView(AdView view)
+    {
+        _views.Add(view);
+        return view;
+    }
+
+    internal void RemoveView(AdView view)
+    {
+        view.Destroyed = true;
+        _views.Remove(view);
+    }
+
+    /// <summary>Puts a full-window ad up; false while another one is up.</summary>
+    internal bool Present(FullScreenAd ad)
+    {
+        if (FullScreen is not null) return false;
+        FullScreen = ad;
+        // From now on no action and no pointer reaches the game or its interface.
+        _capture ??= _runtime.Actions.Capture();
+        _runtime.Clock.Held = true;
+        return true;
+    }
+
+    /// <summary>Whether a button is on screen now, and where.</summary>
+    public bool TryGetButton(AdButton button, float width, float height, out UiRect rect)
+    {
+        rect = default;
+        if (FullScreen is not { } ad) return false;
+        if (ad.ConfirmingClose)
+        {
+            rect = AdLayout.ConfirmButton(button, width, height);
+            return true;
+        }
+        if (button != AdButton.Close || !ad.CanClose) return false;
+        rect = AdLayout.CloseButton(width, height);
+        return true;
+    }
+
+    /// <summary>The on-screen ad button with this text (case-insensitive), for scripted presses.</summary>
+    public bool TryFindButton(string label, float width, float height, out UiRect rect)
+    {
+        foreach (var button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
+            if (string.Equals(ButtonLabel(button), label, StringComparison.OrdinalIgnoreCase) &&
+                TryGetButton(button, width, height, out rect))
+                return true;
+        rect = default;
+        return false;
+    }
+
+    /// <summary>What a click on the button does; false when it is not on screen.</summary>
+    public bool Press(AdButton button)
+    {
+        if (FullScreen is not { } ad) return false;
+        if (ad.ConfirmingClose)
+        {
+            ad.ConfirmingClose = false;
+            if (button == AdButton.Close) Close();
+            return true;
+        }
+        if (button != AdButton.Close || !ad.CanClose) return false;
+        Close();
+        return true;
+    }
+
+    /// <summary>Escape or Back: closes once the close button shows; before the end of a rewarded video it asks first.</summary>
+    public bool Back()
+    {
+        if (FullScreen is not { } ad) return false;
+        if (ad.ConfirmingClose)
+        {
+            ad.ConfirmingClose = false;
+            return true;
+        }
+        if (ad.CanClose)
+        {
+            Close();
+            return true;
+        }
+        if (!ad.IsRewarded) return false;
+        ad.ConfirmingClose = true;
+        return true;
+    }
+
+    /// <summary>How much of the window's top and bottom the banner strips take; the interface keeps clear of it.</summary>
+    public void Reserved(float width, float height, out float top, out float bottom)
+    {
+        top = 0f;
+        bottom = 0f;
+        for (int i = 0; i < _views.Count; i++)
+        {
+            var v = _views[i];
+            if (v.Kind != AdKind.Banner || !v.OnScreen) continue;
+            float h = AdLayout.BannerHeight(width);
+            if (AdLayout.AtTop(v.Position)) top = MathF.Max(top, h);
+            else bottom = MathF.Max(bottom, h);
+        }
+    }
+
+    /// <summary>Where a banner or medium rectangle is drawn in a window of this size.</summary>
+    public UiRect RectOf(AdView view, float width, float height)
+    {
+        if (view.Kind == AdKind.Banner) return AdLayout.BannerStrip(view.Position, width, height);
+        Reserved(width, height, out float top, out float bottom);
+        return AdLayout.Card(view.Size, view.Position, width, height, top, bottom);
+    }
+
+    public void ProcessInput(InputState input)
+    {
+        var events = input.FrameEvents;
+        if (FullScreen is not null)
+        {
+            for (int i = 0; i < events.Count && FullScreen is not null; i++)
+                if (events[i].Kind == InputEventKind.PointerDown) PressAt(events[i].Position);
+            if (FullScreen is not null && _capture is { } capture && capture.WasPressed(InputAction.Back)) Back();
+        }
+        else if (_views.Count > 0)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i].Kind != InputEventKind.PointerDown || HitView(events[i].Position) is not { } view) continue;
+                view.Clicked?.Invoke();
+                break;
+            }
+        }
+        AppFocus.For(_runtime).SetCovered(FullScreen is not null);
+    }
+
+    private void PressAt(System.Numerics.Vector2 point)
+    {
+        float w = _runtime.Screen.Width, h = _runtime.Screen.Height;
+        foreach (var button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
+            if (TryGetButton(button, w, h, out var rect) && rect.Contains(point))
+            {
+                Press(button);
+                return;
+            }
+    }
+
+    private AdView? HitView(System.Numerics.Vector2 point)
+    {
+        float w = _runtime.Screen.Width, h = _runtime.Screen.Height;
+        for (int i = _views.Count - 1; i >= 0; i--)
+            if (_views[i].OnScreen && RectOf(_views[i], w, h).Contains(point)) return _views[i];
+        return null;
+    }
+
+    internal void Advance(float dt)
+    {
+        if (FullScreen is { } ad) AdvanceFullScreen(ad, dt);
+        for (int i = 0; i < _views.Count; i++) AdvanceView(_views[i], dt);
+    }
+
+    private void AdvanceFullScreen(FullScreenAd ad, float dt)
+    {
+        // The video waits while the player is asked whether to leave it.
+        if (!ad.ConfirmingClose) ad.Elapsed += dt;
+        if (ad.IsRewarded && !ad.Earned && ad.Elapsed >= ad.CloseAfter)
+        {
+            ad.Earned = true;
+            ad.ConfirmingClose = false;
+            ad.OnEarned?.Invoke();
+        }
+        if (ClosesByItself && ad.Elapsed >= Math.Max(ad.CloseAfter, _sim.Options.UnattendedCloseSeconds)) Close();
+    }
+
+    private void AdvanceView(AdView view, float dt)
+    {
+        if (!view.OnScreen)
+        {
+            view.SinceImpression = -1;
+            return;
+        }
+        if (view.SinceImpression >= 0)
+        {
+            view.SinceImpression += dt;
+            if (view.SinceImpression < _sim.Options.BannerRefreshSeconds) return;
+        }
+        view.SinceImpression = 0;
+        view.Impression?.Invoke();
+    }
+
+    private void Close()
+    {
+        var ad = FullScreen;
+        FullScreen = null;
+        _capture?.Dispose();
+        _capture = null;
+        _runtime.Clock.Held = false;
+        ad?.OnClosed?.Invoke();
+    }
+}

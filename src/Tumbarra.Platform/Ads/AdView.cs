@@ -1,0 +1,47 @@
+namespace Tumbarra.Platform.Ads;
+
+/// <summary>
+/// A banner or medium rectangle as the screen shows it: on screen while it holds an ad, is shown,
+/// and is not destroyed. Each stretch on screen is a paid impression, and another one every
+/// refresh interval while it stays.
+/// </summary>
+public sealed class AdView
+{
+    internal AdView(AdKind kind, string service, string network, string unitId, AdSize size, AdPosition position)
+    {
+        Kind = kind;
+        Service = service;
+        Network = network;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+    }
+
+    public AdKind Kind { get; }
+
+    /// <summary>The ad service that owns it ("MediationAds" or "DirectAds").</summary>
+    public string Service { get; }
+
+    public string Network { get; internal set; }
+
+    public string UnitId { get; }
+
+    public AdSize Size { get; }
+
+    public AdPosition Position { get; internal set; }
+
+    public bool Loaded { get; internal set; }
+
+    public bool Shown { get; internal set; }
+
+    public bool Destroyed { get; internal set; }
+
+    public bool OnScreen => Loaded && Shown && !Destroyed;
+
+    /// <summary>Unscaled seconds on screen since the last paid impression; below 0 before the first.</summary>
+    internal double SinceImpression { get; set; } = -1;
+
+    internal Action? Impression { get; set; }
+
+    internal Action? Clicked { get; set; }
+}

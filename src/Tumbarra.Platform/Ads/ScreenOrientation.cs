@@ -1,0 +1,10 @@
+namespace Tumbarra.Platform.Ads;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

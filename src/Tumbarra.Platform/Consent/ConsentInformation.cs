@@ -1,0 +1,90 @@
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Platform.Consent;
+
+/// <summary>
+/// The consent service of a run, a local stand-in: it decides whether consent is required, loads
+/// the form, and keeps the player's answer as the standard consent strings in the shared
+/// preferences. Its callbacks arrive on the game thread at the start of the next frame.
+/// </summary>
+public sealed class ConsentInformation
+{
+    private readonly Runtime _runtime;
+    private bool _updated;
+
+    private ConsentInformation(Runtime runtime) => _runtime = runtime;
+
+    public static ConsentInformation For(Runtime runtime) => runtime.GetOrAddService(static r => new ConsentInformation(r));
+
+    public static ConsentInformation Current => For(Runtime.Require());
+
+    public ConsentRequirement Requirement { get; set; } = ConsentRequirement.FirstRun;
+
+    /// <summary>An error the next updates report instead of succeeding (to exercise failure paths).</summary>
+    public FormError? UpdateFailure { get; set; }
+
+    /// <summary>An error the next form loads report instead of a form.</summary>
+    public FormError? LoadFailure { get; set; }
+
+    public ConsentInformationStatus ConsentStatus { get; private set; } = ConsentInformationStatus.Unknown;
+
+    /// <summary>The request of the last update.</summary>
+    public ConsentRequestParameters? LastRequest { get; private set; }
+
+    /// <summary>How many forms were put on screen in this run.</summary>
+    public int FormsShown { get; internal set; }
+
+    /// <summary>The form on screen, if any.</summary>
+    public ConsentForm? Showing { get; internal set; }
+
+    public bool IsConsentFormAvailable() => _updated && LastRequest?.ConsentDebugSettings?.DebugGeography != DebugGeography.NotEEA;
+
+    public void Update(ConsentRequestParameters request, Action<FormError?> onUpdated)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        _runtime.Post(() =>
+        {
+            if (UpdateFailure is { } failure)
+            {
+                onUpdated(failure);
+                return;
+            }
+            LastRequest = request;
+            _updated = true;
+            ConsentStatus = StatusNow();
+            onUpdated(null);
+        });
+    }
+
+    internal void Load(Action<ConsentForm?, FormError?> onLoaded) => _runtime.Post(() =>
+    {
+        if (LoadFailure is { } failure) onLoaded(null, failure);
+        else if (!_updated) onLoaded(null, new FormError(1, "Consent information was not updated."));
+        else onLoaded(new ConsentForm(this, _runtime), null);
+    });
+
+    internal void Post(Action action) => _runtime.Post(action);
+
+    /// <summary>Keeps the player's answer the way the standard strings hold it.</summary>
+    internal void Answer(ReadOnlySpan<bool> purposes)
+    {
+        var prefs = SettingsStore.Current.SharedPreferences;
+        prefs.SetString(ConsentPurposes.PurposeConsentsKey, ConsentPurposes.Encode(purposes));
+        prefs.SetInt(ConsentPurposes.GdprAppliesKey, 1);
+        prefs.SetInt(ConsentPurposes.PolicyVersionKey, ConsentPurposes.PolicyVersion);
+        ConsentStatus = ConsentInformationStatus.Obtained;
+    }
+
+    private ConsentInformationStatus StatusNow()
+    {
+        if (LastRequest?.ConsentDebugSettings?.DebugGeography == DebugGeography.NotEEA) return ConsentInformationStatus.NotRequired;
+        return Requirement switch
+        {
+            ConsentRequirement.Never => ConsentInformationStatus.NotRequired,
+            ConsentRequirement.Always => ConsentInformationStatus.Required,
+            _ => string.IsNullOrEmpty(SettingsStore.Current.SharedPreferences.GetString(ConsentPurposes.PurposeConsentsKey))
+                ? ConsentInformationStatus.Required
+                : ConsentInformationStatus.Obtained,
+        };
+    }
+}

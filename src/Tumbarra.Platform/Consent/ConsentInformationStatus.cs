@@ -1,0 +1,9 @@
+namespace Tumbarra.Platform.Consent;
+
+public enum ConsentInformationStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

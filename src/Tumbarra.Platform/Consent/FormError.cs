@@ -1,0 +1,3 @@
+namespace Tumbarra.Platform.Consent;
+
+public sealed record FormError(int ErrorCode, string Message);

@@ -1,0 +1,8 @@
+namespace Tumbarra.Platform;
+
+public enum BindingKind
+{
+    Key,
+    Button,
+    Zone,
+}

@@ -1,0 +1,12 @@
+namespace Tumbarra.Platform;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    KeyDown,
+    KeyUp,
+    ButtonDown,
+    ButtonUp,
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Tumbarra.Platform;
+
+/// <summary>One line of an input script: what happens at which frame, and the line it came from.</summary>
+public sealed record ScriptCommand(int Frame, int Line, ScriptCommandKind Kind)
+{
+    public Key Key { get; init; }
+
+    public GamepadButton Button { get; init; }
+
+    /// <summary>The click's window pixel.</summary>
+    public Vector2 Point { get; init; }
+
+    /// <summary>The label to press, or the screenshot's file.</summary>
+    public string Text { get; init; } = "";
+}

@@ -1,0 +1,11 @@
+namespace Tumbarra.Platform;
+
+public enum ScriptCommandKind
+{
+    Key,
+    Pad,
+    Click,
+    Press,
+    Screenshot,
+    Quit,
+}

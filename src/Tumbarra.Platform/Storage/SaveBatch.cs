@@ -1,0 +1,19 @@
+namespace Tumbarra.Platform.Storage;
+
+/// <summary>The writes of one event, committed to the file in one transaction.</summary>
+internal sealed class SaveBatch
+{
+    public List<SaveWrite> Writes { get; } = new();
+
+    /// <summary>After the commit: the values that its adds and spends left in the file.</summary>
+    public List<(SaveTable Table, string Key, int? Int, string? Text)> Stored { get; } = new();
+
+    /// <summary>A requirement did not hold in the file: none of the writes were made.</summary>
+    public bool Refused { get; set; }
+
+    /// <summary>The batch could not be written and was given up.</summary>
+    public bool Failed { get; set; }
+
+    /// <summary>Why the batch was refused, for the log.</summary>
+    public string? RefusedBecause { get; set; }
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Tumbarra.Platform.Storage;
+
+/// <summary>
+/// Finds, checks and creates the save file of a data folder. A new save is built under a temporary
+/// name and renamed into place, so <c>tumbarra.db</c> is never a half-made file; a file that is not a
+/// whole save of ours is renamed <c>tumbarra.db.damaged-&lt;UTC time&gt;</c> and kept.
+/// </summary>
+internal static class SaveFile
+{
+    private const string TemporaryMark = ".new-";
+
+    // A database is at least its 100-byte header; anything shorter is no save, even if SQLite would
+    // happily treat an empty file as a new database.
+    private const int HeaderBytes = 100;
+
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    public static SaveDatabase Open(string dataDir, TimeProvider time)
+    {
+        var path = Path.Combine(dataDir, SaveDatabase.FileName);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            RemoveStaleTemporaries(dataDir);
+            // Each pass either opens a good save or moves a bad one aside; a second bad file in a row
+            // can only come from another program writing there at the same time.
+            for (int pass = 0; ; pass++)
+            {
+                if (!File.Exists(path))
+                {
+                    if (HasJournals(path))
+                    {
+                        var orphans = MoveAside(path, time.GetUtcNow());
+                        DebugLog.LogError($"Found the journal of a save with no save beside it; moved it to {orphans}.");
+                    }
+                    CreateFresh(path);
+                }
+
+                var (db, problem) = TryOpenExisting(path);
+                if (db is not null) return db;
+                if (pass == 2) throw new IOException($"the save keeps turning out unusable ({problem})");
+                var aside = MoveAside(path, time.GetUtcNow());
+                DebugLog.LogError($"Save file {path} is not a usable save ({problem}); moved it to {aside} and started a fresh save.");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"Cannot open the save file {path} ({e.Message}); progress of this run will not be kept.");
+            return SaveDatabase.OpenInMemory();
+        }
+    }
+
+    /// <summary>The open save, or null and what is wrong with the file.</summary>
+    private static (SaveDatabase? Db, string? Problem) TryOpenExisting(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length < HeaderBytes)
+            return (null, $"only {length.ToString(CultureInfo.InvariantCulture)} bytes long");
+
+        SaveDatabase? db = null;
+        try
+        {
+            db = SaveDatabase.Connect(path, SqliteOpenMode.ReadWrite);
+            // Only reads until the file is known to be ours, so a file moved aside keeps its bytes.
+            var problem = db.Damage() ?? SaveLayout.Problem(db);
+            if (problem is not null)
+            {
+                db.Dispose();
+                return (null, problem);
+            }
+            db.MakeReady();
+            return (db, null);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            db?.Dispose();
+            return (null, e.Message);
+        }
+        catch
+        {
+            db?.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
+
+    /// <summary>Builds an empty save beside the target and renames it into place, unless another
+    /// copy of the game got there first.</summary>
+    private static void CreateFresh(string path)
+    {
+        var temp = path + TemporaryMark + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        DeleteWithJournals(temp);
+        try
+        {
+            using var db = SaveDatabase.Connect(temp, SqliteOpenMode.ReadWriteCreate);
+            db.MakeReady();
+        }
+        catch
+        {
+            DeleteWithJournals(temp);
+            throw;
+        }
+        // Closing the last connection folds the journal into the file; the save is one file now.
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            DeleteWithJournals(temp);
+        }
+    }
+
+    /// <summary>Deletes the temporaries of game processes that are gone (killed while creating a save).</summary>
+    private static void RemoveStaleTemporaries(string dataDir)
+    {
+        foreach (var file in Directory.EnumerateFiles(dataDir, SaveDatabase.FileName + TemporaryMark + "*"))
+        {
+            var suffix = file[(file.LastIndexOf(TemporaryMark, StringComparison.Ordinal) + TemporaryMark.Length)..];
+            if (!int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid))
+                continue;
+            DeleteWithJournals(file);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void DeleteWithJournals(string path)
+    {
+        File.Delete(path);
+        File.Delete(path + "-wal");
+        File.Delete(path + "-shm");
+        File.Delete(path + "-journal");
+    }
+
+    private static bool HasJournals(string path) => File.Exists(path + "-wal") || File.Exists(path + "-journal");
+
+    /// <summary>Renames the file and its journal files with a UTC time stamp; returns the new name.</summary>
+    private static string MoveAside(string path, DateTimeOffset now)
+    {
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + ".damaged-" + stamp;
+        for (int n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        if (File.Exists(path)) File.Move(path, target);
+        // The journal files keep their suffixes, so the moved set still opens as one database.
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, target + suffix);
+        }
+        return target;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tumbarra.Platform.UI;
+
+public enum NavigationDirection
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}

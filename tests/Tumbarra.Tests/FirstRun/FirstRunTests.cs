@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tumbarra.Game.Screens;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Consent;
+using Tumbarra.Platform.Device;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.FirstRun;
+
+public sealed class FirstRunTests : GameTest
+{
+    private int Milestones(string name) =>
+        Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
+
+    private PriviacyPoicyPanel Privacy => Component.FindObjectOfType<PriviacyPoicyPanel>()!;
+
+    private void Click(string label)
+    {
+        var button = Component.FindObjectsOfType<Button>()
+            .Single(b => b.GetComponentsInChildren<Text>().Any(t => t.Value == label));
+        var r = button.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        World.Input.QueueTap(centre);
+        Frames(1);
+    }
+
+    private void FirstStartThroughConsent()
+    {
+        Start("menu");
+        Frames(2);
+        Click("ACCEPT");
+        Frames(3);
+        Click("CONSENT");
+        Frames(2);
+    }
+
+    [Fact]
+    public void A_first_start_asks_for_the_terms_then_shows_the_splash_and_moves_into_the_tutorial_two_seconds_after_acceptance()
+    {
+        Start("menu");
+        Frames(2);
+        Assert.True(Privacy._ppPanel!.ActiveSelf);
+        Assert.False(Privacy._splashPanel!.ActiveSelf);
+        Assert.False(Privacy.adsIsgb!.ActiveSelf);
+
+        // Waiting at the terms moves nothing on: the splash timer has not started.
+        Seconds(5f);
+        Assert.Equal("menu", Active.Name);
+        Assert.Null(ConsentInformation.For(World).Showing);
+
+        Click("ACCEPT");
+        Assert.Equal(1, Store.GetInt("PolicyPanel"));
+        Assert.False(Privacy._ppPanel.ActiveSelf);
+        Assert.True(Privacy._splashPanel.ActiveSelf);
+        Assert.True(Privacy.adsIsgb.ActiveSelf);
+
+        Seconds(1.9f);
+        Assert.Equal("menu", Active.Name);
+        Seconds(0.2f);
+        Assert.Equal("tutorial", Active.Name);
+        Assert.Equal(1, Store.GetInt("FIRSTTut"));
+        Assert.All(["Splash_Scene", "MainMenu_Screen", "AcceptPolicy"], m => Assert.Equal(1, Milestones(m)));
+    }
+
+    [Fact]
+    public void Later_starts_skip_the_terms_report_the_splash_again_and_stay_in_the_menu()
+    {
+        FirstStartThroughConsent();
+        Seconds(3f);
+        Assert.Equal("tutorial", Active.Name);
+
+        for (int start = 0; start < 2; start++)
+        {
+            RestartProcess();
+            Start("menu");
+            Frames(1);
+            Assert.False(Privacy._ppPanel!.ActiveSelf);
+            Assert.True(Privacy._splashPanel!.ActiveSelf);
+            Assert.True(Privacy.adsIsgb!.ActiveSelf);
+            Seconds(2.1f);
+            Assert.False(Privacy._splashPanel.ActiveSelf);
+            Assert.Equal("menu", Active.Name);
+            Assert.Null(ConsentInformation.For(World).Showing); // answered once: not asked again
+        }
+
+        Assert.Equal(3, Milestones("Splash_Scene"));
+        Assert.Equal(1, Milestones("AcceptPolicy"));
+        Assert.Equal(1, Milestones("MainMenu_Screen"));
+    }
+
+    [Fact]
+    public void Exit_quits_without_storing_anything_so_the_terms_come_back()
+    {
+        Start("menu");
+        Frames(2);
+        Click("EXIT");
+        Assert.True(DeviceServices.For(World).QuitRequested);
+        Assert.Equal(0, Store.GetInt("PolicyPanel"));
+
+        RestartProcess();
+        Start("menu");
+        Frames(1);
+        Assert.True(Privacy._ppPanel!.ActiveSelf);
+        Assert.False(Privacy.adsIsgb!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_policy_link_opens_the_configured_page()
+    {
+        Start("menu");
+        Frames(2);
+        Click("PRIVACY POLICY");
+        Assert.Equal("https://tumbarra.example/privacy", DeviceServices.For(World).OpenedPages.Single().AbsoluteUri);
+    }
+
+    [Fact]
+    public void Erase_all_starts_over_as_a_new_installation()
+    {
+        FirstStartThroughConsent();
+        Seconds(3f);
+        RestartProcess();
+        Start("menu");
+        Seconds(2.1f);
+        Component.FindObjectOfType<ConsentFormManager>()!.Restart();
+        Frames(2);
+
+        Assert.True(Privacy._ppPanel!.ActiveSelf);
+        Assert.Equal(0, Store.GetInt("PolicyPanel"));
+        Click("ACCEPT");
+        Seconds(2.1f);
+        Assert.Equal("tutorial", Active.Name);
+        Assert.Equal(2, Milestones("AcceptPolicy"));
+        Assert.Equal(2, Milestones("MainMenu_Screen"));
+    }
+}

@@ -1,0 +1,206 @@
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Kit;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Store;
+
+public sealed class StoreTests : GameTest
+{
+    private MenuSceneParts Menu = null!;
+
+    private MenuStorePanel Page => Menu.StorePage;
+
+    /// <summary>A seeded installation past its first run with <paramref name="coins"/>, in the store.</summary>
+    private void OpenStore(int coins)
+    {
+        Store.SetInt("FIRST", 1);
+        Store.SetInt("Level1", 1);
+        Store.SetInt("Money", coins);
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
+        Start("menu");
+        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Click(Menu.Store);
+    }
+
+    private StoreCard Card(string key) => Page.Cards.Single(c => c.Item.Key == key);
+
+    private StoreCard Card(StoreRow row, int style) => Page.Cards.Single(c => c.Item.Row == row && c.Item.Style == style);
+
+    private string ActionText(StoreCard card) => card.View.actionLabel!.Value;
+
+    [Theory]
+    [InlineData(250, true, 50)]
+    [InlineData(200, true, 0)]
+    [InlineData(150, false, 150)]
+    public void Buying_the_gold_helmet_for_200_charges_once_and_only_with_enough_coins(int coins, bool bought, int left)
+    {
+        OpenStore(coins);
+        var gold = Card("b1");
+        Assert.Equal("BUY 200", ActionText(gold));
+
+        Click(gold.Action);
+
+        Assert.Equal(bought ? 1 : 0, Store.GetInt("b1"));
+        Assert.Equal(left, Store.GetInt("Money"));
+        Assert.Equal(bought, gold.Owned!.ActiveSelf);
+        Assert.Equal(bought ? "EQUIPPED" : "BUY 200", ActionText(gold));
+        Assert.Equal(bought ? 1 : 0, Store.GetInt(StateKeys.HelmetStyle));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Balance.Value);
+        Assert.False(Log.Contains("CoinText"));
+    }
+
+    [Fact]
+    public void An_owned_item_is_never_charged_again_and_its_button_equips_it()
+    {
+        OpenStore(1000);
+        Click(Card("b1").Action);
+        Click(Card("b2").Action);
+        Assert.Equal(1000 - 200 - 350, Store.GetInt("Money"));
+        Assert.Equal("EQUIP", ActionText(Card("b1")));
+
+        Click(Card("b1").Action);
+
+        Assert.Equal(450, Store.GetInt("Money"));
+        Assert.Equal(1, Store.GetInt(StateKeys.HelmetStyle));
+        Assert.Equal("EQUIPPED", ActionText(Card("b1")));
+        Assert.Equal("EQUIP", ActionText(Card("b2")));
+
+        // Through the coin shop directly, as any other buy button would call it.
+        Menu.Shop.buy(200, "b1");
+        Assert.Equal(450, Store.GetInt("Money"));
+    }
+
+    [Fact]
+    public void Too_dear_items_read_so_at_a_glance()
+    {
+        OpenStore(300);
+        Assert.Equal(StoreItemState.Buy, Card("b1").View.State);
+        Assert.Equal(StoreItemState.TooDear, Card("b3").View.State);
+        Assert.Equal(StoreItemCard.TooDearText, Card("b3").View.actionLabel!.Color);
+        Assert.Equal(StoreItemState.Equipped, Card(StoreRow.Helmets, 0).View.State);
+    }
+
+    [Fact]
+    public void A_price_tag_is_paid_once_and_then_leaves_its_item_usable()
+    {
+        OpenStore(1500);
+        Click(Page.WeaponTab);
+        var inferno = Card(StoreRow.Weapons, 4);
+        var tag = inferno.PriceTag!;
+        Assert.False(inferno.Action.Enabled);
+        Assert.True(tag.GameObject.ActiveInHierarchy);
+
+        Click(tag);
+
+        Assert.Equal(300, Store.GetInt("Money"));
+        Assert.Equal(1, Store.GetInt("coinsBtn1"));
+        Assert.False(tag.GameObject.ActiveSelf);
+        Assert.True(inferno.Action.Enabled);
+        Assert.Equal(4, Store.GetInt(StateKeys.WeaponStyle));
+        Assert.Equal("300", Page.Balance.Value);
+
+        tag.buyItem(1200);
+        Assert.Equal(300, Store.GetInt("Money"));
+
+        // Back in the store later: the paid tag hides itself as it shows.
+        Click(Page.Back);
+        Click(Menu.Store);
+        Click(Page.WeaponTab);
+        Assert.False(Card(StoreRow.Weapons, 4).PriceTag!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_visit_sets_the_default_colour_without_touching_the_previews_and_a_chosen_colour_outlives_a_restart()
+    {
+        OpenStore(500);
+        Assert.Equal("#2F55B0", Store.GetString("color"));
+        Assert.Equal(1, Store.GetInt("first"));
+        Assert.Equal(Color.FromHtml("#2F55B0"), Page.Previews.Paint.Color);
+
+        var green = Page.ColourButtons.Single(b => b.Colour == "#2E9E5B");
+        Click(green.Button);
+        Assert.Equal("#2E9E5B", Store.GetString("color"));
+        Assert.Equal(Color.FromHtml("#2E9E5B"), StorePanel.player1!.Tint);
+        Assert.Same(green.Button.Transform, Page.Colours.box1Selimage[0].Transform.Parent);
+
+        // A new run of the game on the same save: the fight and the store show the green.
+        RestartProcess();
+        Start("1");
+        Frames(1);
+        Assert.Equal(Color.FromHtml("#2E9E5B"), PlayerFighter.FindFirst()!.Rig!.BodyColour);
+    }
+
+    [Fact]
+    public void A_premium_colour_is_locked_behind_its_price_tag()
+    {
+        OpenStore(100);
+        var gold = Page.ColourButtons.Single(b => b.PriceTag is not null && b.PriceTag.num == StoreCatalog.GoldColourTag);
+        Click(gold.Button);
+        Assert.Equal("#2F55B0", Store.GetString("color"));
+
+        Click(gold.PriceTag!);
+        Assert.Equal(100, Store.GetInt("Money"));
+        Assert.Equal(0, Store.GetInt("coinsBtn2"));
+    }
+
+    [Fact]
+    public void A_row_cannot_change_while_the_other_row_is_shown()
+    {
+        OpenStore(500);
+        var helmet = Page.Previews.Gear[0].Helmet!;
+        Click(Card(StoreRow.Helmets, 2).Card);
+        Assert.NotNull(helmet.Transform.Find(GearStyles.TrimName));
+
+        Click(Page.WeaponTab);
+        Page.Store.itemSelectionPlayer1(4);
+        Assert.Equal(GearStyles.Helmets[2].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+
+        // Trying on is not buying: the store opens on what is worn.
+        Click(Page.Back);
+        Click(Menu.Store);
+        Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Equal(500, Store.GetInt("Money"));
+    }
+
+    [Fact]
+    public void Bought_looks_are_worn_in_fights_and_change_nothing_but_the_look()
+    {
+        Store.SetInt("b2", 1);
+        Store.SetInt(StateKeys.HelmetStyle, 2);
+        Store.SetInt(StateKeys.WeaponStyle, 2);
+        Start("4");
+        Seconds(0.6f);
+
+        var gear = PlayerFighter.FindFirst()!.GetComponent<equipment>()!;
+        Assert.NotNull(gear.Helmet!.Transform.Find(GearStyles.TrimName));
+        Assert.Equal(GearStyles.Weapons[2].Glove, gear.Glove!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        var enemyGear = EnemyFighter.FindFirst()!.GetComponent<equipment>()!;
+        Assert.Null(enemyGear.Helmet!.Transform.Find(GearStyles.TrimName));
+        Assert.Equal(200f, gear.startHealth);
+        Assert.Equal(gear.startHealth, enemyGear.startHealth);
+    }
+
+    [Fact]
+    public void A_price_tag_without_a_balance_label_still_sells()
+    {
+        Store.SetInt("Money", 400);
+        var tag = new GameObject("tag").AddComponent<BuyItem>();
+        tag.num = 9;
+
+        tag.buyItem(300);
+
+        Assert.Equal(100, Store.GetInt("Money"));
+        Assert.Equal(1, Store.GetInt("coinsBtn9"));
+        Assert.True(Log.Contains("no \"CoinText\" label"));
+    }
+}
