@@ -14,8 +14,7 @@ internal static class Program
             Console.Error.Write(launch.Error);
             return launch.ExitCode!.Value;
         }
-        if (launch.Options!.BenchWindow)
-            return WindowBench.Run(launch.Options, launch.Settings!);
-        return GameHost.Run(launch.Options, launch.Settings!);
+        Console.Error.Write(launch.Warning);
+        return GameHost.Run(launch.Options!, launch.Settings!);
     }
 }

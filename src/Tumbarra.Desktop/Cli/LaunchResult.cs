@@ -23,6 +23,9 @@ internal sealed record LaunchResult
     /// <summary>Text for standard error (what was wrong).</summary>
     public string Error { get; init; } = "";
 
+    /// <summary>Text for standard error of a run that starts anyway (a missing settings file).</summary>
+    public string Warning { get; init; } = "";
+
     public bool ShouldRun => ExitCode is null;
 
     public static LaunchResult Fail(string error) => new() { ExitCode = ExitUsage, Error = error };

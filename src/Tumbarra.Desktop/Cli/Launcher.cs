@@ -1,4 +1,6 @@
 using Tumbarra.Game.Settings;
+using Tumbarra.Platform.Analytics;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Cli;
 
@@ -13,14 +15,17 @@ internal static class Launcher
         string baseDirectory,
         IReadOnlyDictionary<string, string?> environment)
     {
-        LaunchResult parsed = new CommandLineParser().Parse(args, DataFolder.Default(environment));
+        LaunchResult parsed = new CommandLineParser().Parse(args,
+            DataFolder.Resolve(null, name => environment.TryGetValue(name, out string? value) ? value : null));
         if (!parsed.ShouldRun)
             return parsed;
         LaunchOptions options = parsed.Options!;
 
         if (!SettingsLoader.TryLoad(baseDirectory, environment, options.SettingOverrides,
-                out GameSettings settings, out string error))
+                out GameSettings settings, out string error, out string warning))
             return LaunchResult.Fail(error + Environment.NewLine);
+        if (!AnalyticsLog.IsPlainFileName(settings.Analytics.EventLogFile))
+            return LaunchResult.Fail($"error: setting 'Analytics:EventLogFile' must be a file name inside the data folder, not '{settings.Analytics.EventLogFile}'.{Environment.NewLine}");
 
         settings.Launch.DataDir = options.DataDir;
         settings.Launch.Headless = options.Headless;
@@ -29,6 +34,6 @@ internal static class Launcher
             settings.Launch.Seed = seed;
         if (options.Scene is not null)
             settings.Launch.StartScene = options.Scene;
-        return parsed with { Settings = settings };
+        return parsed with { Settings = settings, Warning = warning.Length > 0 ? warning + Environment.NewLine : "" };
     }
 }

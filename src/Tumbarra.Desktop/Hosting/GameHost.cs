@@ -23,11 +23,9 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            RegisterScenes(runtime.Scenes);
+            SceneCatalog.Register(runtime.Scenes);
 
-            string start = settings.Launch.StartScene.Length > 0
-                ? settings.Launch.StartScene
-                : runtime.Scenes.Contains(SceneCatalog.StartScene) ? SceneCatalog.StartScene : DemoScene.Name;
+            string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))
             {
                 Console.Error.WriteLine($"error: there is no scene named '{start}'. Scenes: {string.Join(", ", SceneNames(runtime.Scenes))}.");
@@ -35,11 +33,8 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            Directory.CreateDirectory(options.DataDir);
-            DebugLog.OpenFile(options.DataDir);
-            // The save and the analytics log; the runtime disposes its services at exit, which
-            // drains the analytics writer and closes the save.
-            var data = PlayerData.Open(options.DataDir);
+            if (!OpenDataFolder(options, settings, out var data))
+                return LaunchResult.ExitUsage;
             data.UseIn(runtime);
             runtime.Actions.UseStore(data.Store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
@@ -58,7 +53,9 @@ internal static class GameHost
 
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
-            device.FullScreen |= options.Fullscreen;
+            var window = WindowMode.For(runtime);
+            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
@@ -79,12 +76,29 @@ internal static class GameHost
         }
     }
 
-    /// <summary>Every scene the game knows. The demo stays in the catalogue for trying things out.</summary>
-    internal static void RegisterScenes(SceneManager scenes)
+    /// <summary>
+    /// The save and the analytics log (the runtime disposes them at exit, which drains the analytics
+    /// writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
+    /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
+    /// nothing, with one warning.
+    /// </summary>
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
     {
-        SceneCatalog.Register(scenes);
-        if (!scenes.Contains(DemoScene.Name))
-            DemoScene.Register(scenes);
+        if (DataFolder.TryPrepare(options.DataDir, out string problem))
+        {
+            DebugLog.OpenFile(options.DataDir);
+            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            return true;
+        }
+        if (options.DataDirGiven)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
+            data = null!;
+            return false;
+        }
+        DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
+        data = PlayerData.InMemory();
+        return true;
     }
 
     // A crash still leaves its cause in the log file the player can send.

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
@@ -13,12 +14,12 @@ namespace Tumbarra.Game.Fight;
 
 /// <summary>
 /// Owns the fight of a level scene: counts round wins of both sides, shows the markers, glides the
-/// fighters back and restores them between rounds, and settles the reward on the fourth win.
+/// fighters back and restores them between rounds, and settles the reward on the deciding win
+/// (the fourth, unless the settings say otherwise).
 /// </summary>
 public sealed class RoundsFightSystem : Component
 {
     private const float GlideStep = 0.1f;
-    private const float ResetDelay = 2f;
 
     public float delay = 1.5f;
     public bool group;
@@ -56,11 +57,16 @@ public sealed class RoundsFightSystem : Component
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
     private Action? _reset;
     private Action? _doone;
+    private int _roundsToWin = GameplaySettings.DefaultRoundsToWin;
+    private float _resetDelay = GameplaySettings.DefaultRoundResetDelaySeconds;
 
     protected override void Awake()
     {
         instance = this;
         winCount = 2;
+        var gameplay = GameSettings.Of(Runtime).Gameplay;
+        _roundsToWin = gameplay.RoundsToWin;
+        _resetDelay = gameplay.RoundResetDelaySeconds;
         StartedAt = Runtime.Clock.Time;
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
@@ -134,9 +140,9 @@ public sealed class RoundsFightSystem : Component
         else if (playerwins == 2) p2?.SetActive(true);
         else if (playerwins == 3) p3?.SetActive(true);
 
-        if (playerwins != 4)
+        if (playerwins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, ResetDelay);
+            Invoke(_reset ??= reset, _resetDelay);
             return;
         }
 
@@ -167,9 +173,9 @@ public sealed class RoundsFightSystem : Component
         else if (enemywins == 2) e2?.SetActive(true);
         else if (enemywins == 3) e3?.SetActive(true);
 
-        if (enemywins != 4)
+        if (enemywins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, ResetDelay);
+            Invoke(_reset ??= reset, _resetDelay);
             return;
         }
 

@@ -1,4 +1,5 @@
 using Tumbarra.Game.Kit;
+using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 using Tumbarra.Platform.Storage;
@@ -20,7 +21,7 @@ public sealed class TapManager : Component
     public bool cool;
     public bool punchy;
     public int timy;
-    public int limit = 8;
+    public int limit = GameplaySettings.DefaultDoubleTapWindowSteps;
     public GameObject? doubleright;
     public GameObject? doubleleft;
     public Action? Punch;

@@ -25,7 +25,8 @@ public sealed record LevelFight
     public int EnemyNum { get; init; }
     public int AINum { get; init; }
     public float Delay { get; init; } = 1.5f;
-    public int Limit { get; init; } = 9;
+    /// <summary>A double-tap window of this fight's own (the tutorials'); null takes the levels' setting.</summary>
+    public int? Limit { get; init; }
     public AiDifficulty Ai { get; init; } = AiDifficulty.ForLevel(1);
     public string Arena { get; init; } = "dusk";
 
@@ -87,7 +88,6 @@ public sealed record LevelFight
             EnemyNum = Math.Clamp(Int(fight, "enemyNum", 0), 0, MaxFightersPerSide),
             AINum = Math.Clamp(Int(fight, "AINum", 0), 0, MaxFightersPerSide),
             Delay = Math.Clamp(Float(fight, "delay", 1.5f), 0.2f, 5f),
-            Limit = Math.Clamp(Int(fight, "limit", 9), 0, 50),
             Ai = ai.Clamped(),
             Arena = Text(fight, "arena", "dusk"),
         };

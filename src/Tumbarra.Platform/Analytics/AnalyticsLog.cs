@@ -11,6 +11,7 @@ namespace Tumbarra.Platform.Analytics;
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
+    /// <summary>The log's file in the data folder unless the settings name another.</summary>
     public const string FileName = "analytics.jsonl";
 
     private readonly AnalyticsFileWriter? _writer;
@@ -54,11 +55,22 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>Raised on the reporting thread for every call recorded.</summary>
     public event Action<AnalyticsRecord>? Recorded;
 
-    public static AnalyticsLog Open(string dataDir, TimeProvider? time = null)
+    public static AnalyticsLog Open(string dataDir, TimeProvider? time = null) => Open(dataDir, FileName, time);
+
+    /// <summary>The log in <paramref name="fileName"/>, a plain file name inside <paramref name="dataDir"/>.</summary>
+    public static AnalyticsLog Open(string dataDir, string fileName, TimeProvider? time = null)
     {
+        if (!IsPlainFileName(fileName))
+            throw new ArgumentException($"'{fileName}' is not a file name inside the data folder.", nameof(fileName));
         Directory.CreateDirectory(dataDir);
-        return new AnalyticsLog(Path.Combine(dataDir, FileName), time);
+        return new AnalyticsLog(Path.Combine(dataDir, fileName), time);
     }
+
+    /// <summary>A name that stays inside its folder: no folder part, not "." or "..", no invalid character.</summary>
+    public static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".."
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !name.Contains('/', StringComparison.Ordinal) && !name.Contains('\\', StringComparison.Ordinal);
 
     public static AnalyticsLog InMemory(TimeProvider? time = null) => new(null, time);
 
@@ -141,6 +153,9 @@ internal sealed class AnalyticsFileWriter : IDisposable
 
     private readonly string _path;
     private readonly BlockingCollection<object> _queue = new();
+
+    // Set while appends fail, so a full disk is reported once, not at every event.
+    private bool _failing;
     private readonly Thread _thread;
 
     public AnalyticsFileWriter(string path)
@@ -209,23 +224,45 @@ internal sealed class AnalyticsFileWriter : IDisposable
     /// </summary>
     private void Append(List<byte[]> lines)
     {
+        try
+        {
+            using var stream = OpenLocked();
+            long start = stream.Seek(0, SeekOrigin.End);
+            try
+            {
+                foreach (var line in lines) stream.Write(line);
+                stream.Flush();
+            }
+            // A file-size limit is reported by .NET as an argument out of range.
+            catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+            {
+                // No torn line is left behind to swallow the next one.
+                stream.SetLength(start);
+                throw;
+            }
+            if (_failing) DebugLog.Log($"The analytics log {_path} is written again.");
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            if (!_failing)
+                DebugLog.LogError($"Could not append analytics lines to {_path} ({e.Message}); the game goes on, and lines that cannot be written are dropped.");
+            _failing = true;
+        }
+    }
+
+    /// <summary>Opens the file for appending under an exclusive lock, waiting a while for another process's.</summary>
+    private FileStream OpenLocked()
+    {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                using var stream = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-                stream.Seek(0, SeekOrigin.End);
-                foreach (var line in lines) stream.Write(line);
-                return;
+                return new FileStream(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1, FileOptions.None);
             }
             catch (IOException) when (attempt < LockAttempts)
             {
                 Thread.Sleep(2);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.LogError($"Could not append {lines.Count} analytics lines to {_path}: {e.Message}");
-                return;
             }
         }
     }

@@ -23,6 +23,14 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
     /// <summary>False for the empty binding (None of any kind).</summary>
     public bool IsSet => Code != 0;
 
+    /// <summary>How a controls page names it: "K", "Pad A", "Right zone".</summary>
+    public string DisplayName => Kind switch
+    {
+        BindingKind.Key => Key.ToString(),
+        BindingKind.Button => "Pad " + Button,
+        _ => Zone + " zone",
+    };
+
     public override string ToString() => Kind switch
     {
         BindingKind.Key => "key:" + Key,

@@ -3,7 +3,7 @@ namespace Tumbarra.Platform;
 /// <summary>
 /// Key and gamepad button names as people write them: the game's own names, and raylib's where
 /// they differ (the keypad's "Kp0" and "KpEnter", the gamepad's "RightFaceDown" for A, ...).
-/// Case does not matter. Numbers are refused, so "3" is never read as a key code.
+/// Case does not matter. A digit names its key ("3" is Three), never a key code.
 /// </summary>
 public static class InputNames
 {
@@ -63,6 +63,7 @@ public static class InputNames
         {
             aliases["Kp" + i] = Key.Zero + i;
             aliases["Digit" + i] = Key.Zero + i;
+            aliases[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Key.Zero + i;
         }
         return aliases;
     }

@@ -42,20 +42,41 @@ public sealed class LevelConfiguration
     private readonly List<LevelEntry> _levels = new();
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
-    private LevelConfiguration(List<LevelChapter> chapters)
+    private LevelConfiguration(List<LevelChapter?> chapters)
     {
-        Chapters = chapters;
-        foreach (var chapter in chapters)
+        var kept = new List<LevelChapter>(chapters.Count);
+        for (int c = 0; c < chapters.Count; c++)
         {
-            foreach (var level in chapter.Levels)
+            if (chapters[c] is not { } chapter)
             {
-                if (string.IsNullOrEmpty(level.Name) || string.IsNullOrEmpty(level.Scene))
-                    throw new FormatException($"A level of chapter '{chapter.Name}' lacks a name or a scene.");
-                if (!_indexByName.TryAdd(level.Name, _levels.Count))
-                    throw new FormatException($"Level '{level.Name}' appears twice.");
-                _levels.Add(level);
+                DebugLog.LogError($"The level configuration's chapter {c + 1} is empty (null); skipped it.");
+                continue;
             }
+            // A bad level is left out of its chapter, so the pages and "the level after" never meet it.
+            // The file may say null where a list or a name belongs, whatever the types promise.
+            IReadOnlyList<LevelEntry?> entries = (IReadOnlyList<LevelEntry?>?)chapter.Levels ?? [];
+            var levels = new List<LevelEntry>(entries.Count);
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var level = entries[i];
+                string where = $"level {i + 1} of chapter '{chapter.Name}'";
+                if (level is null)
+                    DebugLog.LogError($"The level configuration's {where} is empty (null); skipped it.");
+                else if (string.IsNullOrEmpty(level.Name) || string.IsNullOrEmpty(level.Scene))
+                    DebugLog.LogError($"The level configuration's {where} lacks a name or a scene; skipped it.");
+                else if (!_indexByName.TryAdd(level.Name, _levels.Count))
+                    DebugLog.LogError($"The level configuration's {where} repeats level '{level.Name}'; skipped it.");
+                else
+                {
+                    _levels.Add(level);
+                    levels.Add(level);
+                }
+            }
+            kept.Add(new LevelChapter { Name = chapter.Name ?? "", Levels = levels, Extra = chapter.Extra });
         }
+        if (_levels.Count == 0)
+            throw new FormatException("The level configuration has no usable level.");
+        Chapters = kept;
     }
 
     /// <summary>Where the game's own configuration lies, beside the executable.</summary>
@@ -150,6 +171,6 @@ public sealed class LevelConfiguration
 
     private sealed class ConfigurationFile
     {
-        public List<LevelChapter>? Chapters { get; init; }
+        public List<LevelChapter?>? Chapters { get; init; }
     }
 }

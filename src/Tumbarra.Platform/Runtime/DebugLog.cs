@@ -85,12 +85,25 @@ public static class DebugLog
         return capture;
     }
 
-    /// <summary>Appends this flow's lines to <c>logs/tumbarra.log</c> in the data folder.</summary>
+    /// <summary>
+    /// Appends this flow's lines to <c>logs/tumbarra.log</c> in the data folder. A folder or file
+    /// that cannot be written is reported once and the lines go on to the console only.
+    /// </summary>
     public static void OpenFile(string dataDir)
     {
         var dir = System.IO.Path.Combine(dataDir, "logs");
-        Directory.CreateDirectory(dir);
-        var file = new LogFile(System.IO.Path.Combine(dir, "tumbarra.log"));
+        var path = System.IO.Path.Combine(dir, "tumbarra.log");
+        LogFile file;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            file = new LogFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportFileTrouble(path, e);
+            return;
+        }
         FileOfFlow.Value?.Dispose();
         FileOfFlow.Value = file;
     }
@@ -116,8 +129,30 @@ public static class DebugLog
             LogLevel.Error => "error: ",
             _ => "",
         };
-        if (EchoToConsole)
-            lock (ConsoleGate) Console.Error.WriteLine(prefix + text);
-        FileOfFlow.Value?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text);
+        Echo(prefix + text);
+        if (FileOfFlow.Value is not { } file) return;
+        if (file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text) is { } failure)
+            ReportFileTrouble(file.Path, failure);
+    }
+
+    // A full disk must not end the game: said once, to the capture and the console.
+    private static void ReportFileTrouble(string path, Exception e)
+    {
+        var text = $"Cannot write the log file {path} ({e.Message}); the log goes to the console only.";
+        CaptureOfFlow.Value?.Add(new LogLine(LogLevel.Warning, text));
+        Echo("warning: " + text);
+    }
+
+    private static void Echo(string line)
+    {
+        if (!EchoToConsole) return;
+        try
+        {
+            lock (ConsoleGate) Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error itself is gone or full: nowhere is left to say it.
+        }
     }
 }

@@ -15,17 +15,43 @@ internal sealed class LogFile : IDisposable
 
     public string Path { get; }
 
-    public void WriteLine(string line)
+    /// <summary>
+    /// Writes the line. The first write that fails (a full disk; a file-size limit, which .NET
+    /// reports as an argument out of range) closes the file and is returned; later lines are dropped.
+    /// </summary>
+    public Exception? WriteLine(string line)
     {
-        lock (_gate) _writer?.WriteLine(line);
+        lock (_gate)
+        {
+            if (_writer is null) return null;
+            try
+            {
+                _writer.WriteLine(line);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+            {
+                Close();
+                return e;
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_gate) Close();
+    }
+
+    private void Close()
+    {
+        try
         {
             _writer?.Dispose();
-            _writer = null;
         }
+        catch (Exception e) when (e is IOException or ArgumentOutOfRangeException)
+        {
+            // The buffered end of the last line could not be written either; it goes with the file.
+        }
+        _writer = null;
     }
 }

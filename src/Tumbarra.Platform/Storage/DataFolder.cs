@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace Tumbarra.Platform.Storage;
 
-/// <summary>Where the player's save, analytics log and logs live.</summary>
+/// <summary>Where the player's save, analytics log and logs live, and whether a folder can hold them.</summary>
 public static class DataFolder
 {
     public const string AppFolderName = "tumbarra";
@@ -25,5 +27,33 @@ public static class DataFolder
         if (string.IsNullOrWhiteSpace(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>
+    /// Creates the folder when it is missing and proves that a file can be made in it; otherwise
+    /// returns false and what stood in the way.
+    /// </summary>
+    public static bool TryPrepare(string dir, out string problem)
+    {
+        problem = "";
+        try
+        {
+            if (File.Exists(dir))
+            {
+                problem = "it is a file";
+                return false;
+            }
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 }

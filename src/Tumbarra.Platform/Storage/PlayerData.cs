@@ -9,26 +9,27 @@ namespace Tumbarra.Platform.Storage;
 /// </summary>
 public sealed class PlayerData : IDisposable
 {
-    private PlayerData(string dataDir, SettingsStore store, AnalyticsLog analytics)
+    private PlayerData(string? dataDir, SettingsStore store, AnalyticsLog analytics)
     {
         DataDir = dataDir;
         Store = store;
         Analytics = analytics;
     }
 
-    public string DataDir { get; }
+    /// <summary>The data folder, or null for a run that keeps nothing.</summary>
+    public string? DataDir { get; }
 
     public SettingsStore Store { get; }
 
     public AnalyticsLog Analytics { get; }
 
-    public static PlayerData Open(string dataDir)
+    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName)
     {
         var store = SettingsStore.Open(dataDir);
         AnalyticsLog analytics;
         try
         {
-            analytics = AnalyticsLog.Open(dataDir);
+            analytics = AnalyticsLog.Open(dataDir, analyticsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,6 +38,9 @@ public sealed class PlayerData : IDisposable
         }
         return new PlayerData(dataDir, store, analytics);
     }
+
+    /// <summary>A save and an analytics log in memory: a run that keeps nothing.</summary>
+    public static PlayerData InMemory() => new(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
 
     /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
     public void UseIn(Runtime runtime)

@@ -98,8 +98,16 @@ internal static class SaveFile
     {
         var temp = path + TemporaryMark + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         DeleteWithJournals(temp);
-        using (var db = SaveDatabase.Connect(temp, SqliteOpenMode.ReadWriteCreate))
+        try
+        {
+            using var db = SaveDatabase.Connect(temp, SqliteOpenMode.ReadWriteCreate);
             db.MakeReady();
+        }
+        catch
+        {
+            DeleteWithJournals(temp);
+            throw;
+        }
         // Closing the last connection folds the journal into the file; the save is one file now.
         try
         {

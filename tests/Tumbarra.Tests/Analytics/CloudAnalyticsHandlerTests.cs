@@ -1,4 +1,5 @@
 using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Tests.State;
@@ -114,5 +115,16 @@ public sealed class CloudAnalyticsHandlerTests : GameTest
         var first = CreateHandler();
         CreateHandler();
         Assert.Same(first, CloudAnalyticsHandler.Instance);
+    }
+
+    [Fact]
+    public void The_sign_up_method_is_the_one_the_settings_name()
+    {
+        World.SetService(new GameSettings { Analytics = { SignUpMethod = "Guest arcade pass" } });
+        CloudAnalytics.DependencyCheckDelay = TimeSpan.FromMilliseconds(10);
+        CreateHandler();
+        WaitFor(() => Analytics.Records.Any(r => r.Event == "user_property"));
+        var property = Analytics.Records.Single(r => r.Event == "user_property");
+        Assert.Equal((CloudAnalytics.UserPropertySignUpMethod, "Guest arcade pass"), (property.Text("name"), property.Text("value")));
     }
 }

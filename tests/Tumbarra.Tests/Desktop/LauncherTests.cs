@@ -109,7 +109,7 @@ public sealed class LauncherTests : IDisposable
     public void The_command_line_beats_the_environment_which_beats_the_settings_file()
     {
         File.WriteAllText(Path.Combine(_root, SettingsLoader.FileName),
-            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "Top" }, "Gameplay": { "RoundsToWin": 3 } }""");
+            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "TopCenter" }, "Gameplay": { "RoundsToWin": 3 } }""");
         _env["TUMBARRA__Ads__InterstitialCooldownSeconds"] = "20";
         _env["TUMBARRA__Gameplay__RoundsToWin"] = "5";
         _env["OTHER__Gameplay__RoundsToWin"] = "not ours";
@@ -117,7 +117,7 @@ public sealed class LauncherTests : IDisposable
         LaunchResult result = Prepare("--set", "Gameplay:RoundsToWin=6");
 
         Assert.True(result.ShouldRun, result.Error);
-        Assert.Equal("Top", result.Settings!.Ads.BannerPosition);
+        Assert.Equal(Tumbarra.Platform.Ads.AdPosition.TopCenter, result.Settings!.Ads.BannerPosition);
         Assert.Equal(20f, result.Settings.Ads.InterstitialCooldownSeconds);
         Assert.Equal(6, result.Settings.Gameplay.RoundsToWin);
     }
@@ -128,6 +128,11 @@ public sealed class LauncherTests : IDisposable
     [InlineData("TUMBARRA__Ads__Direct__UseTestUnits", "yes please", "'Ads:Direct:UseTestUnits' must be true or false")]
     [InlineData("TUMBARRA__Ads__IntersitialCooldown", "5", "unknown setting 'Ads:IntersitialCooldown'")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin__Extra", "5", "unknown setting 'Gameplay:RoundsToWin:Extra'")]
+    [InlineData("TUMBARRA__Gameplay__RoundsToWin", "0", "'Gameplay:RoundsToWin' must be between 1 and 99, not 0")]
+    [InlineData("TUMBARRA__Gameplay__RoundsToWin", "100", "'Gameplay:RoundsToWin' must be between 1 and 99, not 100")]
+    [InlineData("TUMBARRA__Gameplay__DoubleTapWindowSteps", "-3", "'Gameplay:DoubleTapWindowSteps' must be between 1 and 100")]
+    [InlineData("TUMBARRA__Gameplay__RoundResetDelaySeconds", "NaN", "'Gameplay:RoundResetDelaySeconds' must be between 0 and 60, not NaN")]
+    [InlineData("TUMBARRA__Ads__InterstitialCooldownSeconds", "-1", "'Ads:InterstitialCooldownSeconds' must be between 0 and 3600")]
     public void A_bad_setting_is_an_error_naming_the_key(string variable, string value, string expected)
     {
         _env[variable] = value;
@@ -157,12 +162,34 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_file_that_is_not_json_is_an_error_naming_the_file()
+    public void A_settings_file_that_is_not_json_is_an_error_naming_the_file_and_the_line()
     {
-        File.WriteAllText(Path.Combine(_root, SettingsLoader.FileName), "{ \"Ads\": ");
+        string file = Path.Combine(_root, SettingsLoader.FileName);
+        File.WriteAllText(file, "{\n  \"Ads\": {\n    \"BannerPosition\": \"Top\",,\n  }\n}\n");
         LaunchResult result = Prepare();
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains(SettingsLoader.FileName, result.Error, StringComparison.Ordinal);
+        Assert.Contains(file + " is not valid JSON at line 3", result.Error, StringComparison.Ordinal);
+        Assert.Single(result.Error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_missing_settings_file_is_one_warning_and_the_built_in_settings()
+    {
+        LaunchResult result = Prepare();
+        Assert.True(result.ShouldRun, result.Error);
+        Assert.Equal(4, result.Settings!.Gameplay.RoundsToWin);
+        Assert.Equal($"warning: the settings file {Path.Combine(_root, SettingsLoader.FileName)} is missing; using the built-in settings.{Environment.NewLine}", result.Warning);
+    }
+
+    [Fact]
+    public void An_unreadable_settings_file_is_an_error_naming_it()
+    {
+        // A folder where the file should be cannot be read, whoever runs the test.
+        string file = Path.Combine(_root, SettingsLoader.FileName);
+        Directory.CreateDirectory(file);
+        LaunchResult result = Prepare();
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith($"error: the settings file {file} cannot be read", result.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -172,6 +199,7 @@ public sealed class LauncherTests : IDisposable
         Assert.True(File.Exists(shipped));
         LaunchResult result = Launcher.Prepare([], AppContext.BaseDirectory, _env);
         Assert.True(result.ShouldRun, result.Error);
+        Assert.Equal("", result.Warning);
         Assert.Equal(4, result.Settings!.Gameplay.RoundsToWin);
     }
 }

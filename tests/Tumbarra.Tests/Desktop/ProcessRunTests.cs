@@ -14,15 +14,36 @@ public sealed class ProcessRunTests : IDisposable
             Directory.Delete(_dataDir, recursive: true);
     }
 
-    private (int Code, string Output, string Error) Run(Dictionary<string, string?> env, params string[] args)
+    private (int Code, string Output, string Error) Run(Dictionary<string, string?> env, params string[] args) =>
+        RunIn(_dataDir, env, args);
+
+    /// <summary>Runs the game with the data folder given (null: none given, the default applies).</summary>
+    private static (int Code, string Output, string Error) RunIn(string? dataDir, Dictionary<string, string?> env,
+        string[] args, int? fileSizeLimitKb = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Tumbarra.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(fileSizeLimitKb is null ? "dotnet" : "bash")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (fileSizeLimitKb is { } limit)
+        {
+            // Writes past the limit fail (EFBIG) instead of killing the process, as on a full disk.
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"trap '' XFSZ; ulimit -f {limit}; exec dotnet \"$@\"");
+            start.ArgumentList.Add("dotnet");
+            // The runtime's double-mapped code pages are files too; keep them out of the limit.
+            start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        }
         start.ArgumentList.Add(dll);
         foreach (string a in args)
             start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(_dataDir);
+        if (dataDir is not null)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDir);
+        }
         foreach ((string key, string? value) in env)
             start.Environment[key] = value;
         using Process process = Process.Start(start)!;
@@ -67,5 +88,56 @@ public sealed class ProcessRunTests : IDisposable
         Assert.Equal("", output);
         Assert.Contains("--frames", error, StringComparison.Ordinal);
         Assert.False(Directory.Exists(_dataDir));
+    }
+
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("/proc")]
+    [InlineData("/proc/tumbarra")]
+    public void A_data_folder_that_cannot_hold_a_save_exits_with_code_2_and_says_why(string where)
+    {
+        Directory.CreateDirectory(_dataDir);
+        string file = Path.Combine(_dataDir, "a file");
+        File.WriteAllText(file, "");
+        string dir = where == "under a file" ? Path.Combine(file, "data") : where;
+
+        (int code, _, string error) = RunIn(dir, new Dictionary<string, string?>(), ["--headless", "--frames", "5"]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"error: cannot use the data folder '{dir}': ", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_home_that_cannot_be_written_gives_a_run_that_keeps_nothing_with_one_warning()
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/proc", ["XDG_DATA_HOME"] = null };
+        (int code, _, string error) = RunIn(null, env, ["--headless", "--frames", "60", "--fixed-dt", "--scene", "1"]);
+
+        Assert.Equal(0, code);
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("warning: Cannot use the data folder /proc/.local/share/tumbarra", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_disk_under_the_log_and_the_analytics_file_does_not_end_the_game()
+    {
+        const int limitKb = 64;
+        Directory.CreateDirectory(Path.Combine(_dataDir, "logs"));
+        var full = new string('x', limitKb * 1024);
+        File.WriteAllText(Path.Combine(_dataDir, "logs", "tumbarra.log"), full);
+        File.WriteAllText(Path.Combine(_dataDir, "analytics.jsonl"), full);
+
+        (int code, _, string error) = RunIn(_dataDir, new Dictionary<string, string?>(),
+            ["--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", "1"], limitKb);
+
+        Assert.Equal(0, code);
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("warning: Cannot write the log file", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("error: Could not append analytics lines", StringComparison.Ordinal));
+        using var store = Platform.Storage.SettingsStore.Open(_dataDir);
+        Assert.Equal(1, store.GetInt("Level2"));
     }
 }

@@ -134,4 +134,19 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(2, launch.ExitCode);
         Assert.Contains("none.txt", launch.Error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_rebinding_made_in_one_run_is_in_force_after_a_restart()
+    {
+        var first = Prepare("1 quit\n", "--headless", "--fixed-dt");
+        Assert.Equal(0, GameHost.Run(first.Options!, first.Settings!, onReady: runtime =>
+            Assert.True(runtime.Actions.TryRebind(InputAction.TapRight, InputBinding.Of(Key.K), InputBinding.Of(Key.L), out _))));
+
+        var second = Prepare("5 key L\n6 key K\n8 quit\n", "--headless", "--fixed-dt");
+        var taps = new List<long>();
+        Assert.Equal(0, GameHost.Run(second.Options!, second.Settings!, onReady: runtime =>
+            runtime.Actions.Pressed(InputAction.TapRight).AddListener(() => taps.Add(runtime.Clock.FrameCount))));
+
+        Assert.Equal([5L], taps); // L taps in frame 5; K, in frame 6, no longer does
+    }
 }

@@ -25,7 +25,7 @@ public sealed class WindowRunTests : IDisposable
     {
         string shot = Path.Combine(_root, "shots", "nested", "last.png");
         LaunchResult launch = Launcher.Prepare(
-            ["--scene", "demo", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
+            ["--scene", "1", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
              "--data-dir", Path.Combine(_root, "data")],
             _root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
@@ -38,7 +38,7 @@ public sealed class WindowRunTests : IDisposable
         try
         {
             Assert.Equal((640, 360), (image.Width, image.Height));
-            // The demo's sky, fighters and ground: far from one flat colour.
+            // The arena's sky, fighters, ground and HUD: far from one flat colour.
             var colours = new HashSet<Raylib_cs.Color>();
             for (int y = 0; y < image.Height; y += 12)
                 for (int x = 0; x < image.Width; x += 12)
@@ -49,5 +49,39 @@ public sealed class WindowRunTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [WindowFact]
+    public void A_script_in_the_window_presses_by_label_saves_its_screenshots_and_quits_with_code_0()
+    {
+        string script = Path.Combine(_root, "script.txt");
+        string shot = Path.Combine(_root, "shots", "levels.png");
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        // Past the first run: no terms to accept, no move into the tutorial; the splash leaves at 2 s.
+        using (var save = Platform.Storage.SettingsStore.Open(data))
+        {
+            save.SetInt("PolicyPanel", 1);
+            save.SetInt("FIRSTTut", 1);
+            save.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        }
+        File.WriteAllText(script, $"130 press levels\n140 screenshot {shot}\n142 quit\n");
+        LaunchResult launch = Launcher.Prepare(
+            ["--frames", "600", "--fixed-dt", "--width", "640", "--height", "360", "--input", script, "--data-dir", data],
+            _root, new Dictionary<string, string?>());
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        Tumbarra.Game.Screens.MenuPanels? panels = null;
+        Platform.Runtime? ran = null;
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+        {
+            ran = runtime;
+            runtime.Scenes.SceneLoaded += _ => panels = Component.FindObjectOfType<Tumbarra.Game.Screens.MenuPanels>();
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(143, ran!.Clock.FrameCount);
+        Assert.True(File.Exists(shot));
+        Assert.True(panels!.levelPanel!.ActiveSelf);
     }
 }

@@ -35,6 +35,7 @@ public class InputScriptTests : UiTest
             5 quit
             0 key Right        # trailing comment
             0 key kpenter
+            0 key 7
             2 pad RightFaceDown
             2 pad Start
 
@@ -44,13 +45,13 @@ public class InputScriptTests : UiTest
             """);
 
         var c = script.Commands;
-        Assert.Equal([0, 0, 2, 2, 3, 4, 4, 5], c.Select(x => x.Frame));
-        Assert.Equal((Key.Right, Key.Enter), (c[0].Key, c[1].Key));
-        Assert.Equal((GamepadButton.A, GamepadButton.Start), (c[2].Button, c[3].Button));
-        Assert.Equal(new Vector2(640f, 360.5f), c[4].Point);
-        Assert.Equal("Play again", c[5].Text);
-        Assert.Equal("shots/menu#1.png", c[6].Text);
-        Assert.Equal((ScriptCommandKind.Quit, 2), (c[7].Kind, c[7].Line));
+        Assert.Equal([0, 0, 0, 2, 2, 3, 4, 4, 5], c.Select(x => x.Frame));
+        Assert.Equal((Key.Right, Key.Enter, Key.Seven), (c[0].Key, c[1].Key, c[2].Key));
+        Assert.Equal((GamepadButton.A, GamepadButton.Start), (c[3].Button, c[4].Button));
+        Assert.Equal(new Vector2(640f, 360.5f), c[5].Point);
+        Assert.Equal("Play again", c[6].Text);
+        Assert.Equal("shots/menu#1.png", c[7].Text);
+        Assert.Equal((ScriptCommandKind.Quit, 2), (c[8].Kind, c[8].Line));
     }
 
     [Theory]
@@ -58,7 +59,7 @@ public class InputScriptTests : UiTest
     [InlineData("-1 key Right", 1)]
     [InlineData("0 key", 1)]
     [InlineData("0 key Right K", 1)]
-    [InlineData("0 key 7", 1)]
+    [InlineData("0 key 77", 1)]
     [InlineData("0 key Hyper", 1)]
     [InlineData("0 pad Z", 1)]
     [InlineData("0 click 10", 1)]

@@ -39,11 +39,32 @@ public sealed class LevelConfigurationTests
     [Theory]
     [InlineData("{ \"chapters\": [] }")]
     [InlineData("{ \"chapters\": [ { \"levels\": [ { \"name\": \"1\" } ] } ] }")]
-    [InlineData("{ \"chapters\": [ { \"levels\": [ { \"name\": \"1\", \"scene\": \"1\" }, { \"name\": \"1\", \"scene\": \"2\" } ] } ] }")]
+    [InlineData("{ \"chapters\": [ null, { \"levels\": [ null ] } ] }")]
     [InlineData("not json")]
     public void A_broken_configuration_is_refused(string json)
     {
         Assert.Throws<FormatException>(() => LevelConfiguration.Parse(json));
+    }
+
+    [Theory]
+    [InlineData("null", "level 2 of chapter 'A' is empty (null)")]
+    [InlineData("{ \"name\": \"x\" }", "level 2 of chapter 'A' lacks a name or a scene")]
+    [InlineData("{ \"name\": \"1\", \"scene\": \"2\" }", "level 2 of chapter 'A' repeats level '1'")]
+    public void A_bad_level_is_skipped_with_one_line_naming_it(string entry, string logged)
+    {
+        DebugLog.EchoToConsole = false;
+        var log = DebugLog.ResetCapture();
+        var config = LevelConfiguration.Parse(
+            "{ \"chapters\": [ null, { \"name\": \"A\", \"levels\": [ { \"name\": \"1\", \"scene\": \"1\" }, " + entry +
+            ", { \"name\": \"3\", \"scene\": \"3\" } ] } ] }");
+
+        Assert.Equal(["1", "3"], config.Levels.Select(l => l.Name));
+        Assert.Equal("3", config.After("1")!.Name);
+        var chapter = Assert.Single(config.Chapters);
+        Assert.Equal(2, chapter.Levels.Count);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("chapter 1 is empty (null)", log.Lines[0].Text, StringComparison.Ordinal);
+        Assert.Contains(logged, log.Lines[1].Text, StringComparison.Ordinal);
     }
 
     [Fact]

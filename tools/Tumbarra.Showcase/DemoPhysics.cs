@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbarra.Platform;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>
 /// The demo's physics corner: a stack of crates that an explosion knocks over every few seconds

@@ -6,7 +6,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using RlColor = Raylib_cs.Color;
 
-namespace Tumbarra.Desktop.Hosting;
+namespace Tumbarra.Bench.Window;
 
 /// <summary>
 /// What the scene renderer drew in each frame of a window benchmark, as raylib primitives: the

@@ -1,20 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
-using Tumbarra.Platform.Analytics;
-using Tumbarra.Platform.Storage;
 
-namespace Tumbarra.Desktop.Hosting;
+namespace Tumbarra.Bench.Window;
 
 /// <summary>
-/// <c>--bench-window</c>: how much the game's frame costs over what raylib itself needs to draw the
+/// <c>window</c>: how much the game's frame costs over what raylib itself needs to draw the
 /// same picture. In one window (no frame cap, no vsync) it plays a fight scene with the built-in
 /// player for a number of frames, exactly as the window loop does (input, one 1/60 s tick, the
 /// scene renderer), and records what each frame drew; straight after each one a bare raylib loop
@@ -29,27 +27,36 @@ internal static class WindowBench
     private const int WarmupFrames = 180;
     private const int Rounds = 5;
 
-    public static int Run(LaunchOptions options, GameSettings settings)
+    public const string Usage = "usage: window [--scene NAME] [--frames N] [--width N] [--height N]";
+
+    /// <summary>Runs the benchmark with the arguments after <c>window</c>.</summary>
+    public static int Run(IReadOnlyList<string> args)
     {
+        if (!WindowBenchOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine("error: " + error + Environment.NewLine + Usage);
+            return 2;
+        }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Console.Error.WriteLine("error: --bench-window needs a display; run it under xvfb-run.");
+            Console.Error.WriteLine("error: the window benchmark needs a display; run it under xvfb-run.");
             return 1;
         }
-        string scene = options.Scene ?? DefaultScene;
-        int frames = options.Frames ?? DefaultFrames;
+        string scene = options.Scene;
+        int frames = options.Frames;
 
         DebugLog.EchoToConsole = false;
         var runtime = new Runtime { ThrowOnComponentException = false };
+        var settings = new GameSettings();
         settings.Launch.Autoplay = true;
         runtime.SetService(settings);
-        GameHost.RegisterScenes(runtime.Scenes);
+        SceneCatalog.Register(runtime.Scenes);
         if (!runtime.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"error: there is no scene named '{scene}'.");
             runtime.Dispose();
-            return LaunchResult.ExitUsage;
+            return 2;
         }
 
         // The window as the game opens it, but uncapped: no target rate and no vsync hint.

@@ -1,4 +1,6 @@
-namespace Tumbarra.Platform;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Showcase;
 
 /// <summary>
 /// Textures made in code, so that offsets and scales ("_MainTex") show on screen without any asset.

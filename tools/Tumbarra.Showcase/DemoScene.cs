@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tumbarra.Platform;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>
-/// A temporary scene that shows every piece of the engine working: a ground, two stick figures made
-/// of primitives, a scrolling striped backdrop, a sprite sheet playing, a label and a button.
+/// The engine showcase: every piece of the runtime working in one scene (a ground, two stick figures
+/// made of primitives, a scrolling striped backdrop, a sprite sheet playing, a label and a button).
 /// </summary>
 public static class DemoScene
 {

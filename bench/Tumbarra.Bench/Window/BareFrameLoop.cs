@@ -4,7 +4,7 @@ using Raylib_cs;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform.UI;
 
-namespace Tumbarra.Desktop.Hosting;
+namespace Tumbarra.Bench.Window;
 
 /// <summary>
 /// The floor of the window benchmark: a plain raylib loop that draws recorded frames again, call

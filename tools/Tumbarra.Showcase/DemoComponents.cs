@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbarra.Platform;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>Slides the renderer's own material copy along its main texture ("_MainTex").</summary>
 public sealed class DemoTextureScroll : Component

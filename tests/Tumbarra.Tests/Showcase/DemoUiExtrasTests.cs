@@ -1,11 +1,12 @@
-using Tumbarra.Game.Scenes;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using Tumbarra.Showcase;
+using Tumbarra.Tests.UI;
 using Xunit;
 
-namespace Tumbarra.Tests.UI;
+namespace Tumbarra.Tests.Showcase;
 
 public class DemoUiExtrasTests : UiTest
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbarra.Platform;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>A stick figure of capsules and a sphere head, in a guard pose.</summary>
 internal static class DemoStickFigure

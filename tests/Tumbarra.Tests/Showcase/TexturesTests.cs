@@ -1,7 +1,8 @@
 using Tumbarra.Platform;
+using Tumbarra.Showcase;
 using Xunit;
 
-namespace Tumbarra.Tests.Desktop;
+namespace Tumbarra.Tests.Showcase;
 
 public sealed class TexturesTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>The demo's interface: a label at the top and a button that changes it.</summary>
 internal static class DemoInterface

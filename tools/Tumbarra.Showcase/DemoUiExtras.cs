@@ -4,7 +4,7 @@ using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
 
-namespace Tumbarra.Game.Scenes;
+namespace Tumbarra.Showcase;
 
 /// <summary>
 /// The demo's interface corner: a button that plays a tween with the curve chosen in an easing

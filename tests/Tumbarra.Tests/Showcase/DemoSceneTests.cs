@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tumbarra.Game.Scenes;
 using Tumbarra.Platform;
+using Tumbarra.Showcase;
 using Xunit;
 
-namespace Tumbarra.Tests.Desktop;
+namespace Tumbarra.Tests.Showcase;
 
 public sealed class DemoSceneTests : IDisposable
 {

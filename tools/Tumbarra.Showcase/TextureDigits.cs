@@ -1,4 +1,6 @@
-namespace Tumbarra.Platform;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Showcase;
 
 /// <summary>A 3 x 5 pixel font for numbering frames of generated sprite sheets.</summary>
 internal static class TextureDigits
