@@ -132,7 +132,7 @@ public static class BonusScene
         stripes.Shape = PrimitiveShape.Quad;
         stripes.SharedMaterial = new Material(Color.White, "banner")
         {
-            MainTexture = Textures.Stripes(64, 2, Color.FromHtml("#E0B341"), Color.FromHtml("#262C4F"), diagonal: true),
+            MainTexture = DecorTextures.Bands(Color.FromHtml("#E0B341"), Color.FromHtml("#262C4F")),
             MainTextureScale = new Vector2(24f, 1f),
             Unlit = true,
         };
@@ -147,7 +147,7 @@ public static class BonusScene
         floor.Shape = PrimitiveShape.Plane;
         floor.SharedMaterial = new Material(Color.White, "floor lights")
         {
-            MainTexture = Textures.Stripes(64, 4, Color.FromHtml("#5C6F91"), Color.FromHtml("#2B2A33")),
+            MainTexture = DecorTextures.Bands(Color.FromHtml("#5C6F91"), Color.FromHtml("#2B2A33")),
             MainTextureScale = new Vector2(8f, 1f),
         };
         var drift = glow.AddComponent<New_UVScroller>();
