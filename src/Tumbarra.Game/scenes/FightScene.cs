@@ -41,7 +41,7 @@ public static class FightScene
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
         Arena.Build(fight.Arena);
-        new GameObject("Dirt") { Tag = equipment.DirtTag };
+        _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var sounds = FightSounds(feedback);
 
