@@ -39,7 +39,7 @@ public static class BonusScene
         var level = levelObject.AddComponent<BonusLevel>();
 
         Arena.Build("night");
-        new GameObject("Dirt") { Tag = equipment.DirtTag };
+        _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var player = GameSounds.EnsurePlayer();
         var effects = player.GetAudioSourceWithMixerGroup(GameSounds.Current.Effects);
