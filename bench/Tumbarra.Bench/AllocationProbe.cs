@@ -64,6 +64,9 @@ internal sealed class AllocationProbe
         Clock clock = rt.Clock;
         clock.BeginFrame(realDelta);
         rt.Input.BeginFrame();
+        long actionsFrom = Now();
+        rt.Actions.BeginFrame(rt.Input);
+        Note("input", typeof(InputActions), actionsFrom);
         for (int i = 0; i < _inputSystems.Count; i++)
         {
             long from = Now();

@@ -6,7 +6,8 @@ namespace Tumbarra.Bench;
 /// `dotnet run -c Release --project bench/Tumbarra.Bench -- quick [name]` runs the frame-time
 /// harnesses (fast, prints time and bytes per frame); anything else goes to BenchmarkDotNet's switcher,
 /// e.g. `-- --filter *RuntimeTick*`; `-- level [LEVEL...]` runs whole level scenes (see
-/// <see cref="LevelFightRun"/>).
+/// <see cref="LevelFightRun"/>); `-- window [...]` measures the window's frame against a bare raylib loop
+/// (see <see cref="Window.WindowBench"/>); `-- demo [...]` opens the engine showcase in a window.
 /// </summary>
 internal static class Program
 {
@@ -16,6 +17,10 @@ internal static class Program
         QuickHarness.Add(() => new TweenUiFrameBench());
         if (args.Length > 0 && args[0] == "level")
             return LevelFightRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "window")
+            return Window.WindowBench.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "demo")
+            return Window.DemoRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "quick")
         {
             QuickHarness.Add(() => new PhysicsStepBench(settled: false));

@@ -15,8 +15,6 @@ internal static class Program
             return launch.ExitCode!.Value;
         }
         Console.Error.Write(launch.Warning);
-        if (launch.Options!.BenchWindow)
-            return WindowBench.Run(launch.Options, launch.Settings!);
-        return GameHost.Run(launch.Options, launch.Settings!);
+        return GameHost.Run(launch.Options!, launch.Settings!);
     }
 }

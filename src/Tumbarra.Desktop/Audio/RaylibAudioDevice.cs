@@ -30,6 +30,17 @@ internal sealed class RaylibAudioDevice : IDisposable
 
     public bool IsReady { get; }
 
+    private bool _held;
+
+    /// <summary>While a full-window ad covers the game, the game is silent, as on a phone.</summary>
+    public void Hold(bool held)
+    {
+        if (!IsReady || held == _held)
+            return;
+        _held = held;
+        Raylib.SetMasterVolume(held ? 0f : 1f);
+    }
+
     public void Dispose()
     {
         if (!IsReady)

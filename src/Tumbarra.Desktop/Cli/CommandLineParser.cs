@@ -21,7 +21,7 @@ internal sealed class CommandLineParser
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in (default: \"menu\", or \"demo\" while the menu does not exist).",
+        Description = "Scene to start in (default: \"menu\").",
         HelpName = "NAME",
     };
 
@@ -81,11 +81,6 @@ internal sealed class CommandLineParser
         HelpName = "N",
     };
 
-    private readonly Option<bool> _benchWindow = new("--bench-window")
-    {
-        Description = "Measure the window's frame time for a fight (--scene, default 1; --frames a round) against a bare raylib loop drawing the same, and exit.",
-    };
-
     private readonly Option<string[]> _set = new("--set")
     {
         Description = "Override a setting, e.g. --set Ads:InterstitialCooldownSeconds=45 (repeatable).",
@@ -100,7 +95,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _input, _seed, _set, _benchWindow,
+            _screenshot, _autoplay, _input, _seed, _set,
         };
     }
 
@@ -156,7 +151,6 @@ internal sealed class CommandLineParser
             Autoplay = parsed.GetValue(_autoplay),
             Script = script,
             Seed = parsed.GetValue(_seed),
-            BenchWindow = parsed.GetValue(_benchWindow),
             SettingOverrides = overrides,
         };
         return new LaunchResult { Options = options };
@@ -201,8 +195,6 @@ internal sealed class CommandLineParser
         bool headless = parsed.GetValue(_headless);
         if (headless && parsed.GetResult(_screenshot) is not null)
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
-        if (headless && parsed.GetValue(_benchWindow))
-            problems.Add("--bench-window needs a window; it cannot be combined with --headless.");
         if (headless && parsed.GetValue(_fullscreen))
             problems.Add("--fullscreen needs a window; it cannot be combined with --headless.");
     }
@@ -215,6 +207,11 @@ internal sealed class CommandLineParser
         if (string.IsNullOrWhiteSpace(file))
         {
             problems.Add("--input needs a script file.");
+            return null;
+        }
+        if (Directory.Exists(file))
+        {
+            problems.Add($"--input '{file}' is a folder, not a script file.");
             return null;
         }
         try

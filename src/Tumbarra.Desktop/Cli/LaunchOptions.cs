@@ -13,7 +13,7 @@ internal sealed record LaunchOptions
     /// <summary>The data folder came from --data-dir (not from the environment's default).</summary>
     public bool DataDirGiven { get; init; }
 
-    /// <summary>Start scene, or null for the default ("menu" when the catalogue has it, else "demo").</summary>
+    /// <summary>Start scene, or null for the menu.</summary>
     public string? Scene { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
@@ -40,9 +40,6 @@ internal sealed record LaunchOptions
 
     /// <summary>Seed of the fight's random choices, or null for the fixed one.</summary>
     public int? Seed { get; init; }
-
-    /// <summary>Run the window benchmark instead of the game (see WindowBench).</summary>
-    public bool BenchWindow { get; init; }
 
     /// <summary>Setting overrides from --set, as configuration keys ("Section:Key").</summary>
     public IReadOnlyDictionary<string, string?> SettingOverrides { get; init; } =

@@ -22,13 +22,13 @@ internal static class DesktopMachine
     /// <summary>Asking the OS takes a while; its answer holds for a second.</summary>
     private sealed class NetworkCheck
     {
-        private long _checkedAt = long.MinValue;
+        private long? _checkedAt;
         private bool _up;
 
         public bool IsUp()
         {
             long now = Environment.TickCount64;
-            if (now - _checkedAt > 1000)
+            if (_checkedAt is not { } at || now - at > 1000)
             {
                 _up = HasOutsideNetwork();
                 _checkedAt = now;

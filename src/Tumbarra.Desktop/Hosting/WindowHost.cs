@@ -5,6 +5,7 @@ using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Desktop.Hosting;
@@ -24,7 +25,8 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var window = WindowMode.For(runtime);
+        Raylib.SetConfigFlags(window.AntiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
         if (!Raylib.IsWindowReady())
         {
@@ -34,7 +36,6 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
-        var device = DeviceServices.For(runtime);
 
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
@@ -54,7 +55,7 @@ internal static class WindowHost
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
                 // Borderless full screen at the monitor's own resolution: no video mode switch.
-                if (device.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.ToggleBorderlessWindowed();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
@@ -75,6 +76,7 @@ internal static class WindowHost
                 FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
                 budget.Count(delta);
+                audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
 
                 Raylib.BeginDrawing();

@@ -7,7 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Tumbarra.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene graph: a 3D pass through the main camera, then the interface canvas on top.
+/// Draws the scene graph: a 3D pass through the main camera, then the interface canvas on top,
+/// then the ads over both.
 /// It only reads the scene; nothing here changes game state (a renderer's own material copy is
 /// never made from here: the shared material is what is drawn).
 ///
@@ -23,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly TextureCache _textures;
     private readonly UiRenderer _ui;
+    private readonly AdRenderer _ads;
     private Raylib_cs.Material _material;
 
     private readonly SceneDrawList _scene = new();
@@ -37,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader = new LitShader();
         _textures = new TextureCache();
         _ui = new UiRenderer(fonts, _textures);
+        _ads = new AdRenderer(fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _shader.SetLightDirection(Vector3.Transform(LightDirection, MirrorZ));
@@ -57,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         _camera.Target = Vector3.Transform(view.Eye + view.Forward, MirrorZ);
         _camera.Up = Vector3.TransformNormal(view.Up, MirrorZ);
         _ui.Update(runtime, screenWidth, screenHeight);
+        _ads.Update(runtime, screenWidth, screenHeight);
     }
 
     /// <summary>
@@ -98,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         _ui.Draw();
+        _ads.Draw();
         _textures.EndFrame();
     }
 

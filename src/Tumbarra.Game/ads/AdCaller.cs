@@ -4,8 +4,8 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Ads;
 
 /// <summary>
-/// The in-play interstitial placement. The fight asks it for an advertisement; the placement rules
-/// (cooldown, alternation between services) arrive with the ad managers.
+/// The in-play interstitial placement: the fight asks it for an advertisement and it counts the
+/// requests.
 /// </summary>
 public sealed class AdCaller : Component
 {

@@ -4,7 +4,7 @@ namespace Tumbarra.Game.Analytics;
 
 /// <summary>
 /// The revenue of a paid advertisement, reported to the cloud service and the attribution tracker.
-/// The ad managers call these from the ad services' own threads; they touch no game state.
+/// The ad managers call these on the game thread, from their paid-impression handlers.
 /// </summary>
 public static class AdRevenueReports
 {
@@ -36,25 +36,27 @@ public static class AdRevenueReports
         }
     }
 
-    /// <summary>The amount of a direct paid event: micro-units over a million, in 32-bit float arithmetic.</summary>
-    public static double DirectAmount(long valueMicros)
-    {
-        float amount = (float)valueMicros / 1_000_000f;
-        return amount;
-    }
+    /// <summary>The amount of a direct paid event in US dollars: micro-units over a million, as a double.</summary>
+    public static double DirectAmount(long valueMicros) => valueMicros / 1_000_000.0;
 
-    /// <summary>A direct impression; unguarded, so a failure leaves the later steps unsent.</summary>
+    /// <summary>A direct impression; like the mediation report, a failure is dropped and what was sent stays sent.</summary>
     public static void ReportDirect(long valueMicros)
     {
-        double amount = DirectAmount(valueMicros);
+        try
+        {
+            double amount = DirectAmount(valueMicros);
 
-        var record = new AdRevenue(AttributionTracker.AdRevenueSourceDirect);
-        record.SetRevenue(amount, Currency);
-        AttributionTracker.TrackAdRevenue(record);
+            var record = new AdRevenue(AttributionTracker.AdRevenueSourceDirect);
+            record.SetRevenue(amount, Currency);
+            AttributionTracker.TrackAdRevenue(record);
 
-        CloudAnalytics.LogEvent(CloudAnalytics.EventAdImpression,
-            new CloudParameter("ad_platform", DirectPlatform),
-            new CloudParameter("value", amount),
-            new CloudParameter("currency", Currency));
+            CloudAnalytics.LogEvent(CloudAnalytics.EventAdImpression,
+                new CloudParameter("ad_platform", DirectPlatform),
+                new CloudParameter("value", amount),
+                new CloudParameter("currency", Currency));
+        }
+        catch (Exception)
+        {
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -16,7 +17,8 @@ public static class LevelScene
         var fight = LevelFight.For(level);
         string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
         string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
-        FightScene.Build(fight, title, subtitle);
+        var parts = FightScene.Build(fight, title, subtitle);
+        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)) BossTitle.Add(parts.Hud.Canvas.Transform);
     }
 
     /// <summary>

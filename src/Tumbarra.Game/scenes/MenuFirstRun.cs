@@ -24,8 +24,7 @@ internal sealed class MenuFirstRun
 
     public static MenuFirstRun Build(GameObject mainMenu)
     {
-        var ads = new GameObject("adsIsgb");
-        ads.SetActive(false);
+        var ads = AdvertisingObject.FindOrBuild(Runtime.Require());
         ConsentFormManager? consent = null;
         // The consent flow runs once a run: a handler kept from an earlier menu goes on serving.
         if (CloudAnalyticsHandler.Instance is not { IsDestroyed: false })

@@ -31,6 +31,8 @@ public sealed record MenuSceneParts(
     Button Exit,
     Button PolicyLink,
     ConsentFormManager? Consent,
+    Button SettingsButton,
+    SettingsMenu Settings,
     Button Store,
     MenuStorePanel StorePage);
 
@@ -76,7 +78,7 @@ public static class MenuScene
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
         storePage.Back.OnClick.AddListener(panels.ShowMain);
-        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, levels.Back]) GameSounds.ClickOn(button);
+        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
         foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
         GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
 
@@ -85,11 +87,15 @@ public static class MenuScene
         mainMenu.levelselectionpanel = levels.Panel;
 
         var firstRun = MenuFirstRun.Build(title.Panel);
+        var consent = firstRun.Consent;
+        var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
+        title.Settings.OnClick.AddListener(settings.Menu.Open);
+        canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
             levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
             firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent,
-            title.Store, storePage);
+            title.Settings, settings.Menu, title.Store, storePage);
     }
 
     /// <summary>The balance in a pill at the top right, above both panels.</summary>

@@ -13,6 +13,8 @@ internal static class MenuStyle
     public static readonly Color DeepGold = Color.FromHtml("#C98A00");
     public static readonly Color Slate = Color.FromHtml("#2B3A55");
     public static readonly Color Locked = Color.FromHtml("#5E6675");
+    public static readonly Color Sand = Color.FromHtml("#E4DCC6");
+    public static readonly Color Danger = Color.FromHtml("#B83A2E");
 
     /// <summary>
     /// A rounded button with a darker rim below its face, so it reads as raised, and a centred label

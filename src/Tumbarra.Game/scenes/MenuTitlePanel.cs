@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tumbarra.Game.Presentation;
 using Tumbarra.Game.Screens;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
@@ -23,6 +25,7 @@ internal sealed class MenuTitlePanel
     public required PlayLatestLevel PlayAction { get; init; }
     public required Button Levels { get; init; }
     public required Button Tutorial { get; init; }
+    public required Button Settings { get; init; }
     public required Button Store { get; init; }
 
     public static MenuTitlePanel Build(Transform root, LevelSelectionScript selection)
@@ -61,6 +64,17 @@ internal sealed class MenuTitlePanel
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
 
+        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, "SETTINGS", 28f, MenuStyle.Ink,
+            new Vector2(88.5f, -214f));
+
+        // The column slides in from the left each time the title shows.
+        var slide = columnRect.GameObject.AddComponent<TweenMoveHelper>();
+        slide.islocal = true;
+        slide.startPos = new Vector3(ColumnLeft - 240f, 0f, 0f);
+        slide.EndPoint = new Vector3(ColumnLeft, 0f, 0f);
+        slide.time = 0.3f;
+        slide.EaseType = EaseType.easeOutCubic;
+
         var strip = MenuStyle.Plain(UiFactory.CreateImage("HintStrip", t, new Vector2(0f, 44f), MenuStyle.Ink.WithAlpha(0.55f)));
         var stripRect = strip.GetComponent<RectTransform>()!;
         stripRect.AnchorMin = new Vector2(0f, 0f);
@@ -72,6 +86,7 @@ internal sealed class MenuTitlePanel
         hint.GetComponent<RectTransform>()!.Stretch();
 
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
-        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Store = store };
+        return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings,
+            Store = store };
     }
 }

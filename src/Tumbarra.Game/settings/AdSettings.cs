@@ -10,8 +10,8 @@ public sealed class AdSettings
     [Range(0, 3600)]
     public float InterstitialCooldownSeconds { get; set; } = 30f;
 
-    /// <summary>Where the standard banner sits: "Top" or "Bottom".</summary>
-    public string BannerPosition { get; set; } = "Bottom";
+    /// <summary>Where the direct service's standard banner sits.</summary>
+    public AdPosition BannerPosition { get; set; } = AdPosition.BottomCenter;
 
     public MediationAdSettings Mediation { get; set; } = new();
     public DirectAdSettings Direct { get; set; } = new();
@@ -28,6 +28,12 @@ public sealed class MediationAdSettings
     public string RewardedUnitId { get; set; } = "";
     public string BannerUnitId { get; set; } = "";
     public string MRecUnitId { get; set; } = "";
+
+    /// <summary>Where the medium rectangle of the large-banner slot is made.</summary>
+    public AdPosition MRecPosition { get; set; } = AdPosition.TopLeft;
+
+    /// <summary>Where the mediation banner would be made (no flow of the game makes it).</summary>
+    public AdPosition BannerPosition { get; set; } = AdPosition.BottomCenter;
 }
 
 /// <summary>The direct service's units; test units are used while UseTestUnits is on.</summary>
@@ -38,4 +44,7 @@ public sealed class DirectAdSettings
     public string InterstitialId { get; set; } = "direct-test-interstitial";
     public string RewardId { get; set; } = "direct-test-rewarded";
     public string AppOpenId { get; set; } = "direct-test-app-open";
+    public string LargeBannerId { get; set; } = "direct-test-large-banner";
+    public AdPosition LargeBannerPosition { get; set; } = AdPosition.TopRight;
+    public ScreenOrientation AppOpenOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
 }

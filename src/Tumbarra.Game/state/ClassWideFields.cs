@@ -4,6 +4,7 @@ using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 
 namespace Tumbarra.Game.State;
 
@@ -25,9 +26,30 @@ public sealed class ClassWideFields
 
     public BigBanner? BigBannerInstance { get; set; }
 
+    public BannerView? BigBannerBannerView { get; set; }
+
+    public AdsIds? AdsIdsInstance { get; set; }
+
+    public AdsManager? AdsManagerInstance { get; set; }
+
+    public string AdsManagerInterstitialAdUnitId { get; set; } = "";
+
+    public string AdsManagerRewardedAdUnitId { get; set; } = "";
+
+    public DirectAdsManager? DirectAdsManagerInstance { get; set; }
+
+    public BannerView? DirectAdsManagerBannerView { get; set; }
+
+    public InterstitialAd? DirectAdsManagerInterstitial { get; set; }
+
+    public RewardedAd? DirectAdsManagerRewardedAd { get; set; }
+
     public SplashScreenScript? SplashScreenScriptInstance { get; set; }
 
     public InternetConnectivity? InternetConnectivityInstance { get; set; }
+
+    /// <summary>Cleared <c>TweenMoveHelper.playTweenForOnce</c> (true at program start).</summary>
+    public bool TweenMovePlayedOnce { get; set; }
 
     public AMAnalytics? AMAnalyticsInst { get; set; }
 

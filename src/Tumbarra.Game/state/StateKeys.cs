@@ -31,6 +31,13 @@ public static class StateKeys
     public const string MaxAdStop = "MaxAdStop";
     public const string AdsStop = "AdsStop";
 
+    // The desktop's own settings, beside the mute switches: volumes of 0 to 100 (absent: 100),
+    // the window's full screen and the anti-aliasing (1 on, 0 off; absent: window, on).
+    public const string MusicVolume = "Audio.MusicVolume";
+    public const string EffectsVolume = "Audio.EffectsVolume";
+    public const string FullScreen = "Display.FullScreen";
+    public const string AntiAliasing = "Graphics.AntiAliasing";
+
     public const int FirstLevel = 1;
     public const int LastLevel = 27;
     public const int StartingMoney = 500;

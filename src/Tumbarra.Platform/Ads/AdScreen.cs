@@ -56,6 +56,7 @@ public sealed class AdScreen : IInputSystem
         FullScreen = ad;
         // From now on no action and no pointer reaches the game or its interface.
         _capture ??= _runtime.Actions.Capture();
+        _runtime.Clock.Held = true;
         return true;
     }
 
@@ -223,6 +224,7 @@ public sealed class AdScreen : IInputSystem
         FullScreen = null;
         _capture?.Dispose();
         _capture = null;
+        _runtime.Clock.Held = false;
         ad?.OnClosed?.Invoke();
     }
 }

@@ -24,6 +24,11 @@ public sealed class FullScreenAd
 
     public string UnitId { get; }
 
+    /// <summary>The network and the unit, as the ad's sub-heading shows them.</summary>
+    public string Caption => _caption ??= Network + " - " + UnitId;
+
+    private string? _caption;
+
     /// <summary>Seconds after opening when the close button appears (for a rewarded video: its length).</summary>
     public double CloseAfter { get; }
 

@@ -45,9 +45,6 @@ public sealed class DeviceServices
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Whether the game wants its window to fill the screen; the window follows it.</summary>
-    public bool FullScreen { get; set; }
-
     /// <summary>
     /// Opens a web page. Only absolute http and https addresses are opened; anything else (a file,
     /// a program, a custom scheme) is refused and logged, so a setting cannot make the game run something.

@@ -22,16 +22,20 @@ public sealed class InputActions
     private readonly bool[] _pressed = new bool[Count];
     private readonly bool[] _released = new bool[Count];
     private readonly Notification[] _listeners = new Notification[Count];
+    private readonly Action[] _raise = new Action[Count];
+    private readonly Runtime _runtime;
     private readonly List<InputCapture> _captures = new();
     private InputState? _input;
     private SettingsStore? _store;
 
-    public InputActions()
+    internal InputActions(Runtime runtime)
     {
+        _runtime = runtime;
         for (int i = 0; i < Count; i++)
         {
             _bindings[i] = Defaults((InputAction)i);
             _listeners[i] = new Notification();
+            _raise[i] = _listeners[i].Invoke;
         }
     }
 
@@ -61,7 +65,7 @@ public sealed class InputActions
         {
             if (Array.IndexOf(_bindings[i], binding) < 0) continue;
             _pressed[i] = true;
-            _listeners[i].Invoke();
+            Raise(i);
         }
     }
 
@@ -250,6 +254,9 @@ public sealed class InputActions
         }
         if (IsCaptured) return;
         for (int i = 0; i < Count; i++)
-            if (_pressed[i]) _listeners[i].Invoke();
+            if (_pressed[i]) Raise(i);
     }
+
+    // A failing listener is logged in the shipped game and does not stop the other actions.
+    private void Raise(int action) => _runtime.Guard(_raise[action], null);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Platform;
@@ -50,7 +52,7 @@ public sealed class InputScriptPlayer
                     Click(c.Point);
                     break;
                 case ScriptCommandKind.Press:
-                    if (EventSystem.For(_runtime).TryFindLabelled(c.Text, out _, out var centre)) Click(centre);
+                    if (TryFindPressable(c.Text, out var centre)) Click(centre);
                     else DebugLog.LogError($"Input script line {c.Line}: there is no visible control labelled \"{c.Text}\" to press.");
                     break;
                 case ScriptCommandKind.Screenshot:
@@ -64,7 +66,20 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private void Click(System.Numerics.Vector2 point)
+    // A full-window ad covers the whole game: only its own buttons can be pressed then.
+    private bool TryFindPressable(string label, out Vector2 centre)
+    {
+        var screen = _runtime.Screen;
+        if (_runtime.GetService<AdSimulation>()?.Screen is { CoversGame: true } ads)
+        {
+            bool found = ads.TryFindButton(label.Trim(), screen.Width, screen.Height, out var rect);
+            centre = rect.Center;
+            return found;
+        }
+        return EventSystem.For(_runtime).TryFindLabelled(label, out _, out centre);
+    }
+
+    private void Click(Vector2 point)
     {
         var input = _runtime.Input;
         input.QueuePointerMove(point);

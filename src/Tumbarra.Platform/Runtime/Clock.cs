@@ -40,7 +40,13 @@ public sealed class Clock
         set => _feelScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
-    public float EffectiveScale => _timeScale * _feelScale;
+    /// <summary>
+    /// A full-window ad covers the app: game time stands still, as a phone pauses an app under
+    /// another screen, without touching the rules' time scale (a pause stays a pause).
+    /// </summary>
+    public bool Held { get; internal set; }
+
+    public float EffectiveScale => Held ? 0f : _timeScale * _feelScale;
 
     private float _frameDelta;
 

@@ -43,7 +43,7 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock { Owner = this };
         Input = new InputState();
-        Actions = new InputActions();
+        Actions = new InputActions(this);
         Screen = new ScreenInfo();
         Routines = new Routines(this);
         Scenes = new SceneManager(this);

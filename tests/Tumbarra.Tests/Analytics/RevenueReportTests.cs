@@ -20,14 +20,16 @@ public sealed class RevenueReportTests : IDisposable
     public void Dispose()
     {
         _runtime.Dispose();
+        _log.Dispose();
         _dir.Dispose();
     }
 
     [Theory]
-    [InlineData(123456L, 0.12345600128173828, "0.12345600128173828")]
-    [InlineData(1500L, 0.001500000013038516, "0.001500000013038516")]
+    [InlineData(123456L, 0.123456, "0.123456")]
+    [InlineData(1500L, 0.0015, "0.0015")]
+    [InlineData(12_345_678_901L, 12_345.678901, "12345.678901")]
     [InlineData(0L, 0.0, "0")]
-    public void A_direct_paid_event_reports_the_float_amount_to_the_tracker_then_the_cloud(long micros, double amount, string written)
+    public void A_direct_paid_event_reports_the_exact_amount_to_the_tracker_then_the_cloud(long micros, double amount, string written)
     {
         AdRevenueReports.ReportDirect(micros);
 
@@ -68,7 +70,7 @@ public sealed class RevenueReportTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_service_is_swallowed_by_the_mediation_report_only()
+    public void A_failing_service_is_swallowed_by_both_reports()
     {
         _log.Recorded += r =>
         {
@@ -77,10 +79,10 @@ public sealed class RevenueReportTests : IDisposable
         };
 
         AdRevenueReports.ReportMediation("abc123", "net", "INTER", 0.25);
-        Assert.Throws<InvalidOperationException>(() => AdRevenueReports.ReportDirect(5000));
+        AdRevenueReports.ReportDirect(5000);
 
         // Each failing call was recorded before it threw: the mediation report stopped after its tracker
-        // record, the direct one after its first step.
+        // record, the direct one after its first step; neither let the failure out.
         Assert.Equal(["CloudAnalytics", "AttributionTracker", "AttributionTracker"], _log.Records.Select(r => r.Service));
     }
 }

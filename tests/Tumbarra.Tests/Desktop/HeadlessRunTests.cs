@@ -114,9 +114,9 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_scene_can_be_chosen_from_the_command_line()
+    public void A_scene_chosen_on_the_command_line_starts_the_run_and_the_seconds_count_on_the_game_clock()
     {
-        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "demo");
+        LaunchResult launch = Prepare("--headless", "--seconds", "0.25", "--fixed-dt", "--scene", "tutorial");
         string? loaded = null;
         Platform.Runtime? ran = null;
         int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
@@ -125,7 +125,7 @@ public sealed class HeadlessRunTests : IDisposable
             runtime.Scenes.SceneLoaded += scene => loaded = scene.Name;
         });
         Assert.Equal(0, code);
-        Assert.Equal("demo", loaded);
+        Assert.Equal("tutorial", loaded);
         Assert.Equal(15, ran!.Clock.FrameCount); // a quarter of a second at sixty frames a second
     }
 

@@ -109,7 +109,7 @@ public sealed class LauncherTests : IDisposable
     public void The_command_line_beats_the_environment_which_beats_the_settings_file()
     {
         File.WriteAllText(Path.Combine(_root, SettingsLoader.FileName),
-            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "Top" }, "Gameplay": { "RoundsToWin": 3 } }""");
+            """{ "Ads": { "InterstitialCooldownSeconds": 10, "BannerPosition": "TopCenter" }, "Gameplay": { "RoundsToWin": 3 } }""");
         _env["TUMBARRA__Ads__InterstitialCooldownSeconds"] = "20";
         _env["TUMBARRA__Gameplay__RoundsToWin"] = "5";
         _env["OTHER__Gameplay__RoundsToWin"] = "not ours";
@@ -117,7 +117,7 @@ public sealed class LauncherTests : IDisposable
         LaunchResult result = Prepare("--set", "Gameplay:RoundsToWin=6");
 
         Assert.True(result.ShouldRun, result.Error);
-        Assert.Equal("Top", result.Settings!.Ads.BannerPosition);
+        Assert.Equal(Tumbarra.Platform.Ads.AdPosition.TopCenter, result.Settings!.Ads.BannerPosition);
         Assert.Equal(20f, result.Settings.Ads.InterstitialCooldownSeconds);
         Assert.Equal(6, result.Settings.Gameplay.RoundsToWin);
     }
@@ -128,6 +128,8 @@ public sealed class LauncherTests : IDisposable
     [InlineData("TUMBARRA__Ads__Direct__UseTestUnits", "yes please", "'Ads:Direct:UseTestUnits' must be true or false")]
     [InlineData("TUMBARRA__Ads__IntersitialCooldown", "5", "unknown setting 'Ads:IntersitialCooldown'")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin__Extra", "5", "unknown setting 'Gameplay:RoundsToWin:Extra'")]
+    [InlineData("TUMBARRA__Launch__DataDir", "elsewhere", "unknown setting 'Launch'")]
+    [InlineData("TUMBARRA__Analytics__BuildLabel", "desktop", "unknown setting 'Analytics:BuildLabel'")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin", "0", "'Gameplay:RoundsToWin' must be between 1 and 99, not 0")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin", "100", "'Gameplay:RoundsToWin' must be between 1 and 99, not 100")]
     [InlineData("TUMBARRA__Gameplay__DoubleTapWindowSteps", "-3", "'Gameplay:DoubleTapWindowSteps' must be between 1 and 100")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Platform;
+using Tumbarra.Showcase;
 using Tumbarra.Tests.Runtime;
 using Xunit;
 

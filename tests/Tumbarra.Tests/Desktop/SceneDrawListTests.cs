@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
+using Tumbarra.Showcase;
 using Tumbarra.Tests.Runtime;
 using Xunit;
 

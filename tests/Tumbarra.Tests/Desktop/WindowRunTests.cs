@@ -25,7 +25,7 @@ public sealed class WindowRunTests : IDisposable
     {
         string shot = Path.Combine(_root, "shots", "nested", "last.png");
         LaunchResult launch = Launcher.Prepare(
-            ["--scene", "demo", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
+            ["--scene", "1", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
              "--data-dir", Path.Combine(_root, "data")],
             _root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
@@ -38,7 +38,7 @@ public sealed class WindowRunTests : IDisposable
         try
         {
             Assert.Equal((640, 360), (image.Width, image.Height));
-            // The demo's sky, fighters and ground: far from one flat colour.
+            // The arena's sky, fighters, ground and HUD: far from one flat colour.
             var colours = new HashSet<Raylib_cs.Color>();
             for (int y = 0; y < image.Height; y += 12)
                 for (int x = 0; x < image.Width; x += 12)

@@ -212,4 +212,18 @@ public class InputActionsTests : UiTest
         Assert.True(Actions.TryReadNewBinding(out var binding));
         Assert.Equal(InputBinding.Of(GamepadButton.X), binding);
     }
+
+    [Fact]
+    public void AFailingListenerInTheShippedGameIsLoggedAndTheOtherActionsStillFire()
+    {
+        World.ThrowOnComponentException = false;
+        Actions.Pressed(InputAction.TapRight).AddListener(() => throw new InvalidOperationException("broken tap"));
+
+        World.Input.QueueKeyPress(Key.K);
+        World.Input.QueueKeyPress(Key.J);
+        var heard = NextFramePresses(out _);
+
+        Assert.Equal([InputAction.TapLeft], heard.Where(a => a != InputAction.TapRight));
+        Assert.True(Log.Contains("broken tap"));
+    }
 }

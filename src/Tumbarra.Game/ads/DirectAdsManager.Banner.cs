@@ -1,0 +1,59 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
+
+namespace Tumbarra.Game.Ads;
+
+public sealed partial class DirectAdsManager
+{
+    public void RequestBanner()
+    {
+        if (NoAds) return;
+        bannerView?.Destroy();
+        var banner = Sdk.CreateBannerView(BannerUnit, AdSize.Banner, adPosition);
+        bannerView = banner;
+        banner.OnBannerAdLoadFailed += OnGameThread.Wrap<AdError>(this, error =>
+        {
+            DebugLog.Log("Banner view failed to load an ad with error : " + error);
+            if (bannerView == banner) DestroyBanner();
+        });
+        banner.OnAdPaid += OnGameThread.Wrap<AdValue>(this, v => Paid("Banner view", v));
+        DebugLog.Log("Loading banner ad.");
+        banner.LoadAd(new AdRequest());
+        // Shows the banner this request made; a banner that failed and was dropped meanwhile is
+        // not asked for again from here, so an offline run does not request one every two seconds.
+        Invoke(() =>
+        {
+            if (bannerView == banner) bannerShow();
+        }, BannerShowDelaySeconds);
+    }
+
+    public void bannerShow()
+    {
+        if (NoAds) return;
+        if (bannerView is null) RequestBanner();
+        else bannerView.Show();
+    }
+
+    public void bannerHide()
+    {
+        if (NoAds) return;
+        bannerView?.Hide();
+    }
+
+    public void BannerTop()
+    {
+        if (!NoAds) bannerView?.SetPosition(AdPosition.TopCenter);
+    }
+
+    public void BannerBottom()
+    {
+        if (!NoAds) bannerView?.SetPosition(AdPosition.BottomCenter);
+    }
+
+    /// <summary>Destroys the banner and forgets it, so the next show asks for a fresh one.</summary>
+    public void DestroyBanner()
+    {
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+}

@@ -1,0 +1,43 @@
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Screens;
+
+/// <summary>
+/// The window's two switches: full screen (at once) and anti-aliasing (smoother edges; off halves
+/// the frame time on software rendering; the window takes it at the next start). Each button's
+/// label says the current state.
+/// </summary>
+public class DisplaySwitches : Component
+{
+    public Text? fullScreenLabel;
+    public Text? antiAliasingLabel;
+
+    protected override void OnEnable() => Show();
+
+    public void ToggleFullScreen()
+    {
+        var window = WindowMode.For(Runtime);
+        window.FullScreen = !window.FullScreen;
+        SettingsStore.Current.SetInt(StateKeys.FullScreen, window.FullScreen ? 1 : 0);
+        Show();
+    }
+
+    public void ToggleAntiAliasing()
+    {
+        var store = SettingsStore.Current;
+        bool on = store.GetInt(StateKeys.AntiAliasing, 1) == 0;
+        store.SetInt(StateKeys.AntiAliasing, on ? 1 : 0);
+        Show();
+    }
+
+    private void Show()
+    {
+        if (fullScreenLabel is not null) fullScreenLabel.Value = WindowMode.For(Runtime).FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+        if (antiAliasingLabel is not null)
+            antiAliasingLabel.Value = SettingsStore.Current.GetInt(StateKeys.AntiAliasing, 1) != 0 ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
+    }
+}
