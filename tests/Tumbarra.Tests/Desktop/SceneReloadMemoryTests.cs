@@ -93,7 +93,12 @@ public sealed class SceneReloadMemoryTests : IDisposable
             box.Transform.Position = new System.Numerics.Vector3(i * 1.5f - 1.5f, 0f, 0f);
             var renderer = box.AddComponent<MeshRenderer>();
             renderer.Shape = PrimitiveShape.Box;
-            renderer.SharedMaterial = new Material(Color.White, "box") { MainTexture = Textures.Checker(64, 4, Color.White, Color.Black) };
+            var texture = new Texture(64, 64, "checker");
+            for (int y = 0; y < 64; y++)
+                for (int x = 0; x < 64; x++)
+                    texture.SetPixel(x, y, (x / 16 + y / 16) % 2 == 0 ? Color.White : Color.Black);
+            texture.Apply();
+            renderer.SharedMaterial = new Material(Color.White, "box") { MainTexture = texture };
         }
     }
 
