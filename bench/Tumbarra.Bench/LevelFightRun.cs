@@ -38,7 +38,7 @@ public static class LevelFightRun
             }
         }
         if (levels.Count == 0) levels.AddRange([1, 22]);
-        if (core is { } c)
+        if (core is { } c && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
             Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << c);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -61,7 +61,7 @@ public static class LevelFightRun
 
     private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs, bool list)
     {
-        var bench = new LevelFightBench(level);
+        using var bench = new LevelFightBench(level);
         bench.Setup();
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < WarmupFrames || warm.Elapsed < WarmupTime; i++) bench.Step();
@@ -111,7 +111,6 @@ public static class LevelFightRun
         int gen0 = GC.CollectionCount(0) - gen0Before;
         int settled = bench.FightsSettled - settledBefore + (bench.NeedsReset ? 1 : 0);
         int playerRounds = bench.PlayerRounds, enemyRounds = bench.EnemyRounds;
-        bench.Cleanup();
 
         double fps = steadyFrames / steadySeconds;
         double perFrame = (double)steadyBytes / steadyFrames;

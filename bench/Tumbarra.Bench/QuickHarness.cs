@@ -3,8 +3,11 @@ using System.Globalization;
 
 namespace Tumbarra.Bench;
 
-/// <summary>One measurable workload: set up, then one step that is timed many times.</summary>
-public interface IQuickBench
+/// <summary>
+/// One measurable workload: set up, then one step that is timed many times. Disposing it cleans it
+/// up, as BenchmarkDotNet's [GlobalCleanup] does.
+/// </summary>
+public interface IQuickBench : IDisposable
 {
     string Name { get; }
 
@@ -16,6 +19,12 @@ public interface IQuickBench
     void Step();
 
     void Cleanup();
+
+    void IDisposable.Dispose()
+    {
+        Cleanup();
+        GC.SuppressFinalize(this);
+    }
 }
 
 /// <summary>

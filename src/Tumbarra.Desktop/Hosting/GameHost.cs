@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
 using Tumbarra.Game.Kit;
@@ -33,13 +34,13 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
-            if (!OpenDataFolder(options, settings, out var data))
+            if (!OpenDataFolder(options, settings, runtime))
                 return LaunchResult.ExitUsage;
-            data.UseIn(runtime);
-            runtime.Actions.UseStore(data.Store);
+            var store = SettingsStore.Of(runtime);
+            runtime.Actions.UseStore(store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
             // run that starts in another scene is seeded before it, so the menu never seeds it again.
-            FirstRunSeeding.Run(data.Store);
+            FirstRunSeeding.Run(store);
             DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
             runtime.SetService(settings.Ads.Simulation);
             // Nobody closes a full-window ad in a headless run: it times out on the game clock.
@@ -54,8 +55,8 @@ internal static class GameHost
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
             var window = WindowMode.For(runtime);
-            window.FullScreen = options.Fullscreen || data.Store.GetInt(StateKeys.FullScreen) == 1;
-            window.AntiAliasing = data.Store.GetInt(StateKeys.AntiAliasing, 1) != 0;
+            window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+            window.AntiAliasing = store.GetInt(StateKeys.AntiAliasing, 1) != 0;
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
@@ -77,27 +78,27 @@ internal static class GameHost
     }
 
     /// <summary>
-    /// The save and the analytics log (the runtime disposes them at exit, which drains the analytics
-    /// writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
+    /// The save and the analytics log, made the runtime's (it disposes them at exit, which drains the
+    /// analytics writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
     /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
     /// nothing, with one warning.
     /// </summary>
-    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, out PlayerData data)
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "UseIn hands the save and the log to the runtime, which disposes them.")]
+    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, Runtime runtime)
     {
         if (DataFolder.TryPrepare(options.DataDir, out string problem))
         {
             DebugLog.OpenFile(options.DataDir);
-            data = PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile);
+            PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile).UseIn(runtime);
             return true;
         }
         if (options.DataDirGiven)
         {
             Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
-            data = null!;
             return false;
         }
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
-        data = PlayerData.InMemory();
+        PlayerData.InMemory().UseIn(runtime);
         return true;
     }
 

@@ -27,7 +27,7 @@ public static class FighterPhysics
         if (shield is not null)
         {
             var box = shield.AddComponent<BoxCollider>();
-            box.Size = Vector3.One;
+            box.Size = ShieldLook.Size;
         }
 
         var layers = PhysicsWorld.Of(fighter.Runtime).Layers;

@@ -42,7 +42,7 @@ public static class FightScene
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
         Arena.Build(fight.Arena);
-        new GameObject("Dirt") { Tag = equipment.DirtTag };
+        _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var sounds = FightSounds(feedback);
 
@@ -61,16 +61,17 @@ public static class FightScene
         var save = SettingsStore.Current;
         Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
         {
-            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
             StoreLooks.Dress(players[^1], save);
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
-            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
@@ -100,6 +101,14 @@ public static class FightScene
             for (int i = 1; i < players.Count; i++) players[i].GetComponent<equipment>()?.rest();
             for (int i = 1; i < enemies.Count; i++) enemies[i].GetComponent<equipment>()?.rest();
         });
+        var banner = controller.GameObject.AddComponent<RoundBanner>();
+        banner.label = hud.Banner;
+        banner.sound = sounds;
+        var clock = controller.GameObject.AddComponent<RoundClock>();
+        clock.fight = controller;
+        clock.label = hud.Clock;
+        clock.banner = banner;
+
         controller.OnWin.AddListener(() => hud.Win.SetActive(true));
         controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
         controller.OnWin.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Win));

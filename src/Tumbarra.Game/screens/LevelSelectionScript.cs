@@ -11,8 +11,16 @@ public partial class LevelSelectionScript
 
     public void SelLevels(int level)
     {
+        string scene = level.ToString(CultureInfo.InvariantCulture);
+        // A number with no scene would leave the loading screen up for good.
+        if (!Runtime.Scenes.Contains(scene))
+        {
+            loadingScreen?.SetActive(false);
+            DebugLog.LogError("There is no level " + scene + " to load.");
+            return;
+        }
         loadingScreen?.SetActive(true);
         LevelSelectionNo = level;
-        Runtime.Scenes.LoadScene(level.ToString(CultureInfo.InvariantCulture));
+        Runtime.Scenes.LoadScene(scene);
     }
 }

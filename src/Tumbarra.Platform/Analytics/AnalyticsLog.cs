@@ -120,6 +120,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
         _disposed = true;
         _writer?.Dispose();
     }
@@ -157,6 +158,7 @@ internal sealed class AnalyticsFileWriter : IDisposable
     // Set while appends fail, so a full disk is reported once, not at every event.
     private bool _failing;
     private readonly Thread _thread;
+    private int _disposed;
 
     public AnalyticsFileWriter(string path)
     {
@@ -193,8 +195,10 @@ internal sealed class AnalyticsFileWriter : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         _queue.CompleteAdding();
-        _thread.Join(DrainTimeout);
+        // A writer still held up by a locked file keeps its queue; it is a background thread.
+        if (_thread.Join(DrainTimeout)) _queue.Dispose();
     }
 
     private void Run()

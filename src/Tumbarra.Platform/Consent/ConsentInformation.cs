@@ -26,6 +26,9 @@ public sealed class ConsentInformation
     /// <summary>An error the next form loads report instead of a form.</summary>
     public FormError? LoadFailure { get; set; }
 
+    /// <summary>A service that loses the answers: nothing is stored and consent stays required.</summary>
+    public bool LosesAnswers { get; set; }
+
     public ConsentInformationStatus ConsentStatus { get; private set; } = ConsentInformationStatus.Unknown;
 
     /// <summary>The request of the last update.</summary>
@@ -68,6 +71,7 @@ public sealed class ConsentInformation
     /// <summary>Keeps the player's answer the way the standard strings hold it.</summary>
     internal void Answer(ReadOnlySpan<bool> purposes)
     {
+        if (LosesAnswers) return;
         var prefs = SettingsStore.Current.SharedPreferences;
         prefs.SetString(ConsentPurposes.PurposeConsentsKey, ConsentPurposes.Encode(purposes));
         prefs.SetInt(ConsentPurposes.GdprAppliesKey, 1);

@@ -18,17 +18,17 @@ public static class InputActionTable
     {
         Row[] rows =
         [
-            Fight(InputAction.TapRight, Key.Right, Key.K, GamepadButton.A, GamepadButton.B, PointerZone.Right),
-            Fight(InputAction.TapLeft, Key.Left, Key.J, GamepadButton.X, GamepadButton.Y, PointerZone.Left),
-            Fight(InputAction.SwitchLeft, Key.A),
-            Fight(InputAction.SwitchRight, Key.D),
-            Fight(InputAction.Pause, Key.Escape, Key.P, GamepadButton.Start),
-            Interface(InputAction.Confirm, Key.Enter, Key.Space, GamepadButton.A, GamepadButton.Start),
-            Interface(InputAction.Back, Key.Escape, Key.Backspace, GamepadButton.B, GamepadButton.Select),
-            Interface(InputAction.PageLeft, Key.Left, GamepadButton.DpadLeft, GamepadButton.LeftShoulder),
-            Interface(InputAction.PageRight, Key.Right, GamepadButton.DpadRight, GamepadButton.RightShoulder),
-            Interface(InputAction.NavigateUp, Key.Up, GamepadButton.DpadUp),
-            Interface(InputAction.NavigateDown, Key.Down, Key.Tab, GamepadButton.DpadDown),
+            Fight(InputAction.TapRight, K(Key.Right), K(Key.K), P(GamepadButton.A), P(GamepadButton.B), Z(PointerZone.Right)),
+            Fight(InputAction.TapLeft, K(Key.Left), K(Key.J), P(GamepadButton.X), P(GamepadButton.Y), Z(PointerZone.Left)),
+            Fight(InputAction.SwitchLeft, K(Key.A)),
+            Fight(InputAction.SwitchRight, K(Key.D)),
+            Fight(InputAction.Pause, K(Key.Escape), K(Key.P), P(GamepadButton.Start)),
+            Interface(InputAction.Confirm, K(Key.Enter), K(Key.Space), P(GamepadButton.A), P(GamepadButton.Start)),
+            Interface(InputAction.Back, K(Key.Escape), K(Key.Backspace), P(GamepadButton.B), P(GamepadButton.Select)),
+            Interface(InputAction.PageLeft, K(Key.Left), P(GamepadButton.DpadLeft), P(GamepadButton.LeftShoulder)),
+            Interface(InputAction.PageRight, K(Key.Right), P(GamepadButton.DpadRight), P(GamepadButton.RightShoulder)),
+            Interface(InputAction.NavigateUp, K(Key.Up), P(GamepadButton.DpadUp)),
+            Interface(InputAction.NavigateDown, K(Key.Down), K(Key.Tab), P(GamepadButton.DpadDown)),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -40,25 +40,15 @@ public static class InputActionTable
         return rows;
     }
 
-    private static Row Fight(InputAction action, params object[] bindings) => new(action, ActionGroup.Fight, ToBindings(bindings));
+    private static Row Fight(InputAction action, params InputBinding[] bindings) => new(action, ActionGroup.Fight, bindings);
 
-    private static Row Interface(InputAction action, params object[] bindings) => new(action, ActionGroup.Interface, ToBindings(bindings));
+    private static Row Interface(InputAction action, params InputBinding[] bindings) => new(action, ActionGroup.Interface, bindings);
 
-    private static InputBinding[] ToBindings(object[] items)
-    {
-        var bindings = new InputBinding[items.Length];
-        for (int i = 0; i < items.Length; i++)
-        {
-            bindings[i] = items[i] switch
-            {
-                Key key => InputBinding.Of(key),
-                GamepadButton button => InputBinding.Of(button),
-                PointerZone zone => InputBinding.Of(zone),
-                _ => throw new ArgumentException($"Not a binding: {items[i]}", nameof(items)),
-            };
-        }
-        return bindings;
-    }
+    private static InputBinding K(Key key) => InputBinding.Of(key);
+
+    private static InputBinding P(GamepadButton button) => InputBinding.Of(button);
+
+    private static InputBinding Z(PointerZone zone) => InputBinding.Of(zone);
 
     private sealed record Row(InputAction Action, ActionGroup Group, InputBinding[] Bindings);
 }

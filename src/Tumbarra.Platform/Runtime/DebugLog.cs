@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Tumbarra.Platform;
@@ -89,6 +90,7 @@ public static class DebugLog
     /// Appends this flow's lines to <c>logs/tumbarra.log</c> in the data folder. A folder or file
     /// that cannot be written is reported once and the lines go on to the console only.
     /// </summary>
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The flow keeps the file until CloseFile or the next OpenFile disposes it.")]
     public static void OpenFile(string dataDir)
     {
         var dir = System.IO.Path.Combine(dataDir, "logs");

@@ -15,6 +15,7 @@ public sealed class SettingsStore : IDisposable
     private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
 
     private readonly SaveCopy _copy;
+    private bool _disposed;
     private readonly KeyValueTable _settings;
 
     private SettingsStore(SaveDatabase db)
@@ -120,5 +121,10 @@ public sealed class SettingsStore : IDisposable
     internal SaveDatabase Database => _copy.Database;
 
     /// <summary>Writes what is still queued (waiting a few seconds at most) and closes the file.</summary>
-    public void Dispose() => _copy.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _copy.Dispose();
+    }
 }

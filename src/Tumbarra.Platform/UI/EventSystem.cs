@@ -87,6 +87,8 @@ public sealed class EventSystem : IInputSystem
             CurrentSelectedGameObject = null;
         }
 
+        _focus.SettleOpened(this);
+
         if (_pressed != null && !_pressed.IsInteractable)
         {
             _pressed.IsPressed = false;
@@ -112,6 +114,8 @@ public sealed class EventSystem : IInputSystem
             }
         }
 
+        // A click may have opened a scope: it has its focus before the keys of this frame act.
+        _focus.SettleOpened(this);
         if (_runtime.Actions.WasPressed(InputAction.Confirm))
         {
             Submit();

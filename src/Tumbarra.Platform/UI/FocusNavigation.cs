@@ -12,6 +12,9 @@ internal sealed class FocusNavigation
     private readonly List<FocusScope> _scopes = new();
     private readonly List<Selectable> _candidates = new();
 
+    // A scope opens before its children count as active, so its first control is chosen later.
+    private FocusScope? _opened;
+
     public bool FocusVisible { get; set; }
 
     public FocusScope? Top
@@ -29,21 +32,31 @@ internal sealed class FocusNavigation
         if (Top is { } below && below != scope) below.Remembered = events.CurrentSelectedGameObject?.GetComponent<Selectable>();
         _scopes.Remove(scope);
         _scopes.Add(scope);
-        if (!scope.Contains(events.CurrentSelectedGameObject)) events.SetSelectedGameObject(Usable(scope.FirstSelected)?.GameObject);
+        _opened = scope;
+    }
+
+    /// <summary>Gives the scope opened last its first control, unless the focus is in it already.</summary>
+    public void SettleOpened(EventSystem events)
+    {
+        if (_opened is not { } scope) return;
+        _opened = null;
+        if (Top != scope || scope.Contains(events.CurrentSelectedGameObject)) return;
+        events.SetSelectedGameObject((Usable(scope.FirstSelected) ?? FirstUsable(scope))?.GameObject);
     }
 
     public void Close(FocusScope scope, EventSystem events)
     {
-        bool wasTop = Top == scope;
         _scopes.Remove(scope);
-        if (!wasTop || Top is not { } top) return;
-        if (top.Contains(events.CurrentSelectedGameObject)) return;
+        var selected = events.CurrentSelectedGameObject;
+        // The focus goes back below only when it was in the closing scope (or nowhere).
+        if (Top is not { } top || (selected != null && !scope.Contains(selected)) || top.Contains(selected)) return;
         events.SetSelectedGameObject((Usable(top.Remembered) ?? Usable(top.FirstSelected))?.GameObject);
     }
 
     /// <summary>The focused control of the top scope; the scope's first control when none is.</summary>
     public Selectable? Focused(EventSystem events)
     {
+        SettleOpened(events);
         if (Top is not { } top) return events.CurrentSelectedGameObject?.GetComponent<Selectable>();
         if (top.Contains(events.CurrentSelectedGameObject) && Usable(events.CurrentSelectedGameObject!.GetComponent<Selectable>()) is { } s)
             return s;
@@ -84,6 +97,7 @@ internal sealed class FocusNavigation
             _ => new Vector2(1f, 0f),
         };
         var origin = Centre(from);
+        var fromRect = RectOf(from);
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _candidates)
@@ -93,7 +107,10 @@ internal sealed class FocusNavigation
             float along = Vector2.Dot(d, axis);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
-            float score = along + across * 2f;
+            // Controls in line with this one (overlapping across the move) come before any other.
+            bool inLine = axis.X != 0f ? Overlap(fromRect.Y, fromRect.YMax, RectOf(c).Y, RectOf(c).YMax)
+                : Overlap(fromRect.X, fromRect.XMax, RectOf(c).X, RectOf(c).XMax);
+            float score = along + across * 2f + (inLine ? 0f : 100000f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -118,9 +135,13 @@ internal sealed class FocusNavigation
 
     private static Selectable? Usable(Selectable? s) => s is { IsInteractable: true } ? s : null;
 
+    private static UiRect RectOf(Selectable s) => s.GetComponent<RectTransform>()!.ScreenRect;
+
     private static Vector2 Centre(Selectable s)
     {
-        var r = s.GetComponent<RectTransform>()!.ScreenRect;
+        var r = RectOf(s);
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
+
+    private static bool Overlap(float a0, float a1, float b0, float b1) => a0 < b1 && b0 < a1;
 }

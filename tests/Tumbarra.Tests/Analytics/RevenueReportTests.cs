@@ -20,6 +20,7 @@ public sealed class RevenueReportTests : IDisposable
     public void Dispose()
     {
         _runtime.Dispose();
+        _log.Dispose();
         _dir.Dispose();
     }
 

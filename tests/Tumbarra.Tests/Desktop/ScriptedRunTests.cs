@@ -149,4 +149,38 @@ public sealed class ScriptedRunTests : IDisposable
 
         Assert.Equal([5L], taps); // L taps in frame 5; K, in frame 6, no longer does
     }
+
+    private sealed class Trace(List<string> into) : IFrameSystem
+    {
+        public void FrameUpdate()
+        {
+            var player = Tumbarra.Game.Kit.PlayerFighter.FindFirst();
+            var enemy = Tumbarra.Game.Kit.EnemyFighter.FindFirst();
+            if (player is not null && enemy is not null)
+                into.Add($"{player.Position.X:F4} {player.Animator.CurrentStateName} {enemy.Position.X:F4} {enemy.Animator.CurrentStateName}");
+        }
+    }
+
+    [Fact]
+    public void With_fixed_frames_a_script_plays_the_same_fight_every_time()
+    {
+        List<string> Play(string name)
+        {
+            var trace = new List<string>();
+            var launch = Launcher.Prepare(
+                ["--headless", "--fixed-dt", "--scene", "2", "--input", Path.Combine(_root, "fight.txt"), "--data-dir", Path.Combine(_root, name)],
+                _root, new Dictionary<string, string?>());
+            Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime => runtime.AddFrameSystem(new Trace(trace))));
+            return trace;
+        }
+        File.WriteAllText(Path.Combine(_root, "fight.txt"), string.Join('\n',
+            Enumerable.Range(0, 40).Select(i => $"{30 + (i * 17)} {(i % 5 == 4 ? "key J" : "pad A")}").Append("720 quit")));
+
+        var first = Play("one");
+        var second = Play("two");
+
+        Assert.InRange(first.Count, 700, 721); // every frame once the level is up
+        Assert.Contains(first, line => line.Contains("punch", StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
 }

@@ -16,23 +16,13 @@ public sealed class FirstRunTests : GameTest
 
     private PriviacyPoicyPanel Privacy => Component.FindObjectOfType<PriviacyPoicyPanel>()!;
 
-    private void Click(string label)
-    {
-        var button = Component.FindObjectsOfType<Button>()
-            .Single(b => b.GetComponentsInChildren<Text>().Any(t => t.Value == label));
-        var r = button.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        World.Input.QueueTap(centre);
-        Frames(1);
-    }
-
     private void FirstStartThroughConsent()
     {
         Start("menu");
         Frames(2);
-        Click("ACCEPT");
+        Press("ACCEPT");
         Frames(3);
-        Click("CONSENT");
+        Press("CONSENT");
         Frames(2);
     }
 
@@ -50,7 +40,7 @@ public sealed class FirstRunTests : GameTest
         Assert.Equal("menu", Active.Name);
         Assert.Null(ConsentInformation.For(World).Showing);
 
-        Click("ACCEPT");
+        Press("ACCEPT");
         Assert.Equal(1, Store.GetInt("PolicyPanel"));
         Assert.False(Privacy._ppPanel.ActiveSelf);
         Assert.True(Privacy._splashPanel.ActiveSelf);
@@ -95,7 +85,7 @@ public sealed class FirstRunTests : GameTest
     {
         Start("menu");
         Frames(2);
-        Click("EXIT");
+        Press("EXIT");
         Assert.True(DeviceServices.For(World).QuitRequested);
         Assert.Equal(0, Store.GetInt("PolicyPanel"));
 
@@ -111,7 +101,7 @@ public sealed class FirstRunTests : GameTest
     {
         Start("menu");
         Frames(2);
-        Click("PRIVACY POLICY");
+        Press("PRIVACY POLICY");
         Assert.Equal("https://tumbarra.example/privacy", DeviceServices.For(World).OpenedPages.Single().AbsoluteUri);
     }
 
@@ -128,7 +118,7 @@ public sealed class FirstRunTests : GameTest
 
         Assert.True(Privacy._ppPanel!.ActiveSelf);
         Assert.Equal(0, Store.GetInt("PolicyPanel"));
-        Click("ACCEPT");
+        Press("ACCEPT");
         Seconds(2.1f);
         Assert.Equal("tutorial", Active.Name);
         Assert.Equal(2, Milestones("AcceptPolicy"));

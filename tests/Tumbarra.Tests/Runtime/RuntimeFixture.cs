@@ -36,7 +36,7 @@ public class RuntimeTest : IDisposable
 public sealed class Probe : Component
 {
     /// <summary>Where every probe of this thread's test writes; set before the probes are created.</summary>
-    [ThreadStatic] public static List<string>? Journal;
+    [ThreadStatic] internal static List<string>? Journal;
     public int Updates;
     public int FixedUpdates;
 

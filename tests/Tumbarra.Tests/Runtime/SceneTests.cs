@@ -9,8 +9,8 @@ public class SceneTests : RuntimeTest
 
     public SceneTests()
     {
-        World.Scenes.Add(3, "1", _ => { _built.Add("1"); new GameObject("level-object"); });
-        World.Scenes.Add(4, "2", _ => { _built.Add("2"); new GameObject("second"); });
+        World.Scenes.Add(3, "1", scene => { _built.Add("1"); _ = new GameObject("level-object"); });
+        World.Scenes.Add(4, "2", scene => { _built.Add("2"); _ = new GameObject("second"); });
     }
 
     private sealed class Loader : Component

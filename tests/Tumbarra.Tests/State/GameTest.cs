@@ -6,6 +6,8 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
+using Xunit;
 
 namespace Tumbarra.Tests.State;
 
@@ -70,6 +72,21 @@ public abstract class GameTest : IDisposable
         World.Input.QueuePointerDown(centre);
         Frames(1);
         World.Input.QueuePointerUp(centre);
+        Frames(1);
+    }
+
+    /// <summary>Clicks the visible control labelled <paramref name="label"/>, as a script's <c>press</c> does.</summary>
+    protected void Press(string label)
+    {
+        Assert.True(EventSystem.For(World).TryFindLabelled(label, out _, out var centre), $"no visible control labelled {label}");
+        World.Input.QueueTap(centre);
+        Frames(1);
+    }
+
+    /// <summary>One key press and release, then a frame.</summary>
+    protected void Tap(Key key)
+    {
+        World.Input.QueueKeyPress(key);
         Frames(1);
     }
 

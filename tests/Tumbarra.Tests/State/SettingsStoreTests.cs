@@ -342,14 +342,14 @@ public sealed class PlayerDataTests : IDisposable
     public void Opening_makes_the_folder_current_and_closing_keeps_everything_reported()
     {
         using var runtime = new Platform.Runtime();
-        var data = PlayerData.Open(_dir.Path);
+        using var data = PlayerData.Open(_dir.Path);
         data.UseIn(runtime);
         Assert.Same(data.Store, SettingsStore.Current);
         Assert.Same(data.Analytics, Tumbarra.Platform.Analytics.AnalyticsLog.Current);
         SettingsStore.Current.SetInt("Money", 77);
         for (int i = 0; i < 50; i++) Tumbarra.Platform.Analytics.ProgressionAnalytics.AddProgressionEvent(
             Tumbarra.Platform.Analytics.ProgressionStatus.Start, "Tumbarra", "Level" + i);
-        runtime.Dispose();
+        data.Dispose();
 
         Assert.Equal(50, File.ReadAllLines(_dir.File("analytics.jsonl")).Length);
         using var reopened = SettingsStore.Open(_dir.Path);

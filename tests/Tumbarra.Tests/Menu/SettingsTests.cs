@@ -1,0 +1,200 @@
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.Settings;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Device;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Menu;
+
+public sealed class SettingsTests : GameTest
+{
+    private SettingsMenu Settings => Component.FindObjectOfType<SettingsMenu>(includeInactive: true)!;
+
+    private AudioMixer Music => AudioSystem.For(World).GetOrCreateMixer(SoundMixers.MusicMixer);
+
+    private AudioMixer Effects => AudioSystem.For(World).GetOrCreateMixer(SoundMixers.EffectsMixer);
+
+    private static float Level(AudioMixer mixer, string parameter)
+    {
+        Assert.True(mixer.GetFloat(parameter, out float db));
+        return db;
+    }
+
+    private void OpenMenu()
+    {
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        Start("menu");
+        Seconds(2.1f);
+    }
+
+    private void OpenSettings()
+    {
+        OpenMenu();
+        Press("SETTINGS");
+        Seconds(0.3f);
+        Assert.True(Settings.panel!.ActiveInHierarchy);
+    }
+
+    private string Focused => EventSystem.For(World).CurrentSelectedGameObject!.Name;
+
+    [Fact]
+    public void The_mute_switches_silence_and_restore_their_mixer_at_0_dB_and_are_stored()
+    {
+        OpenSettings();
+        Assert.Equal(0f, Level(Music, "Default"));
+
+        Press("MUSIC ON");
+        Assert.Equal(Decibels.Silence, Level(Music, "Default"));
+        Assert.Equal(1, Store.GetInt("music"));
+        Assert.Equal(0f, Level(Effects, "Default"));
+
+        Press("MUSIC OFF");
+        Assert.Equal(0f, Level(Music, "Default")); // not a boost of +20 dB
+        Assert.Equal(0, Store.GetInt("music"));
+
+        Press("EFFECTS ON");
+        Assert.Equal(Decibels.Silence, Level(Effects, "Default"));
+        Assert.Equal(1, Store.GetInt("sound"));
+
+        // Reopened, the panel shows the stored switch and sets its mixer to match.
+        Tap(Key.Escape);
+        Assert.False(Settings.panel!.ActiveInHierarchy);
+        Music.SetFloat("Default", 0f);
+        Store.SetInt("music", 1);
+        Press("SETTINGS");
+        Assert.Equal(Decibels.Silence, Level(Music, "Default"));
+        Assert.True(EventSystem.For(World).TryFindLabelled("MUSIC OFF", out _, out _));
+    }
+
+    [Fact]
+    public void The_volumes_act_under_the_mute_switches_and_persist_to_the_next_start()
+    {
+        OpenSettings();
+        var music = Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.MusicVolume);
+        music.slider!.Value = 50f;
+        Assert.Equal(50, Store.GetInt(StateKeys.MusicVolume));
+        Assert.Equal(20f * MathF.Log10(0.5f), Level(Music, SoundMixers.MusicVolume), 3);
+        Assert.Equal("50 %", music.label!.Value);
+
+        music.slider.Value = 0f;
+        Assert.Equal(Decibels.Silence, Level(Music, SoundMixers.MusicVolume));
+        Assert.Equal(0f, Level(Music, "Default")); // the switch stays on
+
+        Press("EFFECTS ON");
+        var effects = Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.EffectsVolume);
+        effects.slider!.Value = 80f;
+        Assert.Equal(Decibels.Silence, Level(Effects, "Default")); // the volume leaves the mute alone
+
+        RestartProcess();
+        Assert.Equal(Decibels.Silence, Level(SoundMixers.Music(World), SoundMixers.MusicVolume));
+        Assert.Equal(20f * MathF.Log10(0.8f), Level(SoundMixers.Effects(World), SoundMixers.EffectsVolume), 3);
+    }
+
+    [Fact]
+    public void The_control_mode_full_screen_and_smooth_edges_switches_are_stored()
+    {
+        OpenSettings();
+        var chooser = Component.FindObjectOfType<ControlerSettingScript>()!;
+        Assert.True(chooser._greenGb[0]!.ActiveSelf);
+
+        Press("BUTTONS");
+        Assert.Equal(1, Store.GetInt("ControlsBtn"));
+        Assert.True(chooser._greenGb[1]!.ActiveSelf);
+        Assert.False(chooser._greenGb[0]!.ActiveSelf);
+
+        Press("FULL SCREEN: OFF");
+        Assert.True(WindowMode.For(World).FullScreen);
+        Assert.Equal(1, Store.GetInt(StateKeys.FullScreen));
+        Press("SMOOTH EDGES: ON");
+        Assert.Equal(0, Store.GetInt(StateKeys.AntiAliasing));
+        Assert.True(EventSystem.For(World).TryFindLabelled("SMOOTH EDGES: OFF", out _, out _));
+    }
+
+    [Theory]
+    [InlineData("RATE US", "https://tumbarra.example/store")]
+    [InlineData("MORE GAMES", "https://tumbarra.example/games")]
+    [InlineData("PRIVACY POLICY", "https://tumbarra.example/privacy")]
+    public void Each_link_opens_its_configured_page(string label, string page)
+    {
+        OpenSettings();
+        Press(label);
+        Assert.Equal(page, DeviceServices.For(World).OpenedPages.Single().AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("xdg-open https://tumbarra.example")]
+    [InlineData("")]
+    public void A_link_that_is_not_an_http_or_https_page_is_refused(string address)
+    {
+        GameSettings.Of(World).Links.MoreGames = address;
+        OpenSettings();
+        Press("MORE GAMES");
+        Assert.Empty(DeviceServices.For(World).OpenedPages);
+        Assert.True(Log.Contains("Refused to open"));
+    }
+
+    [Fact]
+    public void Erase_all_asks_first_and_then_starts_over_as_a_new_installation()
+    {
+        OpenSettings();
+        Store.SetInt("Level5", 1);
+        Press("ERASE ALL");
+        Assert.True(Settings.confirmErase!.ActiveSelf);
+        Assert.Equal("Cancel", Focused);
+        Tap(Key.Escape);
+        Assert.False(Settings.confirmErase.ActiveSelf);
+        Assert.True(Settings.panel!.ActiveSelf);
+        Assert.Equal(1, Store.GetInt("Level5"));
+
+        Press("ERASE ALL");
+        Press("ERASE");
+        Frames(2);
+        Assert.Equal(0, Store.GetInt("Level5"));
+        Assert.Equal(0, Store.GetInt(StateKeys.PolicyPanel));
+        Assert.True(Component.FindObjectOfType<PriviacyPoicyPanel>()!._ppPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_and_its_settings_work_from_the_keyboard_alone_with_the_focus_shown()
+    {
+        OpenMenu();
+        var events = EventSystem.For(World);
+        Assert.Equal("Play", Focused);
+        Assert.False(events.FocusVisible);
+
+        Tap(Key.Down); // the first key shows the focus where it is
+        Assert.True(events.FocusVisible);
+        Assert.Equal("Play", Focused);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Equal("Settings", Focused);
+
+        Tap(Key.Enter);
+        Seconds(0.3f);
+        Assert.True(Settings.panel!.ActiveInHierarchy);
+        Assert.Equal("Back", Focused);
+
+        // Up from BACK goes through the rows to the effects switch; Right reaches its volume, which
+        // Left and Right step by a tenth.
+        for (int i = 0; i < 8 && Focused != "EFFECTSOn"; i++) Tap(Key.Up);
+        Assert.Equal("EFFECTSOn", Focused);
+        Tap(Key.Right);
+        Assert.Equal("EFFECTSVolume", Focused);
+        Tap(Key.Left);
+        Assert.Equal(90, Store.GetInt(StateKeys.EffectsVolume));
+
+        Tap(Key.Escape);
+        Assert.False(Settings.panel.ActiveInHierarchy);
+        Assert.Equal("Settings", Focused); // back where it was on the title
+        Assert.Equal("menu", Active.Name);
+    }
+}
