@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -17,6 +19,11 @@ public static class LevelScene
         string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
         string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
         FightScene.Build(fight, title, subtitle);
+
+        // A run started straight into a level (--scene) on an installation that accepted the terms
+        // gets the advertising a start through the menu would have given it.
+        if (SettingsStore.Current.GetInt(StateKeys.PolicyPanel) != 0)
+            AdvertisingObject.FindOrBuild(Runtime.Require()).SetActive(true);
     }
 
     /// <summary>
