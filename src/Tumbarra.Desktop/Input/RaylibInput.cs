@@ -60,7 +60,10 @@ internal sealed class RaylibInput
         }
 
         if (!Raylib.IsGamepadAvailable(0))
+        {
+            ReleaseGamepad(input);
             return;
+        }
         foreach ((RaylibButton rl, GamepadButton button) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(0, rl))
@@ -70,6 +73,18 @@ internal sealed class RaylibInput
         }
         PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), ref _stickX, GamepadButton.DpadLeft, GamepadButton.DpadRight);
         PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), ref _stickY, GamepadButton.DpadUp, GamepadButton.DpadDown);
+    }
+
+    // A gamepad unplugged with a button down reports no release: let go of everything it held.
+    private void ReleaseGamepad(InputState input)
+    {
+        foreach ((RaylibButton _, GamepadButton button) in PadMap)
+        {
+            if (input.GetButton(button))
+                input.QueueButtonUp(button);
+        }
+        _stickX = 0;
+        _stickY = 0;
     }
 
     private static void PollStick(InputState input, float value, ref int held, GamepadButton negative, GamepadButton positive)
