@@ -73,7 +73,29 @@ public static class FighterPhysics
         var trigger = obj.AddComponent<projectileTrigger>();
         trigger.effect = ImpactEffectTemplate(templates);
         obj.AddComponent<ThrownWeapon>();
+        KnifeTrail(t);
         return obj;
+    }
+
+    private static readonly Lazy<Material> TrailMaterial = new(() => new Material(Color.White, "knife trail")
+    {
+        MainTexture = Presentation.DecorTextures.Trail(TrailColumns, TrailRows),
+        Unlit = true,
+    });
+
+    private const int TrailColumns = 4;
+    private const int TrailRows = 2;
+
+    /// <summary>A streak behind a flying knife, in the plane of the fight, played from a sprite sheet.</summary>
+    private static void KnifeTrail(Transform knife)
+    {
+        // The knife points along its z; the streak lies behind it, its face turned to the camera.
+        var trail = FighterBuilder.Shape(knife, "Trail", PrimitiveShape.Quad, TrailMaterial.Value, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.16f, 1f));
+        trail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        var sheet = trail.GameObject.AddComponent<Presentation.AnimateTiledTextureOnTrail>();
+        sheet._columns = TrailColumns;
+        sheet._rows = TrailRows;
+        sheet._framesPerSecond = 24f;
     }
 
     private static GameObject ImpactEffectTemplate(Transform templates)
