@@ -35,6 +35,7 @@ public static class Arena
         cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cameraObject.AddComponent<Fight.res>().wideSize = CameraSize;
         camera.BackgroundColor = palette.Sky;
 
         Ground.Create().Layer = FightLayers.Ground;
