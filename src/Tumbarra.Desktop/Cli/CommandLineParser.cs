@@ -21,7 +21,7 @@ internal sealed class CommandLineParser
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in (default: \"menu\", or \"demo\" while the menu does not exist).",
+        Description = "Scene to start in (default: \"menu\").",
         HelpName = "NAME",
     };
 

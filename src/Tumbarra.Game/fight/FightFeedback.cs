@@ -48,6 +48,12 @@ public sealed class FightFeedback : Component
 
     public float SlowMotionScale { get; set; } = 0.3f;
 
+    /// <summary>Slow motion of a knockout that does not decide the fight, in real seconds.</summary>
+    public float MinorSlowMotionSeconds { get; set; } = 0.2f;
+
+    /// <summary>How long a shield flashes when it stops a blow.</summary>
+    public const float ClangSeconds = 0.12f;
+
     public float ShakeSeconds { get; set; } = 0.22f;
 
     public float ShakeAmplitude { get; set; } = 0.12f;
@@ -88,10 +94,11 @@ public sealed class FightFeedback : Component
     {
         float now = Runtime.Clock.UnscaledTime;
         _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds);
+        // Slow motion belongs to the knockout that decides the fight; other knockouts only pause briefly.
         if (defeated)
         {
             _slowStart = _hitStopEnd;
-            _slowEnd = _slowStart + SlowMotionSeconds;
+            _slowEnd = _slowStart + (RoundsFightSystem.instance is { done: true } ? SlowMotionSeconds : MinorSlowMotionSeconds);
         }
         Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
@@ -100,6 +107,9 @@ public sealed class FightFeedback : Component
         SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
         ApplyFeel(now);
     }
+
+    /// <summary>An enemy begins to wind up: the cue.</summary>
+    public void WindUpStarted() => SoundOut?.Invoke(SoundBank.Shared.Cue);
 
     /// <summary>An attack or a roll begins.</summary>
     public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
@@ -120,7 +130,8 @@ public sealed class FightFeedback : Component
         _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f);
         Shake(ShakeAmplitude * 0.5f, now);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
-        SoundOut?.Invoke(SoundBank.Shared.Punch);
+        defender.LeftHandObject?.GetComponent<ClangFlash>()?.Flash(ClangSeconds);
+        SoundOut?.Invoke(SoundBank.Shared.Clang);
         ApplyFeel(now);
     }
 

@@ -15,6 +15,7 @@ public sealed class TapKeys : Component
     public TapManager? taps;
     public TapZone? doubleRight;
     public TapZone? doubleLeft;
+    public TapFeedback? feedback;
 
     // Made once: a method group passed to AddListener would be a new delegate each time.
     private Action? _onRight;
@@ -60,6 +61,7 @@ public sealed class TapKeys : Component
         if (doubleRight is { GameObject.ActiveInHierarchy: true }) doubleRight.Tap();
         else if (taps is not null)
         {
+            feedback?.RightTap();
             taps.PUNCH();
             taps.RightTick();
         }
@@ -68,6 +70,10 @@ public sealed class TapKeys : Component
     public void TapLeft()
     {
         if (doubleLeft is { GameObject.ActiveInHierarchy: true }) doubleLeft.Tap();
-        else taps?.LeftTick();
+        else if (taps is not null)
+        {
+            feedback?.LeftTap();
+            taps.LeftTick();
+        }
     }
 }

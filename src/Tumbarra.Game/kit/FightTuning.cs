@@ -19,7 +19,7 @@ public static class FightTuning
     public const float MinSeparation = 0.6f;
 
     /// <summary>Spacing kept between fighters of one side in a group fight.</summary>
-    public const float TeammateSpacing = 0.45f;
+    public const float TeammateSpacing = 0.8f;
 
     public const float PlayerWalkSpeed = 1.7f;
 
@@ -37,4 +37,7 @@ public static class FightTuning
     public const float KnockbackDrag = 9f;
 
     public const float ThrownKnifeSpeed = 11f;
+
+    /// <summary>Shortest time from the first frame of an enemy's wind-up to its blow's contact: 24 frames, what a person can see and answer.</summary>
+    public const float MinWindUp = 0.4f;
 }

@@ -23,6 +23,7 @@ public abstract class Fighter : Component
     private MeleeWeapon? _rightWeapon;
 
     private int _swingEntry = -1;
+    private int _scoredEntry = -1;
     private int _landedMask;
     private int _motionEntry = -1;
     private float _motionDone;
@@ -151,6 +152,7 @@ public abstract class Fighter : Component
             animator.Play(FighterStates.Hit);
             _knockVelocity = away * FightTuning.HitKnockback;
         }
+        if (attacker is not null) FighterSystem.For(Runtime).Score(attacker.Side, 3);
         Rig?.Flash(0.09f);
         FightFeedback.Current?.BlowLanded(point, attacker, this, IsDefeated);
     }
@@ -264,6 +266,11 @@ public abstract class Fighter : Component
         if (IsDefeated) return;
         var animator = Animator;
         var move = CurrentMove;
+        if (move.IsOffense && animator.EntryCount != _scoredEntry)
+        {
+            _scoredEntry = animator.EntryCount;
+            system.Score(Side, 1);
+        }
         var hits = move.Hits;
         if (hits.Length == 0) return;
         if (animator.EntryCount != _swingEntry)

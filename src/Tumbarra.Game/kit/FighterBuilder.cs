@@ -43,6 +43,7 @@ public static class FighterBuilder
         {
             enemy.Difficulty = difficulty ?? AiDifficulty.ForLevel(1);
             enemy.Seed = FightRandom.For(runtime).NextSeed();
+            WindUpTell.Attach(root, rig.Root!);
         }
 
         var gearComponent = root.AddComponent<equipment>();
@@ -119,7 +120,7 @@ public static class FighterBuilder
         helmet.SetActive(false);
         gear.Helmet = helmet;
 
-        var shield = Shape(leftHand, "Shield", PrimitiveShape.Box, wood, new Vector3(0.03f, 0f, 0.06f), new Vector3(0.3f, 0.5f, 0.09f)).GameObject;
+        var shield = ShieldLook.Build(leftHand, wood, steel);
         shield.Layer = FightLayers.Shields;
         var shieldWeapon = shield.AddComponent<MeleeWeapon>();
         shieldWeapon.Kind = WeaponKind.Shield;

@@ -5,8 +5,10 @@ namespace Tumbarra.Game.Kit;
 
 /// <summary>
 /// The fighters' animation controller: every state with its pose keys, hit windows and timing.
-/// Built once and shared by all fighters. Attacks start from the cocked pose so a tap lands within
-/// about a tenth of a second; the AI shows its intent beforehand in the "windup" state.
+/// Built once and shared by all fighters. A right tap shows at once as the "ready" anticipation;
+/// the punch or double attack it turns into starts from the cocked pose. Attacks, throws and rolls
+/// are committed: no move cuts one short before its recovery, so a mashed tap is refused, not a
+/// cancel. The AI shows its intent beforehand in the "windup" state.
 /// </summary>
 public static class FighterMoves
 {
@@ -57,6 +59,7 @@ public static class FighterMoves
                 Hits = new[] { new HitWindow(0.22f, 0.55f, FightTuning.BlowDamage) },
                 Motion = 0.85f, MotionFrom = 0f, MotionTo = 0.4f,
             };
+        c.FindState(FighterStates.Punch)!.Committed(0.85f);
 
         // Close punch: the same jab with a half step.
         c.AddState(FighterStates.Punchy, 0.42f, FighterStates.Idle)
@@ -68,42 +71,46 @@ public static class FighterMoves
                 Hits = new[] { new HitWindow(0.2f, 0.55f, FightTuning.BlowDamage) },
                 Motion = 0.15f, MotionFrom = 0f, MotionTo = 0.3f,
             };
+        c.FindState(FighterStates.Punchy)!.Committed(0.85f);
 
-        // Double attacks: a quick jab, a re-cock, and a heavy finishing cross.
+        // Double attacks: a jab, a re-cock, and a heavy finishing cross, then a recovery that
+        // leaves the attacker open.
         var doubleClose = Clip(0f, cocked)
-            .Key(0.17f, jab.ToJoints(), PoseEase.OutCubic)
-            .Key(0.36f, recoil.ToJoints())
+            .Key(0.28f, jab.ToJoints(), PoseEase.OutCubic)
+            .Key(0.42f, recoil.ToJoints())
             .Key(0.56f, haymaker.ToJoints(), PoseEase.OutCubic)
-            .Key(0.74f, haymaker.ToJoints())
+            .Key(0.72f, haymaker.ToJoints())
             .Key(1f, guard.ToJoints());
-        c.AddState(FighterStates.DoubleRR, 0.82f, FighterStates.Idle)
+        c.AddState(FighterStates.DoubleRR, 0.95f, FighterStates.Idle)
             .WithBlendIn(0.05f)
             .WithPose(doubleClose)
+            .Committed(0.9f)
             .Tag = new MoveInfo(MoveKind.Attack)
             {
                 Hits = new[]
                 {
-                    new HitWindow(0.1f, 0.3f, FightTuning.BlowDamage),
-                    new HitWindow(0.46f, 0.7f, FightTuning.FinisherDamage),
+                    new HitWindow(0.25f, 0.38f, FightTuning.BlowDamage),
+                    new HitWindow(0.5f, 0.68f, FightTuning.FinisherDamage),
                 },
-                Motion = 0.3f, MotionFrom = 0.36f, MotionTo = 0.56f,
+                Motion = 0.3f, MotionFrom = 0.38f, MotionTo = 0.56f,
             };
 
         var dashRecoil = recoil.Copy().ShiftUpper(0.05f, -0.04f);
-        c.AddState(FighterStates.DoubleR, 0.92f, FighterStates.Idle)
+        c.AddState(FighterStates.DoubleR, 1f, FighterStates.Idle)
             .WithBlendIn(0.05f)
             .WithPose(Clip(0f, cocked)
-                .Key(0.18f, jab.ToJoints(), PoseEase.OutCubic)
-                .Key(0.38f, dashRecoil.ToJoints())
+                .Key(0.28f, jab.ToJoints(), PoseEase.OutCubic)
+                .Key(0.42f, dashRecoil.ToJoints())
                 .Key(0.58f, haymaker.ToJoints(), PoseEase.OutCubic)
-                .Key(0.76f, haymaker.ToJoints())
+                .Key(0.74f, haymaker.ToJoints())
                 .Key(1f, guard.ToJoints()))
+            .Committed(0.9f)
             .Tag = new MoveInfo(MoveKind.Attack)
             {
                 Hits = new[]
                 {
-                    new HitWindow(0.1f, 0.32f, FightTuning.BlowDamage),
-                    new HitWindow(0.48f, 0.72f, FightTuning.FinisherDamage),
+                    new HitWindow(0.24f, 0.38f, FightTuning.BlowDamage),
+                    new HitWindow(0.52f, 0.7f, FightTuning.FinisherDamage),
                 },
                 Motion = 1.1f, MotionFrom = 0f, MotionTo = 0.58f,
             };
@@ -122,6 +129,7 @@ public static class FighterMoves
                 .Key(0.42f, release.ToJoints(), PoseEase.InQuad)
                 .Key(0.62f, follow.ToJoints()).Key(1f, guard.ToJoints()))
             .AddEvent(0.42f, FighterStates.KnifeReleaseEvent, static a => a.GetComponent<equipment>()?.KnifeThrow())
+            .Committed(0.8f)
             .Tag = new MoveInfo(MoveKind.Throw);
 
         // Roll: tuck, tumble back out of reach, come up in guard. Cannot be hit while tucked.
@@ -133,6 +141,7 @@ public static class FighterMoves
             .WithBlendIn(0.04f)
             .WithPose(Clip(0f, crouch).Key(0.18f, ballUp.ToJoints()).Key(0.5f, ballOver.ToJoints())
                 .Key(0.78f, crouch.ToJoints()).Key(1f, guard.ToJoints()))
+            .Committed(0.8f)
             .Tag = new MoveInfo(MoveKind.Roll)
             {
                 InvulnerableFrom = 0.08f, InvulnerableTo = 0.7f,
@@ -175,15 +184,30 @@ public static class FighterMoves
             .WithPose(Clip(0f, block).Key(0.8f, block.ToJoints()).Key(1f, guard.ToJoints()))
             .Tag = new MoveInfo(MoveKind.Block) { Guards = true };
 
-        // Wind-up of the AI: leans back with the fist drawn and trembles until it lets go.
-        var drawn = cocked.Copy().ShiftUpper(-0.06f, -0.02f).Set(Joint.HandR, -0.22f, 1.44f).Set(Joint.ElbowR, -0.34f, 1.24f);
-        var tremble = drawn.Copy().ShiftUpper(0.015f, 0.01f);
+        // Wind-up of the AI: a big, unmistakable tell. It leans right back, the fist drawn high
+        // behind the head and the lead arm thrown forward, and trembles until it lets go.
+        var drawn = guard.Copy().ShiftUpper(-0.16f, -0.04f)
+            .Set(Joint.ShoulderR, -0.22f, 1.42f).Set(Joint.ElbowR, -0.44f, 1.56f).Set(Joint.HandR, -0.4f, 1.78f)
+            .Set(Joint.ElbowL, 0.14f, 1.3f).Set(Joint.HandL, 0.36f, 1.42f)
+            .Set(Joint.KneeR, -0.22f, 0.46f).Set(Joint.FootR, -0.36f, 0f);
+        var tremble = drawn.Copy().ShiftUpper(0.02f, 0.012f);
         c.AddState(FighterStates.WindUp, 2f)
-            .WithBlendIn(0.1f)
-            .WithPose(Clip(0f, guard).Key(0.08f, drawn.ToJoints(), PoseEase.OutQuad)
-                .Key(0.12f, tremble.ToJoints()).Key(0.16f, drawn.ToJoints()).Key(0.2f, tremble.ToJoints())
-                .Key(0.24f, drawn.ToJoints()).Key(1f, drawn.ToJoints()))
+            .WithBlendIn(0.08f)
+            .WithPose(Clip(0f, guard).Key(0.06f, drawn.ToJoints(), PoseEase.OutQuad)
+                .Key(0.1f, tremble.ToJoints()).Key(0.14f, drawn.ToJoints()).Key(0.18f, tremble.ToJoints())
+                .Key(0.22f, drawn.ToJoints()).Key(0.26f, tremble.ToJoints()).Key(0.3f, drawn.ToJoints())
+                .Key(1f, drawn.ToJoints()))
             .Tag = new MoveInfo(MoveKind.WindUp);
+        c.FindState(FighterStates.WindUp)!.YieldsToCommitted = true;
+
+        // Ready: the anticipation of a right tap, shown at once: the fist cocks back. The punch or
+        // double attack that follows starts from it.
+        var ready = cocked.Copy().ShiftUpper(-0.04f, -0.02f).Set(Joint.HandR, -0.16f, 1.4f).Set(Joint.ElbowR, -0.3f, 1.2f);
+        c.AddState(FighterStates.Ready, 0.34f, FighterStates.Idle)
+            .WithBlendIn(0.04f)
+            .WithPose(Clip(0f, ready).Key(0.7f, ready.ToJoints()).Key(1f, guard.ToJoints()))
+            .Tag = new MoveInfo(MoveKind.Ready) { Guards = true };
+        c.FindState(FighterStates.Ready)!.YieldsToCommitted = true;
 
         MoveSound.AddTo(c);
         c.Validate();

@@ -10,6 +10,7 @@ public static class FighterStates
     public const string GetUp = "getup";
     public const string Block = "block";
     public const string WindUp = "windup";
+    public const string Ready = "ready";
 
     public const string Punch = "punch";
     public const string Punchy = "punchy";

@@ -16,6 +16,7 @@ public sealed class FighterSystem : IFixedStepSystem
     private readonly List<PendingHit> _hits = new(16);
     private int _holes;
     private int _holds;
+    private readonly int[] _points = new int[2];
 
     private readonly record struct PendingHit(Fighter Attacker, Fighter Defender, int Damage, Vector3 Point);
 
@@ -41,6 +42,13 @@ public sealed class FighterSystem : IFixedStepSystem
 
     /// <summary>True while something covers the fight (see <see cref="Fight.FightHold"/>): fighters keep their pose and nothing else happens.</summary>
     public bool IsHeld => _holds > 0;
+
+    /// <summary>Points of a side since <see cref="ClearPoints"/>: 3 for a blow landed, 1 for an attack started (the round clock's decision).</summary>
+    public int PointsOf(FighterSide side) => _points[(int)side];
+
+    public void ClearPoints() => Array.Clear(_points);
+
+    internal void Score(FighterSide side, int points) => _points[(int)side] += points;
 
     public void Hold() => _holds++;
 

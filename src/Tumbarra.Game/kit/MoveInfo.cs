@@ -30,9 +30,15 @@ public sealed class MoveInfo
     public bool Guards { get; init; }
 
     public bool IsBusy => Kind is MoveKind.Attack or MoveKind.Throw or MoveKind.Roll or MoveKind.Hit
-        or MoveKind.Defeat or MoveKind.GetUp or MoveKind.Block or MoveKind.WindUp;
+        or MoveKind.Defeat or MoveKind.GetUp or MoveKind.Block or MoveKind.WindUp or MoveKind.Ready;
 
     public bool IsOffense => Kind is MoveKind.Attack or MoveKind.Throw;
+
+    /// <summary>What an opponent reads as a blow on its way: an attack, a throw, or the anticipation of one.</summary>
+    public bool IsThreat => IsOffense || Kind == MoveKind.Ready;
+
+    /// <summary>Normalised time of the first hit window, or -1 for a move without one.</summary>
+    public float FirstHit => Hits.Length > 0 ? Hits[0].From : -1f;
 
     public bool IsInvulnerableAt(float t) => InvulnerableTo > InvulnerableFrom && t >= InvulnerableFrom && t <= InvulnerableTo;
 

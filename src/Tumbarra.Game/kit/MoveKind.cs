@@ -12,4 +12,7 @@ public enum MoveKind
     GetUp,
     Block,
     WindUp,
+
+    /// <summary>The anticipation a right tap shows at once, before the punch or double attack it becomes.</summary>
+    Ready,
 }

@@ -24,6 +24,9 @@ public sealed class FightHud
     public required GameObject[] EnemyMarkers { get; init; }
     public required Text Title { get; init; }
     public required Text Hint { get; init; }
+    public required Text Banner { get; init; }
+    public required Text Clock { get; init; }
+    public required TapFeedback Feedback { get; init; }
     public required TapManager Taps { get; init; }
     public required TapZone RightZone { get; init; }
     public required TapZone LeftZone { get; init; }
@@ -54,6 +57,9 @@ public sealed class FightHud
 
         var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
+
+        // The round's countdown, shown for its last seconds under the title.
+        var clock = ShadowedText("RoundClock", root, new Vector2(160f, 64f), 56f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -110f));
 
         // The controls: one object carrying the tap manager, the two control sets and the targets.
         var controlsRect = UiFactory.CreateElement("Controls", root, Vector2.Zero).Stretch();
@@ -90,10 +96,26 @@ public sealed class FightHud
         taps.doubleleft = doubleLeft.GameObject;
         taps._ControllerPanel = BuildChooser(controls.Transform);
 
+        var feedback = controls.AddComponent<TapFeedback>();
+        feedback.taps = taps;
+        feedback.rightFlash = Flash("RightFlash", controls.Transform, left: false);
+        feedback.leftFlash = Flash("LeftFlash", controls.Transform, left: true);
+        feedback.refusedSign = RefusedSign(controls.Transform);
+        rightZone.OnTap.AddListener(feedback.RightTap);
+        rightButton.OnTap.AddListener(feedback.RightTap);
+        leftZone.OnTap.AddListener(feedback.LeftTap);
+        leftButton.OnTap.AddListener(feedback.LeftTap);
+        doubleRight.OnTap.AddListener(feedback.SecondTap);
+        doubleLeft.OnTap.AddListener(feedback.SecondTap);
+
         var keys = controls.AddComponent<TapKeys>();
         keys.taps = taps;
         keys.doubleRight = doubleRight;
         keys.doubleLeft = doubleLeft;
+        keys.feedback = feedback;
+
+        // "ROUND N" / "FIGHT!" over the ring, above the controls.
+        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
 
         var end = LevelEndPopups.Build(root);
 
@@ -104,6 +126,9 @@ public sealed class FightHud
             EnemyMarkers = enemyMarkers,
             Title = titleText,
             Hint = hint,
+            Banner = banner,
+            Clock = clock,
+            Feedback = feedback,
             Taps = taps,
             RightZone = rightZone,
             LeftZone = leftZone,
@@ -124,11 +149,15 @@ public sealed class FightHud
         for (int i = 0; i < 4; i++)
         {
             float x = leftToRight ? 20f + i * 44f : 4 * 44f - 20f - i * 44f;
-            var slot = UiFactory.CreateImage("slot" + (i + 1), row.Transform, new Vector2(34f, 34f), Ink.WithAlpha(0.35f));
+            // A light ring round a dark slot: readable on the bright dusk sky and the night alike.
+            var ring = UiFactory.CreateImage("ring" + (i + 1), row.Transform, new Vector2(38f, 38f), Paper.WithAlpha(0.9f));
+            ring.Sprite = UiSprites.Circle;
+            ring.RaycastTarget = false;
+            ring.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(x - 19f, 0f));
+            ring.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+            var slot = UiFactory.CreateImage("slot" + (i + 1), ring.Transform, new Vector2(32f, 32f), Ink.WithAlpha(0.75f));
             slot.Sprite = UiSprites.Circle;
             slot.RaycastTarget = false;
-            slot.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(x - 17f, 0f));
-            slot.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, new Vector2(26f, 26f), colour);
             mark.Sprite = UiSprites.Circle;
             mark.RaycastTarget = false;
@@ -136,6 +165,48 @@ public sealed class FightHud
             markers[i] = mark.GameObject;
         }
         return markers;
+    }
+
+    /// <summary>A label with a dark copy just behind it, so it reads over any sky; hidden until shown.</summary>
+    private static Text ShadowedText(string name, Transform parent, Vector2 size, float fontSize, Color colour, Vector2 anchor, Vector2 offset)
+    {
+        var shadow = UiFactory.CreateText(name + "Shadow", parent, size, "", fontSize, Ink.WithAlpha(0.85f), alignment: TextAnchor.MiddleCenter);
+        shadow.GetComponent<RectTransform>()!.Place(anchor, size, offset + new Vector2(4f, -4f));
+        shadow.RaycastTarget = false;
+        var text = UiFactory.CreateText(name, parent, size, "", fontSize, colour, alignment: TextAnchor.MiddleCenter);
+        text.GetComponent<RectTransform>()!.Place(anchor, size, offset);
+        text.RaycastTarget = false;
+        text.GameObject.AddComponent<TextShadow>().shadow = shadow;
+        shadow.GameObject.SetActive(false);
+        text.GameObject.SetActive(false);
+        return text;
+    }
+
+    /// <summary>A light wash over one half of the controls, shown for a moment by a tap there.</summary>
+    private static GameObject Flash(string name, Transform parent, bool left)
+    {
+        var image = UiFactory.CreateImage(name, parent, Vector2.Zero, Paper.WithAlpha(0.12f));
+        var rect = image.GetComponent<RectTransform>()!;
+        rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
+        rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        image.RaycastTarget = false;
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+
+    /// <summary>A small red "no" sign at the bottom of the screen: that tap was refused.</summary>
+    private static GameObject RefusedSign(Transform parent)
+    {
+        var sign = UiFactory.CreateImage("RefusedSign", parent, new Vector2(64f, 64f), EnemyColour.WithAlpha(0.9f));
+        sign.Sprite = UiSprites.Circle;
+        sign.RaycastTarget = false;
+        sign.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(64f, 64f), new Vector2(0f, 84f));
+        var bar = UiFactory.CreateImage("Bar", sign.Transform, new Vector2(40f, 10f), Paper);
+        bar.RaycastTarget = false;
+        sign.GameObject.SetActive(false);
+        return sign.GameObject;
     }
 
     private static void AddLabel(Transform parent, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tumbarra.Game.Ads;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
@@ -60,16 +61,17 @@ public static class FightScene
         var save = SettingsStore.Current;
         Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
         {
-            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
             StoreLooks.Dress(players[^1], save);
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
-            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * 0.35f, 0f, 0f);
+            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
@@ -99,6 +101,14 @@ public static class FightScene
             for (int i = 1; i < players.Count; i++) players[i].GetComponent<equipment>()?.rest();
             for (int i = 1; i < enemies.Count; i++) enemies[i].GetComponent<equipment>()?.rest();
         });
+        var banner = controller.GameObject.AddComponent<RoundBanner>();
+        banner.label = hud.Banner;
+        banner.sound = sounds;
+        var clock = controller.GameObject.AddComponent<RoundClock>();
+        clock.fight = controller;
+        clock.label = hud.Clock;
+        clock.banner = banner;
+
         controller.OnWin.AddListener(() => hud.Win.SetActive(true));
         controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
         controller.OnWin.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Win));
@@ -137,6 +147,17 @@ public static class FightScene
     private static void WireEndButtons(FightHud hud)
     {
         var end = hud.End;
+        var revive = end.Revive.GameObject.AddComponent<RewardedVideoAdCaller>();
+        revive.isRevive = true;
+        revive.losePanel = end.Lose.GameObject;
+        revive.skipBtn = end.Revive.GameObject;
+        end.Revive.OnClick.AddListener(revive.WatchRewardedVideo);
+        var skip = end.Skip.GameObject.AddComponent<RewardedVideoAdCaller>();
+        skip.isSkip = true;
+        skip.skipBtn = end.Skip.GameObject;
+        end.Skip.OnClick.AddListener(skip.WatchRewardedVideo);
+        var gate = end.Lose.GameObject.AddComponent<RewardButtonGate>();
+        (gate.revive, gate.skip) = (revive, skip);
         var next = end.Next.GameObject.AddComponent<LoadScene>();
         next.next = true;
         end.Next.OnClick.AddListener(() => next.LoadAScene(0));

@@ -75,6 +75,8 @@ public sealed record LevelFight
                 Aggression = Float(a, "aggression", ai.Aggression),
                 WalkSpeed = Float(a, "walkSpeed", ai.WalkSpeed),
                 BlockChance = Float(a, "blockChance", ai.BlockChance),
+                Feint = Float(a, "feint", ai.Feint),
+                Reading = Float(a, "reading", ai.Reading),
             };
         }
         return new LevelFight

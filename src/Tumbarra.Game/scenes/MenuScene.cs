@@ -78,7 +78,7 @@ public static class MenuScene
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
         storePage.Back.OnClick.AddListener(panels.ShowMain);
-        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back]) GameSounds.ClickOn(button);
+        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
         foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
         GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
 

@@ -115,8 +115,16 @@ public sealed class Animator : Component
             return;
         }
         if (ReferenceEquals(state, _current) && !_advancedSinceEnter) return;
+        if (state.YieldsToCommitted && _current is { CommittedUntil: > 0f } running && NormalizedTime < running.CommittedUntil)
+        {
+            RefusedPlays++;
+            return;
+        }
         Enter(state);
     }
+
+    /// <summary>Plays refused because a committed state was running (see <see cref="AnimatorState.CommittedUntil"/>).</summary>
+    public int RefusedPlays { get; private set; }
 
     /// <summary>Moves time on by <paramref name="dt"/> seconds: events, the end of a pass, the next state.</summary>
     public void Advance(float dt)

@@ -35,6 +35,15 @@ public sealed class AnimatorState
 
     public PoseClip? Pose { get; private set; }
 
+    /// <summary>
+    /// Normalised time up to which this state is committed: a <c>Play</c> of a state that
+    /// <see cref="YieldsToCommitted"/> (this one again included) is refused until then.
+    /// </summary>
+    public float CommittedUntil { get; set; }
+
+    /// <summary>Whether this state waits for a committed state to finish instead of cutting it short.</summary>
+    public bool YieldsToCommitted { get; set; }
+
     /// <summary>Free-form flags for the game (attack, guard...); the animator never reads it.</summary>
     public object? Tag { get; set; }
 
@@ -50,6 +59,14 @@ public sealed class AnimatorState
         if (Controller.JointCount != pose.JointCount)
             throw new ArgumentException($"The controller poses {Controller.JointCount} joints, the clip {pose.JointCount}.", nameof(pose));
         Pose = pose;
+        return this;
+    }
+
+    /// <summary>Commits the state up to <paramref name="until"/> and makes it yield to other committed states.</summary>
+    public AnimatorState Committed(float until)
+    {
+        CommittedUntil = until;
+        YieldsToCommitted = true;
         return this;
     }
 

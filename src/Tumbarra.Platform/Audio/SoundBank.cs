@@ -4,7 +4,8 @@ namespace Tumbarra.Platform.Audio;
 /// The game's sound effects, synthesised in code at start-up (no sound files are shipped):
 /// "punch", "hit", "knife", "shield break", "click", "win", "lose", the moves' "whoosh" and "roll", the
 /// heavier "knockout", the store's "buy" and "refuse", the "coin" of a count, the bonus level's "tick"
-/// and "time up", and two music loops, "menu music" and "fight music". Mono, 22 050 Hz.
+/// and "time up", the fight's "bell" (a round starts), "cue" (an enemy winds up) and "clang" (a shield
+/// stops a blow), and two music loops, "menu music" and "fight music". Mono, 22 050 Hz.
 /// </summary>
 public sealed class SoundBank
 {
@@ -23,6 +24,9 @@ public sealed class SoundBank
         Click = Add("click", MakeClick());
         Win = Add("win", MakeWin());
         Lose = Add("lose", MakeLose());
+        Bell = Add("bell", MakeBell());
+        Cue = Add("cue", MakeCue());
+        Clang = Add("clang", MakeClang());
         Whoosh = Add("whoosh", MakeWhoosh());
         Roll = Add("roll", MakeRoll());
         Knockout = Add("knockout", MakeKnockout());
@@ -52,6 +56,11 @@ public sealed class SoundBank
 
     public AudioClip Lose { get; }
 
+    public AudioClip Bell { get; }
+
+    public AudioClip Cue { get; }
+
+    public AudioClip Clang { get; }
     /// <summary>Air moved by an attack.</summary>
     public AudioClip Whoosh { get; }
 
@@ -146,6 +155,33 @@ public sealed class SoundBank
         return s.Normalised(0.7f);
     }
 
+    // The ring's bell: two strikes of an inharmonic, slowly fading metal tone.
+    private static float[] MakeBell()
+    {
+        var s = new Synth(SampleRate, 1.1f, 83);
+        foreach (float at in new[] { 0f, 0.22f })
+        {
+            s.Tone(at, 0.85f, 880f, 878f, 0.6f, 3.5f);
+            s.Tone(at, 0.7f, 2150f, 2140f, 0.3f, 5f);
+            s.Tone(at, 0.5f, 3420f, 3400f, 0.15f, 7f);
+            s.Noise(at, 0.01f, 0.3f, 0f, 0.3f);
+        }
+        return s.Normalised(0.75f);
+    }
+
+    // A rising warning hiss with a short high ping: an attack is coming.
+    private static float[] MakeCue() => new Synth(SampleRate, 0.28f, 89)
+        .Noise(0f, 0.22f, 0.35f, -8f, 0.6f)
+        .Tone(0f, 0.28f, 700f, 1400f, 0.45f, 6f, Wave.Triangle)
+        .Normalised(0.55f);
+
+    // Metal struck: a bright ring over a dull knock.
+    private static float[] MakeClang() => new Synth(SampleRate, 0.3f, 97)
+        .Tone(0f, 0.3f, 1320f, 1290f, 0.5f, 12f, Wave.Triangle)
+        .Tone(0f, 0.25f, 2710f, 2650f, 0.3f, 16f)
+        .Tone(0f, 0.06f, 180f, 120f, 0.7f, 40f)
+        .Noise(0f, 0.02f, 0.5f, 0f, 0.3f)
+        .Normalised(0.8f);
     // Band-passed noise that swells and fades, with a faint falling tone.
     private static float[] MakeWhoosh() => new Synth(SampleRate, 0.2f, 89)
         .Noise(0f, 0.2f, 0.7f, 8f, 0.82f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
 using Xunit;
 
 namespace Tumbarra.Tests.Kit;
@@ -50,37 +51,51 @@ public sealed class EnemyAiTests : FightTest
         Assert.Contains(a, s => s.StartsWith("windup", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Every_attack_of_the_enemy_follows_a_visible_wind_up()
+    public static TheoryData<int> Levels()
     {
-        var difficulty = Keen with { WindUp = 0.4f, BlockChance = 0f };
-        Duel(gap: 4f, difficulty: difficulty, thinking: true);
-        string last = Enemy.Animator.CurrentStateName;
-        int windupSteps = 0, attacks = 0, fullWindups = 0;
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= 27; level++) data.Add(level);
+        return data;
+    }
 
-        for (int i = 0; i < 800; i++)
+    /// <summary>
+    /// Against a player who only walks in and stands, every attack of the level's enemy comes out
+    /// of a wind-up, and at least 24 frames (0.4 s) pass from the wind-up's first frame to the
+    /// moment the blow can first touch (the hit window opens, or the knife leaves the hand).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_attack_of_every_level_follows_a_wind_up_of_at_least_24_frames(int level)
+    {
+        var fight = Game.Scenes.LevelFight.For(level);
+        Duel(enemy: fight.Enemy.Gear, gap: 3f, difficulty: fight.Ai, thinking: true, seed: level);
+        int windupStep = -1, attacks = 0, shortest = int.MaxValue;
+        bool measured = false;
+        string last = Enemy.Animator.CurrentStateName;
+        for (int step = 0; step < 2500; step++)
         {
-            if (Player.IsDefeated || Enemy.IsDefeated)
-            {
-                Player.SetHealth(1);
-                Enemy.SetHealth(1);
-            }
+            if (Player.IsDefeated) Player.SetHealth(1);
             Step();
-            string now = Enemy.Animator.CurrentStateName;
-            if (now == "windup") windupSteps++;
+            var animator = Enemy.Animator;
+            string now = animator.CurrentStateName;
+            if (now == "windup" && last != "windup") windupStep = step;
             if (now != last && Array.IndexOf(Attacks, now) >= 0)
             {
                 attacks++;
                 Assert.Equal("windup", last);
-                // A full wind-up, or the short one of a counter to a spent attack.
-                Assert.True(windupSteps * 0.02f >= difficulty.WindUp * 0.4f - 0.021f, $"wound up {windupSteps} steps");
-                if (windupSteps * 0.02f >= difficulty.WindUp - 0.021f) fullWindups++;
+                measured = false;
             }
-            if (now != "windup") windupSteps = 0;
+            var move = Enemy.CurrentMove;
+            float opens = move.Kind == MoveKind.Throw ? 0.42f : move.FirstHit;
+            if (!measured && Array.IndexOf(Attacks, now) >= 0 && opens >= 0f && animator.NormalizedTime >= opens)
+            {
+                measured = true;
+                shortest = Math.Min(shortest, step - windupStep);
+            }
             last = now;
         }
-        Assert.True(attacks >= 3, $"only {attacks} attacks");
-        Assert.True(fullWindups >= 1);
+        Assert.True(attacks >= 3, $"level {level}: only {attacks} attacks");
+        Assert.True(shortest * Clock.FixedDeltaTime >= FightTuning.MinWindUp - 1e-4f, $"level {level}: {shortest} steps from the first frame of a wind-up to contact");
     }
 
     [Fact]

@@ -1,0 +1,20 @@
+namespace Tumbarra.Game.Fight;
+
+/// <summary>How the built-in player plays: the kinds of player the balance of the fight is measured against.</summary>
+public enum PlayerModel
+{
+    /// <summary>Sees a wind-up the moment it starts and answers at once (the demo of --autoplay).</summary>
+    BuiltIn,
+
+    /// <summary>A person: notices a wind-up after a reaction delay and makes the second tap of a double tap a little later.</summary>
+    Human,
+
+    /// <summary>Only double-taps the right side, again and again.</summary>
+    Masher,
+
+    /// <summary>Taps nothing.</summary>
+    Idle,
+
+    /// <summary>Stands still behind its shield (when it has one) and never attacks.</summary>
+    Turtle,
+}

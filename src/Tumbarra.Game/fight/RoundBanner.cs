@@ -1,0 +1,47 @@
+using System.Globalization;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// "ROUND N", then "FIGHT!", over the ring as each round begins, with the bell. It never holds the
+/// fight up: the fighters walk in under it.
+/// </summary>
+public sealed class RoundBanner : Component
+{
+    public Text? label;
+    public AudioSource? sound;
+    public float roundSeconds = 0.8f;
+    public float fightSeconds = 0.55f;
+
+    private static readonly string[] RoundTexts = Enumerable.Range(0, 16).Select(i => "ROUND " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private const string FightText = "FIGHT!";
+
+    private float _shownAt = -1f;
+
+    /// <summary>Shows the banner for round <paramref name="round"/> (1 for the first) and rings the bell.</summary>
+    public void Begin(int round)
+    {
+        _shownAt = Runtime.Clock.Time;
+        if (label is not null) label.Value = RoundTexts[Math.Clamp(round, 0, RoundTexts.Length - 1)];
+        sound?.PlayOneShot(SoundBank.Shared.Bell);
+        label?.GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (label is null || _shownAt < 0f) return;
+        float t = Runtime.Clock.Time - _shownAt;
+        if (t >= roundSeconds + fightSeconds)
+        {
+            _shownAt = -1f;
+            label.GameObject.SetActive(false);
+        }
+        else if (t >= roundSeconds && !ReferenceEquals(label.Value, FightText))
+        {
+            label.Value = FightText;
+        }
+    }
+}

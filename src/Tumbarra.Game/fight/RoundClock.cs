@@ -1,0 +1,91 @@
+using Tumbarra.Game.Kit;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// The round clock, a rule of the game's own: a round still open <see cref="limit"/> seconds after
+/// it began (the end of the glide) is decided on points — 3 for every blow landed, 1 for every
+/// attack started, a tie going to the enemy side — and the standing fighters of the losing side
+/// are knocked down, so the round ends through the usual defeats. No one wins a round by standing
+/// still. The last seconds count down in <see cref="label"/>.
+/// </summary>
+public sealed class RoundClock : Component
+{
+    public RoundsFightSystem? fight;
+    public Text? label;
+    public RoundBanner? banner;
+    public float limit = 25f;
+
+    /// <summary>Seconds before the decision when the countdown starts to show.</summary>
+    public float warning = 10f;
+
+    private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private float _elapsed;
+    private int _rounds;
+    private bool _open;
+    private bool _started;
+    private bool _afterGlide;
+    private int _shown = -1;
+
+    public float Remaining => MathF.Max(0f, limit - _elapsed);
+
+    public bool Running => _open;
+
+    protected override void FixedUpdate()
+    {
+        if (fight is null) return;
+        var fighters = FighterSystem.For(Runtime);
+        int rounds = fight.playerwins + fight.enemywins;
+        if (rounds != _rounds)
+        {
+            _rounds = rounds;
+            _open = false;
+        }
+        if (fight.done || fight.res)
+        {
+            _open = false;
+            _afterGlide |= fight.res;
+        }
+        else if (!_open && (!_started || _afterGlide))
+        {
+            // A round begins: at the start of the fight, and when the glide back has ended.
+            _started = true;
+            _afterGlide = false;
+            _open = true;
+            _elapsed = 0f;
+            fighters.ClearPoints();
+            banner?.Begin(rounds + 1);
+        }
+        else if (_open && !fighters.IsHeld)
+        {
+            _elapsed += Clock.FixedDeltaTime;
+            if (_elapsed >= limit)
+            {
+                _open = false;
+                Decide(fighters);
+            }
+        }
+        Show();
+    }
+
+    private static void Decide(FighterSystem fighters)
+    {
+        var loser = fighters.PointsOf(FighterSide.Player) > fighters.PointsOf(FighterSide.Enemy) ? FighterSide.Enemy : FighterSide.Player;
+        for (int i = 0; i < fighters.Slots; i++)
+            if (fighters.At(i) is { IsDefeated: false } f && f.Side == loser) f.SetHealth(0);
+    }
+
+    private void Show()
+    {
+        if (label is null) return;
+        int seconds = (int)MathF.Ceiling(Remaining);
+        bool counting = _open && Remaining <= warning && seconds > 0;
+        if (label.GameObject.ActiveSelf != counting) label.GameObject.SetActive(counting);
+        if (!counting || seconds == _shown) return;
+        _shown = seconds;
+        label.Value = Digits[Math.Min(seconds, Digits.Length - 1)];
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Tumbarra.Platform;
+using Tumbarra.Balance;
+
+// The balance table: every level against every player model over several seeds, played headless
+// in this process, several fights at once (each on its own thread with its own runtime), gathered
+// into docs/balance.md. See the README's developer section.
+var options = BalanceOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(BalanceOptions.Usage);
+    return 2;
+}
+
+var models = ModelSpec.All(options.Reaction, options.SecondTap).Where(m => options.Models.Contains(m.Name)).ToList();
+var jobs = new List<(int Level, ModelSpec Model, int Seed)>();
+foreach (int level in options.Levels)
+    foreach (var model in models)
+        for (int s = 0; s < options.Seeds; s++) jobs.Add((level, model, options.FirstSeed + s));
+
+DebugLog.EchoToConsole = false;
+var clock = Stopwatch.StartNew();
+var results = new FightResult[jobs.Count];
+int done = 0;
+Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, i =>
+{
+    var (level, model, seed) = jobs[i];
+    results[i] = FightRun.Play(level, model, seed, options.CapSeconds);
+    int n = Interlocked.Increment(ref done);
+    if (n % 100 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} fights, {clock.Elapsed.TotalSeconds:0} s");
+});
+
+var table = new BalanceTable(results, options, clock.Elapsed);
+string markdown = table.ToMarkdown();
+Console.Out.Write(markdown);
+if (options.Output is { } output)
+{
+    File.WriteAllText(output, markdown);
+    Console.Error.WriteLine($"wrote {output}");
+}
+return 0;
