@@ -33,7 +33,7 @@ public sealed class BonusLevel : Component
         if (store.GetInt(StateKeys.First) == 0)
         {
             // The same first-run set-up the shop runs: 500 coins and level 1, then the tutorial.
-            moneyShop.SeedGameState(store);
+            FirstRunSeeding.Run(store);
             Runtime.Scenes.LoadScene(SceneCatalog.TutorialBuildIndex);
             return;
         }
@@ -63,8 +63,7 @@ public sealed class BonusLevel : Component
 
     public void AddCash(int val)
     {
-        var store = SettingsStore.Current;
-        store.SetInt(StateKeys.Money, store.GetInt(StateKeys.Money) + val);
+        SettingsStore.Current.AddInt(StateKeys.Money, val);
         Earned += val;
         ShowCoins();
         GameSounds.Play(GameSounds.Current.Coin);

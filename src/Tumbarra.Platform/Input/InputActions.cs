@@ -209,7 +209,7 @@ public sealed class InputActions
         for (int i = 0; i < parts.Length; i++)
         {
             if (!InputBinding.TryParse(parts[i], out var binding)) return false;
-            bindings[i] = binding.Value;
+            bindings[i] = binding;
         }
         return parts.Length > 0;
     }
