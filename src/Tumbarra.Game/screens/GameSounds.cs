@@ -5,20 +5,15 @@ namespace Tumbarra.Game.Screens;
 
 /// <summary>
 /// The game's sound assets, made once per runtime: every effect goes through the "Effects" group
-/// and the music through the "Music" group of the mixer "Game", so the settings' volumes and mute
-/// switches, which set those groups, govern all of it.
+/// of the mixer "Game" and the music through the "Music" group of the mixer "Music"
+/// (<see cref="SoundMixers"/>), so the settings' volumes and mute switches govern all of it.
 /// </summary>
 public sealed class GameSounds
 {
-    public const string MixerName = "Game";
-    public const string EffectsGroup = "Effects";
-    public const string MusicGroup = "Music";
-
-    private GameSounds(AudioSystem audio)
+    private GameSounds(Runtime runtime, AudioSystem audio)
     {
-        var mixer = audio.GetOrCreateMixer(MixerName);
-        Effects = mixer.FindGroup(EffectsGroup) ?? mixer.CreateGroup(EffectsGroup);
-        MusicOut = mixer.FindGroup(MusicGroup) ?? mixer.CreateGroup(MusicGroup);
+        Effects = SoundMixers.EffectsOutput(runtime);
+        MusicOut = SoundMixers.MusicOutput(runtime);
         var bank = audio.Sounds;
         Click = new Sound(bank.Click, Effects);
         Buy = new Sound(bank.Buy, Effects);
@@ -56,7 +51,7 @@ public sealed class GameSounds
 
     public Sound FightMusic { get; }
 
-    public static GameSounds For(Runtime runtime) => runtime.GetOrAddService(static r => new GameSounds(AudioSystem.For(r)));
+    public static GameSounds For(Runtime runtime) => runtime.GetOrAddService(static r => new GameSounds(r, AudioSystem.For(r)));
 
     public static GameSounds Current => For(Runtime.Require());
 
