@@ -57,6 +57,9 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
 
     public int FixedSteps => (int)(_runtime?.Clock.FixedStepCount ?? 0);
 
+    /// <summary>Engine steps the physics has run in this runtime (it skips them while nothing is awake).</summary>
+    public long EngineSteps => _runtime is null ? 0 : PhysicsWorld.Of(_runtime).EngineSteps;
+
     /// <summary>True when the next step would be start-up: the fight is over or has just been loaded.</summary>
     public bool NeedsReset => _fight is null || _fight.IsDestroyed || _fight.done;
 

@@ -73,6 +73,7 @@ public static class LevelFightRun
         AllocationProbe? probe = allocs ? bench.StartProbe() : null;
         var allocatingFrames = allocs || list ? new List<(int Frame, long Bytes)>() : null;
         int settledBefore = bench.FightsSettled;
+        long fixedFrom = bench.FixedSteps, engineFrom = bench.EngineSteps;
         int gen0Before = GC.CollectionCount(0);
         long steadyBytes = 0, settleBytes = 0;
         int steadyFrames = 0, settleFrames = 0;
@@ -109,13 +110,14 @@ public static class LevelFightRun
             if (used > 0) allocatingFrames?.Add((i, used));
         }
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        double engineShare = (double)(bench.EngineSteps - engineFrom) / Math.Max(1, bench.FixedSteps - fixedFrom);
         int settled = bench.FightsSettled - settledBefore + (bench.NeedsReset ? 1 : 0);
         int playerRounds = bench.PlayerRounds, enemyRounds = bench.EnemyRounds;
 
         double fps = steadyFrames / steadySeconds;
         double perFrame = (double)steadyBytes / steadyFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame"));
+            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame, {engineShare:F2} engine steps a fixed step"));
         if (sampler is not null) sampler.Report();
         if (probe is not null)
         {

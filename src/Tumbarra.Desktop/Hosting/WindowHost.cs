@@ -40,6 +40,8 @@ internal static class WindowHost
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
+        Action<Scene> sceneLoaded = _ => renderer.SceneLoaded();
+        runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
         bool saved = false;
@@ -108,6 +110,7 @@ internal static class WindowHost
         finally
         {
             // ---- close (also after a crash, so the window and the device are given back)
+            runtime.Scenes.SceneLoaded -= sceneLoaded;
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();

@@ -63,6 +63,19 @@ internal sealed class SceneRenderer : IDisposable
         _ads.Update(runtime, screenWidth, screenHeight);
     }
 
+    /// <summary>
+    /// Releases what the old scene held (its textures on the GPU, what was known of them) once the
+    /// next frame shows which of them the new scene still draws.
+    /// </summary>
+    public void SceneLoaded()
+    {
+        _scene.SceneLoaded();
+        _textures.SceneLoaded();
+    }
+
+    /// <summary>Textures held for the scene: on the GPU, and known to the draw list.</summary>
+    internal (int Gpu, int Known) HeldTextures => (_textures.Count, _scene.KnownTextures);
+
     // ---------------------------------------------------------------- draw
 
     /// <summary>Draws the frame read by <see cref="Update"/>; call between BeginDrawing and EndDrawing.</summary>

@@ -47,8 +47,10 @@ public static class FighterPhysics
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = DebrisMass;
         body.AngularDrag = 0.8f;
-        if (shape == PrimitiveShape.Sphere) obj.AddComponent<SphereCollider>();
-        else obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        // A dented helmet tumbles and stops like a shell rather than rolling across the arena as
+        // a ball would (keeping the physics awake for many seconds): it collides as a box a little
+        // inside its round look.
+        obj.AddComponent<BoxCollider>().Size = shape == PrimitiveShape.Sphere ? new Vector3(0.8f) : Vector3.One;
         obj.AddComponent<BrokenPiece>();
         return obj;
     }

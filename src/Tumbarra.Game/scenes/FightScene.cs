@@ -130,8 +130,8 @@ public static class FightScene
     }
 
     /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
-    public const string MixerName = SoundMixers.EffectsMixer;
-    public const string EffectsGroup = SoundMixers.EffectsGroup;
+    public const string MixerName = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
 
     /// <summary>The fight's effects go through the sound player's effects source, and the fight music starts.</summary>
     private static AudioSource FightSounds(FightFeedback feedback)

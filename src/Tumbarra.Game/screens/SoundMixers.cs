@@ -16,8 +16,8 @@ public static class SoundMixers
     public const string MusicMixer = "Music";
     public const string MusicGroup = "Music";
     public const string MusicVolume = "MusicVolume";
-    public const string EffectsMixer = "Game";
-    public const string EffectsGroup = "Effects";
+    public const string EffectsMixer = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
     public const string EffectsVolume = "EffectsVolume";
     public const int FullVolume = 100;
 

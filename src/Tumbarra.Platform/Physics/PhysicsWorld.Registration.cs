@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld
         ApplyMass(rb);
         rb.ShapesDirty = false;
         body.SetActivationState(true);
+        rb.WakePending = true;
     }
 
     private static ColliderShape MakeShape(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
@@ -199,6 +200,7 @@ public sealed partial class PhysicsWorld
     {
         var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         body.Friction = DefaultFriction;
+        body.DeactivationTime = SleepDelay;
         return body;
     }
 
@@ -209,9 +211,22 @@ public sealed partial class PhysicsWorld
         for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
+    // What rested on a body that goes away must fall: the engine does not wake it by itself.
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is not Rigidbody rb || rb.IsKinematic) continue;
+            other.SetActivationState(true);
+            rb.WakePending = true;
+        }
+    }
+
     private void Park(RigidBody body)
     {
         if (_disposed) return;
+        WakeTouching(body);
         RemoveShapes(body);
         body.ClearContactCache();
         if (body.MotionType != MotionType.Static)

@@ -24,7 +24,7 @@ public class FightSoundTests : GameTest
         // Every blow of level 1 decides a round (no helmets): each lands as a knockout.
         Assert.Contains(backend.Played, p => p.Clip == bank.Knockout && p.Group?.Name == FightScene.EffectsGroup);
         Assert.Contains(backend.Played, p => p.Clip == bank.Whoosh && p.Group?.Name == FightScene.EffectsGroup);
-        Assert.Contains(backend.Played, p => p.Clip == bank.FightMusic && p.Group?.Name == SoundMixers.MusicGroup);
+        Assert.Contains(backend.Played, p => p.Clip == bank.FightMusic && p.Group?.Name == GameSounds.MusicGroup);
         Assert.Contains(backend.Played, p => p.Clip == (fight.playerwins == 4 ? bank.Win : bank.Lose));
     }
 }
