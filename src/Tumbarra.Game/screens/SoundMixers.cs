@@ -1,4 +1,3 @@
-using Tumbarra.Game.Scenes;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
@@ -17,8 +16,8 @@ public static class SoundMixers
     public const string MusicMixer = "Music";
     public const string MusicGroup = "Music";
     public const string MusicVolume = "MusicVolume";
-    public const string EffectsMixer = FightScene.MixerName;
-    public const string EffectsGroup = FightScene.EffectsGroup;
+    public const string EffectsMixer = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
     public const string EffectsVolume = "EffectsVolume";
     public const int FullVolume = 100;
 

@@ -97,6 +97,23 @@ public sealed class SettingsTests : GameTest
     }
 
     [Fact]
+    public void The_menu_music_is_heard_at_the_volume_and_not_at_all_while_muted()
+    {
+        var backend = new NullAudioBackend();
+        AudioSystem.For(World).Backend = backend;
+        OpenSettings();
+        var music = backend.Played.Last(v => v.Clip == SoundBank.Shared.MenuMusic);
+        Assert.Equal(1f, backend.GainOf(music.Group), 3);
+
+        Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.MusicVolume).slider!.Value = 50f;
+        Assert.Equal(0.5f, backend.GainOf(music.Group), 3);
+        Press("MUSIC ON");
+        Assert.Equal(0f, backend.GainOf(music.Group));
+        Press("MUSIC OFF");
+        Assert.Equal(0.5f, backend.GainOf(music.Group), 3);
+    }
+
+    [Fact]
     public void The_control_mode_full_screen_and_smooth_edges_switches_are_stored()
     {
         OpenSettings();
