@@ -7,6 +7,7 @@ using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -33,6 +34,7 @@ internal static class WindowHost
             Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
             return 1;
         }
+        RendererProbe.Record(SettingsStore.Of(runtime));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
