@@ -161,14 +161,12 @@ public sealed class StoreTests : GameTest
         Click(Card(StoreRow.Helmets, 2).Card);
         Assert.NotNull(helmet.Transform.Find(GearStyles.TrimName));
 
+        // Trying on is not buying: the other row takes it off again, and the helmets cannot change from there.
         Click(Page.WeaponTab);
-        Page.Store.itemSelectionPlayer1(4);
-        Assert.Equal(GearStyles.Helmets[2].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
-
-        // Trying on is not buying: the store opens on what is worn.
-        Click(Page.Back);
-        Click(Menu.Store);
         Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Page.Store.itemSelectionPlayer1(4);
+        Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Null(helmet.Transform.Find(GearStyles.TrimName));
         Assert.Equal(500, Store.GetInt("Money"));
     }
 
