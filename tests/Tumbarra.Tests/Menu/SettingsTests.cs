@@ -163,6 +163,8 @@ public sealed class SettingsTests : GameTest
     {
         OpenSettings();
         Store.SetInt("Level5", 1);
+        Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.MusicVolume).slider!.Value = 30f;
+        Assert.True(World.Actions.TryRebind(InputAction.TapRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.L), out _));
         Press("ERASE ALL");
         Assert.True(Settings.confirmErase!.ActiveSelf);
         Assert.Equal("Cancel", Focused);
@@ -176,6 +178,9 @@ public sealed class SettingsTests : GameTest
         Frames(2);
         Assert.Equal(0, Store.GetInt("Level5"));
         Assert.Equal(0, Store.GetInt(StateKeys.PolicyPanel));
+        Assert.Equal(500, Store.GetInt("Money")); // seeded again
+        Assert.True(World.Actions.IsDefault(InputAction.TapRight));
+        Assert.Equal(0f, Level(Music, SoundMixers.MusicVolume));
         Assert.True(Component.FindObjectOfType<PriviacyPoicyPanel>()!._ppPanel!.ActiveSelf);
     }
 
