@@ -15,6 +15,8 @@ internal static class Program
     {
         QuickHarness.Add(() => new TweenBench());
         QuickHarness.Add(() => new TweenUiFrameBench());
+        if (args.Length > 0 && args[0] == "startup")
+            return StartupRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "fights")
             return FightTable.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "level")
