@@ -80,16 +80,19 @@ public static class MenuScene
         storePage.Back.OnClick.AddListener(panels.ShowMain);
         foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
         foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
+        GameSounds.ClickOn(title.WatchVideo);
         GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
 
         var mainMenu = canvas.GameObject.AddComponent<MainMenuScript>();
         mainMenu.mainmenupanel = title.Panel;
         mainMenu.levelselectionpanel = levels.Panel;
+        mainMenu.watchVedioBtn = title.WatchVideo.GameObject;
 
         var firstRun = MenuFirstRun.Build(title.Panel);
         var consent = firstRun.Consent;
         var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
         title.Settings.OnClick.AddListener(settings.Menu.Open);
+        foreach (var button in settings.Menu.GetComponentsInChildren<Button>(includeInactive: true)) GameSounds.ClickOn(button);
         canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,

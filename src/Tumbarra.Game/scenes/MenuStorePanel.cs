@@ -61,8 +61,9 @@ public sealed class MenuStorePanel
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
         var balance = BalancePill(t);
 
-        var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(-478f, -238f));
-        var weaponTab = Tab(t, "WeaponTab", "WEAPONS", new Vector2(-208f, -238f));
+        // Above the previews and the colours below them, clear of the bottom banner's strip.
+        var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(32f, -112f));
+        var weaponTab = Tab(t, "WeaponTab", "WEAPONS", new Vector2(282f, -112f));
 
         var right = MenuStyle.Plain(UiFactory.CreateImage("Items", t, new Vector2(600f, 540f), MenuStyle.Ink.WithAlpha(0.82f)));
         right.Sprite = MenuStyle.Rounded(new Vector2(600f, 540f), 24f);
@@ -107,8 +108,13 @@ public sealed class MenuStorePanel
         return label;
     }
 
-    private static Button Tab(Transform t, string name, string label, Vector2 at) =>
-        MenuStyle.RoundedButton(name, t, new Vector2(230f, 56f), MenuStyle.Paper, label, 26f, MenuStyle.Ink, at);
+    private static Button Tab(Transform t, string name, string label, Vector2 fromTopLeft)
+    {
+        var size = new Vector2(230f, 56f);
+        var tab = MenuStyle.RoundedButton(name, t, size, MenuStyle.Paper, label, 26f, MenuStyle.Ink, Vector2.Zero);
+        tab.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), size, fromTopLeft);
+        return tab;
+    }
 
     private static GameObject CardList(Transform parent, string name, string heading, StoreItem[] items, StoreTabs tabs,
         List<StoreCard> cards, GameObject?[] owned)
@@ -145,7 +151,7 @@ public sealed class MenuStorePanel
         GameObject? ownedMarker = null;
         if (item.InCoinShop)
         {
-            ownedMarker = MenuStyle.Plain(UiFactory.CreateImage("Owned", ct, new Vector2(96f, 30f), Good, new Vector2(72f, 0f))).GameObject;
+            ownedMarker = MenuStyle.Plain(UiFactory.CreateImage("Owned", ct, new Vector2(96f, 30f), Good, new Vector2(44f, 0f))).GameObject;
             ownedMarker.GetComponent<Image>()!.Sprite = MenuStyle.Rounded(new Vector2(96f, 30f), 15f);
             UiFactory.CreateText("Text", ownedMarker.Transform, new Vector2(96f, 30f), "OWNED", 18f, Color.White);
             ownedMarker.SetActive(false);
@@ -226,8 +232,9 @@ public sealed class MenuStorePanel
 
     private static IReadOnlyList<StoreColourButton> ColourRow(Transform t, colorSwitch colours)
     {
-        var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f), new Vector2(-303f, -310f));
-        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), "COLOUR", 22f, MenuStyle.Paper, new Vector2(-250f, 0f));
+        var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f));
+        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 14f));
+        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), "COLOUR", 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
         var marker = MenuStyle.Plain(UiFactory.CreateImage("Selected", row.Transform, new Vector2(66f, 66f), MenuStyle.Gold));
         marker.Sprite = TutorialSprites.Ring;
         colours.box1Selimage = [marker.GameObject];

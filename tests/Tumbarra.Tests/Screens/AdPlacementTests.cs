@@ -220,4 +220,24 @@ public class AdPlacementTests : GameTest
         foreach (var label in Component.FindObjectsOfType<CoinCashShow>())
             Assert.Equal("620", label.coinsText!.Value);
     }
+
+    [Fact]
+    public void AnAdThatClosesDuringAPauseLeavesTheFightPaused()
+    {
+        StartLevel("2");
+        var menu = GameObject.Find("Pause")!.GetComponent<PauseMenu>()!;
+        menu.Open();
+        Run(1f);
+        DirectAdsManager._instance!.ShowInterstialAd();
+        Run(0.1f);
+        Assert.NotNull(Screen.FullScreen);
+        CloseFullScreen();
+        Run(1f);
+        Assert.Equal(0f, World.Clock.TimeScale);
+        Assert.True(menu.IsPaused);
+
+        menu.Resume();
+        Run(0.6f);
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
 }

@@ -161,14 +161,12 @@ public sealed class StoreTests : GameTest
         Click(Card(StoreRow.Helmets, 2).Card);
         Assert.NotNull(helmet.Transform.Find(GearStyles.TrimName));
 
+        // Trying on is not buying: the other row takes it off again, and the helmets cannot change from there.
         Click(Page.WeaponTab);
-        Page.Store.itemSelectionPlayer1(4);
-        Assert.Equal(GearStyles.Helmets[2].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
-
-        // Trying on is not buying: the store opens on what is worn.
-        Click(Page.Back);
-        Click(Menu.Store);
         Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Page.Store.itemSelectionPlayer1(4);
+        Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Null(helmet.Transform.Find(GearStyles.TrimName));
         Assert.Equal(500, Store.GetInt("Money"));
     }
 
@@ -202,5 +200,21 @@ public sealed class StoreTests : GameTest
         Assert.Equal(100, Store.GetInt("Money"));
         Assert.Equal(1, Store.GetInt("coinsBtn9"));
         Assert.True(Log.Contains("no \"CoinText\" label"));
+    }
+
+    [Fact]
+    public void The_shipped_prices_keep_one_item_within_a_new_installation_s_coins_and_bad_prices_fall_back()
+    {
+        var all = StoreCatalog.Helmets.Concat(StoreCatalog.Weapons).Where(i => !i.Free).Select(i => i.Price)
+            .Concat(StoreCatalog.PremiumColours.Select(c => c.Price)).ToList();
+        Assert.Contains(all, p => p <= StateKeys.StartingMoney);
+        Assert.All(all, p => Assert.True(p > 0));
+
+        var edited = StorePrices.Parse("""{"prices": {"b1": -5, "b2": 0, "b3": 777, "zz": 1}, "colours": ["red"]}""");
+        Assert.Equal(200, edited["b1"]);
+        Assert.Equal(350, edited["b2"]);
+        Assert.Equal(777, edited["b3"]);
+        Assert.Equal(StateKeys.DefaultColor, edited.Colours[0]);
+        Assert.Equal(4, Log.Lines.Count(l => l.Text.StartsWith("Store prices:", StringComparison.Ordinal)));
     }
 }
