@@ -201,4 +201,20 @@ public sealed class StoreTests : GameTest
         Assert.Equal(1, Store.GetInt("coinsBtn9"));
         Assert.True(Log.Contains("no \"CoinText\" label"));
     }
+
+    [Fact]
+    public void The_shipped_prices_keep_one_item_within_a_new_installation_s_coins_and_bad_prices_fall_back()
+    {
+        var all = StoreCatalog.Helmets.Concat(StoreCatalog.Weapons).Where(i => !i.Free).Select(i => i.Price)
+            .Concat(StoreCatalog.PremiumColours.Select(c => c.Price)).ToList();
+        Assert.Contains(all, p => p <= StateKeys.StartingMoney);
+        Assert.All(all, p => Assert.True(p > 0));
+
+        var edited = StorePrices.Parse("""{"prices": {"b1": -5, "b2": 0, "b3": 777, "zz": 1}, "colours": ["red"]}""");
+        Assert.Equal(200, edited["b1"]);
+        Assert.Equal(350, edited["b2"]);
+        Assert.Equal(777, edited["b3"]);
+        Assert.Equal(StateKeys.DefaultColor, edited.Colours[0]);
+        Assert.Equal(4, Log.Lines.Count(l => l.Text.StartsWith("Store prices:", StringComparison.Ordinal)));
+    }
 }
