@@ -6,7 +6,7 @@ namespace Tumbarra.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/Tumbarra.Bench -- level [LEVEL...] [--frames N] [--runs R]
 /// [--core C] [--allocs] [--list]`: simulated frames a second and managed bytes a frame of whole level
-/// scenes (default levels 1 and 22), in steady state, repeated and summed up by the median.
+/// scenes (default levels 1 and 22; "all" for levels 1 to 27), in steady state, repeated and summed up by the median.
 /// --core pins the process to one processor; --allocs names the types that were allocated
 /// (sampled by the runtime about every 100 KB) and the bytes of each callback (through a probe that
 /// slows the frames down); --list names the frames that allocated.
@@ -34,6 +34,7 @@ public static class LevelFightRun
                 case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--allocs": allocs = true; break;
                 case "--list": list = true; break;
+                case "all": levels.AddRange(Enumerable.Range(1, 27)); break;
                 default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
             }
         }

@@ -62,9 +62,12 @@ internal static class GameHost
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
-            return options.Headless
-                ? HeadlessHost.Run(runtime, budget, Stop, script)
-                : WindowHost.Run(runtime, budget, options, Stop, script);
+            var times = options.FrameTimes is null ? null : new FrameTimeLog();
+            int code = options.Headless
+                ? HeadlessHost.Run(runtime, budget, Stop, script, times)
+                : WindowHost.Run(runtime, budget, options, Stop, script, times);
+            if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
+            return code;
         }
         catch (Exception e) when (LogFatal(e))
         {

@@ -15,7 +15,7 @@ namespace Tumbarra.Desktop.Hosting;
 internal static class WindowHost
 {
     public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
-        InputScriptPlayer? script = null)
+        InputScriptPlayer? script = null, FrameTimeLog? times = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -59,6 +59,7 @@ internal static class WindowHost
                 // Borderless full screen at the monitor's own resolution: no video mode switch.
                 if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.ToggleBorderlessWindowed();
+                times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -83,6 +84,7 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
+                times?.EndGameWork();
                 renderer.Draw();
                 if (script is not null)
                 {
@@ -95,6 +97,7 @@ internal static class WindowHost
                     saved = true;
                 }
                 Raylib.EndDrawing();
+                times?.FrameShown();
                 if (quit)
                     break;
             }
