@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D _camera;
     private GameColor _background = SceneDrawList.DefaultBackground;
 
+    /// <summary>Whether the ads are drawn; only the ad drawing benchmark turns it off, to weigh them.</summary>
+    internal bool DrawAds { get; set; } = true;
+
     // ---------------------------------------------------------------- initialise
 
     public SceneRenderer(FontCache fonts)
@@ -102,7 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         _ui.Draw();
-        _ads.Draw();
+        if (DrawAds)
+            _ads.Draw();
         _textures.EndFrame();
     }
 

@@ -22,6 +22,9 @@ internal sealed class MenuFirstRun
     public required Button PolicyLink { get; init; }
     public ConsentFormManager? Consent { get; init; }
 
+    /// <summary>A ping faster than this counts as connected.</summary>
+    public const float ConnectedBelowMs = 300f;
+
     public static MenuFirstRun Build(GameObject mainMenu)
     {
         var ads = AdvertisingObject.FindOrBuild(Runtime.Require());
@@ -33,6 +36,8 @@ internal sealed class MenuFirstRun
             consentObject.Transform.SetParent(ads.Transform, false);
             consentObject.AddComponent<CloudAnalyticsHandler>();
             consent = consentObject.AddComponent<ConsentFormManager>();
+            // The connectivity probe of the start-up set, for any component that asks.
+            consentObject.AddComponent<InternetConnectivity>().pingValue = ConnectedBelowMs;
         }
 
         var canvas = UiFactory.CreateCanvas("FirstRunCanvas", new Vector2(1280f, 720f), 0.5f, sortingOrder: 10);

@@ -61,7 +61,8 @@ public static class MenuScene
 
         var title = MenuTitlePanel.Build(root, selection);
         var levels = MenuLevelPanel.Build(root, selection, LevelConfiguration.Active);
-        shop.cash = CoinBalance(root);
+        // The balance at the top right, above the title and the level selection.
+        shop.cash = MenuStyle.CoinPill(root, "CoinPill", "cash");
         var storePage = MenuStorePanel.Build(root, shop);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
@@ -101,15 +102,4 @@ public static class MenuScene
             title.Settings, settings.Menu, title.Store, storePage);
     }
 
-    /// <summary>The balance in a pill at the top right, above both panels.</summary>
-    private static Text CoinBalance(Transform root)
-    {
-        var pill = MenuStyle.Plain(UiFactory.CreateImage("CoinPill", root, new Vector2(200f, 56f), MenuStyle.Ink.WithAlpha(0.6f)));
-        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
-        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
-        MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
-        var cash = UiFactory.CreateText("cash", pill.Transform, new Vector2(124f, 44f), "0", 34f, MenuStyle.Paper, new Vector2(20f, 0f),
-            TextAnchor.MiddleLeft);
-        return cash;
-    }
 }

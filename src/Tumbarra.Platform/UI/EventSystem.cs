@@ -21,6 +21,7 @@ public sealed class EventSystem : IInputSystem
     private Selectable? _pressed;
     private Selectable? _hovered;
     private readonly FocusNavigation _focus = new();
+    private InputCapture? _capture;
 
     private EventSystem(Runtime runtime)
     {
@@ -103,8 +104,10 @@ public sealed class EventSystem : IInputSystem
             _pressed = null;
         }
 
-        // A full-window ad holds the input: nothing below it may be pressed.
-        IReadOnlyList<InputEvent> events = _runtime.Actions.IsCaptured ? [] : input.FrameEvents;
+        // A full-window ad holds the input: nothing below it may be pressed. A dialog's capture
+        // leaves the input to the dialog's own controls.
+        _capture = _runtime.Actions.TopCapture;
+        IReadOnlyList<InputEvent> events = _capture is { Interface: null } ? [] : input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -124,14 +127,14 @@ public sealed class EventSystem : IInputSystem
 
         // A click may have opened a scope: it has its focus before the keys of this frame act.
         _focus.SettleOpened(this);
-        if (_runtime.Actions.WasPressed(InputAction.Confirm))
+        if (Pressed(InputAction.Confirm))
         {
             Submit();
         }
 
         if (_focus.Top != null)
         {
-            NavigateByActions(_runtime.Actions);
+            NavigateByActions();
         }
 
         // Where the pointer is now, on the layout of the last draw unless a handler above has run.
@@ -166,7 +169,8 @@ public sealed class EventSystem : IInputSystem
     private void PointerDown(Vector2 point)
     {
         Layout();
-        var hit = _layout.Raycast(point, out _, out var target);
+        var hit = _layout.Raycast(point, out _, out var raw);
+        var target = Allowed(raw);
         PointerDownOnUiThisFrame |= hit;
         _focus.FocusVisible = false;
         CurrentSelectedGameObject = target?.GameObject;
@@ -206,7 +210,7 @@ public sealed class EventSystem : IInputSystem
         pressed.IsPressed = false;
         Layout();
         _layout.Raycast(point, out _, out var target);
-        if (target == pressed && pressed.IsInteractable)
+        if (Allowed(target) == pressed && pressed.IsInteractable)
         {
             pressed.OnPointerClick();
             HandlerRan();
@@ -217,7 +221,7 @@ public sealed class EventSystem : IInputSystem
     // nothing selected, its first control.
     private void Submit()
     {
-        var selected = _focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>();
+        var selected = Allowed(_focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>());
         if (selected is { IsInteractable: true })
         {
             _focus.FocusVisible = true;
@@ -226,12 +230,27 @@ public sealed class EventSystem : IInputSystem
         }
     }
 
-    private void NavigateByActions(InputActions actions)
+    private void NavigateByActions()
     {
-        if (actions.WasPressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
-        else if (actions.WasPressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
-        else if (actions.WasPressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
-        else if (actions.WasPressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
+        if (Pressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
+        else if (Pressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
+        else if (Pressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
+        else if (Pressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
+    }
+
+    // The interface's actions: the game's, or the capturing dialog's through its handle.
+    private bool Pressed(InputAction action) =>
+        _capture is null ? _runtime.Actions.WasPressed(action) : _capture.Interface != null && _capture.WasPressed(action);
+
+    // During a dialog's capture only its own controls count.
+    private Selectable? Allowed(Selectable? target) =>
+        target is null || _capture?.Interface is not { } root || IsUnder(target.Transform, root.Transform) ? target : null;
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 
     private void SetHovered(Selectable? target)

@@ -205,11 +205,9 @@ public sealed class SettingsTests : GameTest
         Assert.True(Settings.panel!.ActiveInHierarchy);
         Assert.Equal("Back", Focused);
 
-        // Up from BACK goes through the rows to the effects switch; Right reaches its volume, which
-        // Left and Right step by a tenth.
-        for (int i = 0; i < 8 && Focused != "EFFECTSOn"; i++) Tap(Key.Up);
-        Assert.Equal("EFFECTSOn", Focused);
-        Tap(Key.Right);
+        // Up from BACK goes through the rows of the middle column to the effects volume, which Left
+        // and Right step by a tenth.
+        for (int i = 0; i < 8 && Focused != "EFFECTSVolume"; i++) Tap(Key.Up);
         Assert.Equal("EFFECTSVolume", Focused);
         Tap(Key.Left);
         Assert.Equal(90, Store.GetInt(StateKeys.EffectsVolume));
@@ -218,5 +216,32 @@ public sealed class SettingsTests : GameTest
         Assert.False(Settings.panel.ActiveInHierarchy);
         Assert.Equal("Settings", Focused); // back where it was on the title
         Assert.Equal("menu", Active.Name);
+    }
+
+    [Fact]
+    public void A_gamepad_alone_opens_the_settings_steps_a_volume_and_closes_them()
+    {
+        OpenMenu();
+        void Pad(GamepadButton button)
+        {
+            World.Input.QueueButtonPress(button);
+            Frames(1);
+        }
+
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadRight);
+        Assert.Equal("Settings", Focused);
+        Pad(GamepadButton.A);
+        Seconds(0.3f);
+        Assert.True(Settings.panel!.ActiveInHierarchy);
+        for (int i = 0; i < 8 && Focused != "MUSICVolume"; i++) Pad(GamepadButton.DpadUp);
+        Assert.Equal("MUSICVolume", Focused);
+        Pad(GamepadButton.DpadLeft);
+        Assert.Equal(90, Store.GetInt(StateKeys.MusicVolume));
+        Pad(GamepadButton.B);
+        Assert.False(Settings.panel.ActiveInHierarchy);
+        Assert.NotNull(InternetConnectivity._instance);
     }
 }
