@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 
@@ -64,6 +65,9 @@ public static class MenuScene
         // The balance at the top right, above the title and the level selection.
         shop.cash = MenuStyle.CoinPill(root, "CoinPill", "cash");
         var storePage = MenuStorePanel.Build(root, shop);
+        // The menu's own fighter wears what the player bought, and follows the store's changes.
+        storePage.Tabs.wearers = [fighters[0]];
+        StoreLooks.DressAndPaint(fighters[0], SettingsStore.Current);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
         var panels = canvas.GameObject.AddComponent<MenuPanels>();

@@ -14,13 +14,20 @@ namespace Tumbarra.Platform.UI;
 public sealed class EventSystem : IInputSystem
 {
     private readonly Runtime _runtime;
-    private readonly UiLayout _layout = new();
+    private readonly UiLayout _layout;
+
+    // The layout stands for the rest of this input phase: no handler has run since it was made.
+    private bool _layoutHolds;
     private Selectable? _pressed;
     private Selectable? _hovered;
     private readonly FocusNavigation _focus = new();
     private InputCapture? _capture;
 
-    private EventSystem(Runtime runtime) => _runtime = runtime;
+    private EventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _layout = UiLayout.For(runtime);
+    }
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem Current => For(Runtime.Require());
@@ -60,12 +67,13 @@ public sealed class EventSystem : IInputSystem
     {
         Layout();
         _focus.Move(direction, this);
+        HandlerRan();
     }
 
     /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
     public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
     {
-        Layout();
+        Relayout();
         return _layout.Raycast(screenPoint, out graphic, out selectable);
     }
 
@@ -76,7 +84,7 @@ public sealed class EventSystem : IInputSystem
     /// </summary>
     public bool TryFindLabelled(string label, out Selectable? control, out Vector2 centre)
     {
-        Layout();
+        Relayout();
         return LabelSearch.TryFind(_layout, label, _runtime.Screen.Width, _runtime.Screen.Height, out control, out centre);
     }
 
@@ -129,13 +137,34 @@ public sealed class EventSystem : IInputSystem
             NavigateByActions();
         }
 
-        // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.
+        // Where the pointer is now, on the layout of the last draw unless a handler above has run.
         Layout();
         IsPointerOverUi = _layout.Raycast(input.PointerPosition, out _, out var hover);
         SetHovered(hover);
+        _layoutHolds = false;
     }
 
-    private void Layout() => _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
+    /// <summary>The interface as laid out now, made anew only when the last pass may be out of date.</summary>
+    private void Layout()
+    {
+        if (_layoutHolds) return;
+        int width = _runtime.Screen.Width, height = _runtime.Screen.Height;
+        if (!_layout.IsCurrent(_runtime, width, height)) _layout.Build(_runtime, width, height);
+        _layoutHolds = true;
+    }
+
+    private void Relayout()
+    {
+        _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
+        _layoutHolds = false;
+    }
+
+    // A handler may show, hide or move anything: the next look lays the interface out again.
+    private void HandlerRan()
+    {
+        _layoutHolds = false;
+        _layout.Invalidate();
+    }
 
     private void PointerDown(Vector2 point)
     {
@@ -155,6 +184,7 @@ public sealed class EventSystem : IInputSystem
         {
             target.IsPressed = true;
             target.OnPointerDown(point, RectOf(target));
+            HandlerRan();
         }
     }
 
@@ -164,6 +194,7 @@ public sealed class EventSystem : IInputSystem
         {
             Layout();
             _pressed.OnDrag(point, RectOf(_pressed));
+            HandlerRan();
         }
     }
 
@@ -182,6 +213,7 @@ public sealed class EventSystem : IInputSystem
         if (Allowed(target) == pressed && pressed.IsInteractable)
         {
             pressed.OnPointerClick();
+            HandlerRan();
         }
     }
 
@@ -194,6 +226,7 @@ public sealed class EventSystem : IInputSystem
         {
             _focus.FocusVisible = true;
             selected.OnPointerClick();
+            HandlerRan();
         }
     }
 
