@@ -27,6 +27,7 @@ import time
 REPO = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 COINS = {3: 500, 2: 450, 1: 400, 0: 300}
 FRAMES = "7200"  # two minutes of game time: an autoplayed level is decided well within it
+LEVELS = (1, 2, 3)
 
 
 def build():
@@ -115,26 +116,31 @@ def storm(dll, kills, rng, root):
     first_time = time_to(dll, os.path.join(root, "calibrate-first"), lambda s: s and s.get("FIRST") == 1, "--frames", "600")
     p = game(dll, home, "--frames", "5")
     p.wait()
-    win_time = time_to(dll, home, lambda s: s and "1" in s, "--frames", FRAMES, "--autoplay", "--scene", "1")
-    print("calibrated: seeded after %.3f s, level 1 won after %.3f s" % (first_time, win_time))
+    win_time = {}
+    for n in LEVELS:
+        clear_level(home, n)
+        win_time[n] = time_to(dll, home, lambda s, n=n: s and str(n) in s, "--frames", FRAMES, "--autoplay", "--scene", str(n))
+    print("calibrated: seeded after %.3f s; %s" % (first_time, ", ".join(
+        "level %d won after %.3f s" % (n, t) for n, t in win_time.items())))
 
     counts = {}
     for i in range(kills):
         if rng.random() < 0.3:
             kind = "first start"
             data = os.path.join(root, "first-%d" % i)
-            args = ["--frames", "600"] if rng.random() < 0.5 else ["--frames", FRAMES, "--autoplay", "--scene", str(rng.randint(1, 3))]
+            args = ["--frames", "600"] if rng.random() < 0.5 else ["--frames", FRAMES, "--autoplay", "--scene", str(rng.choice(LEVELS))]
             delay = rng.uniform(0, first_time * 1.5)
             before = None
         else:
             kind = "win"
             data = home
-            n = rng.randint(1, 3)
+            n = rng.choice(LEVELS)
             clear_level(data, n)
             before = read(data)
             args = ["--frames", FRAMES, "--autoplay", "--scene", str(n)]
             # Half the kills land around the win's commit, the rest anywhere in the run.
-            delay = rng.uniform(win_time - 0.1, win_time + 0.05) if rng.random() < 0.5 else rng.uniform(0, win_time + 0.2)
+            t = win_time[n]
+            delay = rng.uniform(t - 0.1, t + 0.05) if rng.random() < 0.5 else rng.uniform(0, t + 0.2)
         p = game(dll, data, *args)
         time.sleep(max(delay, 0))
         p.send_signal(signal.SIGKILL)

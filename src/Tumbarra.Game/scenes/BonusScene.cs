@@ -58,6 +58,7 @@ public static class BonusScene
         Component.Destroy(dummy.GetComponent<equipment>());
         var target = dummy.GameObject.AddComponent<BonusTarget>();
         target.level = level;
+        CoinBadge(dummy.Transform);
         Tether(dummy);
         Decorations(fighter);
 
@@ -67,12 +68,13 @@ public static class BonusScene
         level.timm = Counter(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -20f), 64f, level.tim.ToString(CultureInfo.InvariantCulture));
         var pulse = level.timm.GameObject;
         Pulsing(pulse).AddComponent<StopAnimatio>();
-        level.mons = CoinCounter(root);
+        level.mons = MenuStyle.CoinPill(root, "Coins", "mons");
         // Under the banner, out of the way of the timer.
         hud.Title.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -196f);
         root.Find("Chapter")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -240f);
 
         var (end, earned, home) = EndPanel(root);
+        GameSounds.ClickAll(hud.Canvas);
         level.TimesUp.AddListener(() =>
         {
             hud.Taps.GameObject.SetActive(false);
@@ -81,6 +83,14 @@ public static class BonusScene
             end.SetActive(true);
         });
         return new BonusSceneParts(level, fighter, dummy, target, hud, end, earned, home);
+    }
+
+    /// <summary>A gold coin over the dummy's head, always facing the camera: this one pays.</summary>
+    private static void CoinBadge(Transform dummy)
+    {
+        var badge = FighterBuilder.Shape(dummy, "CoinBadge", PrimitiveShape.Quad,
+            new Material(FightHud.Gold, "coin badge") { MainTexture = UiSprites.Circle, Unlit = true }, new Vector3(0f, 2.25f, 0f), new Vector3(0.32f, 0.32f, 1f));
+        badge.GameObject.AddComponent<BillBoard>();
     }
 
     /// <summary>A rope from a post behind the dummy to its chest: it stretches as the dummy is knocked back.</summary>
@@ -162,17 +172,6 @@ public static class BonusScene
         return text;
     }
 
-    private static Text CoinCounter(Transform root)
-    {
-        var pill = MenuStyle.Plain(UiFactory.CreateImage("Coins", root, new Vector2(200f, 56f), Ink.WithAlpha(0.6f)));
-        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
-        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
-        var coin = MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
-        coin.GameObject.AddComponent<BillBoard>();
-        return UiFactory.CreateText("mons", pill.Transform, new Vector2(124f, 44f), SettingsStore.Current.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture),
-            34f, Paper, new Vector2(20f, 0f), TextAnchor.MiddleLeft);
-    }
-
     private static (GameObject Panel, Text Earned, Button Home) EndPanel(Transform root)
     {
         var backdrop = UiFactory.CreateFullImage("TimesUp", root, Ink.WithAlpha(0.7f));
@@ -191,7 +190,6 @@ public static class BonusScene
         home.AddComponent<LoadHome>();
         home.SetActive(false);
         button.OnClick.AddListener(() => home.SetActive(true));
-        GameSounds.ClickOn(button);
         backdrop.GameObject.AddComponent<FocusScope>().FirstSelected = button;
         backdrop.GameObject.SetActive(false);
         return (backdrop.GameObject, earned, button);

@@ -59,7 +59,7 @@ public sealed class MenuStorePanel
         title.Element.Place(new Vector2(0f, 1f), new Vector2(400f, 70f), new Vector2(200f, -26f));
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, "<  BACK", 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
-        var balance = BalancePill(t);
+        var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
 
         // Above the previews and the colours below them, clear of the bottom banner's strip.
         var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(32f, -112f));
@@ -94,18 +94,6 @@ public sealed class MenuStorePanel
             Panel = panel.GameObject, Back = back, Store = storePanel, Tabs = tabs, Colours = colours, HelmetTab = helmetTab,
             WeaponTab = weaponTab, Cards = cards, ColourButtons = colourButtons, Previews = previews, Balance = balance,
         };
-    }
-
-    private static Text BalancePill(Transform t)
-    {
-        var pill = MenuStyle.Plain(UiFactory.CreateImage("StoreCoins", t, new Vector2(200f, 56f), MenuStyle.Ink.WithAlpha(0.6f)));
-        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
-        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
-        MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
-        var label = UiFactory.CreateText(BuyItem.CoinTextName, pill.Transform, new Vector2(124f, 44f), "0", 34f, MenuStyle.Paper,
-            new Vector2(20f, 0f), TextAnchor.MiddleLeft);
-        label.GameObject.AddComponent<CoinCashShow>().coinsText = label;
-        return label;
     }
 
     private static Button Tab(Transform t, string name, string label, Vector2 fromTopLeft)
