@@ -97,7 +97,7 @@ public static class MenuScene
         var consent = firstRun.Consent;
         var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
         title.Settings.OnClick.AddListener(settings.Menu.Open);
-        foreach (var button in settings.Menu.GetComponentsInChildren<Button>(includeInactive: true)) GameSounds.ClickOn(button);
+        GameSounds.ClickAll(settings.Menu);
         canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
