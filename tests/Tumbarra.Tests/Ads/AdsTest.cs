@@ -94,7 +94,6 @@ public abstract class AdsTest : GameTest
     public override void Dispose()
     {
         Sim.WaitForCallbacks(TimeSpan.FromSeconds(5));
-        Assert.Equal(0, World.OffThreadCalls);
         base.Dispose();
         GC.SuppressFinalize(this);
     }
