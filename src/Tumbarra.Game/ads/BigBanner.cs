@@ -1,5 +1,6 @@
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.State;
+using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
 
