@@ -17,6 +17,13 @@ public sealed class BonusLevel : Component
 {
     public const int DefaultSeconds = 30;
 
+    public const int TickingSeconds = 10;
+
+    /// <summary>The last seconds show in red.</summary>
+    public const int HurrySeconds = 5;
+
+    public static readonly Color HurryColour = Color.FromHtml("#FF5A4A");
+
     public int tim = DefaultSeconds;
     public Text? timm;
     public Text? mons;
@@ -55,9 +62,14 @@ public sealed class BonusLevel : Component
             return;
         }
         tim--;
-        if (timm != null) timm.Value = tim.ToString(CultureInfo.InvariantCulture);
+        if (timm != null)
+        {
+            timm.Value = tim.ToString(CultureInfo.InvariantCulture);
+            if (tim <= HurrySeconds) timm.Color = HurryColour;
+        }
         ShowCoins();
-        if (tim > 0) GameSounds.Play(GameSounds.Current.Tick);
+        // The clock ticks aloud through the last seconds only: a tick every second of the round would nag.
+        if (tim > 0 && tim <= TickingSeconds) GameSounds.Play(GameSounds.Current.Tick);
         Invoke(tick, 1f);
     }
 

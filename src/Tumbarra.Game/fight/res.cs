@@ -24,9 +24,15 @@ public sealed class res : Component
         return wideSize / aspect * Widest;
     }
 
+    private Camera? _own;
+
+    // On the main camera itself, as the scenes place it: no search of the scene every frame.
+    protected override void Awake() => _own = GetComponent<Camera>();
+
     protected override void LateUpdate()
     {
-        if (Camera.Main is not { Orthographic: true } camera) return;
+        var camera = _own is { IsDestroyed: false } own && own.CompareTag("MainCamera") ? own : Camera.Main;
+        if (camera is not { Orthographic: true }) return;
         var screen = Runtime.Screen;
         camera.OrthographicSize = SizeFor(wideSize, screen.Width, screen.Height);
     }

@@ -74,6 +74,7 @@ public static class BonusScene
         root.Find("Chapter")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -240f);
 
         var (end, earned, home) = EndPanel(root);
+        GameSounds.ClickAll(hud.Canvas);
         level.TimesUp.AddListener(() =>
         {
             hud.Taps.GameObject.SetActive(false);
@@ -189,7 +190,6 @@ public static class BonusScene
         home.AddComponent<LoadHome>();
         home.SetActive(false);
         button.OnClick.AddListener(() => home.SetActive(true));
-        GameSounds.ClickOn(button);
         backdrop.GameObject.AddComponent<FocusScope>().FirstSelected = button;
         backdrop.GameObject.SetActive(false);
         return (backdrop.GameObject, earned, button);

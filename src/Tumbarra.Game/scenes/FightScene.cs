@@ -115,6 +115,8 @@ public static class FightScene
         controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
         WireEndButtons(hud);
+        // Every button of the fight's screens (pause, level end, the control chooser) clicks; the tap zones do not.
+        GameSounds.ClickAll(hud.Canvas);
         PauseScreen.Build(hud.Canvas.Transform, controller);
 
         AutoPlayer? auto = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 
@@ -64,6 +65,9 @@ public static class MenuScene
         // The balance at the top right, above the title and the level selection.
         shop.cash = MenuStyle.CoinPill(root, "CoinPill", "cash");
         var storePage = MenuStorePanel.Build(root, shop);
+        // The menu's own fighter wears what the player bought, and follows the store's changes.
+        storePage.Tabs.wearers = [fighters[0]];
+        StoreLooks.DressAndPaint(fighters[0], SettingsStore.Current);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
@@ -93,7 +97,7 @@ public static class MenuScene
         var consent = firstRun.Consent;
         var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
         title.Settings.OnClick.AddListener(settings.Menu.Open);
-        foreach (var button in settings.Menu.GetComponentsInChildren<Button>(includeInactive: true)) GameSounds.ClickOn(button);
+        GameSounds.ClickAll(settings.Menu);
         canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,

@@ -66,6 +66,13 @@ public sealed class GameSounds
     public static SoundPlayer EnsurePlayer() =>
         SoundPlayer.Instance ?? new GameObject("SoundPlayer").AddComponent<SoundPlayer>();
 
+    /// <summary>Every button under <paramref name="root"/>, shown or not, clicks when pressed.</summary>
+    public static void ClickAll(Component root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var button in root.GetComponentsInChildren<Platform.UI.Button>(includeInactive: true)) ClickOn(button);
+    }
+
     /// <summary>A button's click sound.</summary>
     public static void ClickOn(Platform.UI.Button button)
     {

@@ -35,6 +35,13 @@ public static class StoreLooks
         if (fighter.GetComponent<equipment>() is { } gear) DressGear(gear, store);
     }
 
+    /// <summary>Dresses a fighter shown outside a fight (the menu's) and gives it the chosen colour.</summary>
+    public static void DressAndPaint(Fighter fighter, SettingsStore store)
+    {
+        Dress(fighter, store);
+        if (fighter.Rig is { } rig) rig.BodyColour = Colour(store);
+    }
+
     public static void DressGear(equipment gear, SettingsStore store) =>
         GearStyles.Wear(gear, Equipped(store, StoreRow.Helmets), Equipped(store, StoreRow.Weapons));
 }

@@ -23,9 +23,18 @@ public sealed class StoreTabs : Component
     public Image? weaponTab;
     public equipment[] previews = [];
 
+    /// <summary>Fighters shown elsewhere in the scene (the menu's), dressed again as the store closes.</summary>
+    public Fighter[] wearers = [];
+
     public StoreRow Open { get; private set; }
 
     protected override void OnEnable() => OpenRow(StoreRow.Helmets);
+
+    protected override void OnDisable()
+    {
+        var store = SettingsStore.Current;
+        foreach (var fighter in wearers) if (fighter is { IsDestroyed: false }) StoreLooks.DressAndPaint(fighter, store);
+    }
 
     /// <summary>Opens a row; what was tried on in the other row comes off again.</summary>
     public void OpenRow(StoreRow row)

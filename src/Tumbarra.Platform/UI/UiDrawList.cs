@@ -74,13 +74,14 @@ public sealed class UiDrawList
             Add(item);
             if (focused != null && focused.TargetGraphic == e.Graphic)
             {
-                AddFocusFrame(e.Rect, e.PixelScale);
+                // Around the whole control: a slider's target graphic is only its handle.
+                AddFocusFrame(focused.GetComponent<RectTransform>()?.ScreenRect ?? e.Rect, e.PixelScale);
             }
         }
     }
 
-    /// <summary>Gold of the keyboard focus frame.</summary>
-    public static readonly Color FocusColor = new(1f, 0.8f, 0.2f);
+    /// <summary>The keyboard focus frame's blue, apart from the menus' gold marks.</summary>
+    public static readonly Color FocusColor = Color.FromHtml("#3D8BFF");
 
     private void AddFocusFrame(UiRect r, float scale)
     {

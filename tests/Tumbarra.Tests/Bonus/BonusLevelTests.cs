@@ -13,6 +13,11 @@ namespace Tumbarra.Tests.Bonus;
 public sealed class BonusLevelTests : GameTest
 {
     private BonusSceneParts Bonus = null!;
+    private readonly Platform.Audio.NullAudioBackend _sound = new();
+
+    public BonusLevelTests() => Platform.Audio.AudioSystem.For(World).Backend = _sound;
+
+    private int Heard(Platform.Audio.AudioClip? clip) => _sound.Played.Count(p => p.Clip == clip);
 
     private void StartBonus(int coins = 500)
     {
@@ -47,6 +52,10 @@ public sealed class BonusLevelTests : GameTest
         Assert.False(Bonus.Hud.Taps.GameObject.ActiveSelf);
         Seconds(3f);
         Assert.Equal(1, raised);
+        // The clock ticks aloud from 10 down to 1, then sounds the end once.
+        Assert.Equal(BonusLevel.TickingSeconds, Heard(GameSounds.Current.Tick.clip));
+        Assert.Equal(1, Heard(GameSounds.Current.TimeUp.clip));
+        Assert.Equal(BonusLevel.HurryColour, Bonus.Level.timm.Color);
     }
 
     [Fact]

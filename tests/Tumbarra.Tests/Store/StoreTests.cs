@@ -217,4 +217,19 @@ public sealed class StoreTests : GameTest
         Assert.Equal(StateKeys.DefaultColor, edited.Colours[0]);
         Assert.Equal(4, Log.Lines.Count(l => l.Text.StartsWith("Store prices:", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_menu_s_fighter_wears_what_was_bought_once_the_store_closes()
+    {
+        OpenStore(500);
+        Click(Page.WeaponTab);
+        Click(Card("b5").Action);
+        Click(Page.ColourButtons.Single(b => b.Colour == "#7A3FB8").Button);
+        Click(Page.Back);
+
+        var menuFighter = Menu.Fighters[0];
+        Assert.Equal(GearStyles.Weapons[1].Glove, menuFighter.GetComponent<equipment>()!.Glove!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Equal(Color.FromHtml("#7A3FB8"), menuFighter.Rig!.BodyColour);
+        Assert.Equal(250, Store.GetInt("Money"));
+    }
 }
