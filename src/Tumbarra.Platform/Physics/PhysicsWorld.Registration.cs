@@ -173,8 +173,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes ready, ahead of its first use, what switching on the (inactive) object
     /// <paramref name="root"/> would build: the engine shapes of its colliders and enough spare
-    /// engine bodies to carry them. Pools call this while a scene loads, so a copy taken from them
-    /// in the fight builds nothing.
+    /// engine bodies to carry them, and those of every other prepared object still in the scene,
+    /// all at once. Pools call this while a scene loads, so a copy taken from them in the fight
+    /// builds nothing.
     /// </summary>
     public void Prepare(GameObject root)
     {
@@ -186,7 +187,12 @@ public sealed partial class PhysicsWorld
             c.PrebuildShape();
             if (c.FindRigidbodyComponent() is null) bodies++;
         }
-        while (_spareBodies.Count < bodies) _spareBodies.Push(NewParkedBody());
+        // Objects of earlier scenes are gone, their bodies parked: they count no more.
+        _prepared.RemoveAll(static p => p.Root.IsDestroyed);
+        _prepared.Add((root, bodies));
+        int wanted = 0;
+        foreach (var (_, count) in _prepared) wanted += count;
+        while (_spareBodies.Count < wanted) _spareBodies.Push(NewParkedBody());
     }
 
     private RigidBody NewParkedBody()
