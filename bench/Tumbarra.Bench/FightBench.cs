@@ -18,6 +18,8 @@ public class FightBench : IQuickBench
     private static readonly string[] Rhythm = { "punch", "punchy", "DoubleR", "DoubleRR", "Roll" };
 
     private Runtime? _runtime;
+
+    internal Runtime? Runtime => _runtime;
     private GameObject? _dirt;
     private Fighter[] _players = Array.Empty<Fighter>();
     private Fighter[] _enemies = Array.Empty<Fighter>();

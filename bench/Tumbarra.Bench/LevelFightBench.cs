@@ -36,7 +36,16 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
     {
     }
 
-    public LevelFightBench(int level) => Level = level;
+    public LevelFightBench(int level, bool fileStore = false)
+    {
+        Level = level;
+        FileStore = fileStore;
+    }
+
+    /// <summary>The save and the analytics log are files in a folder of the bench's own, as in the game, rather than in memory.</summary>
+    public bool FileStore { get; }
+
+    private BenchFolder? _folder;
 
     [Params(1, 22)]
     public int Level { get; set; } = 1;
@@ -57,6 +66,9 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
 
     public int FixedSteps => (int)(_runtime?.Clock.FixedStepCount ?? 0);
 
+    /// <summary>Engine steps the physics has run in this runtime (it skips them while nothing is awake).</summary>
+    public long EngineSteps => _runtime is null ? 0 : PhysicsWorld.Of(_runtime).EngineSteps;
+
     /// <summary>True when the next step would be start-up: the fight is over or has just been loaded.</summary>
     public bool NeedsReset => _fight is null || _fight.IsDestroyed || _fight.done;
 
@@ -67,8 +79,17 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
     {
         DebugLog.EchoToConsole = false;
         _runtime = new Runtime();
-        _store = SettingsStore.UseInMemory();
-        _analytics = AnalyticsLog.UseInMemory();
+        if (FileStore)
+        {
+            _folder = new BenchFolder();
+            SettingsStore.Current = _store = SettingsStore.Open(_folder.Path);
+            AnalyticsLog.Current = _analytics = AnalyticsLog.Open(_folder.Path);
+        }
+        else
+        {
+            _store = SettingsStore.UseInMemory();
+            _analytics = AnalyticsLog.UseInMemory();
+        }
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
         SceneCatalog.Register(_runtime.Scenes);
         FightScene.Autoplay = true;
@@ -120,5 +141,7 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
         _runtime = null;
         _store?.Dispose();
         _analytics?.Dispose();
+        _folder?.Dispose();
+        _folder = null;
     }
 }

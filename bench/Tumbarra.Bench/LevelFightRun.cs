@@ -5,11 +5,12 @@ namespace Tumbarra.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Tumbarra.Bench -- level [LEVEL...] [--frames N] [--runs R]
-/// [--core C] [--allocs] [--list]`: simulated frames a second and managed bytes a frame of whole level
-/// scenes (default levels 1 and 22), in steady state, repeated and summed up by the median.
+/// [--core C] [--allocs] [--list] [--file-store]`: simulated frames a second and managed bytes a frame of whole level
+/// scenes (default levels 1 and 22; "all" for levels 1 to 27), in steady state, repeated and summed up by the median.
 /// --core pins the process to one processor; --allocs names the types that were allocated
 /// (sampled by the runtime about every 100 KB) and the bytes of each callback (through a probe that
-/// slows the frames down); --list names the frames that allocated.
+/// slows the frames down); --list names the frames that allocated; --file-store keeps the save and
+/// the analytics log in files, as the game does, for the time of the frame that settles a fight.
 /// </summary>
 public static class LevelFightRun
 {
@@ -24,7 +25,7 @@ public static class LevelFightRun
         var levels = new List<int>();
         int frames = 30_000, runs = 5;
         int? core = null;
-        bool allocs = false, list = false;
+        bool allocs = false, list = false, fileStore = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,6 +35,8 @@ public static class LevelFightRun
                 case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--allocs": allocs = true; break;
                 case "--list": list = true; break;
+                case "--file-store": fileStore = true; break;
+                case "all": levels.AddRange(Enumerable.Range(1, 27)); break;
                 default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
             }
         }
@@ -49,7 +52,7 @@ public static class LevelFightRun
             var bytes = new List<double>();
             for (int r = 0; r < runs; r++)
             {
-                var (f, b) = Once(level, frames, allocs, list);
+                var (f, b) = Once(level, frames, allocs, list, fileStore);
                 fps.Add(f);
                 bytes.Add(b);
             }
@@ -59,9 +62,9 @@ public static class LevelFightRun
         return 0;
     }
 
-    private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs, bool list)
+    private static (double Fps, double BytesPerFrame) Once(int level, int frames, bool allocs, bool list, bool fileStore)
     {
-        using var bench = new LevelFightBench(level);
+        using var bench = new LevelFightBench(level, fileStore);
         bench.Setup();
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < WarmupFrames || warm.Elapsed < WarmupTime; i++) bench.Step();
@@ -73,9 +76,11 @@ public static class LevelFightRun
         AllocationProbe? probe = allocs ? bench.StartProbe() : null;
         var allocatingFrames = allocs || list ? new List<(int Frame, long Bytes)>() : null;
         int settledBefore = bench.FightsSettled;
+        long fixedFrom = bench.FixedSteps, engineFrom = bench.EngineSteps;
         int gen0Before = GC.CollectionCount(0);
         long steadyBytes = 0, settleBytes = 0;
         int steadyFrames = 0, settleFrames = 0;
+        var settleMs = new List<double>();
         double steadySeconds = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -101,6 +106,7 @@ public static class LevelFightRun
             {
                 settleFrames++;
                 settleBytes += used;
+                settleMs.Add(sw.Elapsed.TotalMilliseconds);
                 continue;
             }
             steadyFrames++;
@@ -109,13 +115,20 @@ public static class LevelFightRun
             if (used > 0) allocatingFrames?.Add((i, used));
         }
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        double engineShare = (double)(bench.EngineSteps - engineFrom) / Math.Max(1, bench.FixedSteps - fixedFrom);
         int settled = bench.FightsSettled - settledBefore + (bench.NeedsReset ? 1 : 0);
         int playerRounds = bench.PlayerRounds, enemyRounds = bench.EnemyRounds;
 
         double fps = steadyFrames / steadySeconds;
         double perFrame = (double)steadyBytes / steadyFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame"));
+            $"  level {level}: {fps:F0} frames/s, {perFrame:F2} bytes a frame over {steadyFrames} steady frames, {gen0} gen-0 collections; {settled} fights settled (rounds before this run's last load: player {playerRounds}, enemy {enemyRounds}), {(settleFrames > 0 ? settleBytes / settleFrames : 0)} bytes in a settling frame, {engineShare:F2} engine steps a fixed step"));
+        if (settleMs.Count > 0)
+        {
+            settleMs.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    settling frame ({(fileStore ? "save and analytics in files" : "save and analytics in memory")}): median {settleMs[settleMs.Count / 2]:F3} ms, worst {settleMs[^1]:F3} ms over {settleMs.Count}"));
+        }
         if (sampler is not null) sampler.Report();
         if (probe is not null)
         {

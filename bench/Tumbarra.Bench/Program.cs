@@ -7,7 +7,8 @@ namespace Tumbarra.Bench;
 /// harnesses (fast, prints time and bytes per frame); anything else goes to BenchmarkDotNet's switcher,
 /// e.g. `-- --filter *RuntimeTick*`; `-- level [LEVEL...]` runs whole level scenes (see
 /// <see cref="LevelFightRun"/>); `-- window [...]` measures the window's frame against a bare raylib loop
-/// (see <see cref="Window.WindowBench"/>); `-- demo [...]` opens the engine showcase in a window.
+/// (see <see cref="Window.WindowBench"/>); `-- window-ads` what drawing the ads adds to the menu's frame
+/// (see <see cref="Window.AdDrawBench"/>); `-- demo [...]` opens the engine showcase in a window.
 /// </summary>
 internal static class Program
 {
@@ -15,10 +16,17 @@ internal static class Program
     {
         QuickHarness.Add(() => new TweenBench());
         QuickHarness.Add(() => new TweenUiFrameBench());
+        QuickHarness.Add(() => new AdIdleBench());
+        if (args.Length > 0 && args[0] == "startup")
+            return StartupRun.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "fights")
+            return FightTable.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "level")
             return LevelFightRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "window")
             return Window.WindowBench.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "window-ads")
+            return Window.AdDrawBench.Run();
         if (args.Length > 0 && args[0] == "demo")
             return Window.DemoRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "quick")

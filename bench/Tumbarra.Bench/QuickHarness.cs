@@ -46,6 +46,8 @@ public static class QuickHarness
         () => new RuntimeTickBench(),
         () => new SettingsStoreWriteBench(),
         () => new SettingsStoreReadBench(),
+        () => new SaveWinBatchBench(),
+        () => new SaveWinCommitBench(),
         () => new AnalyticsReportBench(),
     };
 

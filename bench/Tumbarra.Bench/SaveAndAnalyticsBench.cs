@@ -15,7 +15,8 @@ internal sealed class BenchFolder : IDisposable
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }
 
-/// <summary>One SetInt on the save file: the write reaches the disk before it returns.</summary>
+/// <summary>One SetInt on the save file, the caller's part: the run's copy changes and the write is queued
+/// for the save's writer thread.</summary>
 [MemoryDiagnoser]
 public class SettingsStoreWriteBench : IQuickBench
 {

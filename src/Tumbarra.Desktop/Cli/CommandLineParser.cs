@@ -21,7 +21,7 @@ internal sealed class CommandLineParser
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in (default: \"menu\", or \"demo\" while the menu does not exist).",
+        Description = "Scene to start in (default: \"menu\").",
         HelpName = "NAME",
     };
 
@@ -69,6 +69,12 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The game plays itself." };
 
+    private readonly Option<string?> _frameTimes = new("--frame-times")
+    {
+        Description = "At exit, write when the first frame was drawn and the game's own time of every frame to a text file (start-up and frame-time measurements).",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _input = new("--input")
     {
         Description = "Play a script of input events (see the README: one event a line, e.g. \"30 press PLAY\").",
@@ -95,7 +101,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _input, _seed, _set,
+            _screenshot, _autoplay, _frameTimes, _input, _seed, _set,
         };
     }
 
@@ -135,6 +141,7 @@ internal sealed class CommandLineParser
         }
 
         string? screenshot = parsed.GetValue(_screenshot);
+        string? frameTimes = parsed.GetValue(_frameTimes);
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
@@ -149,6 +156,7 @@ internal sealed class CommandLineParser
             FixedDt = parsed.GetValue(_fixedDt),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
+            FrameTimes = frameTimes is null ? null : Path.GetFullPath(frameTimes),
             Script = script,
             Seed = parsed.GetValue(_seed),
             SettingOverrides = overrides,
@@ -185,6 +193,9 @@ internal sealed class CommandLineParser
             else if (Directory.Exists(file))
                 problems.Add($"--screenshot '{file}' is a folder.");
         }
+
+        if (parsed.GetResult(_frameTimes) is not null && string.IsNullOrWhiteSpace(parsed.GetValue(_frameTimes)))
+            problems.Add("--frame-times needs a file name.");
 
         foreach (string item in parsed.GetValue(_set) ?? [])
         {

@@ -35,6 +35,9 @@ internal sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Full path of the file that receives the first frame's time and every frame's game time (--frame-times).</summary>
+    public string? FrameTimes { get; init; }
+
     /// <summary>The input script of --input, read and checked.</summary>
     public InputScript? Script { get; init; }
 

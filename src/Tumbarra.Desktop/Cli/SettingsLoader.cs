@@ -153,7 +153,8 @@ internal static class SettingsLoader
             System.Reflection.PropertyInfo? property = type.GetProperty(child.Key,
                 System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance |
                 System.Reflection.BindingFlags.IgnoreCase);
-            if (property is null)
+            // The launch section is the command line's (--data-dir, --scene, ...), not a setting.
+            if (property is null || property.PropertyType == typeof(LaunchSettings))
                 return key;
             bool isLeaf = property.PropertyType.IsPrimitive || property.PropertyType == typeof(string) ||
                           property.PropertyType.IsEnum;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
+using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
@@ -56,14 +57,17 @@ internal static class GameHost
             var device = DeviceServices.For(runtime);
             var window = WindowMode.For(runtime);
             window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
-            window.AntiAliasing = store.GetInt(StateKeys.AntiAliasing, 1) != 0;
+            window.AntiAliasing = RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, store, SettingsLoader.ProcessEnvironment());
             if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
-            return options.Headless
-                ? HeadlessHost.Run(runtime, budget, Stop, script)
-                : WindowHost.Run(runtime, budget, options, Stop, script);
+            var times = options.FrameTimes is null ? null : new FrameTimeLog();
+            int code = options.Headless
+                ? HeadlessHost.Run(runtime, budget, Stop, script, times)
+                : WindowHost.Run(runtime, budget, options, Stop, script, times);
+            if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
+            return code;
         }
         catch (Exception e) when (LogFatal(e))
         {

@@ -6,18 +6,22 @@ namespace Tumbarra.Desktop.Hosting;
 /// <summary>The game loop without a window: no raylib call at all.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested, InputScriptPlayer? script = null)
+    public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested, InputScriptPlayer? script = null,
+        FrameTimeLog? times = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!budget.IsSpent && !stopRequested())
         {
+            times?.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
             float delta = budget.NextDelta(now - last);
             last = now;
             script?.Feed(budget.FramesRun);
             FrameBudget.SettleAdCallbacks(runtime, budget);
             runtime.Tick(delta);
+            times?.EndGameWork();
+            times?.FrameShown();
             budget.Count(delta);
             if (script is { QuitRequested: true })
                 break;

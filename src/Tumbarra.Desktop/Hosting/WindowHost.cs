@@ -7,6 +7,7 @@ using Tumbarra.Desktop.Rendering;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -14,7 +15,7 @@ namespace Tumbarra.Desktop.Hosting;
 internal static class WindowHost
 {
     public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
-        InputScriptPlayer? script = null)
+        InputScriptPlayer? script = null, FrameTimeLog? times = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -33,6 +34,7 @@ internal static class WindowHost
             Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
             return 1;
         }
+        RendererProbe.Record(SettingsStore.Of(runtime));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
@@ -40,6 +42,8 @@ internal static class WindowHost
         var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
+        Action<Scene> sceneLoaded = _ => renderer.SceneLoaded();
+        runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
         bool saved = false;
@@ -55,6 +59,7 @@ internal static class WindowHost
                 // Borderless full screen at the monitor's own resolution: no video mode switch.
                 if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.ToggleBorderlessWindowed();
+                times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -79,6 +84,7 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
+                times?.EndGameWork();
                 renderer.Draw();
                 if (script is not null)
                 {
@@ -91,6 +97,7 @@ internal static class WindowHost
                     saved = true;
                 }
                 Raylib.EndDrawing();
+                times?.FrameShown();
                 if (quit)
                     break;
             }
@@ -108,6 +115,7 @@ internal static class WindowHost
         finally
         {
             // ---- close (also after a crash, so the window and the device are given back)
+            runtime.Scenes.SceneLoaded -= sceneLoaded;
             renderer.Dispose();
             fonts.Dispose();
             audio.Dispose();

@@ -30,12 +30,13 @@ internal sealed class RaylibInput
         (RaylibButton.RightTrigger1, GamepadButton.RightShoulder),
     ];
 
-    // The left stick acts as the d-pad's left and right, with a little hysteresis against jitter.
+    // The left stick acts as the d-pad (menus are walked with it), with a little hysteresis against jitter.
     private const float StickPress = 0.6f;
     private const float StickRelease = 0.4f;
 
     private Vector2 _lastPointer = new(float.NaN);
-    private int _stickSide; // -1 held left, 1 held right, 0 centred
+    private int _stickX; // -1 held left, 1 held right, 0 centred
+    private int _stickY; // -1 held up, 1 held down (raylib's y grows downwards)
 
     public void Poll(InputState input)
     {
@@ -59,7 +60,10 @@ internal sealed class RaylibInput
         }
 
         if (!Raylib.IsGamepadAvailable(0))
+        {
+            ReleaseGamepad(input);
             return;
+        }
         foreach ((RaylibButton rl, GamepadButton button) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(0, rl))
@@ -67,23 +71,36 @@ internal sealed class RaylibInput
             if (Raylib.IsGamepadButtonReleased(0, rl))
                 input.QueueButtonUp(button);
         }
-        PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), ref _stickX, GamepadButton.DpadLeft, GamepadButton.DpadRight);
+        PollStick(input, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), ref _stickY, GamepadButton.DpadUp, GamepadButton.DpadDown);
     }
 
-    private void PollStick(InputState input, float x)
+    // A gamepad unplugged with a button down reports no release: let go of everything it held.
+    private void ReleaseGamepad(InputState input)
     {
-        int side = _stickSide;
-        if (side == 0 && MathF.Abs(x) >= StickPress)
-            side = MathF.Sign(x) > 0 ? 1 : -1;
-        else if (side != 0 && (MathF.Abs(x) <= StickRelease || MathF.Sign(x) != side))
+        foreach ((RaylibButton _, GamepadButton button) in PadMap)
+        {
+            if (input.GetButton(button))
+                input.QueueButtonUp(button);
+        }
+        _stickX = 0;
+        _stickY = 0;
+    }
+
+    private static void PollStick(InputState input, float value, ref int held, GamepadButton negative, GamepadButton positive)
+    {
+        int side = held;
+        if (side == 0 && MathF.Abs(value) >= StickPress)
+            side = MathF.Sign(value) > 0 ? 1 : -1;
+        else if (side != 0 && (MathF.Abs(value) <= StickRelease || MathF.Sign(value) != side))
             side = 0;
-        if (side == _stickSide)
+        if (side == held)
             return;
-        if (_stickSide != 0)
-            input.QueueButtonUp(_stickSide > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
+        if (held != 0)
+            input.QueueButtonUp(held > 0 ? positive : negative);
         if (side != 0)
-            input.QueueButtonDown(side > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
-        _stickSide = side;
+            input.QueueButtonDown(side > 0 ? positive : negative);
+        held = side;
     }
 
     // The game's key names are raylib's, so the map is made by name; the keypad doubles the main keys.

@@ -50,6 +50,12 @@ internal sealed class SceneDrawList
     public List<LineRenderer> Lines { get; } = new();
     public View Camera { get; private set; }
 
+    /// <summary>Forgets what it knew of the old scene's textures (keeping them would keep them alive).</summary>
+    public void SceneLoaded() => _blended.Clear();
+
+    /// <summary>Textures whose blending is known.</summary>
+    internal int KnownTextures => _blended.Count;
+
     public void Build(Runtime runtime)
     {
         Opaque.Clear();

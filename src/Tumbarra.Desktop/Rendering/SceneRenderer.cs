@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D _camera;
     private GameColor _background = SceneDrawList.DefaultBackground;
 
+    /// <summary>Whether the ads are drawn; only the ad drawing benchmark turns it off, to weigh them.</summary>
+    internal bool DrawAds { get; set; } = true;
+
     // ---------------------------------------------------------------- initialise
 
     public SceneRenderer(FontCache fonts)
@@ -63,6 +66,19 @@ internal sealed class SceneRenderer : IDisposable
         _ads.Update(runtime, screenWidth, screenHeight);
     }
 
+    /// <summary>
+    /// Releases what the old scene held (its textures on the GPU, what was known of them) once the
+    /// next frame shows which of them the new scene still draws.
+    /// </summary>
+    public void SceneLoaded()
+    {
+        _scene.SceneLoaded();
+        _textures.SceneLoaded();
+    }
+
+    /// <summary>Textures held for the scene: on the GPU, and known to the draw list.</summary>
+    internal (int Gpu, int Known) HeldTextures => (_textures.Count, _scene.KnownTextures);
+
     // ---------------------------------------------------------------- draw
 
     /// <summary>Draws the frame read by <see cref="Update"/>; call between BeginDrawing and EndDrawing.</summary>
@@ -89,7 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         _ui.Draw();
-        _ads.Draw();
+        if (DrawAds)
+            _ads.Draw();
         _textures.EndFrame();
     }
 

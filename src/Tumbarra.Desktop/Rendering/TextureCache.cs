@@ -5,7 +5,8 @@ namespace Tumbarra.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's textures: uploaded on first use, uploaded again when the texture's
-/// version changes, and released when unused for a while (scenes make new textures on each load).
+/// version changes, and released when unused for a while, or at the end of the first frame after a
+/// scene load when that frame did not draw them (scenes make new textures on each load).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<GameTexture> _stale = new();
     private Texture2D _white;
     private long _frame;
+    private bool _sceneLoaded;
 
     public TextureCache()
     {
@@ -36,6 +38,12 @@ internal sealed class TextureCache : IDisposable
     public Texture2D White => _white;
 
     public Texture2D Get(GameTexture? texture) => texture is null ? _white : Ensure(texture).Gpu;
+
+    /// <summary>Textures held now, besides the white one.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>A new scene replaced the old: what the next frame does not draw belongs to the old one.</summary>
+    public void SceneLoaded() => _sceneLoaded = true;
 
     private Entry Ensure(GameTexture texture)
     {
@@ -68,12 +76,15 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Called once a frame: releases textures no renderer has drawn for a while.</summary>
     public void EndFrame()
     {
+        bool afterLoad = _sceneLoaded;
+        _sceneLoaded = false;
         _frame++;
-        if (_frame % 60 != 0)
+        if (_frame % 60 != 0 && !afterLoad)
             return;
+        long unusedFrames = afterLoad ? 0 : UnusedFramesBeforeRelease;
         foreach ((GameTexture texture, Entry entry) in _entries)
         {
-            if (_frame - entry.LastUsedFrame > UnusedFramesBeforeRelease)
+            if (_frame - 1 - entry.LastUsedFrame > unusedFrames)
                 _stale.Add(texture);
         }
         foreach (GameTexture texture in _stale)

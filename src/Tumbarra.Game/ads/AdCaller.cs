@@ -4,8 +4,9 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Ads;
 
 /// <summary>
-/// The in-play interstitial placement. The fight asks it for an advertisement; the placement rules
-/// (cooldown, alternation between services) arrive with the ad managers.
+/// The interstitial placement: screens ask it for an interstitial; it keeps a cooldown between two
+/// requests and sends two of every three requests to the direct network, the third to mediation.
+/// It lives on the advertising object, so the cooldown holds across scene loads.
 /// </summary>
 public sealed class AdCaller : Component
 {
@@ -15,15 +16,74 @@ public sealed class AdCaller : Component
         set => ClassWideFields.Current.AdCallerInst = value;
     }
 
-    /// <summary>How many times the game has asked for an interstitial here.</summary>
-    public int RequestCount { get; private set; }
+    /// <summary>Requests that passed the reachability check since the last mediation request (0, 1 or 2).</summary>
+    public static int _countAds
+    {
+        get => ClassWideFields.Current.AdCallerCountAds;
+        set => ClassWideFields.Current.AdCallerCountAds = value;
+    }
 
-    protected override void Awake() => _inst = this;
+    /// <summary>Seconds of game time between two interstitial requests.</summary>
+    public float time = 30f;
+
+    public bool isShowAd = true;
+
+    private Action? _cooldownOver;
+
+    protected override void Awake()
+    {
+        if (_inst is null || _inst.IsDestroyed) _inst = this;
+        _cooldownOver = TimeCounterForAd;
+    }
 
     protected override void OnDestroy()
     {
         if (_inst == this) _inst = null;
     }
 
-    public void callads() => RequestCount++;
+    /// <summary>The request screens make: refused during the cooldown, which starts whatever was shown.</summary>
+    public void callads()
+    {
+        if (!isShowAd)
+        {
+            DebugLog.Log("wait 30 sec for ad");
+            return;
+        }
+        callads2();
+        isShowAd = false;
+        DebugLog.Log("show int ad");
+        Invoke(_cooldownOver ??= TimeCounterForAd, time);
+    }
+
+    /// <summary>The request without the cooldown: direct, direct, mediation, and so on.</summary>
+    public static void callads2()
+    {
+        if (!AdReach.Online(Runtime.Require())) return;
+        if (_countAds == 2)
+        {
+            _countAds = 0;
+            AdsManager.instance?.ShowInterstitial();
+        }
+        else
+        {
+            DirectAdsManager._instance?.ShowInterstialAd();
+            _countAds++;
+        }
+    }
+
+    public void TimeCounterForAd() => isShowAd = true;
+
+    /// <summary>Shaped like the connectivity probe's answer; nothing in the game calls it.</summary>
+    public void ShowAds(bool val, object? ping)
+    {
+        if (!val) return;
+        try
+        {
+            callads2();
+        }
+        catch (Exception)
+        {
+            // An advertising error never reaches the player.
+        }
+    }
 }

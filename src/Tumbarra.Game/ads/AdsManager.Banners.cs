@@ -53,7 +53,12 @@ public sealed partial class AdsManager
         isMrecShowing = false;
     }
 
-    private void OnMRecAdClickedEvent(string adUnitId, AdInfo info) => DebugLog.Log("MRec ad clicked");
+    private void OnMRecAdClickedEvent(string adUnitId, AdInfo info)
+    {
+        DebugLog.Log("MRec ad clicked");
+        // The click opens the advertiser's page over the game: the return from it is no app-open chance.
+        if (DirectAdsManager._instance is { } direct) direct.isPausedDuetoAd = true;
+    }
 
     /// <summary>The mediation banner; no flow of the game makes it (the banner on screen is the direct one).</summary>
     public void InitializeBannerAds()

@@ -1,7 +1,7 @@
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.State;
-using Tumbarra.Platform.Ads;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Ads;

@@ -17,6 +17,9 @@ public sealed partial class DirectAdsManager
             if (bannerView == banner) DestroyBanner();
         });
         banner.OnAdPaid += OnGameThread.Wrap<AdValue>(this, v => Paid("Banner view", v));
+        // The advertiser's page a tap opens is one of the game's own full-window ads, as the large
+        // banner's is: coming back from it shows no app-open ad.
+        banner.OnAdFullScreenContentOpened += OnGameThread.Wrap(this, () => isPausedDuetoAd = true);
         DebugLog.Log("Loading banner ad.");
         banner.LoadAd(new AdRequest());
         // Shows the banner this request made; a banner that failed and was dropped meanwhile is

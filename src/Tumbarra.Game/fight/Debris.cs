@@ -27,6 +27,7 @@ public static class Debris
     /// <summary>
     /// Fills the scene's pool with what this fighter's gear can leave in one round (a broken helmet,
     /// a broken shield, a thrown knife and the spark of its shield hit), while the scene starts.
+    /// A shield can break twice in a round (a second knife meets the broken one), so two of those.
     /// </summary>
     public static void Prepare(equipment gear)
     {
@@ -34,7 +35,7 @@ public static class Debris
         if (dirt is null) return;
         var pool = dirt.GetComponent<DebrisPool>() ?? dirt.AddComponent<DebrisPool>();
         if (gear.helmet && gear.DamagedHelmet is { } helmet) pool.Prepare(helmet);
-        if (gear.shield && gear.DamagedShield is { } shield) pool.Prepare(shield);
+        if (gear.shield && gear.DamagedShield is { } shield) pool.Prepare(shield, count: 2);
         if (gear.knife && gear.KnifeAttack is { } knife)
         {
             pool.Prepare(knife);

@@ -147,7 +147,7 @@ public sealed class RoundsFightSystem : Component
         }
 
         done = true;
-        p4?.SetActive(true);
+        DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
         // The rating, the coins and the unlocks of a win reach the save together or not at all; the
         // win popup's unlock, made while OnWin runs, joins them.
         using var batch = SettingsStore.Current.BeginBatch();
@@ -180,7 +180,7 @@ public sealed class RoundsFightSystem : Component
         }
 
         done = true;
-        e4?.SetActive(true);
+        DecidingMarker(enemywins, e1, e2, e3, e4)?.SetActive(true);
         OnFail.Invoke();
     }
 
@@ -207,10 +207,15 @@ public sealed class RoundsFightSystem : Component
     public void ReviveFun()
     {
         done = false;
+        DecidingMarker(enemywins, e1, e2, e3, e4)?.SetActive(false);
         enemywins--;
-        e4?.SetActive(false);
         reset();
     }
+
+    // The fourth marker shows the deciding win; a fight decided sooner (a shorter one set in the
+    // settings) lights the marker of that win instead.
+    private static GameObject? DecidingMarker(int wins, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth) =>
+        wins switch { 1 => first, 2 => second, 3 => third, _ => fourth };
 
     public void doone() => res = false;
 

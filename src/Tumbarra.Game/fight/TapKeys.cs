@@ -1,3 +1,4 @@
+using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
@@ -42,17 +43,18 @@ public sealed class TapKeys : Component
         _onLeft = null;
     }
 
-    // A paused fight takes no taps; they would land all at once on resume.
-    private bool Paused => Runtime.Clock.TimeScale == 0f;
+    // A paused fight takes no taps (they would land all at once on resume), nor one held behind a
+    // covering panel: a key must not reach what a finger cannot.
+    private bool Waiting => Runtime.Clock.TimeScale == 0f || FighterSystem.For(Runtime).IsHeld;
 
     private void OnTapRight()
     {
-        if (!Paused) TapRight();
+        if (!Waiting) TapRight();
     }
 
     private void OnTapLeft()
     {
-        if (!Paused) TapLeft();
+        if (!Waiting) TapLeft();
     }
 
     /// <summary>A right tap where a finger would land: the second-tap target when it shows.</summary>

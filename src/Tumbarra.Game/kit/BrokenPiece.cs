@@ -19,12 +19,12 @@ public sealed class BrokenPiece : Component
     public float Spin = 9f;
 
     /// <summary>Game seconds a piece lies still before it starts to fade.</summary>
-    public float RestSeconds = 1.5f;
+    public float RestSeconds = 0.5f;
 
     public float FadeSeconds = 0.5f;
 
     /// <summary>Game seconds after the break when a piece fades even if it still rolls.</summary>
-    public float LifeSeconds = 8f;
+    public float LifeSeconds = 3.5f;
 
     private Rigidbody? _body;
     private MeshRenderer? _renderer;
@@ -66,6 +66,8 @@ public sealed class BrokenPiece : Component
         if (_fade >= 0f)
         {
             _fade += dt;
+            // It no longer takes part: asleep, it lets the engine rest while nothing else moves.
+            if (!_body.IsSleeping) _body.Sleep();
             float left = 1f - _fade / FadeSeconds;
             if (left <= 0f)
             {

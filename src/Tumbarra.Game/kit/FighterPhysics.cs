@@ -47,8 +47,10 @@ public static class FighterPhysics
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = DebrisMass;
         body.AngularDrag = 0.8f;
-        if (shape == PrimitiveShape.Sphere) obj.AddComponent<SphereCollider>();
-        else obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        // A dented helmet tumbles and stops like a shell rather than rolling across the arena as
+        // a ball would (keeping the physics awake for many seconds): it collides as a box a little
+        // inside its round look.
+        obj.AddComponent<BoxCollider>().Size = shape == PrimitiveShape.Sphere ? new Vector3(0.8f) : Vector3.One;
         obj.AddComponent<BrokenPiece>();
         return obj;
     }
@@ -71,7 +73,29 @@ public static class FighterPhysics
         var trigger = obj.AddComponent<projectileTrigger>();
         trigger.effect = ImpactEffectTemplate(templates);
         obj.AddComponent<ThrownWeapon>();
+        KnifeTrail(t);
         return obj;
+    }
+
+    private static readonly Lazy<Material> TrailMaterial = new(() => new Material(Color.White, "knife trail")
+    {
+        MainTexture = Presentation.DecorTextures.Trail(TrailColumns, TrailRows),
+        Unlit = true,
+    });
+
+    private const int TrailColumns = 4;
+    private const int TrailRows = 2;
+
+    /// <summary>A streak behind a flying knife, in the plane of the fight, played from a sprite sheet.</summary>
+    private static void KnifeTrail(Transform knife)
+    {
+        // The knife points along its z; the streak lies behind it, its face turned to the camera.
+        var trail = FighterBuilder.Shape(knife, "Trail", PrimitiveShape.Quad, TrailMaterial.Value, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.16f, 1f));
+        trail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        var sheet = trail.GameObject.AddComponent<Presentation.AnimateTiledTextureOnTrail>();
+        sheet._columns = TrailColumns;
+        sheet._rows = TrailRows;
+        sheet._framesPerSecond = 24f;
     }
 
     private static GameObject ImpactEffectTemplate(Transform templates)

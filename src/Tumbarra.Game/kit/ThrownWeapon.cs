@@ -7,11 +7,14 @@ namespace Tumbarra.Game.Kit;
 /// A thrown knife in flight: it leaves along the thrower's facing and wounds the first opponent
 /// whose body it enters, unless that opponent holds a shield towards it (the shield's own trigger
 /// breaks the shield instead) or is rolling. It stops at a hit and falls out of the scene after a
-/// few seconds of flying at nothing.
+/// few seconds of flying at nothing, or as soon as it is out of sight.
 /// </summary>
 public sealed class ThrownWeapon : Component
 {
     public const float LifeSeconds = 3f;
+
+    /// <summary>Beyond this distance from the middle of the arena a knife is out of sight (even in a wide window) and out of the fight.</summary>
+    public const float OutOfSightX = 9f;
 
     public Fighter? Owner;
 
@@ -55,7 +58,8 @@ public sealed class ThrownWeapon : Component
     protected override void FixedUpdate()
     {
         _age += Runtime.Clock.DeltaTime;
-        if (_age >= LifeSeconds || Transform.Position.Y < -5f) GameObject.SetActive(false);
+        var at = Transform.Position;
+        if (_age >= LifeSeconds || at.Y < -5f || MathF.Abs(at.X) > OutOfSightX) GameObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -57,7 +57,7 @@ public sealed class AnimateTiledTextureOnTrail : Component
 
     public void RegisterCallback(VoidEvent callback)
     {
-        if (_enableEvents) _voidEventCallbackList?.Add(callback);
+        if (_enableEvents) (_voidEventCallbackList ??= []).Add(callback);
         else DebugLog.LogWarning("AnimateTiledTextureOnTrail: You are attempting to register a callback but the events of this object are not enabled!");
     }
 
@@ -80,7 +80,10 @@ public sealed class AnimateTiledTextureOnTrail : Component
         }
         else
         {
-            // A material handed in is not ours: the mark goes, so our end never destroys what others share.
+            // A material handed in is not ours: our copy goes and so does the mark, so our end never
+            // destroys what others share.
+            if (_hasMaterialInstance && _materialInstance is not null && !ReferenceEquals(_materialInstance, material)) Destroy(_materialInstance);
+            _materialInstance = null;
             renderer.SharedMaterial = material;
             _hasMaterialInstance = false;
         }

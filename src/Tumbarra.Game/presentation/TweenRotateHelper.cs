@@ -6,7 +6,7 @@ namespace Tumbarra.Game.Presentation;
 
 /// <summary>
 /// A designer's rotation of a screen element, played once per element lifetime on its first frame;
-/// hidden, the element returns to the rotation it had then.
+/// hidden, the element returns to the rotation it had then, and stays there.
 /// </summary>
 public class TweenRotateHelper : Component
 {
@@ -33,7 +33,14 @@ public class TweenRotateHelper : Component
         PlayTween();
     }
 
-    protected override void OnDisable() => ResetObj();
+    private TweenHandle _tween;
+
+    // A rotation still running would turn the element away from the recorded angles again.
+    protected override void OnDisable()
+    {
+        _tween.Kill();
+        ResetObj();
+    }
 
     public void PlayTween()
     {
@@ -42,8 +49,7 @@ public class TweenRotateHelper : Component
             X = EndingRotation.X, Y = EndingRotation.Y, Z = EndingRotation.Z, Time = time, EaseType = EaseType, Delay = delay, LoopType = loopType,
         };
         var tweens = TweenEngine.For(Runtime);
-        if (toTransform == ToTransform.RotateTo) tweens.RotateTo(GameObject, args);
-        else tweens.RotateFrom(GameObject, args);
+        _tween = toTransform == ToTransform.RotateTo ? tweens.RotateTo(GameObject, args) : tweens.RotateFrom(GameObject, args);
     }
 
     public void ResetObj() => Transform.EulerAngles = intialpos;

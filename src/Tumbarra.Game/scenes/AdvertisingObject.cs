@@ -49,6 +49,9 @@ internal static class AdvertisingObject
         direct.adPosition = settings.BannerPosition;
         direct._apOpen = appOpen;
         direct._bigb = bigBanner;
+
+        // The interstitial placement lives with the managers, so its cooldown holds across scenes.
+        ads.AddComponent<AdCaller>().time = settings.InterstitialCooldownSeconds;
         return ads;
     }
 }

@@ -35,6 +35,7 @@ public static class Arena
         cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cameraObject.AddComponent<Fight.res>().wideSize = CameraSize;
         camera.BackgroundColor = palette.Sky;
 
         Ground.Create().Layer = FightLayers.Ground;
@@ -70,7 +71,8 @@ public static class Arena
 
         // The floor and the ring the fighters stand in.
         // The floor's top sits a little under the mat's, so the two never fight over the same depth.
-        Solid(backdrop, "Floor", PrimitiveShape.Box, new Vector3(0f, -2.04f, 3f), new Vector3(40f, 4f, 14f), palette.Floor);
+        // Deep enough for a portrait window, which sees far more height (the camera keeps the width).
+        Solid(backdrop, "Floor", PrimitiveShape.Box, new Vector3(0f, -6.04f, 3f), new Vector3(40f, 12f, 14f), palette.Floor);
         Solid(backdrop, "Mat", PrimitiveShape.Box, new Vector3(0f, -0.06f, 0f), new Vector3(11f, 0.12f, 3f), palette.Mat);
         Solid(backdrop, "MatEdge", PrimitiveShape.Box, new Vector3(0f, -0.2f, -1.5f), new Vector3(11.2f, 0.3f, 0.08f), palette.Rope);
         foreach (float x in new[] { -5.4f, 5.4f })

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tumbarra.Game.Ads;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
@@ -114,6 +115,8 @@ public static class FightScene
         controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
         WireEndButtons(hud);
+        // Every button of the fight's screens (pause, level end, the control chooser) clicks; the tap zones do not.
+        GameSounds.ClickAll(hud.Canvas);
         PauseScreen.Build(hud.Canvas.Transform, controller);
 
         AutoPlayer? auto = null;
@@ -146,6 +149,17 @@ public static class FightScene
     private static void WireEndButtons(FightHud hud)
     {
         var end = hud.End;
+        var revive = end.Revive.GameObject.AddComponent<RewardedVideoAdCaller>();
+        revive.isRevive = true;
+        revive.losePanel = end.Lose.GameObject;
+        revive.skipBtn = end.Revive.GameObject;
+        end.Revive.OnClick.AddListener(revive.WatchRewardedVideo);
+        var skip = end.Skip.GameObject.AddComponent<RewardedVideoAdCaller>();
+        skip.isSkip = true;
+        skip.skipBtn = end.Skip.GameObject;
+        end.Skip.OnClick.AddListener(skip.WatchRewardedVideo);
+        var gate = end.Lose.GameObject.AddComponent<RewardButtonGate>();
+        (gate.revive, gate.skip) = (revive, skip);
         var next = end.Next.GameObject.AddComponent<LoadScene>();
         next.next = true;
         end.Next.OnClick.AddListener(() => next.LoadAScene(0));

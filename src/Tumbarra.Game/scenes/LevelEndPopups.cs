@@ -68,7 +68,8 @@ public sealed class LevelEndPopups
         var loseRetry = CardButton("Retry", loseCard, "RETRY", Color.White, new Vector2(-120f, -140f));
         var loseHome = CardButton("Home", loseCard, "HOME", Color.White, new Vector2(120f, -140f));
         var (lk, lt, lc, ls) = ScoreLabels(loseCard, -60f);
-        foreach (var label in new[] { lk, lt, lc, ls }) label.GameObject.SetActive(false);
+        // A lost fight has no score to show; the labels are there for the popup to reset.
+        lk.Transform.Parent!.GameObject.SetActive(false);
         lose.stars = Array.Empty<GameObject>();
         (lose.gameScore, lose.textKillScore, lose.textTimeScore, lose.textCoinScore) = (ls, lk, lt, lc);
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -16,7 +19,13 @@ public static class LevelScene
         var fight = LevelFight.For(level);
         string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
         string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
-        FightScene.Build(fight, title, subtitle);
+        var parts = FightScene.Build(fight, title, subtitle);
+        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)) BossTitle.Add(parts.Hud.Canvas.Transform);
+
+        // A run started straight into a level (--scene) on an installation that accepted the terms
+        // gets the advertising a start through the menu would have given it.
+        if (SettingsStore.Current.GetInt(StateKeys.PolicyPanel) != 0)
+            AdvertisingObject.FindOrBuild(Runtime.Require()).SetActive(true);
     }
 
     /// <summary>

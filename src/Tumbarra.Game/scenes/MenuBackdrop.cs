@@ -22,6 +22,7 @@ internal static class MenuBackdrop
         var camera = Arena.Build("dusk");
         camera.Transform.Position += new Vector3(CameraShiftX, -0.25f, 0f);
         camera.OrthographicSize = CameraSize;
+        camera.GameObject.GetComponent<Fight.res>()!.wideSize = CameraSize;
 
         var player = FighterBuilder.Create(FighterSide.Player, new Vector3(-FighterX, 0f, 0f), new FighterGear(Glove: true), name: "MenuPlayer");
         var enemy = (EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, new Vector3(FighterX, 0f, 0f), new FighterGear(Helmet: true), name: "MenuEnemy");

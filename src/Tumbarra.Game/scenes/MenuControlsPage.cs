@@ -8,14 +8,14 @@ namespace Tumbarra.Game.Scenes;
 /// <summary>The controls page of the settings: a row per input action, the message line, RESET and BACK.</summary>
 internal static class MenuControlsPage
 {
-    private const float RowHeight = 38f;
+    private const float RowHeight = 35f;
 
     public static (GameObject Page, ControlsPage Controls) Build(Transform root, SettingsMenu menu)
     {
         var veil = UiFactory.CreateFullImage("ControlsPage", root, MenuStyle.Ink.WithAlpha(0.6f));
-        var card = MenuSettingsPanel.Card("Card", veil.Transform, new Vector2(1060f, 660f));
+        var card = MenuSettingsPanel.Card("Card", veil.Transform, new Vector2(1060f, 600f));
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(600f, 56f), "CONTROLS", 42f, MenuStyle.Ink, new Vector2(0f, 290f));
+        UiFactory.CreateText("Title", c, new Vector2(600f, 56f), "CONTROLS", 40f, MenuStyle.Ink, new Vector2(0f, 262f));
 
         var page = veil.GameObject.AddComponent<ControlsPage>();
         var actions = InputActionTable.Actions;
@@ -24,7 +24,7 @@ internal static class MenuControlsPage
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 235f - i * RowHeight;
+            float y = 212f - i * RowHeight;
             var row = UiFactory.CreateButton("Row" + action, c, new Vector2(960f, RowHeight - 4f), MenuStyle.Sand, position: new Vector2(0f, y));
             UiFactory.CreateText("Action", row.Transform, new Vector2(420f, RowHeight), ControlsPage.NameOf(action), 20f, MenuStyle.Ink,
                 new Vector2(-260f, 0f), TextAnchor.MiddleLeft);
@@ -35,10 +35,10 @@ internal static class MenuControlsPage
         }
 
         page.message = UiFactory.CreateText("Message", c, new Vector2(960f, 40f), ControlsPage.Prompt, 22f, MenuStyle.Ink,
-            new Vector2(0f, 235f - actions.Count * RowHeight - 6f));
-        var reset = MenuSettingsPanel.Action(c, "Reset", "RESET", new Vector2(-140f, -278f), new Vector2(220f, 60f));
+            new Vector2(0f, 212f - actions.Count * RowHeight - 4f));
+        var reset = MenuSettingsPanel.Action(c, "Reset", "RESET", new Vector2(-140f, -250f), new Vector2(220f, 56f));
         reset.OnClick.AddListener(page.ResetAll);
-        var back = MenuStyle.RoundedButton("Back", c, new Vector2(220f, 60f), MenuStyle.Gold, "BACK", 28f, MenuStyle.Ink, new Vector2(140f, -278f));
+        var back = MenuStyle.RoundedButton("Back", c, new Vector2(220f, 56f), MenuStyle.Gold, "BACK", 28f, MenuStyle.Ink, new Vector2(140f, -250f));
         back.OnClick.AddListener(menu.CloseControls);
         veil.GameObject.AddComponent<FocusScope>().FirstSelected = page.rows[0];
         veil.GameObject.SetActive(false);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Presentation;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
@@ -22,6 +24,9 @@ internal sealed class MenuFirstRun
     public required Button PolicyLink { get; init; }
     public ConsentFormManager? Consent { get; init; }
 
+    /// <summary>A ping faster than this counts as connected.</summary>
+    public const float ConnectedBelowMs = 300f;
+
     public static MenuFirstRun Build(GameObject mainMenu)
     {
         var ads = AdvertisingObject.FindOrBuild(Runtime.Require());
@@ -33,6 +38,8 @@ internal sealed class MenuFirstRun
             consentObject.Transform.SetParent(ads.Transform, false);
             consentObject.AddComponent<CloudAnalyticsHandler>();
             consent = consentObject.AddComponent<ConsentFormManager>();
+            // The connectivity probe of the start-up set, for any component that asks.
+            consentObject.AddComponent<InternetConnectivity>().pingValue = ConnectedBelowMs;
         }
 
         var canvas = UiFactory.CreateCanvas("FirstRunCanvas", new Vector2(1280f, 720f), 0.5f, sortingOrder: 10);
@@ -81,7 +88,13 @@ internal sealed class MenuFirstRun
     {
         var backdrop = UiFactory.CreateFullImage("SplashPanel", root, MenuStyle.Ink);
         var t = backdrop.Transform;
-        MenuStyle.ShadowedText("Title", t, new Vector2(900f, 160f), "TUMBARRA", 150f, MenuStyle.Gold, new Vector2(0f, 40f), 8f);
+        var title = MenuStyle.ShadowedText("Title", t, new Vector2(900f, 160f), "TUMBARRA", 150f, MenuStyle.Gold, new Vector2(0f, 40f), 8f);
+        // The name swings in from a slight tilt.
+        var swing = title.Element.GameObject.AddComponent<TweenRotateHelper>();
+        swing.toTransform = TweenRotateHelper.ToTransform.RotateFrom;
+        swing.EndingRotation = new Vector3(0f, 0f, -6f);
+        swing.time = 0.6f;
+        swing.EaseType = EaseType.easeOutBack;
         UiFactory.CreateText("Tagline", t, new Vector2(800f, 40f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 28f, MenuStyle.Paper, new Vector2(0f, -70f));
         UiFactory.CreateText("Loading", t, new Vector2(400f, 30f), "LOADING", 22f, MenuStyle.Paper.WithAlpha(0.6f), new Vector2(0f, -250f));
         // The splash timer lives with the splash, so it starts when the splash first shows: at

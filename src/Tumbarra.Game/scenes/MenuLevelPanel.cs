@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
@@ -25,6 +26,7 @@ internal sealed class MenuLevelPanel
     public required ChapterPager Pager { get; init; }
     public required Button Back { get; init; }
     public required IReadOnlyList<MenuLevelButton> Buttons { get; init; }
+    public required Button Bonus { get; init; }
 
     public static MenuLevelPanel Build(Transform root, LevelSelectionScript selection, LevelConfiguration levels)
     {
@@ -96,8 +98,10 @@ internal sealed class MenuLevelPanel
             else if (direction == NavigationDirection.Right) pager.Next();
         });
 
+        var bonus = BonusEntry(t);
+
         panel.GameObject.SetActive(false);
-        return new MenuLevelPanel { Panel = panel.GameObject, Chapters = chapters, Pager = pager, Back = back, Buttons = buttons };
+        return new MenuLevelPanel { Panel = panel.GameObject, Chapters = chapters, Pager = pager, Back = back, Buttons = buttons, Bonus = bonus };
     }
 
     /// <summary>
@@ -160,5 +164,23 @@ internal sealed class MenuLevelPanel
         MenuStyle.ShadowedText("Loading", screen.Transform, new Vector2(600f, 80f), "LOADING...", 60f, MenuStyle.Gold, Vector2.Zero, 4f);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
+    }
+
+    /// <summary>The bonus round's button at the bottom right, with the rounds left under its name.</summary>
+    private static Button BonusEntry(Transform t)
+    {
+        var size = new Vector2(240f, 76f);
+        var button = MenuStyle.RoundedButton("Bonus", t, size, MenuStyle.Gold, "BONUS ROUND", 26f, MenuStyle.Ink, Vector2.Zero);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), size, new Vector2(-32f, 30f));
+        var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);
+        var note = UiFactory.CreateText("Left", button.Transform, new Vector2(220f, 24f), "", 17f, MenuStyle.Ink.WithAlpha(0.75f), new Vector2(0f, -20f));
+        button.GameObject.AddComponent<LoadScene>();
+        var entry = button.GameObject.AddComponent<BonusButton>();
+        entry.button = button;
+        entry.label = label;
+        entry.note = note;
+        button.OnClick.AddListener(entry.Play);
+        return button;
     }
 }

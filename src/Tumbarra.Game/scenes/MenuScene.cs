@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Screens;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 
@@ -61,8 +62,12 @@ public static class MenuScene
 
         var title = MenuTitlePanel.Build(root, selection);
         var levels = MenuLevelPanel.Build(root, selection, LevelConfiguration.Active);
-        shop.cash = CoinBalance(root);
+        // The balance at the top right, above the title and the level selection.
+        shop.cash = MenuStyle.CoinPill(root, "CoinPill", "cash");
         var storePage = MenuStorePanel.Build(root, shop);
+        // The menu's own fighter wears what the player bought, and follows the store's changes.
+        storePage.Tabs.wearers = [fighters[0]];
+        StoreLooks.DressAndPaint(fighters[0], SettingsStore.Current);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
@@ -78,18 +83,21 @@ public static class MenuScene
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
         storePage.Back.OnClick.AddListener(panels.ShowMain);
-        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back]) GameSounds.ClickOn(button);
+        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
         foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
+        GameSounds.ClickOn(title.WatchVideo);
         GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
 
         var mainMenu = canvas.GameObject.AddComponent<MainMenuScript>();
         mainMenu.mainmenupanel = title.Panel;
         mainMenu.levelselectionpanel = levels.Panel;
+        mainMenu.watchVedioBtn = title.WatchVideo.GameObject;
 
         var firstRun = MenuFirstRun.Build(title.Panel);
         var consent = firstRun.Consent;
         var settings = MenuSettingsPanel.Build(() => consent ?? Component.FindObjectOfType<ConsentFormManager>(includeInactive: true));
         title.Settings.OnClick.AddListener(settings.Menu.Open);
+        GameSounds.ClickAll(settings.Menu);
         canvas.GameObject.AddComponent<CanvaSetting>();
 
         return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
@@ -98,15 +106,4 @@ public static class MenuScene
             title.Settings, settings.Menu, title.Store, storePage);
     }
 
-    /// <summary>The balance in a pill at the top right, above both panels.</summary>
-    private static Text CoinBalance(Transform root)
-    {
-        var pill = MenuStyle.Plain(UiFactory.CreateImage("CoinPill", root, new Vector2(200f, 56f), MenuStyle.Ink.WithAlpha(0.6f)));
-        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
-        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
-        MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
-        var cash = UiFactory.CreateText("cash", pill.Transform, new Vector2(124f, 44f), "0", 34f, MenuStyle.Paper, new Vector2(20f, 0f),
-            TextAnchor.MiddleLeft);
-        return cash;
-    }
 }

@@ -14,8 +14,12 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 internal sealed class MenuSettingsPanel
 {
-    private static readonly Vector2 CardSize = new(1060f, 660f);
+    private static readonly Vector2 CardSize = new(1060f, 600f);
+    private static readonly Vector2 CellSize = new(236f, 56f);
     private const float LabelX = -400f;
+
+    /// <summary>The centre of a control in one of the three columns right of the row labels.</summary>
+    private static Vector2 Cell(int column, float y) => new(-160f + column * 252f, y);
 
     public required SettingsMenu Menu { get; init; }
     public required GameObject Panel { get; init; }
@@ -36,10 +40,10 @@ internal sealed class MenuSettingsPanel
         var panel = UiFactory.CreateFullImage("SettingPanel", canvas.Transform, MenuStyle.Ink.WithAlpha(0.8f)).GameObject;
         var card = Card("Card", panel.Transform, CardSize);
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(600f, 60f), "SETTINGS", 46f, MenuStyle.Ink, new Vector2(0f, 285f));
+        UiFactory.CreateText("Title", c, new Vector2(600f, 60f), "SETTINGS", 46f, MenuStyle.Ink, new Vector2(0f, 258f));
 
-        var music = SoundRow(c, "MUSIC", 205f, SoundMixers.Music(runtime), true, SoundMixers.MusicVolume, StateKeys.MusicVolume);
-        var effects = SoundRow(c, "EFFECTS", 130f, SoundMixers.Effects(runtime), false, SoundMixers.EffectsVolume, StateKeys.EffectsVolume);
+        var music = SoundRow(c, "MUSIC", 190f, SoundMixers.Music(runtime), true, SoundMixers.MusicVolume, StateKeys.MusicVolume);
+        var effects = SoundRow(c, "EFFECTS", 120f, SoundMixers.Effects(runtime), false, SoundMixers.EffectsVolume, StateKeys.EffectsVolume);
         var sound = panel.AddComponent<SettingPanel>();
         sound.onvol = music.On;
         sound.offvol = music.Off;
@@ -48,41 +52,40 @@ internal sealed class MenuSettingsPanel
         sound.musicMixer = SoundMixers.Music(runtime);
         sound.audioMixer = SoundMixers.Effects(runtime);
 
-        Label(c, "CONTROLS", 55f);
-        var taps = Choice(c, "TapZones", "TAP ZONES", new Vector2(-135f, 55f), out var tapsMark);
-        var buttons = Choice(c, "OnScreenButtons", "BUTTONS", new Vector2(115f, 55f), out var buttonsMark);
+        Label(c, "CONTROLS", 50f);
+        var taps = Choice(c, "TapZones", "TAP ZONES", Cell(0, 50f), out var tapsMark);
+        var buttons = Choice(c, "OnScreenButtons", "BUTTONS", Cell(1, 50f), out var buttonsMark);
         var chooser = panel.AddComponent<ControlerSettingScript>();
         chooser._greenGb = [tapsMark, buttonsMark];
         taps.OnClick.AddListener(() => chooser.controlleroffon(false));
         buttons.OnClick.AddListener(() => chooser.controlleroffon(true));
-        var keys = Action(c, "Keys", "KEYS...", new Vector2(365f, 55f), new Vector2(200f, 56f));
+        var keys = Action(c, "Keys", "KEYS...", Cell(2, 50f), CellSize);
         keys.OnClick.AddListener(menu.OpenControls);
 
         Label(c, "DISPLAY", -20f);
         var display = panel.AddComponent<DisplaySwitches>();
-        var fullScreen = Action(c, "FullScreen", "FULL SCREEN: OFF", new Vector2(-10f, -20f), new Vector2(300f, 56f));
+        var fullScreen = Action(c, "FullScreen", "FULL SCREEN: OFF", Cell(0, -20f), CellSize);
         fullScreen.OnClick.AddListener(display.ToggleFullScreen);
         display.fullScreenLabel = LabelOf(fullScreen);
-        var smooth = Action(c, "AntiAliasing", "SMOOTH EDGES: ON", new Vector2(320f, -20f), new Vector2(320f, 56f));
+        var smooth = Action(c, "AntiAliasing", "SMOOTH EDGES: ON", Cell(1, -20f), CellSize);
         smooth.OnClick.AddListener(display.ToggleAntiAliasing);
         display.antiAliasingLabel = LabelOf(smooth);
 
-        Label(c, "PRIVACY", -95f);
-        var choices = Action(c, "PrivacyChoices", "PRIVACY CHOICES", new Vector2(-10f, -95f), new Vector2(300f, 56f));
+        Label(c, "PRIVACY", -90f);
+        var choices = Action(c, "PrivacyChoices", "PRIVACY CHOICES", Cell(0, -90f), CellSize);
         choices.OnClick.AddListener(() => consent()?.ShowPrivacyOptions());
-        var policy = Action(c, "PolicyPage", "PRIVACY POLICY", new Vector2(320f, -95f), new Vector2(320f, 56f));
+        var policy = Action(c, "PolicyPage", "PRIVACY POLICY", Cell(1, -90f), CellSize);
         policy.OnClick.AddListener(links.PrivacyPolicy);
 
-        Label(c, "MORE", -170f);
-        var rate = Action(c, "RateUs", "RATE US", new Vector2(-70f, -170f), new Vector2(180f, 56f));
+        Label(c, "MORE", -160f);
+        var rate = Action(c, "RateUs", "RATE US", Cell(0, -160f), CellSize);
         rate.OnClick.AddListener(links.Rateus);
-        var more = Action(c, "MoreGames", "MORE GAMES", new Vector2(140f, -170f), new Vector2(210f, 56f));
+        var more = Action(c, "MoreGames", "MORE GAMES", Cell(1, -160f), CellSize);
         more.OnClick.AddListener(links.MoreGames);
-        var erase = MenuStyle.RoundedButton("EraseAll", c, new Vector2(200f, 56f), MenuStyle.Danger, "ERASE ALL", 24f, MenuStyle.Paper,
-            new Vector2(370f, -170f));
+        var erase = MenuStyle.RoundedButton("EraseAll", c, CellSize, MenuStyle.Danger, "ERASE ALL", 24f, MenuStyle.Paper, Cell(2, -160f));
         erase.OnClick.AddListener(menu.AskErase);
 
-        var back = MenuStyle.RoundedButton("Back", c, new Vector2(240f, 62f), MenuStyle.Gold, "BACK", 30f, MenuStyle.Ink, new Vector2(0f, -265f));
+        var back = MenuStyle.RoundedButton("Back", c, new Vector2(240f, 58f), MenuStyle.Gold, "BACK", 30f, MenuStyle.Ink, new Vector2(0f, -238f));
         back.OnClick.AddListener(menu.Close);
         panel.AddComponent<FocusScope>().FirstSelected = back;
 
@@ -123,19 +126,17 @@ internal sealed class MenuSettingsPanel
         var mute = card.GameObject.AddComponent<audio>();
         mute.audioMixer = mixer;
         mute.ismUsic = isMusic;
-        var on = MenuStyle.RoundedButton(name + "On", card, new Vector2(150f, 56f), MenuStyle.Gold, name + " ON", 22f, MenuStyle.Ink,
-            new Vector2(-195f, y));
-        var off = MenuStyle.RoundedButton(name + "Off", card, new Vector2(150f, 56f), MenuStyle.Slate, name + " OFF", 22f, MenuStyle.Paper,
-            new Vector2(-195f, y));
+        var on = MenuStyle.RoundedButton(name + "On", card, CellSize, MenuStyle.Gold, name + " ON", 22f, MenuStyle.Ink, Cell(0, y));
+        var off = MenuStyle.RoundedButton(name + "Off", card, CellSize, MenuStyle.Slate, name + " OFF", 22f, MenuStyle.Paper, Cell(0, y));
         // The switch shows its state: pressing it mutes or unmutes and shows the other face, which takes the focus.
         on.OnClick.AddListener(() => Flip(mute.SoundOff, on, off));
         off.OnClick.AddListener(() => Flip(mute.SoundOn, off, on));
 
-        var slider = UiFactory.CreateSlider(name + "Volume", card, new Vector2(380f, 26f), MenuStyle.Ink.WithAlpha(0.2f), MenuStyle.Gold,
-            MenuStyle.Ink, new Vector2(110f, y));
+        var slider = UiFactory.CreateSlider(name + "Volume", card, new Vector2(300f, 26f), MenuStyle.Ink.WithAlpha(0.2f), MenuStyle.Gold,
+            MenuStyle.Ink, new Vector2(Cell(1, y).X + 90f, y));
         slider.MaxValue = SoundMixers.FullVolume;
         slider.WholeNumbers = true;
-        var percent = UiFactory.CreateText(name + "Percent", card, new Vector2(120f, 40f), "100 %", 26f, MenuStyle.Ink, new Vector2(385f, y));
+        var percent = UiFactory.CreateText(name + "Percent", card, new Vector2(110f, 40f), "100 %", 26f, MenuStyle.Ink, new Vector2(Cell(2, y).X + 60f, y));
         var volume = slider.GameObject.AddComponent<VolumeSlider>();
         volume.slider = slider;
         volume.label = percent;
@@ -155,10 +156,11 @@ internal sealed class MenuSettingsPanel
 
     private static Button Choice(Transform card, string name, string label, Vector2 at, out GameObject mark)
     {
-        var frame = MenuStyle.Plain(UiFactory.CreateImage(name + "Mark", card, new Vector2(236f, 72f), MenuStyle.Gold, at));
-        frame.Sprite = MenuStyle.Rounded(new Vector2(236f, 72f), 26f);
+        var markSize = CellSize + new Vector2(16f, 16f);
+        var frame = MenuStyle.Plain(UiFactory.CreateImage(name + "Mark", card, markSize, MenuStyle.Gold, at));
+        frame.Sprite = MenuStyle.Rounded(markSize, 26f);
         mark = frame.GameObject;
-        return Action(card, name, label, at, new Vector2(220f, 56f));
+        return Action(card, name, label, at, CellSize);
     }
 
     private static GameObject ConfirmPanel(Transform root, SettingsMenu menu, Func<ConsentFormManager?> consent)

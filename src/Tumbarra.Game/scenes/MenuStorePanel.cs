@@ -59,10 +59,11 @@ public sealed class MenuStorePanel
         title.Element.Place(new Vector2(0f, 1f), new Vector2(400f, 70f), new Vector2(200f, -26f));
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, "<  BACK", 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
-        var balance = BalancePill(t);
+        var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
 
-        var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(-478f, -238f));
-        var weaponTab = Tab(t, "WeaponTab", "WEAPONS", new Vector2(-208f, -238f));
+        // Above the previews and the colours below them, clear of the bottom banner's strip.
+        var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(32f, -112f));
+        var weaponTab = Tab(t, "WeaponTab", "WEAPONS", new Vector2(282f, -112f));
 
         var right = MenuStyle.Plain(UiFactory.CreateImage("Items", t, new Vector2(600f, 540f), MenuStyle.Ink.WithAlpha(0.82f)));
         right.Sprite = MenuStyle.Rounded(new Vector2(600f, 540f), 24f);
@@ -95,20 +96,13 @@ public sealed class MenuStorePanel
         };
     }
 
-    private static Text BalancePill(Transform t)
+    private static Button Tab(Transform t, string name, string label, Vector2 fromTopLeft)
     {
-        var pill = MenuStyle.Plain(UiFactory.CreateImage("StoreCoins", t, new Vector2(200f, 56f), MenuStyle.Ink.WithAlpha(0.6f)));
-        pill.Sprite = MenuStyle.Rounded(new Vector2(200f, 56f), 28f);
-        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-28f, -28f));
-        MenuStyle.Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
-        var label = UiFactory.CreateText(BuyItem.CoinTextName, pill.Transform, new Vector2(124f, 44f), "0", 34f, MenuStyle.Paper,
-            new Vector2(20f, 0f), TextAnchor.MiddleLeft);
-        label.GameObject.AddComponent<CoinCashShow>().coinsText = label;
-        return label;
+        var size = new Vector2(230f, 56f);
+        var tab = MenuStyle.RoundedButton(name, t, size, MenuStyle.Paper, label, 26f, MenuStyle.Ink, Vector2.Zero);
+        tab.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), size, fromTopLeft);
+        return tab;
     }
-
-    private static Button Tab(Transform t, string name, string label, Vector2 at) =>
-        MenuStyle.RoundedButton(name, t, new Vector2(230f, 56f), MenuStyle.Paper, label, 26f, MenuStyle.Ink, at);
 
     private static GameObject CardList(Transform parent, string name, string heading, StoreItem[] items, StoreTabs tabs,
         List<StoreCard> cards, GameObject?[] owned)
@@ -145,7 +139,7 @@ public sealed class MenuStorePanel
         GameObject? ownedMarker = null;
         if (item.InCoinShop)
         {
-            ownedMarker = MenuStyle.Plain(UiFactory.CreateImage("Owned", ct, new Vector2(96f, 30f), Good, new Vector2(72f, 0f))).GameObject;
+            ownedMarker = MenuStyle.Plain(UiFactory.CreateImage("Owned", ct, new Vector2(96f, 30f), Good, new Vector2(44f, 0f))).GameObject;
             ownedMarker.GetComponent<Image>()!.Sprite = MenuStyle.Rounded(new Vector2(96f, 30f), 15f);
             UiFactory.CreateText("Text", ownedMarker.Transform, new Vector2(96f, 30f), "OWNED", 18f, Color.White);
             ownedMarker.SetActive(false);
@@ -226,8 +220,9 @@ public sealed class MenuStorePanel
 
     private static IReadOnlyList<StoreColourButton> ColourRow(Transform t, colorSwitch colours)
     {
-        var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f), new Vector2(-303f, -310f));
-        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), "COLOUR", 22f, MenuStyle.Paper, new Vector2(-250f, 0f));
+        var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f));
+        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 14f));
+        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), "COLOUR", 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
         var marker = MenuStyle.Plain(UiFactory.CreateImage("Selected", row.Transform, new Vector2(66f, 66f), MenuStyle.Gold));
         marker.Sprite = TutorialSprites.Ring;
         colours.box1Selimage = [marker.GameObject];

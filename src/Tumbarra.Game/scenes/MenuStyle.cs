@@ -51,6 +51,22 @@ internal static class MenuStyle
         return (element, text, shadow);
     }
 
+    /// <summary>
+    /// The coin balance in a pill at the top right: a coin and the label <paramref name="labelName"/>,
+    /// which shows the balance and follows every purchase and reward (<see cref="Screens.CoinCashShow"/>).
+    /// </summary>
+    public static Text CoinPill(Transform parent, string pillName, string labelName)
+    {
+        var size = new Vector2(200f, 56f);
+        var pill = Plain(UiFactory.CreateImage(pillName, parent, size, Ink.WithAlpha(0.6f)));
+        pill.Sprite = Rounded(size, 28f);
+        pill.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), size, new Vector2(-28f, -28f));
+        Coin(pill.Transform, 40f, new Vector2(-70f, 0f));
+        var label = UiFactory.CreateText(labelName, pill.Transform, new Vector2(124f, 44f), "0", 34f, Paper, new Vector2(20f, 0f), TextAnchor.MiddleLeft);
+        label.GameObject.AddComponent<Screens.CoinCashShow>().coinsText = label;
+        return label;
+    }
+
     public static Image Coin(Transform parent, float size, Vector2 position)
     {
         var coin = UiFactory.CreateImage("Coin", parent, new Vector2(size, size), DeepGold, position);

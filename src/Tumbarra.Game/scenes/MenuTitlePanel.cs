@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Game.Ads;
 using Tumbarra.Game.Presentation;
 using Tumbarra.Game.Screens;
 using Tumbarra.Game.State;
@@ -26,6 +27,7 @@ internal sealed class MenuTitlePanel
     public required Button Levels { get; init; }
     public required Button Tutorial { get; init; }
     public required Button Settings { get; init; }
+    public required Button WatchVideo { get; init; }
     public required Button Store { get; init; }
 
     public static MenuTitlePanel Build(Transform root, LevelSelectionScript selection)
@@ -85,8 +87,15 @@ internal sealed class MenuTitlePanel
         var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, Runtime.Require().Actions.Format(ControlHint), 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
 
+        // The coin video, under the balance: 500 coins for a rewarded video watched to the end.
+        var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, "+500  VIDEO", 24f, MenuStyle.Ink, Vector2.Zero);
+        video.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 50f), new Vector2(-28f, -100f));
+        var reward = video.GameObject.AddComponent<RewardedVideoAdCaller>();
+        reward.isCoins = true;
+        video.OnClick.AddListener(reward.WatchRewardedVideo);
+
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
         return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings,
-            Store = store };
+            Store = store, WatchVideo = video };
     }
 }

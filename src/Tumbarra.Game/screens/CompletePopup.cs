@@ -126,12 +126,14 @@ public sealed class CompletePopup : Component
         {
             count += 1357;
             if (gameScore is not null) gameScore.Value = string.Format(CultureInfo.CurrentCulture, "{0:n0}", count);
+            if (i % 4 == 0) GameSounds.Play(GameSounds.Current.Coin);
             yield return null;
         }
         yield return new WaitForSeconds(0.2f);
         if (textKillScore is not null) textKillScore.Value = textkillscore.ToString(CultureInfo.InvariantCulture);
         if (textTimeScore is not null) textTimeScore.Value = texttimescore.ToString(CultureInfo.InvariantCulture);
         if (textCoinScore is not null) textCoinScore.Value = textcoinscore.ToString(CultureInfo.InvariantCulture);
+        GameSounds.Play(GameSounds.Current.Buy);
         yield return new WaitForSeconds(0.5f);
     }
 

@@ -129,7 +129,16 @@ public class ControlsPage : Component
     public static string Describe(InputBinding binding) => binding.Kind switch
     {
         BindingKind.Key => binding.Key.ToString(),
-        BindingKind.Button => "Pad " + binding.Button,
+        BindingKind.Button => binding.Button switch
+        {
+            GamepadButton.DpadLeft => "D-pad Left",
+            GamepadButton.DpadRight => "D-pad Right",
+            GamepadButton.DpadUp => "D-pad Up",
+            GamepadButton.DpadDown => "D-pad Down",
+            GamepadButton.LeftShoulder => "Pad LB",
+            GamepadButton.RightShoulder => "Pad RB",
+            var button => "Pad " + button,
+        },
         _ => binding.Zone == PointerZone.Left ? "Left half" : "Right half",
     };
 

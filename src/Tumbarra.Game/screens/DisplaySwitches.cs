@@ -28,16 +28,21 @@ public class DisplaySwitches : Component
 
     public void ToggleAntiAliasing()
     {
-        var store = SettingsStore.Current;
-        bool on = store.GetInt(StateKeys.AntiAliasing, 1) == 0;
-        store.SetInt(StateKeys.AntiAliasing, on ? 1 : 0);
+        SettingsStore.Current.SetInt(StateKeys.AntiAliasing, AntiAliasingOn() ? 0 : 1);
         Show();
+    }
+
+    // Until the player chooses, the window follows the build's setting (the host put it in WindowMode).
+    private bool AntiAliasingOn()
+    {
+        int chosen = SettingsStore.Current.GetInt(StateKeys.AntiAliasing, -1);
+        return chosen < 0 ? WindowMode.For(Runtime).AntiAliasing : chosen != 0;
     }
 
     private void Show()
     {
         if (fullScreenLabel is not null) fullScreenLabel.Value = WindowMode.For(Runtime).FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
         if (antiAliasingLabel is not null)
-            antiAliasingLabel.Value = SettingsStore.Current.GetInt(StateKeys.AntiAliasing, 1) != 0 ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
+            antiAliasingLabel.Value = AntiAliasingOn() ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
     }
 }

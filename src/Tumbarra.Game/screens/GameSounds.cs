@@ -4,22 +4,21 @@ using Tumbarra.Platform.Audio;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// The game's sound assets, made once per runtime: every effect goes through the "Effects" group
-/// and the music through the "Music" group of the mixer "Game", so the settings' volumes and mute
-/// switches, which set those groups, govern all of it.
+/// The game's sound assets, made once per runtime: every effect goes through the effects group of
+/// the mixer "Game" and the music through the group of the mixer "Music" (<see cref="SoundMixers"/>),
+/// so the settings' volumes and mute switches govern all of it.
 /// </summary>
 public sealed class GameSounds
 {
     public const string MixerName = "Game";
     public const string EffectsGroup = "Effects";
-    public const string MusicGroup = "Music";
+    public const string MusicGroup = SoundMixers.MusicGroup;
 
-    private GameSounds(AudioSystem audio)
+    private GameSounds(Runtime runtime)
     {
-        var mixer = audio.GetOrCreateMixer(MixerName);
-        Effects = mixer.FindGroup(EffectsGroup) ?? mixer.CreateGroup(EffectsGroup);
-        MusicOut = mixer.FindGroup(MusicGroup) ?? mixer.CreateGroup(MusicGroup);
-        var bank = audio.Sounds;
+        Effects = SoundMixers.EffectsOutput(runtime);
+        MusicOut = SoundMixers.MusicOutput(runtime);
+        var bank = AudioSystem.For(runtime).Sounds;
         Click = new Sound(bank.Click, Effects);
         Buy = new Sound(bank.Buy, Effects);
         Refuse = new Sound(bank.Refuse, Effects);
@@ -56,7 +55,7 @@ public sealed class GameSounds
 
     public Sound FightMusic { get; }
 
-    public static GameSounds For(Runtime runtime) => runtime.GetOrAddService(static r => new GameSounds(AudioSystem.For(r)));
+    public static GameSounds For(Runtime runtime) => runtime.GetOrAddService(static r => new GameSounds(r));
 
     public static GameSounds Current => For(Runtime.Require());
 
@@ -66,6 +65,13 @@ public sealed class GameSounds
     /// <summary>The scene's sound player (the first one made lives on; later copies destroy themselves).</summary>
     public static SoundPlayer EnsurePlayer() =>
         SoundPlayer.Instance ?? new GameObject("SoundPlayer").AddComponent<SoundPlayer>();
+
+    /// <summary>Every button under <paramref name="root"/>, shown or not, clicks when pressed.</summary>
+    public static void ClickAll(Component root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var button in root.GetComponentsInChildren<Platform.UI.Button>(includeInactive: true)) ClickOn(button);
+    }
 
     /// <summary>A button's click sound.</summary>
     public static void ClickOn(Platform.UI.Button button)

@@ -1,4 +1,3 @@
-using Tumbarra.Game.Scenes;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
@@ -17,8 +16,8 @@ public static class SoundMixers
     public const string MusicMixer = "Music";
     public const string MusicGroup = "Music";
     public const string MusicVolume = "MusicVolume";
-    public const string EffectsMixer = FightScene.MixerName;
-    public const string EffectsGroup = FightScene.EffectsGroup;
+    public const string EffectsMixer = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
     public const string EffectsVolume = "EffectsVolume";
     public const int FullVolume = 100;
 
@@ -37,6 +36,13 @@ public static class SoundMixers
 
     /// <summary>The stored volume of 0 to 100 %, full when never set.</summary>
     public static int StoredVolume(string key) => Math.Clamp(SettingsStore.Current.GetInt(key, FullVolume), 0, FullVolume);
+
+    /// <summary>Sets both volumes to what the store holds now (after an erase: full).</summary>
+    public static void ApplyStoredVolumes(Runtime runtime)
+    {
+        Music(runtime).SetFloat(MusicVolume, VolumeDb(StoredVolume(StateKeys.MusicVolume)));
+        Effects(runtime).SetFloat(EffectsVolume, VolumeDb(StoredVolume(StateKeys.EffectsVolume)));
+    }
 
     private static AudioMixer Prepare(Runtime runtime, string name, string groupName, string volume, string key)
     {

@@ -12,6 +12,9 @@ namespace Tumbarra.Game.Screens;
 /// </summary>
 public sealed class SoundPlayer : Component
 {
+    /// <summary>The music sits under the effects: a light loop, not a soundtrack that covers the blows.</summary>
+    public const float MusicLevel = 0.45f;
+
     private AudioSource? _music;
 
     public readonly List<AudioSource> audioSources = [];
@@ -70,6 +73,7 @@ public sealed class SoundPlayer : Component
             // Not in the effects' list: the music loops on its own source and never shares it.
             _music = GameObject.AddComponent<AudioSource>();
             _music.Loop = true;
+            _music.Volume = MusicLevel;
         }
         if (ReferenceEquals(_music.Clip, clip) && _music.IsPlaying) return;
         _music.OutputAudioMixerGroup = music.mixerGroup;

@@ -3,9 +3,9 @@ using Tumbarra.Game.State;
 namespace Tumbarra.Game.Screens;
 
 /// <summary>
-/// What the store sells and for how much. Items are looks only, so a bought item never changes a
-/// fight's balance. Every row starts with a free look, and the cheapest item is within a new
-/// installation's 500 coins.
+/// What the store sells (the prices and colours come from <see cref="StorePrices"/>). Items are
+/// looks only, so a bought item never changes a fight's balance. Every row starts with a free look,
+/// and the cheapest item is within a new installation's 500 coins.
 /// </summary>
 public static class StoreCatalog
 {
@@ -19,30 +19,32 @@ public static class StoreCatalog
     public static readonly StoreItem[] Helmets =
     [
         new(StoreRow.Helmets, 0, null, 0),
-        new(StoreRow.Helmets, 1, StateKeys.ShopItem(1), 200),
-        new(StoreRow.Helmets, 2, StateKeys.ShopItem(2), 350),
-        new(StoreRow.Helmets, 3, StateKeys.ShopItem(3), 600),
-        new(StoreRow.Helmets, 4, StateKeys.ShopItem(4), 900),
+        new(StoreRow.Helmets, 1, StateKeys.ShopItem(1), Price(StateKeys.ShopItem(1))),
+        new(StoreRow.Helmets, 2, StateKeys.ShopItem(2), Price(StateKeys.ShopItem(2))),
+        new(StoreRow.Helmets, 3, StateKeys.ShopItem(3), Price(StateKeys.ShopItem(3))),
+        new(StoreRow.Helmets, 4, StateKeys.ShopItem(4), Price(StateKeys.ShopItem(4))),
     ];
 
     public static readonly StoreItem[] Weapons =
     [
         new(StoreRow.Weapons, 0, null, 0),
-        new(StoreRow.Weapons, 1, StateKeys.ShopItem(5), 250),
-        new(StoreRow.Weapons, 2, StateKeys.ShopItem(6), 500),
-        new(StoreRow.Weapons, 3, StateKeys.ShopItem(7), 750),
-        new(StoreRow.Weapons, 4, StateKeys.PriceTag(InfernoTag), 1200, InfernoTag),
+        new(StoreRow.Weapons, 1, StateKeys.ShopItem(5), Price(StateKeys.ShopItem(5))),
+        new(StoreRow.Weapons, 2, StateKeys.ShopItem(6), Price(StateKeys.ShopItem(6))),
+        new(StoreRow.Weapons, 3, StateKeys.ShopItem(7), Price(StateKeys.ShopItem(7))),
+        new(StoreRow.Weapons, 4, StateKeys.PriceTag(InfernoTag), Price(StateKeys.PriceTag(InfernoTag)), InfernoTag),
     ];
 
     /// <summary>The free colours of the colour row.</summary>
-    public static readonly string[] Colours = [StateKeys.DefaultColor, "#2E9E5B", "#7A3FB8", "#E07020"];
+    public static IReadOnlyList<string> Colours => StorePrices.Shipped.Colours;
 
     /// <summary>The colours behind a price tag: (colour, tag number, price).</summary>
     public static readonly (string Colour, int Tag, int Price)[] PremiumColours =
     [
-        ("#E8B020", GoldColourTag, 150),
-        ("#1C1C22", BlackColourTag, 300),
+        (StorePrices.Shipped.PremiumColours[0], GoldColourTag, Price(StateKeys.PriceTag(GoldColourTag))),
+        (StorePrices.Shipped.PremiumColours[1], BlackColourTag, Price(StateKeys.PriceTag(BlackColourTag))),
     ];
+
+    private static int Price(string key) => StorePrices.Shipped[key];
 
     public static StoreItem[] Row(StoreRow row) => row == StoreRow.Helmets ? Helmets : Weapons;
 

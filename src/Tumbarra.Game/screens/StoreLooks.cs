@@ -11,8 +11,13 @@ public static class StoreLooks
 {
     public static bool Owns(SettingsStore store, StoreItem item) => item.Free || store.GetInt(item.Key!) == 1;
 
-    public static int Equipped(SettingsStore store, StoreRow row) =>
-        GearStyles.Clamp(store.GetInt(StoreCatalog.EquipKey(row)), StoreCatalog.Row(row).Length);
+    /// <summary>The look worn from a row; a stored value that is out of range or not owned wears the free default.</summary>
+    public static int Equipped(SettingsStore store, StoreRow row)
+    {
+        var items = StoreCatalog.Row(row);
+        int style = GearStyles.Clamp(store.GetInt(StoreCatalog.EquipKey(row)), items.Length);
+        return Owns(store, items[style]) ? style : 0;
+    }
 
     public static bool IsEquipped(SettingsStore store, StoreItem item) => Equipped(store, item.Row) == item.Style;
 
@@ -33,6 +38,13 @@ public static class StoreLooks
     {
         ArgumentNullException.ThrowIfNull(fighter);
         if (fighter.GetComponent<equipment>() is { } gear) DressGear(gear, store);
+    }
+
+    /// <summary>Dresses a fighter shown outside a fight (the menu's) and gives it the chosen colour.</summary>
+    public static void DressAndPaint(Fighter fighter, SettingsStore store)
+    {
+        Dress(fighter, store);
+        if (fighter.Rig is { } rig) rig.BodyColour = Colour(store);
     }
 
     public static void DressGear(equipment gear, SettingsStore store) =>

@@ -9,7 +9,7 @@ namespace Tumbarra.Game.Screens;
 /// <summary>
 /// Which row of the store is open: the helmets (worn by the first preview) or the weapons (the
 /// second); the open row's cards show on the right and its preview wears the row's item. Opening
-/// the store puts the worn looks on both previews.
+/// the store or a row puts the worn looks back on both previews.
 /// </summary>
 public sealed class StoreTabs : Component
 {
@@ -23,17 +23,24 @@ public sealed class StoreTabs : Component
     public Image? weaponTab;
     public equipment[] previews = [];
 
+    /// <summary>Fighters shown elsewhere in the scene (the menu's), dressed again as the store closes.</summary>
+    public Fighter[] wearers = [];
+
     public StoreRow Open { get; private set; }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => OpenRow(StoreRow.Helmets);
+
+    protected override void OnDisable()
+    {
+        var store = SettingsStore.Current;
+        foreach (var fighter in wearers) if (fighter is { IsDestroyed: false }) StoreLooks.DressAndPaint(fighter, store);
+    }
+
+    /// <summary>Opens a row; what was tried on in the other row comes off again.</summary>
+    public void OpenRow(StoreRow row)
     {
         var store = SettingsStore.Current;
         foreach (var gear in previews) if (gear is not null) StoreLooks.DressGear(gear, store);
-        OpenRow(StoreRow.Helmets);
-    }
-
-    public void OpenRow(StoreRow row)
-    {
         Open = row;
         bool helmets = row == StoreRow.Helmets;
         // The other row goes first: a row can only change while the other one is hidden.

@@ -25,5 +25,6 @@ public sealed class GameSettings
     public AnalyticsSettings Analytics { get; set; } = new();
     public GameplaySettings Gameplay { get; set; } = new();
     public DeviceSettings Device { get; set; } = new();
+    public GraphicsSettings Graphics { get; set; } = new();
     public PrivacySettings Privacy { get; set; } = new();
 }

@@ -1,6 +1,6 @@
 namespace Tumbarra.Game.Settings;
 
-/// <summary>How this run was started; filled from the command line by the launcher.</summary>
+/// <summary>How this run was started: filled from the command line by the launcher, never from settings.</summary>
 public sealed class LaunchSettings
 {
     /// <summary>Folder of the save database, logs and analytics files.</summary>

@@ -24,6 +24,10 @@ public sealed class ClassWideFields
 
     public AdCaller? AdCallerInst { get; set; }
 
+    public int AdCallerCountAds { get; set; }
+
+    public WatchVideo? WatchVideoInstance { get; set; }
+
     public BigBanner? BigBannerInstance { get; set; }
 
     public BannerView? BigBannerBannerView { get; set; }

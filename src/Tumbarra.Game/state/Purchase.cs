@@ -21,13 +21,12 @@ public static class Purchase
         ArgumentNullException.ThrowIfNull(store);
         ArgumentException.ThrowIfNullOrEmpty(key);
         if (store.GetInt(key) == 1) return PurchaseResult.AlreadyOwned;
-        int balance = store.GetInt(StateKeys.Money);
         // A negative price would pay the player for buying.
         price = Math.Max(0, price);
-        if (balance < price) return PurchaseResult.NotEnoughCoins;
-        // Ownership first: a game killed between the two writes has given the item, not taken the coins.
+        using var batch = store.BeginBatch();
+        if (!store.TrySpend(StateKeys.Money, price)) return PurchaseResult.NotEnoughCoins;
         store.SetInt(key, 1);
-        store.SetInt(StateKeys.Money, balance - price);
+        batch.Commit();
         return PurchaseResult.Bought;
     }
 }

@@ -9,6 +9,9 @@ namespace Tumbarra.Game.State;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
+    // Guards the look-up-or-create step against re-entry; the instances themselves are per runtime.
+    private static readonly Lock LookupLock = new();
+
     /// <summary>A singleton of this type has been destroyed in the running game.</summary>
     public static bool applicationIsQuitting => ClassWideFields.Current.QuitSingletons.Contains(typeof(T));
 
@@ -23,25 +26,28 @@ public abstract class Singleton<T> : Component where T : Component, new()
                 return null;
             }
 
-            if (fields.Singletons.TryGetValue(typeof(T), out var known) && !known.IsDestroyed) return (T)known;
-
-            var instance = FindObjectOfType<T>();
-            if (FindObjectsOfType<T>().Length > 1)
+            lock (LookupLock)
             {
-                DebugLog.LogError("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
-                if (instance is not null) fields.Singletons[typeof(T)] = instance;
+                if (fields.Singletons.TryGetValue(typeof(T), out var known) && !known.IsDestroyed) return (T)known;
+
+                var instance = FindObjectOfType<T>();
+                if (FindObjectsOfType<T>().Length > 1)
+                {
+                    DebugLog.LogError("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
+                    if (instance is not null) fields.Singletons[typeof(T)] = instance;
+                    return instance;
+                }
+
+                if (instance is null)
+                {
+                    var singleton = new GameObject();
+                    instance = singleton.AddComponent<T>();
+                    singleton.Name = "(Singleton) " + typeof(T).Name;
+                    DontDestroyOnLoad(singleton);
+                }
+                fields.Singletons[typeof(T)] = instance;
                 return instance;
             }
-
-            if (instance is null)
-            {
-                var singleton = new GameObject();
-                instance = singleton.AddComponent<T>();
-                singleton.Name = "(Singleton) " + typeof(T).Name;
-                DontDestroyOnLoad(singleton);
-            }
-            fields.Singletons[typeof(T)] = instance;
-            return instance;
         }
     }
 

@@ -32,11 +32,14 @@ public static class StateKeys
     public const string AdsStop = "AdsStop";
 
     // The desktop's own settings, beside the mute switches: volumes of 0 to 100 (absent: 100),
-    // the window's full screen and the anti-aliasing (1 on, 0 off; absent: window, on).
+    // the window's full screen and the anti-aliasing (1 on, 0 off; absent: window, and the
+    // anti-aliasing of the Graphics:AntiAliasing setting), and the graphics renderer the window
+    // last reported (text), which the "auto" anti-aliasing goes by.
     public const string MusicVolume = "Audio.MusicVolume";
     public const string EffectsVolume = "Audio.EffectsVolume";
     public const string FullScreen = "Display.FullScreen";
     public const string AntiAliasing = "Graphics.AntiAliasing";
+    public const string Renderer = "Graphics.Renderer";
 
     public const int FirstLevel = 1;
     public const int LastLevel = 27;

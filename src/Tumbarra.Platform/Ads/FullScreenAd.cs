@@ -25,7 +25,7 @@ public sealed class FullScreenAd
     public string UnitId { get; }
 
     /// <summary>The network and the unit, as the ad's sub-heading shows them.</summary>
-    public string Caption => _caption ??= Network + " - " + UnitId;
+    public string Caption => _caption ??= UnitId.Length == 0 ? Network : Network + " - " + UnitId;
 
     private string? _caption;
 

@@ -7,6 +7,7 @@ public sealed class ConsentForm
     private readonly Runtime _runtime;
     private bool _used;
     private Action<FormError?>? _onDismissed;
+    private InputCapture? _capture;
 
     internal ConsentForm(ConsentInformation service, Runtime runtime)
     {
@@ -31,6 +32,8 @@ public sealed class ConsentForm
         _service.Showing = this;
         _service.FormsShown++;
         View = ConsentFormView.Open(_runtime, this);
+        // Like the phone's own form, it holds the input: nothing under it is pressed meanwhile.
+        _capture = _runtime.Actions.Capture(View.GameObject);
     }
 
     /// <summary>The player's answer: one choice per purpose.</summary>
@@ -38,6 +41,8 @@ public sealed class ConsentForm
     {
         _service.Answer(purposes);
         _service.Showing = null;
+        _capture?.Dispose();
+        _capture = null;
         if (View is { } view) Component.Destroy(view.GameObject);
         View = null;
         var done = _onDismissed;

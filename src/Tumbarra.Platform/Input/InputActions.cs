@@ -92,12 +92,22 @@ public sealed class InputActions
     /// Takes all input until the capture is disposed: the game's actions, listeners and interface
     /// get nothing, and the newest capture reads the actions through its own handle.
     /// </summary>
-    public InputCapture Capture()
+    public InputCapture Capture() => Capture(null);
+
+    /// <summary>
+    /// A capture for a dialog built of interface controls (the consent form): the game gets nothing,
+    /// while the controls under <paramref name="interfaceRoot"/> still take the pointer, the focus
+    /// keys and Confirm, as long as this capture is the newest.
+    /// </summary>
+    public InputCapture Capture(GameObject? interfaceRoot)
     {
-        var capture = new InputCapture(this);
+        var capture = new InputCapture(this, interfaceRoot);
         _captures.Add(capture);
         return capture;
     }
+
+    /// <summary>The newest capture, or null.</summary>
+    public InputCapture? TopCapture => _captures.Count > 0 ? _captures[^1] : null;
 
     internal void Release(InputCapture capture) => _captures.Remove(capture);
 
@@ -209,7 +219,7 @@ public sealed class InputActions
         for (int i = 0; i < parts.Length; i++)
         {
             if (!InputBinding.TryParse(parts[i], out var binding)) return false;
-            bindings[i] = binding.Value;
+            bindings[i] = binding;
         }
         return parts.Length > 0;
     }

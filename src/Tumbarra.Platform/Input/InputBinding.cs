@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Tumbarra.Platform;
 
 /// <summary>
@@ -39,9 +37,9 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
     };
 
     /// <summary>Reads the text form; case does not matter, and key and button names take raylib's spellings too.</summary>
-    public static bool TryParse(string text, [NotNullWhen(true)] out InputBinding? binding)
+    public static bool TryParse(string text, out InputBinding binding)
     {
-        binding = null;
+        binding = default;
         int colon = text.IndexOf(':', StringComparison.Ordinal);
         if (colon <= 0) return false;
         string kind = text[..colon].Trim();
@@ -52,8 +50,8 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
             binding = Of(button);
         else if (kind.Equals("zone", StringComparison.OrdinalIgnoreCase)
                  && Enum.TryParse<PointerZone>(name, ignoreCase: true, out var zone) && zone != PointerZone.None
-                 && Enum.IsDefined(zone))
+                 && Enum.IsDefined(zone) && char.IsLetter(name[0]))
             binding = Of(zone);
-        return binding is not null;
+        return binding.IsSet;
     }
 }

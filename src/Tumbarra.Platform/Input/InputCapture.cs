@@ -9,7 +9,14 @@ public sealed class InputCapture : IDisposable
 {
     private readonly InputActions _actions;
 
-    internal InputCapture(InputActions actions) => _actions = actions;
+    internal InputCapture(InputActions actions, GameObject? interfaceRoot)
+    {
+        _actions = actions;
+        Interface = interfaceRoot;
+    }
+
+    /// <summary>The dialog whose controls still take input during this capture, or null for none.</summary>
+    public GameObject? Interface { get; }
 
     public bool IsDown(InputAction action) => _actions.IsTopCapture(this) && _actions.RawDown(action);
 

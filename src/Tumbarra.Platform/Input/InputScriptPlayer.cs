@@ -59,6 +59,9 @@ public sealed class InputScriptPlayer
                     if (_window) _screenshots.Add(Path.GetFullPath(c.Text));
                     else DebugLog.LogWarning($"Input script line {c.Line}: a screenshot needs the window; {c.Text} is not saved in a headless run.");
                     break;
+                case ScriptCommandKind.Focus:
+                    AppFocus.For(_runtime).SetWindowFocused(c.Focused);
+                    break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
                     break;

@@ -12,6 +12,9 @@ public sealed record ScriptCommand(int Frame, int Line, ScriptCommandKind Kind)
     /// <summary>The click's window pixel.</summary>
     public Vector2 Point { get; init; }
 
+    /// <summary>A focus event: the game comes back (true) or goes to the background (false).</summary>
+    public bool Focused { get; init; }
+
     /// <summary>The label to press, or the screenshot's file.</summary>
     public string Text { get; init; } = "";
 }

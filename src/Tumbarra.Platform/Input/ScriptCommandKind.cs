@@ -7,5 +7,6 @@ public enum ScriptCommandKind
     Click,
     Press,
     Screenshot,
+    Focus,
     Quit,
 }

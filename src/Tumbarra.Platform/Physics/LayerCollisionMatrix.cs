@@ -39,6 +39,9 @@ public sealed class LayerCollisionMatrix
     /// <summary>Hot path for the filters: layers come from GameObject.Layer, already 0..31.</summary>
     internal bool Collides(int layer1, int layer2) => (_ignored[layer1] & (1u << layer2)) == 0;
 
+    /// <summary>Bit b set: layer b collides with <paramref name="layer"/>.</summary>
+    internal uint CollidingWith(int layer) => ~_ignored[layer];
+
     /// <summary>Back to "everything collides".</summary>
     public void Reset()
     {

@@ -44,7 +44,8 @@ public sealed partial class PhysicsWorld
     {
         CheckColliders();
         Refresh();
-        PushPoses();
+        // No step follows: kinematic bodies are simply placed.
+        PushPoses(0f);
     }
 
     private int Collect<T>(in T query, in JQuaternion orientation, in JVector position, in JBoundingBox box,

@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld
         ApplyMass(rb);
         rb.ShapesDirty = false;
         body.SetActivationState(true);
+        rb.WakePending = true;
     }
 
     private static ColliderShape MakeShape(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
@@ -172,8 +173,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes ready, ahead of its first use, what switching on the (inactive) object
     /// <paramref name="root"/> would build: the engine shapes of its colliders and enough spare
-    /// engine bodies to carry them. Pools call this while a scene loads, so a copy taken from them
-    /// in the fight builds nothing.
+    /// engine bodies to carry them, and those of every other prepared object still in the scene,
+    /// all at once. Pools call this while a scene loads, so a copy taken from them in the fight
+    /// builds nothing.
     /// </summary>
     public void Prepare(GameObject root)
     {
@@ -185,7 +187,12 @@ public sealed partial class PhysicsWorld
             c.PrebuildShape();
             if (c.FindRigidbodyComponent() is null) bodies++;
         }
-        while (_spareBodies.Count < bodies) _spareBodies.Push(NewParkedBody());
+        // Objects of earlier scenes are gone, their bodies parked: they count no more.
+        _prepared.RemoveAll(static p => p.Root.IsDestroyed);
+        _prepared.Add((root, bodies));
+        int wanted = 0;
+        foreach (var (_, count) in _prepared) wanted += count;
+        while (_spareBodies.Count < wanted) _spareBodies.Push(NewParkedBody());
     }
 
     private RigidBody NewParkedBody()
@@ -199,6 +206,7 @@ public sealed partial class PhysicsWorld
     {
         var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         body.Friction = DefaultFriction;
+        body.DeactivationTime = SleepDelay;
         return body;
     }
 
@@ -209,9 +217,22 @@ public sealed partial class PhysicsWorld
         for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
+    // What rested on a body that goes away must fall: the engine does not wake it by itself.
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is not Rigidbody rb || rb.IsKinematic) continue;
+            other.SetActivationState(true);
+            rb.WakePending = true;
+        }
+    }
+
     private void Park(RigidBody body)
     {
         if (_disposed) return;
+        WakeTouching(body);
         RemoveShapes(body);
         body.ClearContactCache();
         if (body.MotionType != MotionType.Static)

@@ -44,6 +44,11 @@ public sealed class Rigidbody : Component
     // the velocity just given must still read back.
     internal bool WakePending;
 
+    // A kinematic body moved by its transform travels there at a velocity during the step, then
+    // stops at exactly this engine position.
+    internal Vector3 KinematicTarget;
+    internal bool KinematicMoving;
+
     internal bool InWorld => Body is not null;
 
     private bool IsAwake => Body is not null && (WakePending || Body.IsActive);
@@ -68,6 +73,7 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             _pendingAcceleration = Vector3.Zero;
+            KinematicMoving = false;
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value)
@@ -76,7 +82,7 @@ public sealed class Rigidbody : Component
                 Body.Velocity = default;
                 Body.AngularVelocity = default;
             }
-            Body.SetActivationState(true);
+            Wake();
         }
     }
 
@@ -292,6 +298,7 @@ public sealed class Rigidbody : Component
         Body = null;
         World = null;
         HasSynced = false;
+        KinematicMoving = false;
         _pendingAcceleration = Vector3.Zero;
     }
 

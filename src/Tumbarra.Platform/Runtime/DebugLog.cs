@@ -76,7 +76,8 @@ public static class DebugLog
     /// <summary>The capture of this flow, or null when nothing captures.</summary>
     public static LogCapture? Capture => CaptureOfFlow.Value;
 
-    public static string? FilePath => FileOfFlow.Value?.Path;
+    /// <summary>The log file being written, or null (none opened, or given up after a failed write).</summary>
+    public static string? FilePath => FileOfFlow.Value is { IsOpen: true } file ? file.Path : null;
 
     /// <summary>Starts a fresh capture for this flow (tests call this in their constructor).</summary>
     public static LogCapture ResetCapture()

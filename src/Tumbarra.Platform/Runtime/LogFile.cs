@@ -15,6 +15,14 @@ internal sealed class LogFile : IDisposable
 
     public string Path { get; }
 
+    public bool IsOpen
+    {
+        get
+        {
+            lock (_gate) return _writer is not null;
+        }
+    }
+
     /// <summary>
     /// Writes the line. The first write that fails (a full disk; a file-size limit, which .NET
     /// reports as an argument out of range) closes the file and is returned; later lines are dropped.

@@ -63,7 +63,7 @@ public sealed class SceneManager
         _byName.Add(name, entry);
     }
 
-    /// <summary>Replaces the builder of a scene already in the catalogue (later issues fill placeholders).</summary>
+    /// <summary>Replaces the builder of a scene already in the catalogue.</summary>
     public void Replace(string name, Action<Scene> build)
     {
         if (!_byName.TryGetValue(name, out var old)) throw new InvalidOperationException($"Scene '{name}' is not in the catalogue.");

@@ -14,12 +14,20 @@ namespace Tumbarra.Platform.UI;
 public sealed class EventSystem : IInputSystem
 {
     private readonly Runtime _runtime;
-    private readonly UiLayout _layout = new();
+    private readonly UiLayout _layout;
+
+    // The layout stands for the rest of this input phase: no handler has run since it was made.
+    private bool _layoutHolds;
     private Selectable? _pressed;
     private Selectable? _hovered;
     private readonly FocusNavigation _focus = new();
+    private InputCapture? _capture;
 
-    private EventSystem(Runtime runtime) => _runtime = runtime;
+    private EventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _layout = UiLayout.For(runtime);
+    }
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem Current => For(Runtime.Require());
@@ -59,12 +67,13 @@ public sealed class EventSystem : IInputSystem
     {
         Layout();
         _focus.Move(direction, this);
+        HandlerRan();
     }
 
     /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
     public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
     {
-        Layout();
+        Relayout();
         return _layout.Raycast(screenPoint, out graphic, out selectable);
     }
 
@@ -75,7 +84,7 @@ public sealed class EventSystem : IInputSystem
     /// </summary>
     public bool TryFindLabelled(string label, out Selectable? control, out Vector2 centre)
     {
-        Layout();
+        Relayout();
         return LabelSearch.TryFind(_layout, label, _runtime.Screen.Width, _runtime.Screen.Height, out control, out centre);
     }
 
@@ -95,8 +104,10 @@ public sealed class EventSystem : IInputSystem
             _pressed = null;
         }
 
-        // A full-window ad holds the input: nothing below it may be pressed.
-        IReadOnlyList<InputEvent> events = _runtime.Actions.IsCaptured ? [] : input.FrameEvents;
+        // A full-window ad holds the input: nothing below it may be pressed. A dialog's capture
+        // leaves the input to the dialog's own controls.
+        _capture = _runtime.Actions.TopCapture;
+        IReadOnlyList<InputEvent> events = _capture is { Interface: null } ? [] : input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -116,28 +127,50 @@ public sealed class EventSystem : IInputSystem
 
         // A click may have opened a scope: it has its focus before the keys of this frame act.
         _focus.SettleOpened(this);
-        if (_runtime.Actions.WasPressed(InputAction.Confirm))
+        if (Pressed(InputAction.Confirm))
         {
             Submit();
         }
 
         if (_focus.Top != null)
         {
-            NavigateByActions(_runtime.Actions);
+            NavigateByActions();
         }
 
-        // Handlers may have shown or hidden parts of the interface: look again at where the pointer is.
+        // Where the pointer is now, on the layout of the last draw unless a handler above has run.
         Layout();
         IsPointerOverUi = _layout.Raycast(input.PointerPosition, out _, out var hover);
         SetHovered(hover);
+        _layoutHolds = false;
     }
 
-    private void Layout() => _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
+    /// <summary>The interface as laid out now, made anew only when the last pass may be out of date.</summary>
+    private void Layout()
+    {
+        if (_layoutHolds) return;
+        int width = _runtime.Screen.Width, height = _runtime.Screen.Height;
+        if (!_layout.IsCurrent(_runtime, width, height)) _layout.Build(_runtime, width, height);
+        _layoutHolds = true;
+    }
+
+    private void Relayout()
+    {
+        _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
+        _layoutHolds = false;
+    }
+
+    // A handler may show, hide or move anything: the next look lays the interface out again.
+    private void HandlerRan()
+    {
+        _layoutHolds = false;
+        _layout.Invalidate();
+    }
 
     private void PointerDown(Vector2 point)
     {
         Layout();
-        var hit = _layout.Raycast(point, out _, out var target);
+        var hit = _layout.Raycast(point, out _, out var raw);
+        var target = Allowed(raw);
         PointerDownOnUiThisFrame |= hit;
         _focus.FocusVisible = false;
         CurrentSelectedGameObject = target?.GameObject;
@@ -151,6 +184,7 @@ public sealed class EventSystem : IInputSystem
         {
             target.IsPressed = true;
             target.OnPointerDown(point, RectOf(target));
+            HandlerRan();
         }
     }
 
@@ -160,6 +194,7 @@ public sealed class EventSystem : IInputSystem
         {
             Layout();
             _pressed.OnDrag(point, RectOf(_pressed));
+            HandlerRan();
         }
     }
 
@@ -175,9 +210,10 @@ public sealed class EventSystem : IInputSystem
         pressed.IsPressed = false;
         Layout();
         _layout.Raycast(point, out _, out var target);
-        if (target == pressed && pressed.IsInteractable)
+        if (Allowed(target) == pressed && pressed.IsInteractable)
         {
             pressed.OnPointerClick();
+            HandlerRan();
         }
     }
 
@@ -185,20 +221,36 @@ public sealed class EventSystem : IInputSystem
     // nothing selected, its first control.
     private void Submit()
     {
-        var selected = _focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>();
+        var selected = Allowed(_focus.Top != null ? _focus.Focused(this) : CurrentSelectedGameObject?.GetComponent<Selectable>());
         if (selected is { IsInteractable: true })
         {
             _focus.FocusVisible = true;
             selected.OnPointerClick();
+            HandlerRan();
         }
     }
 
-    private void NavigateByActions(InputActions actions)
+    private void NavigateByActions()
     {
-        if (actions.WasPressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
-        else if (actions.WasPressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
-        else if (actions.WasPressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
-        else if (actions.WasPressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
+        if (Pressed(InputAction.NavigateUp)) Navigate(NavigationDirection.Up);
+        else if (Pressed(InputAction.NavigateDown)) Navigate(NavigationDirection.Down);
+        else if (Pressed(InputAction.PageLeft)) Navigate(NavigationDirection.Left);
+        else if (Pressed(InputAction.PageRight)) Navigate(NavigationDirection.Right);
+    }
+
+    // The interface's actions: the game's, or the capturing dialog's through its handle.
+    private bool Pressed(InputAction action) =>
+        _capture is null ? _runtime.Actions.WasPressed(action) : _capture.Interface != null && _capture.WasPressed(action);
+
+    // During a dialog's capture only its own controls count.
+    private Selectable? Allowed(Selectable? target) =>
+        target is null || _capture?.Interface is not { } root || IsUnder(target.Transform, root.Transform) ? target : null;
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var at = t; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 
     private void SetHovered(Selectable? target)

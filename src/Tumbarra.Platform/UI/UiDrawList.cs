@@ -7,7 +7,6 @@ namespace Tumbarra.Platform.UI;
 /// </summary>
 public sealed class UiDrawList
 {
-    private readonly UiLayout _layout = new();
     private UiDrawItem[] _items = new UiDrawItem[64];
 
     private UiDrawList()
@@ -31,12 +30,14 @@ public sealed class UiDrawList
     private void Rebuild(Runtime runtime, int screenWidth, int screenHeight)
     {
         Count = 0;
-        _layout.Build(runtime, screenWidth, screenHeight);
+        // The tick before this pass may have moved anything (tweens animate most frames): a new pass.
+        var layout = UiLayout.For(runtime);
+        layout.Build(runtime, screenWidth, screenHeight);
         var events = runtime.GetService<EventSystem>();
         var focused = events is { FocusVisible: true } ? events.CurrentSelectedGameObject!.GetComponent<Selectable>() : null;
-        for (var i = 0; i < _layout.Count; i++)
+        for (var i = 0; i < layout.Count; i++)
         {
-            ref readonly var e = ref _layout[i];
+            ref readonly var e = ref layout[i];
             if (e.Rect.Width <= 0f || e.Rect.Height <= 0f)
             {
                 continue;
@@ -73,13 +74,14 @@ public sealed class UiDrawList
             Add(item);
             if (focused != null && focused.TargetGraphic == e.Graphic)
             {
-                AddFocusFrame(e.Rect, e.PixelScale);
+                // Around the whole control: a slider's target graphic is only its handle.
+                AddFocusFrame(focused.GetComponent<RectTransform>()?.ScreenRect ?? e.Rect, e.PixelScale);
             }
         }
     }
 
-    /// <summary>Gold of the keyboard focus frame.</summary>
-    public static readonly Color FocusColor = new(1f, 0.8f, 0.2f);
+    /// <summary>The keyboard focus frame's blue, apart from the menus' gold marks.</summary>
+    public static readonly Color FocusColor = Color.FromHtml("#3D8BFF");
 
     private void AddFocusFrame(UiRect r, float scale)
     {

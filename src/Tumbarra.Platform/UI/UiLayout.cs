@@ -21,24 +21,61 @@ internal struct UiElement
 /// <summary>
 /// Lays out every enabled canvas for a window size: the rectangles of all active elements in
 /// drawing order (canvases by sorting order, then hierarchy order, later siblings on top).
-/// Buffers are reused, so a pass allocates nothing once they have grown.
+/// One per runtime, shared by the draw pass and the pointer tests: the draw pass lays the
+/// interface out once a frame, after the tick, and the next frame's hover test uses that very
+/// layout unless something ran in between. Buffers are reused, so a pass allocates nothing once
+/// they have grown.
 /// </summary>
 internal sealed class UiLayout
 {
     private readonly List<Graphic> _graphics = [];
     private UiElement[] _items = new UiElement[64];
+    private float _screenWidth;
     private float _screenHeight;
+    private float _reservedTop;
+    private float _reservedBottom;
+    private long _builtFrame = -1;
+    private bool _builtInFrame;
+    private bool _builtFocused;
+
+    public static UiLayout For(Runtime runtime) => runtime.GetOrAddService(static _ => new UiLayout());
 
     public int Count { get; private set; }
 
+    /// <summary>Layout passes so far (for the tests of how often the interface is laid out).</summary>
+    public long Builds { get; private set; }
+
     public ref readonly UiElement this[int index] => ref _items[index];
+
+    /// <summary>
+    /// Whether the last pass still holds: it was made after the last tick ended for this window size
+    /// and these banner strips, and the focus has not changed since (a focus notice runs game code
+    /// between frames; nothing else does).
+    /// </summary>
+    public bool IsCurrent(Runtime runtime, float screenWidth, float screenHeight)
+    {
+        if (_builtInFrame || _builtFrame != runtime.Clock.FrameCount || screenWidth != _screenWidth || screenHeight != _screenHeight
+            || runtime.Screen.Focused != _builtFocused)
+            return false;
+        Reserved(runtime, screenWidth, screenHeight, out float top, out float bottom);
+        return top == _reservedTop && bottom == _reservedBottom;
+    }
+
+    /// <summary>Something may have changed the interface since the last pass.</summary>
+    public void Invalidate() => _builtFrame = -1;
 
     public void Build(Runtime runtime, float screenWidth, float screenHeight)
     {
         Count = 0;
+        Builds++;
+        _builtFrame = runtime.Clock.FrameCount;
+        _builtInFrame = runtime.InFrame;
+        _builtFocused = runtime.Screen.Focused;
+        _screenWidth = screenWidth;
         _screenHeight = screenHeight;
-        float reservedTop = 0f, reservedBottom = 0f;
-        runtime.GetService<Ads.AdSimulation>()?.Screen.Reserved(screenWidth, screenHeight, out reservedTop, out reservedBottom);
+        Reserved(runtime, screenWidth, screenHeight, out float reservedTop, out float reservedBottom);
+        _reservedTop = reservedTop;
+        _reservedBottom = reservedBottom;
         var canvases = UiRegistry.For(runtime).Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -55,6 +92,13 @@ internal sealed class UiLayout
             var rootRect = canvas.GetComponent<RectTransform>();
             Visit(canvas.Transform, rootRect, root, map, 0f);
         }
+    }
+
+    private static void Reserved(Runtime runtime, float screenWidth, float screenHeight, out float top, out float bottom)
+    {
+        top = 0f;
+        bottom = 0f;
+        runtime.GetService<Ads.AdSimulation>()?.Screen.Reserved(screenWidth, screenHeight, out top, out bottom);
     }
 
     /// <summary>The top-most element under a window point that takes pointer events.</summary>

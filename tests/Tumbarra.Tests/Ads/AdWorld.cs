@@ -47,11 +47,14 @@ public class AdWorld : IDisposable
     {
         for (int i = 0; i < n; i++)
         {
-            Sim.WaitForCallbacks(TimeSpan.FromSeconds(5));
+            Settle();
             World.Tick(Frame);
         }
-        Sim.WaitForCallbacks(TimeSpan.FromSeconds(5));
+        Settle();
     }
+
+    // A busy machine may be slow to run the callback thread, but it must run it.
+    private void Settle() => Xunit.Assert.True(Sim.WaitForCallbacks(TimeSpan.FromSeconds(30)), "the ad callbacks did not return");
 
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
 

@@ -57,15 +57,17 @@ public class AppOpenAndBannerTests : AdsTest
         Assert.Equal(AdKind.AppOpen, Screen.FullScreen!.Kind);
     }
 
-    [Fact]
-    public void TappingTheLargeBannerOpensItsPageAndTheReturnFromItShowsNoAppOpenAd()
+    [Theory]
+    [InlineData(2048, AdKind.MRec)] // the direct large banner, not the mediation rectangle
+    [InlineData(4096, AdKind.MRec)] // the mediation rectangle in the large-banner slot
+    [InlineData(4096, AdKind.Banner)] // the standard banner
+    public void TappingABannerOpensItsPageAndTheReturnFromItShowsNoAppOpenAd(int memory, AdKind tapped)
     {
-        MemoryMb = 2048; // the direct large banner, not the mediation rectangle
+        MemoryMb = memory;
         StartAdsAndSettle();
         BigBanner.instance!.bannerBigBannerShow();
         Run(0.1);
-        var card = BigBanner.bannerView!.View;
-        Assert.True(card.OnScreen);
+        var card = Assert.Single(Screen.Views, v => v.OnScreen && v.Kind == tapped);
         World.Input.QueueTap(Screen.RectOf(card, World.Screen.Width, World.Screen.Height).Center);
         Run(0.1);
         Assert.Equal(AdKind.Landing, Screen.FullScreen!.Kind);

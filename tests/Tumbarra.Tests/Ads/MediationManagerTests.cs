@@ -13,9 +13,9 @@ public class MediationManagerTests : AdsTest
         Sim.Journal.Where(e => e.Service == "MediationAds" && e.Operation == operation).Select(e => e.Time).ToArray();
 
     [Theory]
-    [InlineData("load INTER")]
-    [InlineData("load REWARDED")]
-    public void WithoutANetworkALoadIsRetriedThreeTimesFiveSecondsAfterEachFailureThenNoMore(string operation)
+    [InlineData("load INTER", "Interstitial FailedToReceiveAd=>No internet connection.", "Interstitial loading start=>")]
+    [InlineData("load REWARDED", "Rewarded Failed ToReceive with error codeNo internet connection.", "Rewarded loading start=>")]
+    public void WithoutANetworkALoadIsRetriedThreeTimesFiveSecondsAfterEachFailureThenNoMore(string operation, string failed, string loading)
     {
         Network = NetworkReachability.NotReachable;
         StartAds();
@@ -26,6 +26,7 @@ public class MediationManagerTests : AdsTest
         for (int i = 1; i < times.Length; i++)
             // Each answer takes the load latency; the reload follows 5 s after the failure.
             Assert.InRange(times[i] - times[i - 1], 5.95, 6.1);
+        Assert.Equal((4, 4), (Log.Count(loading), Log.Count(failed)));
     }
 
     [Fact]

@@ -58,4 +58,20 @@ public sealed class SoundPlayerTests : GameTest
         // The fight's music took over from the menu's, on the one player.
         Assert.Same(GameSounds.Current.FightMusic.clip, first.Music);
     }
+
+    [Fact]
+    public void The_mute_switches_govern_the_music_and_every_effect()
+    {
+        Start("menu");
+        Frames(1);
+        var sounds = GameSounds.Current;
+        Assert.Same(GameSounds.Current.MenuMusic.clip, SoundPlayer.Instance!.Music);
+
+        SoundMixers.Music(World).SetFloat(SoundMixers.MuteParameter, -80f);
+        SoundMixers.Effects(World).SetFloat(SoundMixers.MuteParameter, -80f);
+
+        foreach (var sound in (Sound[])[sounds.MenuMusic, sounds.FightMusic, sounds.Click, sounds.Buy, sounds.Refuse, sounds.Coin, sounds.Tick, sounds.TimeUp])
+            Assert.Equal(0f, sound.mixerGroup!.EffectiveGain);
+        Assert.Equal(0f, SoundMixers.EffectsOutput(World).EffectiveGain);
+    }
 }

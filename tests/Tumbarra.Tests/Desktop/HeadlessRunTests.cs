@@ -47,6 +47,26 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Frame_times_give_the_first_frame_after_the_process_start_and_every_frames_game_time()
+    {
+        string file = Path.Combine(_root, "times", "frames.txt");
+        LaunchResult launch = Prepare("--headless", "--frames", "12", "--fixed-dt", "--frame-times", file);
+        Assert.True(launch.ShouldRun, launch.Error);
+        long before = DateTime.UtcNow.Ticks;
+
+        Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!));
+
+        string[] lines = File.ReadAllLines(file);
+        long processStart = long.Parse(lines[0].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        long firstFrame = long.Parse(lines[1].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(firstFrame, before, DateTime.UtcNow.Ticks);
+        Assert.True(processStart < firstFrame);
+        Assert.Equal("frames 12", lines[2]);
+        Assert.Equal(12, lines.Length - 3);
+        Assert.All(lines[3..], l => Assert.True(double.Parse(l, System.Globalization.CultureInfo.InvariantCulture) >= 0));
+    }
+
+    [Fact]
     public void An_autoplayed_level_leaves_its_win_in_the_save_and_its_reports_in_the_analytics_file()
     {
         // Two minutes of game time: level 1 is decided well within it.

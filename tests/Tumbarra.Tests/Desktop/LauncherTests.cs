@@ -128,6 +128,8 @@ public sealed class LauncherTests : IDisposable
     [InlineData("TUMBARRA__Ads__Direct__UseTestUnits", "yes please", "'Ads:Direct:UseTestUnits' must be true or false")]
     [InlineData("TUMBARRA__Ads__IntersitialCooldown", "5", "unknown setting 'Ads:IntersitialCooldown'")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin__Extra", "5", "unknown setting 'Gameplay:RoundsToWin:Extra'")]
+    [InlineData("TUMBARRA__Launch__DataDir", "elsewhere", "unknown setting 'Launch'")]
+    [InlineData("TUMBARRA__Analytics__BuildLabel", "desktop", "unknown setting 'Analytics:BuildLabel'")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin", "0", "'Gameplay:RoundsToWin' must be between 1 and 99, not 0")]
     [InlineData("TUMBARRA__Gameplay__RoundsToWin", "100", "'Gameplay:RoundsToWin' must be between 1 and 99, not 100")]
     [InlineData("TUMBARRA__Gameplay__DoubleTapWindowSteps", "-3", "'Gameplay:DoubleTapWindowSteps' must be between 1 and 100")]

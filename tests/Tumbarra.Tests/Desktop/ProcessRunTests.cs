@@ -140,4 +140,24 @@ public sealed class ProcessRunTests : IDisposable
         using var store = Platform.Storage.SettingsStore.Open(_dataDir);
         Assert.Equal(1, store.GetInt("Level2"));
     }
+
+    [Fact]
+    public async Task Two_copies_winning_levels_1_and_2_at_once_on_one_folder_both_keep_their_coins()
+    {
+        (int seeded, _, _) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--fixed-dt");
+        Assert.Equal(0, seeded);
+
+        var copies = new[] { "1", "2" }.Select(level => Task.Run(() => Run(new Dictionary<string, string?>(),
+            "--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", level))).ToArray();
+        var results = await Task.WhenAll(copies);
+        Assert.All(results, r => Assert.Equal(0, r.Code));
+
+        using var store = Platform.Storage.SettingsStore.Open(_dataDir);
+        int[] coins = [0, 300, 400, 450, 500]; // by stars + 1
+        int first = store.GetInt("1", -1), second = store.GetInt("2", -1);
+        Assert.InRange(first, 0, 3);
+        Assert.InRange(second, 0, 3);
+        Assert.Equal(500 + coins[first + 1] + coins[second + 1], store.GetInt("Money"));
+        Assert.Equal((1, 1), (store.GetInt("Level2"), store.GetInt("Level3")));
+    }
 }

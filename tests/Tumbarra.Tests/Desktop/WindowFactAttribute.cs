@@ -5,11 +5,17 @@ namespace Tumbarra.Tests.Desktop;
 /// <summary>A test that opens a raylib window: skipped when there is no display to open it on.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "needs a display: run the tests under xvfb-run";
-    }
+    public WindowFactAttribute() => Skip = NoDisplay;
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    internal static string? NoDisplay =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "needs a display: run the tests under xvfb-run" : null;
+}
+
+/// <summary>A table of tests that open a raylib window: skipped when there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplay;
 }
 
 /// <summary>Two raylib windows at once crash the test host, so window tests share one serial collection.</summary>

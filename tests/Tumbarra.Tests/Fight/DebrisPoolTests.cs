@@ -19,14 +19,16 @@ public sealed class DebrisPoolTests : FightTest
     }
 
     [Fact]
-    public void The_fighters_first_frame_readies_one_switched_off_copy_of_each_piece_its_gear_can_leave()
+    public void The_fighters_first_frame_readies_switched_off_copies_of_what_its_gear_can_leave_in_a_round()
     {
         Duel(player: new FighterGear(Helmet: true, Shield: true, Knife: true), gap: 6f);
 
         var pool = Dirt.GetComponent<DebrisPool>()!;
-        Assert.Equal(3, Dirt.Transform.ChildCount);
+        // A helmet, two shields (a broken one can be hit again) and a knife; its spark at the scene root.
+        Assert.Equal(["DamagedHelmet", "DamagedShield", "DamagedShield", "KnifeAttack"],
+            Dirt.Transform.Children.Select(c => c.GameObject.Name).Order());
         Assert.All(Dirt.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
-        Assert.Equal(4, pool.Count); // and the knife's shield spark, at the scene root
+        Assert.Equal(5, pool.Count);
     }
 
     [Fact]

@@ -124,4 +124,28 @@ public sealed class FirstRunTests : GameTest
         Assert.Equal(2, Milestones("AcceptPolicy"));
         Assert.Equal(2, Milestones("MainMenu_Screen"));
     }
+
+    [Fact]
+    public void The_consent_form_holds_the_input_over_the_tutorial_until_it_is_answered_by_the_keyboard()
+    {
+        Start("menu");
+        Frames(2);
+        Press("ACCEPT");
+        Seconds(2.2f);
+        Assert.Equal("tutorial", Active.Name);
+        Assert.NotNull(ConsentInformation.For(World).Showing);
+
+        Tap(Key.Escape);
+        Frames(2);
+        Assert.Equal(1f, World.Clock.TimeScale); // no pause under the form
+
+        Tap(Key.Enter); // CONSENT has the focus
+        Frames(3);
+        Assert.Null(ConsentInformation.For(World).Showing);
+        Assert.Equal("1111111111", Store.SharedPreferences.GetString(ConsentPurposes.PurposeConsentsKey));
+
+        Tap(Key.Escape);
+        Frames(2);
+        Assert.Equal(0f, World.Clock.TimeScale); // the game has its keys back
+    }
 }

@@ -58,7 +58,7 @@ public class InputActionsTests : UiTest
     public void AnActionFiresFromEachOfItsBindingsAndNoOtherActionOfItsGroupDoes(InputAction action, string binding)
     {
         Assert.True(InputBinding.TryParse(binding, out var parsed));
-        Trigger(parsed.Value);
+        Trigger(parsed);
 
         var heard = NextFramePresses(out var read);
 
@@ -161,6 +161,9 @@ public class InputActionsTests : UiTest
     [InlineData("key:Nope")]
     [InlineData("Right K")]
     [InlineData("zone:None")]
+    [InlineData("zone:1")]
+    [InlineData("pad:3")]
+    [InlineData("key:Enter mouse:Left")]
     public void ASavedBindingThatCannotBeReadKeepsTheDefaultsWithOneWarning(string saved)
     {
         using var store = SettingsStore.OpenInMemory();

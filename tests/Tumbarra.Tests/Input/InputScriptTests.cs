@@ -28,6 +28,20 @@ public class InputScriptTests : UiTest
     }
 
     [Fact]
+    public void FocusLinesSendTheGameToTheBackgroundAndBringItBack()
+    {
+        var seen = new List<bool>();
+        var player = new InputScriptPlayer(InputScript.Parse("1 focus lost\n3 focus back"), World, window: false);
+        for (int f = 0; f < 5; f++)
+        {
+            player.Feed(f);
+            World.Tick(Frame);
+            seen.Add(World.Screen.Focused);
+        }
+        Assert.Equal([true, false, false, true, true], seen);
+    }
+
+    [Fact]
     public void EveryEventKindIsReadWithCommentsBlankLinesAndRaylibNames()
     {
         var script = InputScript.Parse("""
@@ -68,6 +82,7 @@ public class InputScriptTests : UiTest
     [InlineData("0 press", 1)]
     [InlineData("0 screenshot shot.jpg", 1)]
     [InlineData("0 quit now", 1)]
+    [InlineData("0 focus away", 1)]
     [InlineData("12", 1)]
     [InlineData("# fine\n3 key Enter\n\n4 jump", 4)]
     public void AMalformedLineIsRejectedWithItsLineNumber(string text, int line)

@@ -97,6 +97,23 @@ public sealed class SettingsTests : GameTest
     }
 
     [Fact]
+    public void The_menu_music_is_heard_at_the_volume_and_not_at_all_while_muted()
+    {
+        var backend = new NullAudioBackend();
+        AudioSystem.For(World).Backend = backend;
+        OpenSettings();
+        var music = backend.Played.Last(v => v.Clip == SoundBank.Shared.MenuMusic);
+        Assert.Equal(1f, backend.GainOf(music.Group), 3);
+
+        Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.MusicVolume).slider!.Value = 50f;
+        Assert.Equal(0.5f, backend.GainOf(music.Group), 3);
+        Press("MUSIC ON");
+        Assert.Equal(0f, backend.GainOf(music.Group));
+        Press("MUSIC OFF");
+        Assert.Equal(0.5f, backend.GainOf(music.Group), 3);
+    }
+
+    [Fact]
     public void The_control_mode_full_screen_and_smooth_edges_switches_are_stored()
     {
         OpenSettings();
@@ -146,6 +163,8 @@ public sealed class SettingsTests : GameTest
     {
         OpenSettings();
         Store.SetInt("Level5", 1);
+        Component.FindObjectsOfType<VolumeSlider>().Single(v => v.key == StateKeys.MusicVolume).slider!.Value = 30f;
+        Assert.True(World.Actions.TryRebind(InputAction.TapRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.L), out _));
         Press("ERASE ALL");
         Assert.True(Settings.confirmErase!.ActiveSelf);
         Assert.Equal("Cancel", Focused);
@@ -159,6 +178,9 @@ public sealed class SettingsTests : GameTest
         Frames(2);
         Assert.Equal(0, Store.GetInt("Level5"));
         Assert.Equal(0, Store.GetInt(StateKeys.PolicyPanel));
+        Assert.Equal(500, Store.GetInt("Money")); // seeded again
+        Assert.True(World.Actions.IsDefault(InputAction.TapRight));
+        Assert.Equal(0f, Level(Music, SoundMixers.MusicVolume));
         Assert.True(Component.FindObjectOfType<PriviacyPoicyPanel>()!._ppPanel!.ActiveSelf);
     }
 
@@ -183,11 +205,9 @@ public sealed class SettingsTests : GameTest
         Assert.True(Settings.panel!.ActiveInHierarchy);
         Assert.Equal("Back", Focused);
 
-        // Up from BACK goes through the rows to the effects switch; Right reaches its volume, which
-        // Left and Right step by a tenth.
-        for (int i = 0; i < 8 && Focused != "EFFECTSOn"; i++) Tap(Key.Up);
-        Assert.Equal("EFFECTSOn", Focused);
-        Tap(Key.Right);
+        // Up from BACK goes through the rows of the middle column to the effects volume, which Left
+        // and Right step by a tenth.
+        for (int i = 0; i < 8 && Focused != "EFFECTSVolume"; i++) Tap(Key.Up);
         Assert.Equal("EFFECTSVolume", Focused);
         Tap(Key.Left);
         Assert.Equal(90, Store.GetInt(StateKeys.EffectsVolume));
@@ -196,5 +216,32 @@ public sealed class SettingsTests : GameTest
         Assert.False(Settings.panel.ActiveInHierarchy);
         Assert.Equal("Settings", Focused); // back where it was on the title
         Assert.Equal("menu", Active.Name);
+    }
+
+    [Fact]
+    public void A_gamepad_alone_opens_the_settings_steps_a_volume_and_closes_them()
+    {
+        OpenMenu();
+        void Pad(GamepadButton button)
+        {
+            World.Input.QueueButtonPress(button);
+            Frames(1);
+        }
+
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.DpadRight);
+        Assert.Equal("Settings", Focused);
+        Pad(GamepadButton.A);
+        Seconds(0.3f);
+        Assert.True(Settings.panel!.ActiveInHierarchy);
+        for (int i = 0; i < 8 && Focused != "MUSICVolume"; i++) Pad(GamepadButton.DpadUp);
+        Assert.Equal("MUSICVolume", Focused);
+        Pad(GamepadButton.DpadLeft);
+        Assert.Equal(90, Store.GetInt(StateKeys.MusicVolume));
+        Pad(GamepadButton.B);
+        Assert.False(Settings.panel.ActiveInHierarchy);
+        Assert.NotNull(InternetConnectivity._instance);
     }
 }

@@ -40,10 +40,10 @@ public class PauseTests : GameTest
     {
         StartLevel();
         Assert.True(InputBinding.TryParse(binding, out var parsed));
-        if (parsed.Value.Kind == BindingKind.Key) Key(parsed.Value.Key);
+        if (parsed.Kind == BindingKind.Key) Key(parsed.Key);
         else
         {
-            World.Input.QueueButtonPress(parsed.Value.Button);
+            World.Input.QueueButtonPress(parsed.Button);
             Frames(2);
         }
         Assert.Equal(0f, World.Clock.TimeScale);

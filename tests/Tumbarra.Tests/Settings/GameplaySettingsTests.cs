@@ -44,6 +44,24 @@ public sealed class GameplaySettingsTests : GameTest
         fight.PlayerWon();
         Assert.True(fight.done);
         Assert.Equal(3, Store.GetInt("5", -1));
+        // One marker for each round won, the last one for the deciding win.
+        Assert.Equal(roundsToWin, new[] { fight.p1, fight.p2, fight.p3, fight.p4 }.Count(m => m!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_revive_after_a_one_round_defeat_takes_back_the_enemy_marker_it_lit()
+    {
+        var fight = StartLevel(new GameplaySettings { RoundsToWin = 1 });
+        fight.EnemyWon();
+        Assert.True(fight.done);
+        Assert.True(fight.e1!.ActiveSelf);
+
+        fight.ReviveFun();
+        Seconds(3f);
+        fight.PlayerWon();
+
+        Assert.False(fight.e1.ActiveSelf);
+        Assert.Equal(3, Store.GetInt("5", -1)); // no round lost: three stars
     }
 
     [Theory]

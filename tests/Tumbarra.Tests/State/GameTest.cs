@@ -94,8 +94,11 @@ public abstract class GameTest : IDisposable
 
     public virtual void Dispose()
     {
+        int offThread = World.OffThreadCalls;
         World.Dispose();
         Store.Dispose();
         GC.SuppressFinalize(this);
+        // Game code that ran on another thread (an ad callback that did not post) fails its test.
+        Xunit.Assert.Equal(0, offThread);
     }
 }

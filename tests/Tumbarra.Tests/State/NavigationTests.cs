@@ -116,6 +116,8 @@ public sealed class NavigationTests : GameTest
     [Fact]
     public void LoadHome_returns_to_the_menu_after_seven_tenths_of_a_second()
     {
+        // Set up already: the bonus level sends a new installation to the tutorial.
+        Store.SetInt("FIRST", 1);
         Start("bonus");
         new GameObject("Home").AddComponent<LoadHome>();
         Seconds(0.65f);
@@ -132,6 +134,7 @@ public sealed class NavigationTests : GameTest
     [Fact]
     public void LoadHome_during_a_pause_never_leaves()
     {
+        Store.SetInt("FIRST", 1);
         Start("bonus");
         World.Clock.TimeScale = 0f;
         new GameObject("Home").AddComponent<LoadHome>();

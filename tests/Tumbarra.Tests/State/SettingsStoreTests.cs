@@ -222,6 +222,25 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_journal_left_without_its_save_is_moved_aside_not_replayed_into_a_fresh_one()
+    {
+        using (var old = SettingsStore.Open(_dir.Path)) old.SetInt("Money", 700);
+        File.WriteAllBytes(DbPath + "-wal", RandomBytes(5000, seed: 3));
+        File.Delete(DbPath);
+
+        using (var store = SettingsStore.Open(_dir.Path))
+        {
+            Assert.Equal(0, store.GetInt("Money"));
+            store.SetInt("Money", 5);
+        }
+
+        Assert.Single(Directory.GetFiles(_dir.Path, "tumbarra.db.damaged-*-wal"));
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        using var reopened = SettingsStore.Open(_dir.Path);
+        Assert.Equal(5, reopened.GetInt("Money"));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_does_not_overwrite_the_first()
     {
         var time = new FixedTime(new DateTimeOffset(2026, 12, 23, 7, 5, 9, TimeSpan.Zero));

@@ -80,6 +80,18 @@ public sealed class StoreTests : GameTest
         Assert.Equal(450, Store.GetInt("Money"));
     }
 
+    [Theory]
+    [InlineData(3, false, 0)]
+    [InlineData(3, true, 3)]
+    [InlineData(99, true, 0)]
+    [InlineData(-1, true, 0)]
+    public void A_worn_look_must_be_owned_and_known(int stored, bool owned, int worn)
+    {
+        Store.SetInt(StateKeys.HelmetStyle, stored);
+        if (owned) Store.SetInt("b3", 1);
+        Assert.Equal(worn, StoreLooks.Equipped(Store, StoreRow.Helmets));
+    }
+
     [Fact]
     public void Too_dear_items_read_so_at_a_glance()
     {
@@ -161,14 +173,12 @@ public sealed class StoreTests : GameTest
         Click(Card(StoreRow.Helmets, 2).Card);
         Assert.NotNull(helmet.Transform.Find(GearStyles.TrimName));
 
+        // Trying on is not buying: the other row takes it off again, and the helmets cannot change from there.
         Click(Page.WeaponTab);
-        Page.Store.itemSelectionPlayer1(4);
-        Assert.Equal(GearStyles.Helmets[2].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
-
-        // Trying on is not buying: the store opens on what is worn.
-        Click(Page.Back);
-        Click(Menu.Store);
         Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Page.Store.itemSelectionPlayer1(4);
+        Assert.Equal(GearStyles.Helmets[0].Colour, helmet.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Null(helmet.Transform.Find(GearStyles.TrimName));
         Assert.Equal(500, Store.GetInt("Money"));
     }
 
@@ -176,6 +186,7 @@ public sealed class StoreTests : GameTest
     public void Bought_looks_are_worn_in_fights_and_change_nothing_but_the_look()
     {
         Store.SetInt("b2", 1);
+        Store.SetInt("b6", 1);
         Store.SetInt(StateKeys.HelmetStyle, 2);
         Store.SetInt(StateKeys.WeaponStyle, 2);
         Start("4");
@@ -202,5 +213,36 @@ public sealed class StoreTests : GameTest
         Assert.Equal(100, Store.GetInt("Money"));
         Assert.Equal(1, Store.GetInt("coinsBtn9"));
         Assert.True(Log.Contains("no \"CoinText\" label"));
+    }
+
+    [Fact]
+    public void The_shipped_prices_keep_one_item_within_a_new_installation_s_coins_and_bad_prices_fall_back()
+    {
+        var all = StoreCatalog.Helmets.Concat(StoreCatalog.Weapons).Where(i => !i.Free).Select(i => i.Price)
+            .Concat(StoreCatalog.PremiumColours.Select(c => c.Price)).ToList();
+        Assert.Contains(all, p => p <= StateKeys.StartingMoney);
+        Assert.All(all, p => Assert.True(p > 0));
+
+        var edited = StorePrices.Parse("""{"prices": {"b1": -5, "b2": 0, "b3": 777, "zz": 1}, "colours": ["red"]}""");
+        Assert.Equal(200, edited["b1"]);
+        Assert.Equal(350, edited["b2"]);
+        Assert.Equal(777, edited["b3"]);
+        Assert.Equal(StateKeys.DefaultColor, edited.Colours[0]);
+        Assert.Equal(4, Log.Lines.Count(l => l.Text.StartsWith("Store prices:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_menu_s_fighter_wears_what_was_bought_once_the_store_closes()
+    {
+        OpenStore(500);
+        Click(Page.WeaponTab);
+        Click(Card("b5").Action);
+        Click(Page.ColourButtons.Single(b => b.Colour == "#7A3FB8").Button);
+        Click(Page.Back);
+
+        var menuFighter = Menu.Fighters[0];
+        Assert.Equal(GearStyles.Weapons[1].Glove, menuFighter.GetComponent<equipment>()!.Glove!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Equal(Color.FromHtml("#7A3FB8"), menuFighter.Rig!.BodyColour);
+        Assert.Equal(250, Store.GetInt("Money"));
     }
 }

@@ -95,4 +95,20 @@ public class PointerTapTests : GameTest
         Assert.InRange(steps, 2, 3);
         Assert.Equal(steps, taps.timy); // every step of the tap's frame counted it
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pointer")]
+    public void BehindTheFirstTimeControlChooserNoTapReachesTheFighter(string how)
+    {
+        Store.SetInt("FirstTimeControlls", 0);
+        Start("1");
+        Frames(2);
+        Assert.True(Tumbarra.Platform.GameObject.Find("ControllerPanel")?.ActiveInHierarchy);
+        var player = PlayerFighter.FindFirst()!;
+        if (how == "key") World.Input.QueueKeyPress(Tumbarra.Platform.Key.K);
+        else World.Input.QueueTap(new Vector2(1200f, 100f)); // off the chooser's card, on its veil
+
+        Assert.DoesNotContain(Watch(player, 40), s => s is "punch" or "punchy");
+    }
 }

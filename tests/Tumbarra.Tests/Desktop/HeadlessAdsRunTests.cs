@@ -1,0 +1,47 @@
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
+using Tumbarra.Platform;
+using Xunit;
+
+namespace Tumbarra.Tests.Desktop;
+
+/// <summary>The desktop host's advertising end to end: ten seconds of the menu after accepting the terms.</summary>
+public sealed class HeadlessAdsRunTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-ads-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessAdsRunTests() => DebugLog.EchoToConsole = false;
+
+    public void Dispose()
+    {
+        DebugLog.CloseFile();
+        if (Directory.Exists(_root))
+            Directory.Delete(_root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("4096", 1)]
+    [InlineData("1024", 0)]
+    public void TenSecondsOfTheMenuWriteABannerImpressionUnlessTheDeviceIsSmall(string memory, int impressions)
+    {
+        Directory.CreateDirectory(_root);
+        string script = Path.Combine(_root, "accept.txt");
+        File.WriteAllText(script, "5 press ACCEPT\n");
+        string data = Path.Combine(_root, "data");
+        LaunchResult launch = Launcher.Prepare(
+            ["--headless", "--fixed-dt", "--seconds", "10", "--input", script, "--data-dir", data,
+             "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
+            _root, new Dictionary<string, string?>());
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        // The machine's own network decides reachability; the test must not depend on it.
+        Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+            Platform.Device.DeviceServices.For(runtime).ReachabilityReader =
+                static () => Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork));
+
+        string[] lines = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        var banner = lines.Where(l => l.Contains("\"event\":\"ad_impression\"", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(impressions, banner.Length);
+        Assert.All(banner, l => Assert.Contains("\"params\":{\"ad_platform\":\"DirectAds\",\"value\":0.0015,\"currency\":\"USD\"}", l, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Tumbarra.Desktop.Cli;
+using Tumbarra.Desktop.Hosting;
+using Tumbarra.Platform;
+using Xunit;
+
+namespace Tumbarra.Tests.Desktop;
+
+/// <summary>The banner as the window draws it: a pale strip with its yellow "Ad" mark across the bottom.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowAdsTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-window-ads-" + Guid.NewGuid().ToString("N"));
+
+    public WindowAdsTests() => DebugLog.EchoToConsole = false;
+
+    public void Dispose()
+    {
+        DebugLog.CloseFile();
+        if (Directory.Exists(_root))
+            Directory.Delete(_root, recursive: true);
+    }
+
+    [WindowTheory]
+    [InlineData("4096", true)]
+    [InlineData("1024", false)]
+    public void TheBannerIsDrawnAcrossTheBottomOfTheWindowUnlessTheDeviceIsSmall(string memory, bool drawn)
+    {
+        Directory.CreateDirectory(_root);
+        string script = Path.Combine(_root, "accept.txt");
+        string shot = Path.Combine(_root, "banner.png");
+        File.WriteAllText(script, $"5 press ACCEPT\n200 screenshot {shot}\n201 quit\n");
+        LaunchResult launch = Launcher.Prepare(
+            ["--fixed-dt", "--frames", "300", "--width", "640", "--height", "360", "--input", script,
+             "--data-dir", Path.Combine(_root, "data"), "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
+            _root, new Dictionary<string, string?>());
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+            Platform.Device.DeviceServices.For(runtime).ReachabilityReader =
+                static () => Platform.Device.NetworkReachability.ReachableViaLocalAreaNetwork));
+
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            // 640 wide: a strip 90 px high (320 by 50 scaled, capped), the "Ad" mark near its left end.
+            Raylib_cs.Color paper = Raylib.GetImageColor(image, 320, 350);
+            Raylib_cs.Color mark = Raylib.GetImageColor(image, 20, 300);
+            Assert.Equal(drawn, paper is { R: > 240, G: > 240, B: > 230 });
+            Assert.Equal(drawn, mark is { R: > 230, G: > 180, B: < 60 });
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

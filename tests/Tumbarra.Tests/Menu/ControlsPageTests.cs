@@ -1,0 +1,118 @@
+using Tumbarra.Game.Screens;
+using Tumbarra.Game.State;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Menu;
+
+public sealed class ControlsPageTests : GameTest
+{
+    private ControlsPage Page => Component.FindObjectOfType<ControlsPage>(includeInactive: true)!;
+
+    private IReadOnlyList<InputBinding> BindingsOf(InputAction action) => World.Actions.BindingsOf(action);
+
+    private void OpenControls()
+    {
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        World.Actions.UseStore(Store);
+        Start("menu");
+        Seconds(2.1f);
+        Press("SETTINGS");
+        Press("KEYS...");
+        Seconds(0.3f);
+    }
+
+    /// <summary>Chooses the row by keyboard (it has the focus when the page opens) or by a click, then presses the new key.</summary>
+    private void Rebind(string row, Key newKey)
+    {
+        Press(row);
+        Tap(newKey);
+    }
+
+    [Fact]
+    public void Every_action_is_listed_with_its_bindings()
+    {
+        OpenControls();
+        Assert.Equal(InputActionTable.Actions.Count, Page.rows.Length);
+        Assert.Equal("Right,  K,  Pad A,  Pad B,  Right half", Page.bindingLabels[(int)InputAction.TapRight]!.Value);
+        Assert.Equal("Escape,  Backspace,  Pad B,  Pad Select", Page.bindingLabels[(int)InputAction.Back]!.Value);
+    }
+
+    [Fact]
+    public void A_new_key_replaces_the_first_key_of_the_action_and_lasts_to_the_next_start()
+    {
+        OpenControls();
+        Rebind("PUNCH (right tap)", Key.L);
+
+        Assert.Equal([InputBinding.Of(Key.L), InputBinding.Of(Key.K)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
+        Assert.StartsWith("L,  K", Page.bindingLabels[(int)InputAction.TapRight]!.Value, StringComparison.Ordinal);
+        Assert.Contains("L instead of Right", Page.message!.Value, StringComparison.Ordinal);
+
+        RestartProcess();
+        World.Actions.UseStore(Store);
+        Assert.Equal(InputBinding.Of(Key.L), World.Actions.BindingsOf(InputAction.TapRight)[0]);
+    }
+
+    [Fact]
+    public void A_key_another_action_uses_is_refused_and_named()
+    {
+        OpenControls();
+        Rebind("PUNCH (right tap)", Key.J);
+
+        Assert.Equal(InputBinding.Of(Key.Right), BindingsOf(InputAction.TapRight)[0]);
+        Assert.DoesNotContain(InputBinding.Of(Key.J), BindingsOf(InputAction.TapRight));
+        Assert.Equal("J is already used by ROLL (left tap). Nothing changed.", Page.message!.Value);
+    }
+
+    [Fact]
+    public void Escape_cancels_the_wait_without_closing_the_page_and_the_new_key_does_nothing_else()
+    {
+        OpenControls();
+        Press("PAUSE");
+        Assert.True(Page.Listening);
+        Tap(Key.Escape);
+        Assert.False(Page.Listening);
+        Assert.True(Page.IsActiveAndEnabled);
+        Assert.Equal([InputBinding.Of(Key.Escape), InputBinding.Of(Key.P), InputBinding.Of(GamepadButton.Start)], BindingsOf(InputAction.Pause));
+        Assert.Equal("Nothing changed.", Page.message!.Value);
+
+        // Enter as the new key of PAUSE (the fight's, so no clash with the menus' CONFIRM): taken as
+        // the binding, not as a press of the focused row.
+        Press("PAUSE");
+        Tap(Key.Enter);
+        Assert.False(Page.Listening);
+        Assert.Equal(InputBinding.Of(Key.Enter), BindingsOf(InputAction.Pause)[0]);
+
+        Tap(Key.Escape); // now Back: the page closes, the settings stay
+        Assert.False(Page.IsActiveAndEnabled);
+        Assert.True(Component.FindObjectOfType<SettingsMenu>()!.panel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_gamepad_button_replaces_the_first_button_and_RESET_brings_back_every_default()
+    {
+        OpenControls();
+        Press("ROLL (left tap)");
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(1);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder), InputBinding.Of(GamepadButton.Y)],
+            BindingsOf(InputAction.TapLeft).Where(b => b.Kind == BindingKind.Button));
+
+        Press("ROLL (left tap)");
+        World.Input.QueueButtonPress(GamepadButton.A);
+        Frames(1);
+        Assert.Equal("Pad A is already used by PUNCH (right tap). Nothing changed.", Page.message!.Value);
+
+        Rebind("TUTORIAL SWITCH LEFT", Key.Q);
+        Assert.Equal([InputBinding.Of(Key.Q)], BindingsOf(InputAction.SwitchLeft));
+        Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.SwitchLeft)));
+
+        Press("RESET");
+        Assert.All(InputActionTable.Actions, a => Assert.True(World.Actions.IsDefault(a)));
+        Assert.Equal("A", Page.bindingLabels[(int)InputAction.SwitchLeft]!.Value);
+    }
+}
