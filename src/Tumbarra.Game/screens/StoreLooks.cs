@@ -11,8 +11,13 @@ public static class StoreLooks
 {
     public static bool Owns(SettingsStore store, StoreItem item) => item.Free || store.GetInt(item.Key!) == 1;
 
-    public static int Equipped(SettingsStore store, StoreRow row) =>
-        GearStyles.Clamp(store.GetInt(StoreCatalog.EquipKey(row)), StoreCatalog.Row(row).Length);
+    /// <summary>The look worn from a row; a stored value that is out of range or not owned wears the free default.</summary>
+    public static int Equipped(SettingsStore store, StoreRow row)
+    {
+        var items = StoreCatalog.Row(row);
+        int style = GearStyles.Clamp(store.GetInt(StoreCatalog.EquipKey(row)), items.Length);
+        return Owns(store, items[style]) ? style : 0;
+    }
 
     public static bool IsEquipped(SettingsStore store, StoreItem item) => Equipped(store, item.Row) == item.Style;
 

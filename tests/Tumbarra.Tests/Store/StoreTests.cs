@@ -80,6 +80,18 @@ public sealed class StoreTests : GameTest
         Assert.Equal(450, Store.GetInt("Money"));
     }
 
+    [Theory]
+    [InlineData(3, false, 0)]
+    [InlineData(3, true, 3)]
+    [InlineData(99, true, 0)]
+    [InlineData(-1, true, 0)]
+    public void A_worn_look_must_be_owned_and_known(int stored, bool owned, int worn)
+    {
+        Store.SetInt(StateKeys.HelmetStyle, stored);
+        if (owned) Store.SetInt("b3", 1);
+        Assert.Equal(worn, StoreLooks.Equipped(Store, StoreRow.Helmets));
+    }
+
     [Fact]
     public void Too_dear_items_read_so_at_a_glance()
     {
@@ -174,6 +186,7 @@ public sealed class StoreTests : GameTest
     public void Bought_looks_are_worn_in_fights_and_change_nothing_but_the_look()
     {
         Store.SetInt("b2", 1);
+        Store.SetInt("b6", 1);
         Store.SetInt(StateKeys.HelmetStyle, 2);
         Store.SetInt(StateKeys.WeaponStyle, 2);
         Start("4");
