@@ -8,6 +8,7 @@ internal sealed record BalanceOptions
     public const string Usage = """
         usage: balance [--levels 1-27] [--seeds 8] [--first-seed 1] [--models built-in,human,masher,idle,turtle]
                        [--reaction 0.25] [--second-tap 0.1] [--cap 300] [--workers N] [--out docs/balance.md]
+                       [--tune content/levels.json]
         """;
 
     public IReadOnlyList<int> Levels { get; init; } = Enumerable.Range(1, 27).ToList();
@@ -19,6 +20,9 @@ internal sealed record BalanceOptions
     public float CapSeconds { get; init; } = 300f;
     public int Workers { get; init; } = Environment.ProcessorCount;
     public string? Output { get; init; }
+
+    /// <summary>Tune each level's AI towards the target curve and write it into this level list first.</summary>
+    public string? Tune { get; init; }
 
     public static BalanceOptions? Parse(IReadOnlyList<string> args)
     {
@@ -49,6 +53,7 @@ internal sealed record BalanceOptions
                 case "--cap": o = o with { CapSeconds = Float(value) }; break;
                 case "--workers": o = o with { Workers = Math.Max(1, Int(value)) }; break;
                 case "--out": o = o with { Output = value }; break;
+                case "--tune": o = o with { Tune = value }; break;
                 default: return null;
             }
             i++;

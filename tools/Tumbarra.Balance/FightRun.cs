@@ -12,19 +12,23 @@ namespace Tumbarra.Balance;
 /// <summary>
 /// Plays one level headless on the calling thread, as a run of the game started with --scene N
 /// --autoplay --seed S --fixed-dt would: one fixed step a frame, until the fight is decided or
-/// the time cap runs out, timing every round from the end of its glide to its deciding defeat.
+/// the time cap runs out; the fight's round clock times every round.
 /// </summary>
 internal static class FightRun
 {
-    private static readonly LevelConfiguration Levels = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
+    private static LevelConfiguration _levels = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
 
-    public static FightResult Play(int level, ModelSpec model, int seed, float capSeconds)
+    /// <summary>Plays from then on with the level list at <paramref name="path"/>.</summary>
+    public static void Reload(string path) => _levels = LevelConfiguration.FromFile(path);
+
+    /// <param name="ai">The enemies' difficulty instead of the level's own (the tuner's trial values), or null.</param>
+    public static FightResult Play(int level, ModelSpec model, int seed, float capSeconds, AiDifficulty? ai = null)
     {
         // Everything of a run belongs to its runtime, which is this thread's: fights run side by side.
         using var runtime = new Runtime();
         using var store = SettingsStore.UseInMemory();
         using var analytics = AnalyticsLog.UseInMemory();
-        LevelConfiguration.Active = Levels;
+        LevelConfiguration.Active = _levels;
         // A returning player: the first-time control chooser stays shut.
         store.SetInt("FirstTimeControlls", 1);
         FightScene.Autoplay = true;
@@ -36,27 +40,18 @@ internal static class FightRun
         var fight = RoundsFightSystem.instance ?? throw new InvalidOperationException($"Level {name} has no fight.");
         var player = Component.FindObjectOfType<AutoPlayer>() ?? throw new InvalidOperationException("No built-in player.");
         model.Apply(player);
+        if (ai is not null)
+            foreach (var enemy in EnemyFighter.FindAll()) enemy.Difficulty = ai;
 
-        float dt = Clock.FixedDeltaTime;
-        float roundStart = 0f, longest = 0f;
-        int decided = 0;
-        bool gliding = false;
+        var clock = fight.GetComponent<RoundClock>() ?? throw new InvalidOperationException("No round clock.");
         float now = 0f;
         while (!fight.done && now < capSeconds)
         {
-            runtime.Tick(dt);
+            runtime.Tick(Clock.FixedDeltaTime);
             now = runtime.Clock.Time;
-            int rounds = fight.playerwins + fight.enemywins;
-            if (rounds != decided)
-            {
-                decided = rounds;
-                longest = MathF.Max(longest, now - roundStart);
-                roundStart = float.MaxValue;
-            }
-            if (gliding && !fight.res) roundStart = now;
-            gliding = fight.res;
         }
-        if (!fight.done && roundStart < float.MaxValue) longest = MathF.Max(longest, now - roundStart);
-        return new FightResult(level, model.Name, seed, fight.playerwins == 4, fight.done, now, decided, longest);
+        runtime.Tick(Clock.FixedDeltaTime); // the clock notes the deciding round in the frame after it
+        return new FightResult(level, model.Name, seed, fight.playerwins > fight.enemywins && fight.done, fight.done, now,
+            fight.playerwins + fight.enemywins, clock.LongestRound);
     }
 }

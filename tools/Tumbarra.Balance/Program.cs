@@ -20,6 +20,14 @@ foreach (int level in options.Levels)
 
 DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
+if (options.Tune is { } levelList)
+{
+    var tuned = Tuner.Run(options, ModelSpec.All(options.Reaction, options.SecondTap).Single(m => m.Name == "human"));
+    Tuner.Write(levelList, tuned);
+    Console.Error.WriteLine($"tuned {tuned.Count} levels into {levelList}, {clock.Elapsed.TotalSeconds:0} s; measuring");
+    // The table below measures the level list as written.
+    FightRun.Reload(levelList);
+}
 var results = new FightResult[jobs.Count];
 int done = 0;
 Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, i =>

@@ -7,7 +7,7 @@ namespace Tumbarra.Game.Fight;
 /// <summary>
 /// The round clock, a rule of the game's own: a round still open <see cref="limit"/> seconds after
 /// it began (the end of the glide) is decided on points — 3 for every blow landed, 1 for every
-/// attack started, a tie going to the enemy side — and the standing fighters of the losing side
+/// blow blocked, a tie going to the enemy side — and the standing fighters of the losing side
 /// are knocked down, so the round ends through the usual defeats. No one wins a round by standing
 /// still. The last seconds count down in <see cref="label"/>.
 /// </summary>
@@ -34,16 +34,23 @@ public sealed class RoundClock : Component
 
     public bool Running => _open;
 
+    /// <summary>Rounds timed so far, from the end of their glide (or the start of the fight) to their deciding defeat.</summary>
+    public int RoundsTimed { get; private set; }
+
+    /// <summary>The longest of them, in game seconds (the one still open included).</summary>
+    public float LongestRound => MathF.Max(_longest, _open ? _elapsed : 0f);
+
+    private float _longest;
+
+    // A decided round is noted in the frame it is decided too, even when slow motion holds the next step back.
+    protected override void Update() => NoteDecision();
+
     protected override void FixedUpdate()
     {
         if (fight is null) return;
         var fighters = FighterSystem.For(Runtime);
-        int rounds = fight.playerwins + fight.enemywins;
-        if (rounds != _rounds)
-        {
-            _rounds = rounds;
-            _open = false;
-        }
+        NoteDecision();
+        int rounds = _rounds;
         if (fight.done || fight.res)
         {
             _open = false;
@@ -62,13 +69,23 @@ public sealed class RoundClock : Component
         else if (_open && !fighters.IsHeld)
         {
             _elapsed += Clock.FixedDeltaTime;
-            if (_elapsed >= limit)
-            {
-                _open = false;
-                Decide(fighters);
-            }
+            if (_elapsed >= limit) Decide(fighters);
         }
         Show();
+    }
+
+    private void NoteDecision()
+    {
+        if (fight is null) return;
+        int rounds = fight.playerwins + fight.enemywins;
+        if (rounds == _rounds) return;
+        _rounds = rounds;
+        if (_open)
+        {
+            RoundsTimed++;
+            _longest = MathF.Max(_longest, _elapsed);
+        }
+        _open = false;
     }
 
     private static void Decide(FighterSystem fighters)

@@ -54,9 +54,6 @@ public sealed class TapFeedback : Component
         _leftUntil = Runtime.Clock.UnscaledTime + flashSeconds;
     }
 
-    /// <summary>A second tap (the double attack, the throw or the roll).</summary>
-    public void SecondTap() => Refused();
-
     private bool Refused()
     {
         if (taps is not { cool: true }) return false;

@@ -28,21 +28,27 @@ public sealed record AiDifficulty
     public float Reading { get; init; }
 
     /// <summary>The built-in ramp over the 27 levels, used where the level list gives no values.</summary>
-    public static AiDifficulty ForLevel(int level)
+    public static AiDifficulty ForLevel(int level) => At(Math.Clamp((level - 1) / 26f, 0f, 1f));
+
+    /// <summary>
+    /// The difficulty curve at <paramref name="t"/>: 0 is the first level, 1 the last; up to
+    /// <see cref="MaxCurve"/> goes beyond it (the balance tool tunes each level along it).
+    /// </summary>
+    public static AiDifficulty At(float t)
     {
-        float t = Math.Clamp((level - 1) / 26f, 0f, 1f);
+        t = Math.Clamp(t, 0f, MaxCurve);
         // Reactions sharpen early, so the second chapter already defends.
         float early = MathF.Sqrt(t);
         return new AiDifficulty
         {
-            ReactionTime = Lerp(0.42f, 0.14f, early),
+            ReactionTime = MathF.Max(0.1f, Lerp(0.42f, 0.14f, early)),
             WindUp = Lerp(0.85f, 0.45f, t),
             Aggression = Lerp(0.3f, 0.85f, t),
             WalkSpeed = Lerp(1.2f, 2f, t),
             BlockChance = Lerp(0.05f, 0.8f, early),
             Feint = Lerp(0.05f, 0.5f, t),
             Reading = Lerp(0.2f, 0.9f, t),
-        };
+        }.Clamped();
     }
 
     /// <summary>Values out of range (a hand-edited level list) are brought back into range.</summary>
@@ -56,6 +62,8 @@ public sealed record AiDifficulty
         Feint = Math.Clamp(Feint, 0f, 1f),
         Reading = Math.Clamp(Reading, 0f, 1f),
     };
+
+    public const float MaxCurve = 1.5f;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -25,7 +25,6 @@ public sealed class EnemyFighter : Fighter
     private int _watchedEntry = -1;
     private int _punishedEntry = -1;
     private float _retreatUntil = -1f;
-    private float _lastThreatAt;
     private string? _lastMove;
     private int _repeats;
 
@@ -143,14 +142,20 @@ public sealed class EnemyFighter : Fighter
         _watchedEntry = seen.EntryCount;
         var move = target.CurrentMove;
         if (!move.IsThreat) return;
-        _lastThreatAt = now;
         if (move.IsOffense)
         {
-            string name = seen.CurrentStateName;
+            // The close and far forms of a move are the same habit.
+            string name = seen.CurrentStateName switch
+            {
+                FighterStates.Punchy => FighterStates.Punch,
+                FighterStates.DoubleRR => FighterStates.DoubleR,
+                var other => other,
+            };
             _repeats = name == _lastMove ? _repeats + 1 : 0;
             _lastMove = name;
         }
-        float reaction = MathF.Max(0.1f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.15f);
+        // A habit is seen coming: the answer to a move the player keeps making comes sooner.
+        float reaction = MathF.Max(0.08f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.25f);
         // A knife is dodged as it flies: rolled too early, the roll is over before it arrives.
         if (move.Kind == MoveKind.Throw) _reactAt = now + KnifeRelease + MathF.Min(reaction, 0.15f);
         else if (_reactAt < 0f) _reactAt = now + reaction;
@@ -196,7 +201,9 @@ public sealed class EnemyFighter : Fighter
         float distance = MathF.Abs(target.Position.X - Position.X);
         // Out of reach (it rolled away), a lunge still gets there.
         if (distance > 2.3f || _random!.NextSingle() >= _difficulty.Aggression * 0.8f + ReadBonus * 0.5f) return false;
-        WindUp(distance <= Fight.Range.Reach ? FighterStates.Punchy : FighterStates.Punch, now, FightTuning.MinWindUp, feint: false);
+        // A held shield stops a jab; the double attack's finisher knocks it aside.
+        string counter = target.HoldsShield ? FighterStates.DoubleRR : FighterStates.Punchy;
+        WindUp(counter, now, FightTuning.MinWindUp, feint: false);
         return true;
     }
 
@@ -209,9 +216,8 @@ public sealed class EnemyFighter : Fighter
         bool knifeReady = gear is { knife: true } && gear.once == 0f && gear.KnifeAttack is not null;
         float roll = _random!.NextSingle();
         float aggression = _followUp ? 1f : _difficulty.Aggression;
-        // Someone who only hides behind a shield is met with patience and feints, not blows into it.
-        bool turtle = target.IsGuarding && now - _lastThreatAt > 2f;
-        if (turtle && !_followUp) aggression *= 0.6f;
+        // Against a held shield the double attack, whose finisher knocks it aside.
+        bool shielded = target.HoldsShield;
 
         if (knifeReady && (distance > 1.6f || target.HoldsShield) && distance < 7f)
         {
@@ -221,14 +227,14 @@ public sealed class EnemyFighter : Fighter
         if (distance <= Fight.Range.Reach)
         {
             if (roll < aggression * 0.55f)
-                WindUp(_random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, _difficulty.WindUp, feint: true);
+                WindUp(shielded || _random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, _difficulty.WindUp, feint: true);
             else if (!HoldsShield && _random.NextSingle() < _difficulty.BlockChance * 0.4f)
                 _retreatUntil = now + 0.3f + 0.3f * _random.NextSingle(); // spacing: out of reach, then in again
         }
         else if (distance <= 1.8f)
         {
             if (roll < aggression * 0.35f)
-                WindUp(_random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, _difficulty.WindUp, feint: true);
+                WindUp(shielded || _random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, _difficulty.WindUp, feint: true);
         }
     }
 

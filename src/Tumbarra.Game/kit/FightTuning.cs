@@ -21,6 +21,9 @@ public static class FightTuning
     /// <summary>Spacing kept between fighters of one side in a group fight.</summary>
     public const float TeammateSpacing = 0.8f;
 
+    /// <summary>How fast a fighter steps back out of a team-mate's way, in units per second.</summary>
+    public const float MakeRoomSpeed = 2f;
+
     public const float PlayerWalkSpeed = 1.7f;
 
     /// <summary>Half the width of the ring: no fighter ever stands further from x = 0, and the enemy's bound stands on it.</summary>

@@ -23,7 +23,6 @@ public abstract class Fighter : Component
     private MeleeWeapon? _rightWeapon;
 
     private int _swingEntry = -1;
-    private int _scoredEntry = -1;
     private int _landedMask;
     private int _motionEntry = -1;
     private float _motionDone;
@@ -136,7 +135,8 @@ public abstract class Fighter : Component
     /// </summary>
     public void TakeBlow(int damage, Fighter? attacker, Vector3 point)
     {
-        if (IsDefeated || damage <= 0) return;
+        // While everyone glides back between rounds no blow counts: the next round starts even.
+        if (IsDefeated || damage <= 0 || BetweenRounds) return;
         var animator = Animator;
         animator.SetInteger(FighterStates.DedState, damage);
         SetHealth(Health - damage);
@@ -164,7 +164,7 @@ public abstract class Fighter : Component
         if (away == 0f) away = -Facing;
         _knockVelocity = away * FightTuning.HitKnockback * 0.6f;
         attacker._knockVelocity = -away * FightTuning.HitKnockback * 0.4f;
-        if (CurrentMove.Kind is MoveKind.Idle or MoveKind.Walk) Animator.Play(FighterStates.Block);
+        FighterSystem.For(Runtime).Score(Side, 1);
         FightFeedback.Current?.BlowBlocked(point, attacker, this);
     }
 
@@ -231,6 +231,8 @@ public abstract class Fighter : Component
         {
             var move = CurrentMove;
             if (move.Kind == MoveKind.Walk) dx += _walkDirection * Facing * WalkSpeed * dt;
+            // A team-mate standing on top of this one: step back out of its way.
+            if (move.Kind is MoveKind.Idle or MoveKind.Walk && !BetweenRounds) dx += system.MakeRoom(this, FightTuning.MakeRoomSpeed * dt);
             if (move.Motion != 0f)
             {
                 if (animator.EntryCount != _motionEntry)
@@ -266,11 +268,6 @@ public abstract class Fighter : Component
         if (IsDefeated) return;
         var animator = Animator;
         var move = CurrentMove;
-        if (move.IsOffense && animator.EntryCount != _scoredEntry)
-        {
-            _scoredEntry = animator.EntryCount;
-            system.Score(Side, 1);
-        }
         var hits = move.Hits;
         if (hits.Length == 0) return;
         if (animator.EntryCount != _swingEntry)
@@ -306,7 +303,10 @@ public abstract class Fighter : Component
     protected virtual float WalkIntent(float distance, bool teammateAhead)
     {
         // While the round controller glides everyone back to the start, nobody walks against it.
-        if (RoundsFightSystem.instance is { res: true, IsDestroyed: false } fight && ReferenceEquals(fight.Runtime, Runtime)) return 0f;
+        if (BetweenRounds) return 0f;
         return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
     }
+
+    /// <summary>The round controller is gliding the fighters back to their start points.</summary>
+    protected bool BetweenRounds => RoundsFightSystem.instance is { res: true, IsDestroyed: false } fight && ReferenceEquals(fight.Runtime, Runtime);
 }

@@ -156,6 +156,9 @@ public static class FighterMoves
             .WithBlendIn(0.03f)
             .WithPose(Clip(0f, flinch).Key(0.35f, flinch.ToJoints()).Key(1f, guard.ToJoints()))
             .Tag = new MoveInfo(MoveKind.Hit);
+        // Reeling, a fighter cannot strike back at once.
+        var hit = c.FindState(FighterStates.Hit)!;
+        hit.CommittedUntil = 0.9f;
 
         // Defeat: knocked off the feet onto the back, and stays down.
         var buckle = flinch.Copy().ShiftUpper(-0.18f, -0.35f)
@@ -174,6 +177,7 @@ public static class FighterMoves
             .WithBlendIn(0.25f)
             .WithPose(Clip(0f, crouch).Key(1f, guard.ToJoints()))
             .Tag = new MoveInfo(MoveKind.GetUp);
+        c.FindState(FighterStates.GetUp)!.CommittedUntil = 0.9f;
 
         // Block: shield high and forward, weight down.
         var block = guard.Copy().ShiftUpper(-0.04f, -0.06f)
@@ -182,7 +186,7 @@ public static class FighterMoves
         c.AddState(FighterStates.Block, 0.6f, FighterStates.Idle)
             .WithBlendIn(0.05f)
             .WithPose(Clip(0f, block).Key(0.8f, block.ToJoints()).Key(1f, guard.ToJoints()))
-            .Tag = new MoveInfo(MoveKind.Block) { Guards = true };
+            .Tag = new MoveInfo(MoveKind.Block) { Guards = true, RaisesShield = true };
 
         // Wind-up of the AI: a big, unmistakable tell. It leans right back, the fist drawn high
         // behind the head and the lead arm thrown forward, and trembles until it lets go.

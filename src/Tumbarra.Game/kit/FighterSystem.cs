@@ -43,7 +43,7 @@ public sealed class FighterSystem : IFixedStepSystem
     /// <summary>True while something covers the fight (see <see cref="Fight.FightHold"/>): fighters keep their pose and nothing else happens.</summary>
     public bool IsHeld => _holds > 0;
 
-    /// <summary>Points of a side since <see cref="ClearPoints"/>: 3 for a blow landed, 1 for an attack started (the round clock's decision).</summary>
+    /// <summary>Points of a side since <see cref="ClearPoints"/>: 3 for a blow landed, 1 for a blow blocked (the round clock's decision).</summary>
     public int PointsOf(FighterSide side) => _points[(int)side];
 
     public void ClearPoints() => Array.Clear(_points);
@@ -76,10 +76,13 @@ public sealed class FighterSystem : IFixedStepSystem
         {
             var hit = _hits[i];
             if (hit.Defender.IsDefeated) continue;
-            if (hit.Defender.IsGuarding && hit.Defender.IsInFront(hit.Attacker.Position))
-                hit.Defender.BlockBlow(hit.Attacker, hit.Point);
+            var defender = hit.Defender;
+            if (!defender.IsGuarding || !defender.IsInFront(hit.Attacker.Position))
+                defender.TakeBlow(hit.Damage, hit.Attacker, hit.Point);
+            else if (hit.Damage >= FightTuning.FinisherDamage && !defender.CurrentMove.RaisesShield)
+                defender.TakeBlow(FightTuning.BlowDamage, hit.Attacker, hit.Point); // a finisher knocks a held shield aside
             else
-                hit.Defender.TakeBlow(hit.Damage, hit.Attacker, hit.Point);
+                defender.BlockBlow(hit.Attacker, hit.Point);
         }
     }
 
@@ -168,6 +171,26 @@ public sealed class FighterSystem : IFixedStepSystem
         if (dx > 0f && x + dx > limit) return MathF.Max(0f, limit - x);
         if (dx < 0f && x + dx < -limit) return MathF.Min(0f, -limit - x);
         return dx;
+    }
+
+    /// <summary>
+    /// How far a fighter should give way backwards this step to a standing team-mate less than the
+    /// spacing ahead of it (at most <paramref name="most"/>), so a group never stands in one spot.
+    /// </summary>
+    internal float MakeRoom(Fighter fighter, float most)
+    {
+        float x = fighter.Position.X;
+        float dir = fighter.Facing;
+        float back = 0f;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, fighter) || other.Side != fighter.Side || other.IsDefeated) continue;
+            float ahead = (other.Position.X - x) * dir;
+            if (ahead < 0f || ahead >= FightTuning.TeammateSpacing || (ahead == 0f && other.SystemIndex > fighter.SystemIndex)) continue;
+            back = MathF.Max(back, FightTuning.TeammateSpacing - ahead);
+        }
+        return -dir * MathF.Min(back, most);
     }
 
     /// <summary>A standing team-mate just ahead blocks the way (ties go to the one registered first).</summary>

@@ -29,6 +29,9 @@ public sealed class MoveInfo
     /// <summary>A held shield blocks blows from the front while the fighter is in this state.</summary>
     public bool Guards { get; init; }
 
+    /// <summary>The shield is raised (a block): it stops even a double attack's finisher, which knocks a merely held shield aside.</summary>
+    public bool RaisesShield { get; init; }
+
     public bool IsBusy => Kind is MoveKind.Attack or MoveKind.Throw or MoveKind.Roll or MoveKind.Hit
         or MoveKind.Defeat or MoveKind.GetUp or MoveKind.Block or MoveKind.WindUp or MoveKind.Ready;
 

@@ -101,12 +101,6 @@ public sealed class FightHud
         feedback.rightFlash = Flash("RightFlash", controls.Transform, left: false);
         feedback.leftFlash = Flash("LeftFlash", controls.Transform, left: true);
         feedback.refusedSign = RefusedSign(controls.Transform);
-        rightZone.OnTap.AddListener(feedback.RightTap);
-        rightButton.OnTap.AddListener(feedback.RightTap);
-        leftZone.OnTap.AddListener(feedback.LeftTap);
-        leftButton.OnTap.AddListener(feedback.LeftTap);
-        doubleRight.OnTap.AddListener(feedback.SecondTap);
-        doubleLeft.OnTap.AddListener(feedback.SecondTap);
 
         var keys = controls.AddComponent<TapKeys>();
         keys.taps = taps;
@@ -185,7 +179,7 @@ public sealed class FightHud
     /// <summary>A light wash over one half of the controls, shown for a moment by a tap there.</summary>
     private static GameObject Flash(string name, Transform parent, bool left)
     {
-        var image = UiFactory.CreateImage(name, parent, Vector2.Zero, Paper.WithAlpha(0.12f));
+        var image = UiFactory.CreateImage(name, parent, Vector2.Zero, Paper.WithAlpha(0.08f));
         var rect = image.GetComponent<RectTransform>()!;
         rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0f);
         rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);

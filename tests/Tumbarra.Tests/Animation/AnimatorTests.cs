@@ -128,6 +128,31 @@ public sealed class AnimatorTests : RuntimeTest
     }
 
     [Fact]
+    public void A_committed_state_refuses_a_yielding_play_until_its_commitment_ends_but_not_one_that_cuts_in()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("idle", 1f, "idle");
+        c.AddState("punch", 0.5f, "idle").Committed(0.8f);
+        c.AddState("hit", 0.3f, "idle");
+        var animator = Make(c);
+        animator.Play("punch");
+        Steps(5); // 0.1 of 0.5 s in
+
+        animator.Play("punch");
+        Assert.Equal(1, animator.RefusedPlays);
+        Assert.True(animator.NormalizedTime > 0f); // not restarted
+
+        animator.Play("hit");
+        Assert.Equal("hit", animator.CurrentStateName);
+
+        animator.Play("punch");
+        Steps(21); // past 0.8 of the punch
+        animator.Play("punch");
+        Assert.Equal(0f, animator.NormalizedTime);
+        Assert.Equal(1, animator.RefusedPlays);
+    }
+
+    [Fact]
     public void A_disabled_animator_does_not_advance()
     {
         var c = new AnimatorController("c");

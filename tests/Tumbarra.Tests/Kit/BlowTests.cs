@@ -103,6 +103,26 @@ public sealed class BlowTests : FightTest
         Assert.Equal(lands, Enemy.IsDefeated);
     }
 
+    /// <summary>A held shield stops a jab; a double attack's finisher knocks it aside for an ordinary blow, unless the shield is raised.</summary>
+    [Theory]
+    [InlineData(false, 200)] // held: the jab is stopped, the finisher lands as 30 and takes the helmet
+    [InlineData(true, 200)]  // raised (the enemy blocks): nothing lands
+    public void A_finisher_beats_a_held_shield_but_not_a_raised_one(bool raised, int unused)
+    {
+        _ = unused;
+        Duel(enemy: new FighterGear(Helmet: true, Shield: true), gap: 0.95f);
+        Seconds(0.6f); // start health measured
+        Player.Position = new Vector3(Enemy.Position.X - 0.95f, 0f, 0f);
+        if (raised) Enemy.Animator.Play("block");
+
+        Swing("DoubleRR");
+
+        Assert.True(EnemyGear.Shield!.ActiveSelf); // only a thrown object breaks a shield
+        Assert.False(Enemy.IsDefeated);
+        Assert.Equal(raised ? 200 : 1, Enemy.Health);
+        Assert.Equal(!raised, !EnemyGear.Helmet!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2.5f)]
     [InlineData(FightTuning.HoldDistance)] // where fighters stand to fight

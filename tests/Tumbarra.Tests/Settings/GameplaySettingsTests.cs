@@ -18,6 +18,8 @@ public sealed class GameplaySettingsTests : GameTest
         Store.SetInt("FirstTimeControlls", 1);
         Start("5");
         Frames(2);
+        // The rounds here are decided by the test, not by the enemy.
+        foreach (var enemy in EnemyFighter.FindAll()) enemy.Thinking = false;
         return RoundsFightSystem.instance!;
     }
 
