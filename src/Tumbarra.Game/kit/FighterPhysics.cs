@@ -77,11 +77,9 @@ public static class FighterPhysics
         return obj;
     }
 
-    private static readonly Lazy<Material> TrailMaterial = new(() => new Material(Color.White, "knife trail")
-    {
-        MainTexture = Presentation.DecorTextures.Trail(TrailColumns, TrailRows),
-        Unlit = true,
-    });
+    // The sheet's pixels never change, so every trail shares them; the material (whose offset plays
+    // the sheet) is each fighter's own, so no state outlives its run.
+    private static readonly Lazy<Texture> TrailSheet = new(() => Presentation.DecorTextures.Trail(TrailColumns, TrailRows));
 
     private const int TrailColumns = 4;
     private const int TrailRows = 2;
@@ -90,7 +88,8 @@ public static class FighterPhysics
     private static void KnifeTrail(Transform knife)
     {
         // The knife points along its z; the streak lies behind it, its face turned to the camera.
-        var trail = FighterBuilder.Shape(knife, "Trail", PrimitiveShape.Quad, TrailMaterial.Value, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.16f, 1f));
+        var material = new Material(Color.White, "knife trail") { MainTexture = TrailSheet.Value, Unlit = true };
+        var trail = FighterBuilder.Shape(knife, "Trail", PrimitiveShape.Quad, material, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.16f, 1f));
         trail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         var sheet = trail.GameObject.AddComponent<Presentation.AnimateTiledTextureOnTrail>();
         sheet._columns = TrailColumns;

@@ -269,6 +269,8 @@ public sealed class FightHud
         var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, "OK", 32f, new Vector2(0f, -130f));
         ok.OnClick.AddListener(chooser.close);
         ok.OnClick.AddListener(() => backdrop.GameObject.SetActive(false));
+        // Keys and gamepad pick a set and confirm with OK, which has the focus first.
+        backdrop.GameObject.AddComponent<FocusScope>().FirstSelected = ok;
 
         backdrop.GameObject.SetActive(false);
         return backdrop.GameObject;

@@ -259,7 +259,13 @@ public sealed class MenuStorePanel
             {
                 button.Enabled = false;
                 // The tag lies over the lower half of the swatch, so the colour still shows.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -20f), new Vector2(74f, 28f));
+                // Once paid, the colour goes on at once, as if its button had been pressed.
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -20f), new Vector2(74f, 28f), paid: () =>
+                {
+                    if (!button.IsInteractable) return;
+                    EventSystem.Current.SetSelectedGameObject(button.GameObject);
+                    button.Press();
+                });
             }
             buttons.Add(new StoreColourButton(hex, button, tag));
         }

@@ -79,6 +79,8 @@ public static class PauseScreen
         popup.buttonSettings = settings;
         popup.titleDeco = title;
         popup.titleText = titleText;
+        // Keys and gamepad move between the three buttons; RESUME has the focus first.
+        root.GameObject.AddComponent<FocusScope>().FirstSelected = resume;
         root.GameObject.SetActive(true);
         return popup;
     }

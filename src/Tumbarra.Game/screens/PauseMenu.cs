@@ -1,7 +1,6 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
-using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Screens;
 
@@ -47,10 +46,10 @@ public sealed class PauseMenu : Component
     {
         if (Popup is not null || popupFactory is null) return;
         if (fight is { done: true }) return;
+        // Something already covers the fight and holds it (the first-time control chooser).
+        if (Kit.FighterSystem.For(Runtime).IsHeld) return;
         pause?.Pause();
         _popup = popupFactory(this);
-        // Keys and gamepad land on RESUME first (Confirm presses the selected control).
-        EventSystem.For(Runtime).SetSelectedGameObject(_popup.buttonResum);
     }
 
     public void Resume()

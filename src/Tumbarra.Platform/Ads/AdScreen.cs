@@ -18,6 +18,7 @@ public sealed class AdScreen : IInputSystem
     private readonly AdSimulation _sim;
     private readonly List<AdView> _views = new();
     private InputCapture? _capture;
+    private InputCapture? _closedCapture;
 
     internal AdScreen(Runtime runtime, AdSimulation sim)
     {
@@ -145,6 +146,10 @@ public sealed class AdScreen : IInputSystem
 
     public void ProcessInput(InputState input)
     {
+        // The hold of an ad closed last frame ends now, so the click or key that closed it never
+        // reaches the game underneath (a CLOSE over the lose card's RETRY restarted the level).
+        _closedCapture?.Dispose();
+        _closedCapture = null;
         var events = input.FrameEvents;
         if (FullScreen is not null)
         {
@@ -222,7 +227,8 @@ public sealed class AdScreen : IInputSystem
     {
         var ad = FullScreen;
         FullScreen = null;
-        _capture?.Dispose();
+        _closedCapture?.Dispose();
+        _closedCapture = _capture;
         _capture = null;
         _runtime.Clock.Held = false;
         ad?.OnClosed?.Invoke();

@@ -174,6 +174,25 @@ public class AdPlacementTests : GameTest
         Assert.True(GameObject.Find("lose")!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheClickThatGivesUpAVideoDoesNotReachTheCardUnderIt()
+    {
+        StartLevel("1");
+        LoseFight();
+        var fight = RoundsFightSystem.instance!;
+        LoseButton("Revive").Press();
+        Run(2f);
+        Assert.True(Screen.Back());
+        Assert.True(Screen.TryGetButton(AdButton.Close, World.Screen.Width, World.Screen.Height, out var close));
+        World.Input.QueueTap(new System.Numerics.Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f));
+        Run(1f);
+
+        Assert.Null(Screen.FullScreen);
+        Assert.Same(fight, RoundsFightSystem.instance);
+        Assert.True(GameObject.Find("lose")!.ActiveSelf);
+        Assert.Equal(4, fight.enemywins);
+    }
+
     [Theory]
     [InlineData("5", "6")]
     [InlineData("27", "27")]

@@ -130,4 +130,21 @@ public class CompletePopupTests : GameTest
         Assert.NotNull(RoundsFightSystem.instance);
         Assert.False(RoundsFightSystem.instance!.done);
     }
+
+    [Theory]
+    [InlineData(true, "3")]
+    [InlineData(false, "2")]
+    public void TheCardsAnswerTheKeyboard(bool win, string sceneAfter)
+    {
+        StartLevel("2");
+        if (win) Win(0);
+        else for (int i = 0; i < 4; i++) Fight.EnemyWon();
+        Seconds(2f);
+        var before = Fight;
+        // NEXT on the win card, RETRY on the lose card, have the focus first.
+        World.Input.QueueKeyPress(Platform.Key.Enter);
+        for (int i = 0; i < 120 && RoundsFightSystem.instance == before; i++) Frames(1);
+        Assert.Equal(sceneAfter, Active.Name);
+        Assert.NotSame(before, RoundsFightSystem.instance);
+    }
 }

@@ -172,4 +172,39 @@ public class PauseTests : GameTest
         Seconds(10f);
         Assert.True(World.Clock.Time > gameTime);
     }
+
+    [Theory]
+    [InlineData(Platform.Key.Left, "2")]
+    [InlineData(Platform.Key.Right, SceneCatalog.Menu)]
+    public void TheKeysMoveBetweenThePopupsButtons(Key key, string sceneAfter)
+    {
+        StartLevel("2");
+        Key(Platform.Key.Escape);
+        Seconds(1f);
+        var before = RoundsFightSystem.instance;
+        // The first key shows where the focus is (RESUME), the second moves it.
+        Key(key);
+        Key(key);
+        Key(Platform.Key.Enter);
+        for (int i = 0; i < 120 && Active.Name == "2" && RoundsFightSystem.instance == before; i++) Frames(1);
+        Assert.Equal(sceneAfter, Active.Name);
+        Assert.False(sceneAfter == "2" && RoundsFightSystem.instance == before, "the level was not restarted");
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheFirstTimeChooserIsAnsweredByKeysAndIsNotPausedOver()
+    {
+        Store.SetInt(StateKeys.FirstTimeControlls, 0);
+        LevelScene.SelectIfLevel("1");
+        Start("1");
+        Frames(2);
+        var chooser = GameObject.Find("ControllerPanel")!;
+        Assert.True(chooser.ActiveSelf);
+        Key(Platform.Key.Escape);
+        Assert.Null(Menu.Popup);
+        Key(Platform.Key.Enter);
+        Assert.False(chooser.ActiveSelf);
+        Assert.Equal(1, Store.GetInt(StateKeys.FirstTimeControlls));
+    }
 }

@@ -163,6 +163,14 @@ public sealed class StoreTests : GameTest
         Click(gold.PriceTag!);
         Assert.Equal(100, Store.GetInt("Money"));
         Assert.Equal(0, Store.GetInt("coinsBtn2"));
+
+        // Paid, the colour is worn at once and its frame moves to it.
+        Store.SetInt("Money", 200);
+        Click(gold.PriceTag!);
+        Assert.Equal(50, Store.GetInt("Money"));
+        Assert.Equal("#E8B020", Store.GetString("color"));
+        Assert.Same(gold.Button.Transform, Page.Colours.box1Selimage[0].Transform.Parent);
+        Assert.True(gold.Button.IsInteractable);
     }
 
     [Fact]
