@@ -21,6 +21,8 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, BalanceOp
         md.AppendLine();
         md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads."));
         md.AppendLine();
+        md.AppendLine("The models: the built-in player (sees a wind-up at once); a human who notices it late and makes a double tap's second tap a little after the first; a masher who only double-taps every 0.35 s; an idle player; a turtle who stands behind its shield (the same as idle where the player has none). Each level's enemy plays with the \"ai\" values of `content/levels.json`, which `--tune` sets along the difficulty curve towards the wins the human model should have. Written by the tool: run it again rather than edit this file.");
+        md.AppendLine();
         md.AppendLine("Each cell: wins / runs, median and 90th-percentile fight length in game seconds, rounds decided, stalls (a round over 30 s or a fight never decided).");
         md.AppendLine();
         md.Append("| level |");
