@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tumbarra.Platform;
 
@@ -30,7 +29,8 @@ public sealed class AnimateTiledTextureOnTrail : Component
     public bool _isPlaying;
     public List<VoidEvent>? _voidEventCallbackList;
 
-    private Coroutine? _playback;
+    private int _limit;
+    private float _nextFrameAt;
 
     private MeshRenderer? Renderer => GetComponent<MeshRenderer>();
 
@@ -92,47 +92,54 @@ public sealed class AnimateTiledTextureOnTrail : Component
 
     public void Play()
     {
-        if (_isPlaying && _playback is not null)
-        {
-            StopCoroutine(_playback);
-            _isPlaying = false;
-        }
+        // A running playback simply starts over.
+        _isPlaying = false;
         if (!SheetIsValid() || Renderer is not { } renderer) return;
         renderer.Enabled = true;
         _index = _columns;
-        _playback = StartCoroutine(Playback());
+        _limit = _columns * _rows;
+        _isPlaying = true;
+        Step();
     }
 
-    private IEnumerator Playback()
+    // The playback is a timer in the element's own frames, not a coroutine: a trail on a knife thrown
+    // in a fight allocates nothing, at the throw or after it.
+    protected override void Update()
     {
-        _isPlaying = true;
-        int limit = _columns * _rows;
-        // One wait for the whole playback: a trail in a fight allocates nothing per frame.
-        var wait = new WaitForSeconds(1f / _framesPerSecond);
-        while (true)
+        if (_isPlaying && Runtime.Clock.Time >= _nextFrameAt) Step();
+    }
+
+    protected override void OnDisable() => _isPlaying = false;
+
+    /// <summary>Shows the next frame and waits a frame's time; at the end of a single play, finishes.</summary>
+    private void Step()
+    {
+        if (_index >= _limit)
         {
-            if (_index >= limit)
+            _index = 0;
+            if (_playOnce)
             {
-                _index = 0;
-                if (_playOnce)
+                if (_limit == _columns)
                 {
-                    if (limit == _columns)
-                    {
-                        if (_enableEvents && _voidEventCallbackList is { } callbacks)
-                        {
-                            foreach (var callback in callbacks.ToArray()) callback();
-                        }
-                        if (_disableUponCompletion && Renderer is { } renderer) renderer.Enabled = false;
-                        _isPlaying = false;
-                        yield break;
-                    }
-                    limit = _columns;
+                    Finish();
+                    return;
                 }
+                _limit = _columns;
             }
-            ApplyOffset();
-            _index++;
-            yield return wait;
         }
+        ApplyOffset();
+        _index++;
+        _nextFrameAt = Runtime.Clock.Time + 1f / _framesPerSecond;
+    }
+
+    private void Finish()
+    {
+        if (_enableEvents && _voidEventCallbackList is { } callbacks)
+        {
+            foreach (var callback in callbacks.ToArray()) callback();
+        }
+        if (_disableUponCompletion && Renderer is { } renderer) renderer.Enabled = false;
+        _isPlaying = false;
     }
 
     /// <summary>Frame <see cref="_index"/>: x is its column, y counts rows down from the top of the texture.</summary>
