@@ -59,7 +59,7 @@ public sealed class FightHud
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
 
         // The round's countdown, shown for its last seconds under the title.
-        var clock = ShadowedText("RoundClock", root, new Vector2(160f, 64f), 56f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -110f));
+        var clock = ShadowedText("RoundClock", root, new Vector2(160f, 64f), 56f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -196f));
 
         // The controls: one object carrying the tap manager, the two control sets and the targets.
         var controlsRect = UiFactory.CreateElement("Controls", root, Vector2.Zero).Stretch();

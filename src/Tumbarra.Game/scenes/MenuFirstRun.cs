@@ -100,6 +100,9 @@ internal sealed class MenuFirstRun
         // The splash timer lives with the splash, so it starts when the splash first shows: at
         // acceptance on the first run, at once on later runs.
         backdrop.GameObject.AddComponent<Analytics.Analytics>();
+        // While it shows it holds the keyboard's and gamepad's focus, with nothing to press, so a
+        // quick second confirm after ACCEPT does not press PLAY on the menu beneath.
+        backdrop.GameObject.AddComponent<FocusScope>();
         backdrop.GameObject.SetActive(false);
         return backdrop.GameObject;
     }

@@ -93,6 +93,8 @@ internal sealed class MenuTitlePanel
         var reward = video.GameObject.AddComponent<RewardedVideoAdCaller>();
         reward.isCoins = true;
         video.OnClick.AddListener(reward.WatchRewardedVideo);
+        // Greyed while no video is ready (offline, or still loading), so a press is never lost.
+        panel.GameObject.AddComponent<RewardButtonGate>().coins = video;
 
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = play;
         return new MenuTitlePanel { Panel = panel.GameObject, Play = play, PlayAction = action, Levels = levels, Tutorial = tutorial, Settings = settings,

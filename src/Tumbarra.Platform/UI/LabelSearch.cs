@@ -7,7 +7,7 @@ internal static class LabelSearch
 {
     public static bool TryFind(UiLayout layout, string label, float width, float height, out Selectable? control, out Vector2 centre)
     {
-        string wanted = label.Trim();
+        string wanted = Collapse(label);
         return TryFind(layout, wanted, exact: true, width, height, out control, out centre)
                || TryFind(layout, wanted, exact: false, width, height, out control, out centre);
     }
@@ -18,10 +18,13 @@ internal static class LabelSearch
         for (int i = layout.Count - 1; i >= 0; i--)
         {
             if (layout[i].Graphic is not Text { Enabled: true } text || text.Color.A <= 0f) continue;
-            string shown = text.Value.Trim();
+            // Read as a person would: runs of spaces count as one, and arrows or marks around the
+            // words ("<  BACK", "NEXT >") may be left out.
+            string shown = Collapse(text.Value);
+            string words = shown.Trim(Marks).Trim();
             bool match = exact
-                ? shown.Equals(wanted, StringComparison.OrdinalIgnoreCase)
-                : shown.StartsWith(wanted, StringComparison.OrdinalIgnoreCase);
+                ? shown.Equals(wanted, StringComparison.OrdinalIgnoreCase) || words.Equals(wanted, StringComparison.OrdinalIgnoreCase)
+                : shown.StartsWith(wanted, StringComparison.OrdinalIgnoreCase) || words.StartsWith(wanted, StringComparison.OrdinalIgnoreCase);
             if (!match) continue;
 
             var owner = UiLayout.FindSelectable(text.Transform);
@@ -40,4 +43,9 @@ internal static class LabelSearch
         centre = default;
         return false;
     }
+
+    private static readonly char[] Marks = ['<', '>', '+', '-', ' '];
+
+    private static string Collapse(string value) =>
+        string.Join(' ', value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 }

@@ -49,10 +49,19 @@ public sealed class FeedbackTests : FightTest
         Assert.Equal(1f, World.Clock.TimeScale);
     }
 
-    [Fact]
-    public void A_defeat_plays_in_slow_motion_and_time_comes_back_to_normal()
+    /// <summary>The knockout that decides the fight plays in long slow motion; any other only briefly.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_defeat_plays_in_slow_motion_long_only_when_it_decides_the_fight(bool deciding)
     {
         Duel(gap: 0.95f, feedback: true);
+        using (World.BeginBuild())
+        {
+            var fight = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
+            // The enemy's defeat is the player's fourth round.
+            Enemy.Defeated.AddListener(() => fight.done = deciding);
+        }
         Player.Animator.Play("punchy");
         int frames = 0;
         while (!Enemy.IsDefeated && frames++ < 60) World.Tick(Frame);
@@ -61,6 +70,8 @@ public sealed class FeedbackTests : FightTest
         Frames(12); // past the hit-stop
         Assert.True(FightFeedback.Current!.InSlowMotion);
         Assert.InRange(World.Clock.FeelScale, 0.25f, 0.35f);
+        Frames(30); // half a second of real time on
+        Assert.Equal(deciding, FightFeedback.Current.InSlowMotion);
 
         Frames(90);
         Assert.Equal(1f, World.Clock.FeelScale);

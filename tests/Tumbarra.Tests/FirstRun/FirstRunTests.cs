@@ -148,4 +148,20 @@ public sealed class FirstRunTests : GameTest
         Frames(2);
         Assert.Equal(0f, World.Clock.TimeScale); // the game has its keys back
     }
+
+    [Fact]
+    public void Quick_confirms_after_acceptance_do_not_press_the_menu_under_the_splash()
+    {
+        Start("menu");
+        Frames(2);
+        World.Input.QueueButtonPress(GamepadButton.A); // ACCEPT has the focus
+        Frames(1);
+        World.Input.QueueButtonPress(GamepadButton.A);
+        Frames(1);
+        World.Input.QueueButtonPress(GamepadButton.A);
+        Frames(1);
+        Assert.Equal(1, Store.GetInt("PolicyPanel"));
+        Seconds(2.3f);
+        Assert.Equal("tutorial", Active.Name);
+    }
 }

@@ -133,6 +133,18 @@ public class InputScriptTests : UiTest
         Assert.True(Log.Contains("line 5: there is no visible control labelled \"nothing here\""));
     }
 
+    [Theory]
+    [InlineData("BACK")]
+    [InlineData("< BACK")]
+    [InlineData("<  back")]
+    public void PressReadsALabelAsAPersonWouldSpacesAndArrowsAside(string typed)
+    {
+        var canvas = NewCanvas();
+        NewButton(canvas.Transform, "back", "<  BACK", new Vector2(0, 0));
+        Play("0 press " + typed, 2);
+        Assert.Equal(["back"], _clicks);
+    }
+
     [Fact]
     public void QuitEndsThePlayAfterItsFrameAndAHeadlessScreenshotIsOnlyLogged()
     {

@@ -259,4 +259,39 @@ public class AdPlacementTests : GameTest
         Run(0.6f);
         Assert.Equal(1f, World.Clock.TimeScale);
     }
+
+    [Theory]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    public void TheMenusCoinVideoIsOfferedOnlyOnceAVideoIsReady(NetworkReachability network, bool offered)
+    {
+        _network = network;
+        // A later start: terms accepted, tutorial seen.
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt("FIRSTTut", 1);
+        Start(SceneCatalog.Menu);
+        var video = GameObject.Find("WatchVideo")!.GetComponent<Button>()!;
+        Run(0.1f);
+        Assert.False(video.Interactable);
+        Run(4f);
+        Assert.True(video.GameObject.ActiveInHierarchy);
+        Assert.Equal(offered, video.Interactable);
+    }
+
+    [Fact]
+    public void ALoneSkipStandsInTheMiddleOfTheCard()
+    {
+        _memoryMb = 4096;
+        StartLevel("3");
+        LoseFight();
+        var skip = LoseButton("Skip").GetComponent<RectTransform>()!;
+        Assert.NotEqual(0f, skip.AnchoredPosition.X);
+        LoseButton("Revive").Press();
+        Run(0.1f);
+        CloseFullScreen();
+        Run(3f);
+        RoundsFightSystem.instance!.EnemyWon();
+        Run(1.5f);
+        Assert.Equal(0f, skip.AnchoredPosition.X);
+    }
 }
