@@ -28,10 +28,18 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var window = WindowMode.For(runtime);
         Raylib.SetConfigFlags(window.AntiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // The sound device first: the first frame may start the music.
+        var audio = new RaylibAudioDevice(runtime);
+        // The first frame (the start scene being built) runs on a worker while the window opens:
+        // on a cold start both take a few hundred milliseconds, and a tick never touches the window.
+        var firstFrame = TickAheadOfWindow(runtime, budget, options, script, times);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
+        firstFrame?.GetAwaiter().GetResult();
+        runtime.ResumeOnThisThread();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
+            audio.Dispose();
             return 1;
         }
         RendererProbe.Record(SettingsStore.Of(runtime));
@@ -39,7 +47,6 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
 
-        var audio = new RaylibAudioDevice(runtime);
         var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
         Action<Scene> sceneLoaded = _ => renderer.SceneLoaded();
@@ -122,6 +129,24 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Runs the first frame on a worker thread, or nothing when the run is a single frame or
+    /// follows an input script (its events are fed by frame, from the window loop).
+    /// </summary>
+    private static Task? TickAheadOfWindow(Runtime runtime, FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
+    {
+        if (script is not null || options.Frames is 1) return null;
+        return Task.Run(() =>
+        {
+            times?.BeginFrame();
+            float delta = budget.NextDelta(0.0);
+            FrameBudget.SettleAdCallbacks(runtime, budget);
+            runtime.Tick(delta);
+            budget.Count(delta);
+            times?.EndGameWork();
+        });
     }
 
     // TakeScreenshot would drop the folder of the path; read the frame back and export it ourselves.

@@ -93,6 +93,16 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this the runtime that static helpers address on this thread (tests with several runtimes).</summary>
     public void MakeCurrent() => t_current = this;
 
+    /// <summary>
+    /// Makes the calling thread the game thread again between frames, after a frame ran on another
+    /// thread (the window host builds the first scene on a worker while its window opens).
+    /// </summary>
+    public void ResumeOnThisThread()
+    {
+        t_current = this;
+        _gameThreadId = Environment.CurrentManagedThreadId;
+    }
+
     public void Post(Action action) => _posted.Enqueue(action);
 
     // The game thread: all game state belongs to it; other threads come in through Post.
