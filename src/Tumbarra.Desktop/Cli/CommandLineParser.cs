@@ -115,7 +115,7 @@ internal sealed class CommandLineParser
         {
             var parseProblems = new List<string>();
             foreach (ParseError error in parsed.Errors)
-                parseProblems.Add(error.Message);
+                parseProblems.Add(Plain(error.Message));
             return LaunchResult.Fail(Report(parseProblems));
         }
 
@@ -263,4 +263,17 @@ internal sealed class CommandLineParser
         value = eq > 0 ? item[(eq + 1)..] : "";
         return key.Length > 0 && !key.StartsWith(':') && !key.EndsWith(':');
     }
+
+    private static readonly System.Text.RegularExpressions.Regex TypeName =
+        new(@"as expected type '([^']*)'", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>The parser names .NET types ("System.Nullable`1[System.Int32]"); a player reads "a whole number".</summary>
+    private static string Plain(string message) => TypeName.Replace(message, m =>
+        m.Groups[1].Value switch
+        {
+            var t when t.Contains("Int32", StringComparison.Ordinal) => "as a whole number",
+            var t when t.Contains("Single", StringComparison.Ordinal) || t.Contains("Double", StringComparison.Ordinal) => "as a number",
+            var t when t.Contains("Boolean", StringComparison.Ordinal) => "as true or false",
+            _ => "as the kind of value it takes",
+        });
 }

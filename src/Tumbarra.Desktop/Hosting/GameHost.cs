@@ -98,7 +98,7 @@ internal static class GameHost
         }
         if (options.DataDirGiven)
         {
-            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem}.");
+            Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem.TrimEnd('.')}.");
             return false;
         }
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");

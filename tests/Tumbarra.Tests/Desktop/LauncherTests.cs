@@ -43,6 +43,8 @@ public sealed class LauncherTests : IDisposable
         Assert.False(result.ShouldRun);
         Assert.Equal(2, result.ExitCode);
         Assert.StartsWith("error: ", result.Error, StringComparison.Ordinal);
+        // Messages speak to a player, not in .NET type names.
+        Assert.DoesNotContain("System.", result.Error, StringComparison.Ordinal);
         Assert.Equal("", result.Output);
         Assert.False(Directory.Exists(dataDir));
     }
