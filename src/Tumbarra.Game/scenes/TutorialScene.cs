@@ -113,8 +113,10 @@ public static class TutorialScene
         var hud = TutorialHud.Build(parts.Hud, knife ? "You are ready for level 1!" : "You know the moves. Next: the knife!");
         var controller = parts.Fight;
 
-        // Taught moves come first: the enemy chooses nothing until the last step.
+        // Taught moves come first: the enemy chooses nothing until the last step. A lesson takes
+        // as long as the player needs, so no round clock hurries it.
         foreach (var enemy in parts.Enemies) enemy.Thinking = false;
+        if (controller.GetComponent<RoundClock>() is { } clock) clock.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
 
         var director = new GameObject("Tutorial").AddComponent<TutorialDirector>();

@@ -43,6 +43,17 @@ public class TutorialTests : GameTest
     private void UntilPrompt(int step) =>
         Until(() => Director.StepIndex == step && Director.Phase is TutorialPhase.Prompt or TutorialPhase.Fighting, 10f, "step " + step);
 
+    [Fact]
+    public void A_player_who_takes_a_minute_over_a_lesson_is_never_knocked_down_by_the_round_clock()
+    {
+        Open("tutorial");
+        UntilPrompt(0);
+        Seconds(60f);
+        Assert.False(Player.IsDefeated);
+        Assert.Equal(0, Fight.enemywins);
+        Assert.Equal(0, Director.StepIndex);
+    }
+
     /// <summary>A second tap lands a couple of frames after the first, once its target shows.</summary>
     private void DoubleTap(bool right)
     {
