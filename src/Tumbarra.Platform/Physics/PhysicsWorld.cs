@@ -40,7 +40,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private PhysicsWorld(Runtime runtime)
     {
-        _world = new World();
+        // Loose debris, a few contacts at a time: fewer solver passes than the engine's default (6, 4) do.
+        _world = new World { SolverIterations = (4, 2) };
         _triggers = new TriggerTracker(runtime);
         var filter = new ContactFilter(Layers);
         _world.BroadPhaseFilter = filter;
