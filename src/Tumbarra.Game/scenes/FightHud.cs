@@ -38,6 +38,7 @@ public sealed class FightHud
     public GameObject Win => End.Win.GameObject;
     public GameObject Lose => End.Lose.GameObject;
 
+    public const string ButtonsHint = "PUNCH to punch  -  PUNCH twice for a double attack  -  ROLL twice to roll      Keys: {TapRight}  and  {TapLeft}";
     public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: {TapRight}  and  {TapLeft}";
 
     public static FightHud Build(string title, string subtitle, int limit)
@@ -92,6 +93,8 @@ public sealed class FightHud
 
         taps.TapControls = tapSet;
         taps.ButtonControls = buttonSet;
+        var hintText = hint.GameObject.AddComponent<ControlHintText>();
+        (hintText.label, hintText.buttonControls, hintText.zonesHint, hintText.buttonsHint) = (hint, buttonSet, ControlHint, ButtonsHint);
         taps.doubleright = doubleRight.GameObject;
         taps.doubleleft = doubleLeft.GameObject;
         taps._ControllerPanel = BuildChooser(controls.Transform);
