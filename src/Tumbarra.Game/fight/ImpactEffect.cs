@@ -11,8 +11,11 @@ public sealed class ImpactEffect : Component
 
     public int Sparks = 12;
 
-    // Made once: a method group passed to Invoke would be a new delegate on every hit.
+    // Made once, when the pool copies the template (not at the first hit in the fight): a method
+    // group passed to Invoke would be a new delegate on every hit.
     private Action? _hide;
+
+    protected override void OnCloned(Component original) => _hide = Hide;
 
     protected override void OnEnable()
     {
