@@ -22,7 +22,7 @@ internal static class FightRun
     public static void Reload(string path) => _levels = LevelConfiguration.FromFile(path);
 
     /// <param name="ai">The enemies' difficulty instead of the level's own (the tuner's trial values), or null.</param>
-    public static FightResult Play(int level, ModelSpec model, int seed, float capSeconds, AiDifficulty? ai = null)
+    public static FightResult Play(int level, PlayerModelSetup model, int seed, float capSeconds, AiDifficulty? ai = null)
     {
         // Everything of a run belongs to its runtime, which is this thread's: fights run side by side.
         using var runtime = new Runtime();

@@ -12,8 +12,8 @@ if (options is null)
     return 2;
 }
 
-var models = ModelSpec.All(options.Reaction, options.SecondTap).Where(m => options.Models.Contains(m.Name)).ToList();
-var jobs = new List<(int Level, ModelSpec Model, int Seed)>();
+var models = PlayerModelSetup.All(options.Reaction, options.SecondTap).Where(m => options.Models.Contains(m.Name)).ToList();
+var jobs = new List<(int Level, PlayerModelSetup Model, int Seed)>();
 foreach (int level in options.Levels)
     foreach (var model in models)
         for (int s = 0; s < options.Seeds; s++) jobs.Add((level, model, options.FirstSeed + s));
@@ -22,7 +22,7 @@ DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
 if (options.Tune is { } levelList)
 {
-    var tuned = Tuner.Run(options, ModelSpec.All(options.Reaction, options.SecondTap).Single(m => m.Name == "human"));
+    var tuned = Tuner.Run(options, PlayerModelSetup.All(options.Reaction, options.SecondTap).Single(m => m.Name == "human"));
     Tuner.Write(levelList, tuned);
     Console.Error.WriteLine($"tuned {tuned.Count} levels into {levelList}, {clock.Elapsed.TotalSeconds:0} s; measuring");
     // The table below measures the level list as written.

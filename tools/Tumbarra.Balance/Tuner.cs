@@ -29,7 +29,7 @@ internal static partial class Tuner
     /// <summary>The enemy at point <paramref name="t"/> of the curve, with its level's reading.</summary>
     public static AiDifficulty At(int level, float t) => AiDifficulty.At(t) with { Reading = Reading(level) };
 
-    public static Dictionary<int, AiDifficulty> Run(BalanceOptions options, ModelSpec human)
+    public static Dictionary<int, AiDifficulty> Run(BalanceOptions options, PlayerModelSetup human)
     {
         var lo = options.Levels.ToDictionary(l => l, _ => 0f);
         var hi = options.Levels.ToDictionary(l => l, _ => AiDifficulty.MaxCurve);
@@ -47,7 +47,7 @@ internal static partial class Tuner
         return options.Levels.ToDictionary(l => l, l => Rounded(At(l, (lo[l] + hi[l]) / 2f)));
     }
 
-    private static Dictionary<int, float> WinRates(BalanceOptions options, ModelSpec human, Dictionary<int, float> at)
+    private static Dictionary<int, float> WinRates(BalanceOptions options, PlayerModelSetup human, Dictionary<int, float> at)
     {
         var jobs = new List<(int Level, int Seed)>();
         foreach (int l in options.Levels)

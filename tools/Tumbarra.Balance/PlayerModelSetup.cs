@@ -3,7 +3,7 @@ using Tumbarra.Game.Fight;
 namespace Tumbarra.Balance;
 
 /// <summary>A player model as the table names it, with the settings it plays with.</summary>
-internal sealed record ModelSpec(string Name, PlayerModel Model, float Reaction, float SecondTap)
+internal sealed record PlayerModelSetup(string Name, PlayerModel Model, float Reaction, float SecondTap)
 {
     public void Apply(AutoPlayer player)
     {
@@ -12,7 +12,7 @@ internal sealed record ModelSpec(string Name, PlayerModel Model, float Reaction,
         player.secondTapDelay = SecondTap;
     }
 
-    public static IReadOnlyList<ModelSpec> All(float reaction, float secondTap) =>
+    public static IReadOnlyList<PlayerModelSetup> All(float reaction, float secondTap) =>
     [
         new("built-in", PlayerModel.BuiltIn, 0f, 0f),
         new("human", PlayerModel.Human, reaction, secondTap),
