@@ -18,33 +18,16 @@ internal sealed class BenchFolder : IDisposable
 /// <summary>One SetInt on the save file, the caller's part: the run's copy changes and the write is queued
 /// for the save's writer thread.</summary>
 [MemoryDiagnoser]
-public class SettingsStoreWriteBench : IQuickBench
+public class SettingsStoreWriteBench : FileStoreBench
 {
-    private BenchFolder? _folder;
-    private SettingsStore? _store;
     private int _value;
 
-    public string Name => "settings store SetInt (file, WAL, synchronous=FULL)";
+    public override string Name => "settings store SetInt (file, WAL, synchronous=FULL)";
 
-    public string Unit => "write";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        DebugLog.EchoToConsole = false;
-        _folder = new BenchFolder();
-        _store = SettingsStore.Open(_folder.Path);
-    }
+    public override string Unit => "write";
 
     [Benchmark]
-    public void Step() => _store!.SetInt("Money", _value++);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _store?.Dispose();
-        _folder?.Dispose();
-    }
+    public override void Step() => Store.SetInt("Money", _value++);
 }
 
 /// <summary>One GetInt: served from the in-memory copy.</summary>

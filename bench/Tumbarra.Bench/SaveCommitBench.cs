@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Bench;
@@ -23,32 +22,14 @@ internal static class WinBatch
 /// changed and the batch is queued; the commit itself happens on the save's writer thread.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveWinBatchBench : IQuickBench
+public class SaveWinBatchBench : FileStoreBench
 {
-    private BenchFolder? _folder;
-    private SettingsStore? _store;
+    public override string Name => "save: a win's batch, the game thread's part (file, WAL, synchronous=FULL)";
 
-    public string Name => "save: a win's batch, the game thread's part (file, WAL, synchronous=FULL)";
-
-    public string Unit => "win";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        DebugLog.EchoToConsole = false;
-        _folder = new BenchFolder();
-        _store = SettingsStore.Open(_folder.Path);
-    }
+    public override string Unit => "win";
 
     [Benchmark]
-    public void Step() => WinBatch.Write(_store!, 1);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _store?.Dispose();
-        _folder?.Dispose();
-    }
+    public override void Step() => WinBatch.Write(Store, 1);
 }
 
 /// <summary>
@@ -56,34 +37,16 @@ public class SaveWinBatchBench : IQuickBench
 /// (the writer thread's time, mostly the fsync of the write-ahead log).
 /// </summary>
 [MemoryDiagnoser]
-public class SaveWinCommitBench : IQuickBench
+public class SaveWinCommitBench : FileStoreBench
 {
-    private BenchFolder? _folder;
-    private SettingsStore? _store;
+    public override string Name => "save: a win's batch committed and synced (file, WAL, synchronous=FULL)";
 
-    public string Name => "save: a win's batch committed and synced (file, WAL, synchronous=FULL)";
-
-    public string Unit => "commit";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        DebugLog.EchoToConsole = false;
-        _folder = new BenchFolder();
-        _store = SettingsStore.Open(_folder.Path);
-    }
+    public override string Unit => "commit";
 
     [Benchmark]
-    public void Step()
+    public override void Step()
     {
-        WinBatch.Write(_store!, 1);
-        _store!.Flush();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _store?.Dispose();
-        _folder?.Dispose();
+        WinBatch.Write(Store, 1);
+        Store.Flush();
     }
 }
