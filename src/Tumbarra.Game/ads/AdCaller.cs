@@ -1,5 +1,6 @@
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Game.Ads;
 
@@ -58,7 +59,7 @@ public sealed class AdCaller : Component
     /// <summary>The request without the cooldown: direct, direct, mediation, and so on.</summary>
     public static void callads2()
     {
-        if (!AdReach.Online(Runtime.Require())) return;
+        if (!DeviceServices.For(Runtime.Require()).IsOnline) return;
         if (_countAds == 2)
         {
             _countAds = 0;

@@ -27,13 +27,16 @@ public sealed class RewardedVideoAdCaller : Component
     public int RewardsGiven { get; private set; }
 
     /// <summary>Bound to the button.</summary>
-    public void WatchRewardedVideo()
+    public void WatchRewardedVideo() => AskForVideo(VideoWatches);
+
+    /// <summary>Asks the mediation manager for a rewarded video; without one, or on an error, nothing happens.</summary>
+    internal static void AskForVideo(Rewarded reward)
     {
         var manager = AdsManager.instance;
         if (manager is null) return;
         try
         {
-            manager.ShowRewardedAd(new Rewarded(VideoWatches));
+            manager.ShowRewardedAd(reward);
         }
         catch (Exception)
         {

@@ -1,5 +1,6 @@
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Device;
 
 namespace Tumbarra.Game.Ads;
 
@@ -21,17 +22,8 @@ public sealed class WatchVideo : Component
 
     public void CallRewardedAd()
     {
-        if (!AdReach.Online(Runtime)) return;
-        var manager = AdsManager.instance;
-        if (manager is null) return;
-        try
-        {
-            manager.ShowRewardedAd(new Rewarded(VideoWatches));
-        }
-        catch (Exception)
-        {
-            // A failed request grants nothing and shows nothing.
-        }
+        if (!DeviceServices.For(Runtime).IsOnline) return;
+        RewardedVideoAdCaller.AskForVideo(VideoWatches);
     }
 
     public void VideoWatches() { }

@@ -59,7 +59,7 @@ public sealed class AdSimulation : IFrameSystem
     /// </summary>
     public bool WaitForCallbacks(TimeSpan timeout) => _callbacks.WaitIdle(timeout);
 
-    internal bool Reachable => DeviceServices.For(_runtime).InternetReachability != NetworkReachability.NotReachable;
+    internal bool Reachable => DeviceServices.For(_runtime).IsOnline;
 
     internal void Note(string service, string operation, string unit)
     {

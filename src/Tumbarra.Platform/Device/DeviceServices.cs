@@ -34,6 +34,9 @@ public sealed class DeviceServices
     /// <summary>Whether the device believes it has a network (not a promise that a server answers).</summary>
     public NetworkReachability InternetReachability => ReachabilityReader();
 
+    /// <summary>Any reachability the device reports counts as online.</summary>
+    public bool IsOnline => InternetReachability != NetworkReachability.NotReachable;
+
     /// <summary>Opens an accepted address in the browser; null keeps pages unopened (tests, headless runs).</summary>
     public Action<Uri>? PageOpener { get; set; }
 
