@@ -6,17 +6,11 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 /// <summary>The desktop host's advertising end to end: ten seconds of the menu after accepting the terms.</summary>
-public sealed class HeadlessAdsRunTests : IDisposable
+public sealed class HeadlessAdsRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-ads-" + Guid.NewGuid().ToString("N"));
-
-    public HeadlessAdsRunTests() => DebugLog.EchoToConsole = false;
-
-    public void Dispose()
+    public HeadlessAdsRunTests()
+        : base("ads")
     {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
     [Theory]
@@ -24,14 +18,14 @@ public sealed class HeadlessAdsRunTests : IDisposable
     [InlineData("1024", 0)]
     public void TenSecondsOfTheMenuWriteABannerImpressionUnlessTheDeviceIsSmall(string memory, int impressions)
     {
-        Directory.CreateDirectory(_root);
-        string script = Path.Combine(_root, "accept.txt");
+        Directory.CreateDirectory(Root);
+        string script = Path.Combine(Root, "accept.txt");
         File.WriteAllText(script, "5 press ACCEPT\n");
-        string data = Path.Combine(_root, "data");
+        string data = Path.Combine(Root, "data");
         LaunchResult launch = Launcher.Prepare(
             ["--headless", "--fixed-dt", "--seconds", "10", "--input", script, "--data-dir", data,
              "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
-            _root, new Dictionary<string, string?>());
+            Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
         // The machine's own network decides reachability; the test must not depend on it.

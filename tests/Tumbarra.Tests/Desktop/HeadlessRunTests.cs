@@ -8,21 +8,15 @@ using Xunit;
 
 namespace Tumbarra.Tests.Desktop;
 
-public sealed class HeadlessRunTests : IDisposable
+public sealed class HeadlessRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-run-" + Guid.NewGuid().ToString("N"));
-
-    public HeadlessRunTests() => DebugLog.EchoToConsole = false;
-
-    public void Dispose()
+    public HeadlessRunTests()
+        : base("run")
     {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
     private LaunchResult Prepare(params string[] args) =>
-        Launcher.Prepare([.. args, "--data-dir", Path.Combine(_root, "data")], _root, new Dictionary<string, string?>());
+        Launcher.Prepare([.. args, "--data-dir", Path.Combine(Root, "data")], Root, new Dictionary<string, string?>());
 
     [Fact]
     public void A_headless_run_starts_in_the_menu_and_leaves_its_save_and_log_in_the_data_folder()
@@ -41,15 +35,15 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("menu", loaded);
         Assert.Equal("menu", launch.Settings!.Launch.StartScene);
         Assert.True(launch.Settings.Launch.Autoplay);
-        Assert.True(File.Exists(Path.Combine(_root, "data", "logs", "tumbarra.log")));
-        Assert.True(File.Exists(Path.Combine(_root, "data", "tumbarra.db")));
+        Assert.True(File.Exists(Path.Combine(Root, "data", "logs", "tumbarra.log")));
+        Assert.True(File.Exists(Path.Combine(Root, "data", "tumbarra.db")));
         Assert.Null(Platform.Runtime.Current); // disposed, services closed
     }
 
     [Fact]
     public void Frame_times_give_the_first_frame_after_the_process_start_and_every_frames_game_time()
     {
-        string file = Path.Combine(_root, "times", "frames.txt");
+        string file = Path.Combine(Root, "times", "frames.txt");
         LaunchResult launch = Prepare("--headless", "--frames", "12", "--fixed-dt", "--frame-times", file);
         Assert.True(launch.ShouldRun, launch.Error);
         long before = DateTime.UtcNow.Ticks;
@@ -74,7 +68,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(launch.ShouldRun, launch.Error);
         Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!));
 
-        string data = Path.Combine(_root, "data");
+        string data = Path.Combine(Root, "data");
         using (var store = Platform.Storage.SettingsStore.Open(data))
         {
             Assert.InRange(store.GetInt("1"), 0, 3);
@@ -94,7 +88,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         LaunchResult level = Prepare("--headless", "--frames", "7200", "--fixed-dt", "--autoplay", "--scene", "2");
         Assert.Equal(0, GameHost.Run(level.Options!, level.Settings!));
-        string data = Path.Combine(_root, "data");
+        string data = Path.Combine(Root, "data");
         int afterWin;
         using (var store = Platform.Storage.SettingsStore.Open(data))
         {
@@ -158,6 +152,6 @@ public sealed class HeadlessRunTests : IDisposable
         int code = GameHost.Run(launch.Options!, launch.Settings!);
 
         Assert.Equal(2, code);
-        Assert.False(Directory.Exists(Path.Combine(_root, "data")));
+        Assert.False(Directory.Exists(Path.Combine(Root, "data")));
     }
 }

@@ -7,20 +7,14 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
-public sealed class SceneReloadMemoryTests : IDisposable
+public sealed class SceneReloadMemoryTests : HostRunTest
 {
     private const int Reloads = 100;
     private const int FramesPerLoad = 4;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-reload-" + Guid.NewGuid().ToString("N"));
-
-    public SceneReloadMemoryTests() => DebugLog.EchoToConsole = false;
-
-    public void Dispose()
+    public SceneReloadMemoryTests()
+        : base("reload")
     {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
     /// <summary>Reloads the active scene every few frames, like a player pressing RETRY, and records what the
@@ -107,8 +101,8 @@ public sealed class SceneReloadMemoryTests : IDisposable
     {
         LaunchResult launch = Launcher.Prepare(
             ["--scene", "1", "--frames", ((Reloads + 3) * FramesPerLoad).ToString(System.Globalization.CultureInfo.InvariantCulture),
-             "--fixed-dt", "--width", "640", "--height", "360", "--data-dir", Path.Combine(_root, "data")],
-            _root, new Dictionary<string, string?>());
+             "--fixed-dt", "--width", "640", "--height", "360", "--data-dir", Path.Combine(Root, "data")],
+            Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
         Retry? retry = null;

@@ -8,30 +8,21 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 /// <summary>--input drives a whole run the way a player would.</summary>
-public sealed class ScriptedRunTests : IDisposable
+public sealed class ScriptedRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-script-" + Guid.NewGuid().ToString("N"));
-
     public ScriptedRunTests()
+        : base("script")
     {
-        DebugLog.EchoToConsole = false;
-        Directory.CreateDirectory(_root);
+        Directory.CreateDirectory(Root);
     }
 
-    public void Dispose()
-    {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
-    }
-
-    private string Data => Path.Combine(_root, "data");
+    private string Data => Path.Combine(Root, "data");
 
     private LaunchResult Prepare(string script, params string[] args)
     {
-        string file = Path.Combine(_root, "script.txt");
+        string file = Path.Combine(Root, "script.txt");
         File.WriteAllText(file, script);
-        return Launcher.Prepare([.. args, "--input", file, "--data-dir", Data], _root, new Dictionary<string, string?>());
+        return Launcher.Prepare([.. args, "--input", file, "--data-dir", Data], Root, new Dictionary<string, string?>());
     }
 
     private (int Code, List<string> Loaded, Platform.Runtime Ran) Run(LaunchResult launch)
@@ -128,7 +119,7 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void A_missing_script_is_a_usage_error()
     {
-        LaunchResult launch = Launcher.Prepare(["--headless", "--input", Path.Combine(_root, "none.txt"), "--data-dir", Data], _root,
+        LaunchResult launch = Launcher.Prepare(["--headless", "--input", Path.Combine(Root, "none.txt"), "--data-dir", Data], Root,
             new Dictionary<string, string?>());
 
         Assert.Equal(2, launch.ExitCode);
@@ -168,12 +159,12 @@ public sealed class ScriptedRunTests : IDisposable
         {
             var trace = new List<string>();
             var launch = Launcher.Prepare(
-                ["--headless", "--fixed-dt", "--scene", "2", "--input", Path.Combine(_root, "fight.txt"), "--data-dir", Path.Combine(_root, name)],
-                _root, new Dictionary<string, string?>());
+                ["--headless", "--fixed-dt", "--scene", "2", "--input", Path.Combine(Root, "fight.txt"), "--data-dir", Path.Combine(Root, name)],
+                Root, new Dictionary<string, string?>());
             Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime => runtime.AddFrameSystem(new Trace(trace))));
             return trace;
         }
-        File.WriteAllText(Path.Combine(_root, "fight.txt"), string.Join('\n',
+        File.WriteAllText(Path.Combine(Root, "fight.txt"), string.Join('\n',
             Enumerable.Range(0, 40).Select(i => $"{30 + (i * 17)} {(i % 5 == 4 ? "key J" : "pad A")}").Append("720 quit")));
 
         var first = Play("one");

@@ -8,22 +8,17 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 /// <summary>Settings given on the command line change what a headless run does and writes.</summary>
-public sealed class SettingOverrideRunTests : IDisposable
+public sealed class SettingOverrideRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-set-" + Guid.NewGuid().ToString("N"));
-
-    public SettingOverrideRunTests() => DebugLog.EchoToConsole = false;
-
-    private string Data => Path.Combine(_root, "data");
-
-    public void Dispose()
+    public SettingOverrideRunTests()
+        : base("set")
     {
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
+    private string Data => Path.Combine(Root, "data");
+
     private LaunchResult Prepare(params string[] args) =>
-        Launcher.Prepare([.. args, "--data-dir", Data], _root, new Dictionary<string, string?>());
+        Launcher.Prepare([.. args, "--data-dir", Data], Root, new Dictionary<string, string?>());
 
     [Theory]
     [InlineData(1, true)]
@@ -60,6 +55,6 @@ public sealed class SettingOverrideRunTests : IDisposable
         Assert.False(launch.ShouldRun);
         Assert.Equal(2, launch.ExitCode);
         Assert.Contains("Analytics:EventLogFile", launch.Error, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(_root));
+        Assert.False(Directory.Exists(Root));
     }
 }

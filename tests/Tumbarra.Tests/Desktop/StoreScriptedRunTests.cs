@@ -7,14 +7,12 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 /// <summary>The store and the bonus round, played by scripts through the desktop host, as a player would.</summary>
-public sealed class StoreScriptedRunTests : IDisposable
+public sealed class StoreScriptedRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-store-" + Guid.NewGuid().ToString("N"));
-
     public StoreScriptedRunTests()
+        : base("store")
     {
-        DebugLog.EchoToConsole = false;
-        Directory.CreateDirectory(_root);
+        Directory.CreateDirectory(Root);
         // An installation past its first start: terms accepted, tutorial done, consent given, controls chosen.
         using var save = SettingsStore.Open(Data);
         foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[("FIRST", 1), ("Level1", 1), ("Money", 500), ("PolicyPanel", 1),
@@ -23,20 +21,13 @@ public sealed class StoreScriptedRunTests : IDisposable
         save.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
     }
 
-    public void Dispose()
-    {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
-    }
-
-    private string Data => Path.Combine(_root, "data");
+    private string Data => Path.Combine(Root, "data");
 
     private List<string> Play(string script)
     {
-        string file = Path.Combine(_root, "script.txt");
+        string file = Path.Combine(Root, "script.txt");
         File.WriteAllText(file, script);
-        var launch = Launcher.Prepare(["--headless", "--fixed-dt", "--frames", "4000", "--input", file, "--data-dir", Data], _root,
+        var launch = Launcher.Prepare(["--headless", "--fixed-dt", "--frames", "4000", "--input", file, "--data-dir", Data], Root,
             new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
         var loaded = new List<string>();

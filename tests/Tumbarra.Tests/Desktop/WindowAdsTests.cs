@@ -8,17 +8,11 @@ namespace Tumbarra.Tests.Desktop;
 
 /// <summary>The banner as the window draws it: a pale strip with its yellow "Ad" mark across the bottom.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowAdsTests : IDisposable
+public sealed class WindowAdsTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-window-ads-" + Guid.NewGuid().ToString("N"));
-
-    public WindowAdsTests() => DebugLog.EchoToConsole = false;
-
-    public void Dispose()
+    public WindowAdsTests()
+        : base("window-ads")
     {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
     [WindowTheory]
@@ -26,14 +20,14 @@ public sealed class WindowAdsTests : IDisposable
     [InlineData("1024", false)]
     public void TheBannerIsDrawnAcrossTheBottomOfTheWindowUnlessTheDeviceIsSmall(string memory, bool drawn)
     {
-        Directory.CreateDirectory(_root);
-        string script = Path.Combine(_root, "accept.txt");
-        string shot = Path.Combine(_root, "banner.png");
+        Directory.CreateDirectory(Root);
+        string script = Path.Combine(Root, "accept.txt");
+        string shot = Path.Combine(Root, "banner.png");
         File.WriteAllText(script, $"5 press ACCEPT\n200 screenshot {shot}\n201 quit\n");
         LaunchResult launch = Launcher.Prepare(
             ["--fixed-dt", "--frames", "300", "--width", "640", "--height", "360", "--input", script,
-             "--data-dir", Path.Combine(_root, "data"), "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
-            _root, new Dictionary<string, string?>());
+             "--data-dir", Path.Combine(Root, "data"), "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
+            Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
         Assert.Equal(0, GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>

@@ -7,27 +7,21 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowRunTests : IDisposable
+public sealed class WindowRunTests : HostRunTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tumbarra-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowRunTests() => DebugLog.EchoToConsole = false;
-
-    public void Dispose()
+    public WindowRunTests()
+        : base("window")
     {
-        DebugLog.CloseFile();
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
     }
 
     [WindowFact]
     public void A_window_run_saves_its_last_frame_into_a_folder_that_did_not_exist()
     {
-        string shot = Path.Combine(_root, "shots", "nested", "last.png");
+        string shot = Path.Combine(Root, "shots", "nested", "last.png");
         LaunchResult launch = Launcher.Prepare(
             ["--scene", "1", "--frames", "20", "--fixed-dt", "--width", "640", "--height", "360", "--screenshot", shot,
-             "--data-dir", Path.Combine(_root, "data")],
-            _root, new Dictionary<string, string?>());
+             "--data-dir", Path.Combine(Root, "data")],
+            Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
         int code = GameHost.Run(launch.Options!, launch.Settings!);
@@ -54,9 +48,9 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void A_script_in_the_window_presses_by_label_saves_its_screenshots_and_quits_with_code_0()
     {
-        string script = Path.Combine(_root, "script.txt");
-        string shot = Path.Combine(_root, "shots", "levels.png");
-        string data = Path.Combine(_root, "data");
+        string script = Path.Combine(Root, "script.txt");
+        string shot = Path.Combine(Root, "shots", "levels.png");
+        string data = Path.Combine(Root, "data");
         Directory.CreateDirectory(data);
         // Past the first run: no terms to accept, no move into the tutorial; the splash leaves at 2 s.
         using (var save = Platform.Storage.SettingsStore.Open(data))
@@ -68,7 +62,7 @@ public sealed class WindowRunTests : IDisposable
         File.WriteAllText(script, $"130 press levels\n140 screenshot {shot}\n142 quit\n");
         LaunchResult launch = Launcher.Prepare(
             ["--frames", "600", "--fixed-dt", "--width", "640", "--height", "360", "--input", script, "--data-dir", data],
-            _root, new Dictionary<string, string?>());
+            Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
         Tumbarra.Game.Screens.MenuPanels? panels = null;
