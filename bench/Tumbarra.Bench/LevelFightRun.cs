@@ -57,7 +57,7 @@ public static class LevelFightRun
                 bytes.Add(b);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level}: median {Median(fps):F0} frames/s ({1e6 / Median(fps):F1} us a frame), median {Median(bytes):F2} bytes a frame; runs {string.Join(", ", fps.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))}"));
+                $"level {level}: median {BenchStats.Median(fps):F0} frames/s ({1e6 / BenchStats.Median(fps):F1} us a frame), median {BenchStats.Median(bytes):F2} bytes a frame; runs {string.Join(", ", fps.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))}"));
         }
         return 0;
     }
@@ -144,10 +144,4 @@ public static class LevelFightRun
         return (fps, perFrame);
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
 }

@@ -86,7 +86,7 @@ internal static class AdDrawBench
                     $"  round {round}: with the ads {with / FramePairs:F3} ms a frame, without {without / FramePairs:F3} ms, the ads add {share * 100:F1} %"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"median of {Rounds} rounds: the banner and the medium rectangle add {shares.Order().ElementAt(Rounds / 2) * 100:F1} % to the menu's frame"));
+                $"median of {Rounds} rounds: the banner and the medium rectangle add {BenchStats.Median(shares) * 100:F1} % to the menu's frame"));
             return 0;
         }
         finally

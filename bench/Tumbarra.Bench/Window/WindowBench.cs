@@ -118,13 +118,13 @@ internal static class WindowBench
                 gameMeans.Add(game);
                 bareMeans.Add(plain);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  round {round}: game {game:F3} ms a frame (median {Median(gameTimes):F3}), bare raylib {plain:F3} ms (median {Median(bareTimes):F3}), ratio {game / plain:F2}"));
+                    $"  round {round}: game {game:F3} ms a frame (median {BenchStats.Median(gameTimes):F3}), bare raylib {plain:F3} ms (median {BenchStats.Median(bareTimes):F3}), ratio {game / plain:F2}"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"    the game's frame: input and tick {Split[0] / frames:F3} ms, reading the scene and the interface {Split[1] / frames:F3} ms, drawing {Split[2] / frames:F3} ms; {(double)_bytes / frames:F0} managed bytes allocated a frame"));
                 if (round == 1) Console.WriteLine("  per frame: " + recording.Describe());
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"median of {Rounds} rounds: game {Median(gameMeans):F3} ms a frame ({1000 / Median(gameMeans):F0} fps), bare raylib {Median(bareMeans):F3} ms ({1000 / Median(bareMeans):F0} fps), ratio {Median(ratios):F2}"));
+                $"median of {Rounds} rounds: game {BenchStats.Median(gameMeans):F3} ms a frame ({1000 / BenchStats.Median(gameMeans):F0} fps), bare raylib {BenchStats.Median(bareMeans):F3} ms ({1000 / BenchStats.Median(bareMeans):F0} fps), ratio {BenchStats.Median(ratios):F2}"));
             return 0;
         }
         finally
@@ -183,10 +183,4 @@ internal static class WindowBench
         }
     }
 
-    private static double Median(IReadOnlyList<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
 }
