@@ -241,6 +241,11 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = default;
             body.MotionType = MotionType.Static;
         }
+        // The engine sends a static body to sleep over its next two steps. Taken again after only
+        // one, it would still read awake, so the engine would ignore the wake-up of its new owner
+        // and put it to sleep at the following step: a thrown knife would hang in the air. Asleep
+        // now, the body wakes like any other when it is used again.
+        if (body.IsActive) _world.ForceSleepIsland(body.Island);
         body.Tag = null;
         _spareBodies.Push(body);
     }

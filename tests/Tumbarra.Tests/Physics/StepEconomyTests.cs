@@ -77,6 +77,30 @@ public sealed class StepEconomyTests : PhysicsTestScene
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the engine has not yet finished sending the old body to sleep
+    [InlineData(2)]
+    public void A_body_that_takes_over_a_freed_engine_body_moves_whatever_the_steps_between(int stepsBetween)
+    {
+        var freed = DynamicBox(new Vector3(-3f, 5f, 0), gravity: false, name: "freed");
+        DynamicBox(new Vector3(3f, 5f, 0), gravity: false, name: "keeps the engine stepping");
+        Step();
+        var engineBody = freed.Body;
+        freed.GameObject.SetActive(false);
+        long from = World.EngineSteps;
+        Step(stepsBetween);
+        Assert.Equal(from + stepsBetween, World.EngineSteps);
+
+        var thrown = DynamicBox(new Vector3(0, 5f, 0), new Vector3(0.1f), gravity: false, name: "thrown");
+        thrown.Velocity = new Vector3(5f, 0, 0);
+        Step(5);
+
+        Assert.Same(engineBody, thrown.Body);
+        Assert.InRange(thrown.Transform.Position.X, 0.4f, 0.6f);
+        Assert.False(thrown.IsSleeping);
+    }
+
     [Fact]
     public void A_resized_collider_gets_a_new_shape_when_switched_on_again()
     {
