@@ -84,7 +84,9 @@ public sealed class StickFigureRig : Component
         if (Root is null || !animator.EvaluatePose(_pose)) return;
         Root.LocalPosition = Vector3.Zero;
         Apply(_pose);
-        for (int j = 0; j < _pose.Length; j++) _world[j] = Root.TransformPoint(_pose[j]);
+        // One walk up the hierarchy for the whole skeleton rather than one a joint.
+        var toWorld = Root.LocalToWorldMatrix;
+        for (int j = 0; j < _pose.Length; j++) _world[j] = Vector3.Transform(_pose[j], toWorld);
         _posed = true;
     }
 
