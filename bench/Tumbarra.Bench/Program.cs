@@ -17,6 +17,7 @@ internal static class Program
         QuickHarness.Add(() => new TweenBench());
         QuickHarness.Add(() => new TweenUiFrameBench());
         QuickHarness.Add(() => new AdIdleBench());
+        QuickHarness.Add(() => new MenuFrameBench());
         if (args.Length > 0 && args[0] == "startup")
             return StartupRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "fights")
