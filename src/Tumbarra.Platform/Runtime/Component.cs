@@ -57,6 +57,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _gameObject?.Transform.InterfaceLayoutChanged();
             if (_gameObject is not null) Runtime.Sync(this);
         }
     }
@@ -64,6 +65,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
 
     internal void Bind(GameObject owner) => _gameObject = owner;
+
+    /// <summary>What this component shows moved or was shown or hidden (see <see cref="UI.UiChanges"/>).</summary>
+    internal void InterfaceLayoutChanged() => _gameObject?.Transform.InterfaceLayoutChanged();
+
+    /// <summary>How what this component shows looks changed (see <see cref="UI.UiChanges"/>).</summary>
+    internal void InterfaceLookChanged() => _gameObject?.Transform.InterfaceLookChanged();
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 

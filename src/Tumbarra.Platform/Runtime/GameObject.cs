@@ -52,6 +52,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         Runtime.CheckGameThread("SetActive", this);
         _activeSelf = value;
+        Transform.InterfaceLayoutChanged();
         RefreshActive();
     }
 
@@ -67,11 +68,15 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.Bind(this);
         _components.Add(component);
+        Transform.InterfaceLayoutChanged();
         Runtime.Register(component);
         Runtime.Sync(component);
     }
 
-    internal void Detach(Component component) => _components.Remove(component);
+    internal void Detach(Component component)
+    {
+        if (_components.Remove(component)) Transform.InterfaceLayoutChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -494,7 +494,7 @@ public sealed class Runtime : IDisposable
         obj.IsDestroyed = true;
         obj.RefreshActive();
         NotifyDestroyed(obj);
-        obj.Transform.Parent?.Children.Remove(obj.Transform);
+        obj.Transform.LeaveParent();
         obj.Scene?.RemoveRoot(obj);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Platform;
 
@@ -12,6 +13,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The interface whose last layout pass read this transform, and the stamp of that pass.
+    private UiChanges? _interface;
+    private long _interfacePass;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -28,19 +33,30 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            // The rotation stored already (normalised) is stored again as it is.
+            if (value == _localRotation) return;
+            var q = Quaternion.Normalize(value);
+            if (_interface is not null && q != _localRotation) InterfaceLayoutChanged();
+            _localRotation = q;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (_interface is not null && value != _localScale) InterfaceLayoutChanged();
+            _localScale = value;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -75,11 +91,11 @@ public sealed class Transform
         {
             if (Parent is null)
             {
-                _localPosition = value;
+                SetLocalPosition(value);
                 return;
             }
             Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            SetLocalPosition(Vector3.Transform(value, inv));
         }
     }
 
@@ -136,6 +152,9 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
+        InterfaceLayoutChanged();
+        Parent?.InterfaceLayoutChanged();
+        parent?.InterfaceLayoutChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -146,7 +165,7 @@ public sealed class Transform
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
     }
 
@@ -194,23 +213,58 @@ public sealed class Transform
 
     public void SetAsLastSibling()
     {
-        if (Parent is null) return;
+        if (Parent is null || Parent._children[^1] == this) return;
+        Parent.InterfaceLayoutChanged();
         Parent._children.Remove(this);
         Parent._children.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
-        if (Parent is null) return;
+        if (Parent is null || Parent._children[0] == this) return;
+        Parent.InterfaceLayoutChanged();
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
     }
 
     internal void CopyLocalFrom(Transform other)
     {
-        _localPosition = other._localPosition;
-        _localRotation = other._localRotation;
-        _localScale = other._localScale;
+        SetLocalPosition(other._localPosition);
+        LocalRotation = other._localRotation;
+        LocalScale = other._localScale;
+    }
+
+    /// <summary>Takes a destroyed object out of its parent's children.</summary>
+    internal void LeaveParent()
+    {
+        if (Parent is null) return;
+        Parent.InterfaceLayoutChanged();
+        Parent._children.Remove(this);
+    }
+
+    /// <summary>A layout pass of <paramref name="changes"/>'s interface read this transform: its changes count from now on.</summary>
+    internal void MarkLaidOut(UiChanges changes)
+    {
+        _interface = changes;
+        _interfacePass = changes.Pass;
+    }
+
+    /// <summary>Reports a change of place or of what is shown, if the last layout pass read this transform.</summary>
+    internal void InterfaceLayoutChanged()
+    {
+        if (_interface is { } ui && _interfacePass == ui.Pass) ui.LayoutChanged();
+    }
+
+    /// <summary>Reports a change of looks (colour, text, tint), if the last layout pass read this transform.</summary>
+    internal void InterfaceLookChanged()
+    {
+        if (_interface is { } ui && _interfacePass == ui.Pass) ui.LookChanged();
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (_interface is not null && value != _localPosition) InterfaceLayoutChanged();
+        _localPosition = value;
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;

@@ -19,21 +19,36 @@ public enum CanvasScaleMode
 public sealed class CanvasScaler : Component
 {
     private float _match;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _scaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set => Set(ref _scaleMode, value);
+    }
 
     /// <summary>The window size the screen was designed for, in canvas units.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set => Set(ref _referenceResolution, value);
+    }
 
     /// <summary>0 matches width, 1 matches height; clamped to [0, 1].</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = Math.Clamp(value, 0f, 1f);
+        set => Set(ref _match, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set => Set(ref _scaleFactor, value);
+    }
 
     /// <summary>Pixels per canvas unit for a window of the given size.</summary>
     public float ComputeScale(float screenWidth, float screenHeight)
@@ -44,6 +59,17 @@ public sealed class CanvasScaler : Component
         }
 
         return ComputeScale(screenWidth, screenHeight, ReferenceResolution, _match);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        InterfaceLayoutChanged();
     }
 
     /// <summary>The logarithmic width-or-height blend on its own, for tests and tools.</summary>

@@ -8,32 +8,44 @@ namespace Tumbarra.Platform.UI;
 /// sorting order, then hierarchy order, later siblings on top); controls that cannot be used are
 /// skipped so the event reaches what lies below them. A press selects the control under it (or
 /// clears the selection); a release over the control that was pressed clicks it; the Confirm
-/// action clicks the selected control. Hit-testing lays the interface out for
-/// <see cref="Runtime.Screen"/>, which the window keeps at its size in pixels.
+/// action clicks the selected control. Hit-testing uses the interface's layout for
+/// <see cref="Runtime.Screen"/>, which the window keeps at its size in pixels: the last pass while
+/// nothing it read has changed (usually the last draw's), else a new one.
 /// </summary>
 public sealed class EventSystem : IInputSystem
 {
     private readonly Runtime _runtime;
     private readonly UiLayout _layout;
-
-    // The layout stands for the rest of this input phase: no handler has run since it was made.
-    private bool _layoutHolds;
+    private readonly UiChanges _changes;
+    private readonly FocusNavigation _focus;
+    private GameObject? _selected;
     private Selectable? _pressed;
     private Selectable? _hovered;
-    private readonly FocusNavigation _focus = new();
     private InputCapture? _capture;
 
     private EventSystem(Runtime runtime)
     {
         _runtime = runtime;
         _layout = UiLayout.For(runtime);
+        _changes = UiChanges.For(runtime);
+        _focus = new FocusNavigation(_changes);
     }
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem Current => For(Runtime.Require());
 
     /// <summary>The interface element selected at this moment: the control pressed last, or null.</summary>
-    public GameObject? CurrentSelectedGameObject { get; private set; }
+    public GameObject? CurrentSelectedGameObject
+    {
+        get => _selected;
+        private set
+        {
+            if (_selected == value) return;
+            _selected = value;
+            // The focus frame follows the selection.
+            _changes.LookChanged();
+        }
+    }
 
     /// <summary>Whether the pointer was over a graphic that catches events when input was last processed.</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -67,13 +79,12 @@ public sealed class EventSystem : IInputSystem
     {
         Layout();
         _focus.Move(direction, this);
-        HandlerRan();
     }
 
     /// <summary>The top-most event-catching graphic at a window point, and the control it belongs to.</summary>
     public bool Raycast(Vector2 screenPoint, out Graphic? graphic, out Selectable? selectable)
     {
-        Relayout();
+        Layout();
         return _layout.Raycast(screenPoint, out graphic, out selectable);
     }
 
@@ -84,7 +95,7 @@ public sealed class EventSystem : IInputSystem
     /// </summary>
     public bool TryFindLabelled(string label, out Selectable? control, out Vector2 centre)
     {
-        Relayout();
+        Layout();
         return LabelSearch.TryFind(_layout, label, _runtime.Screen.Width, _runtime.Screen.Height, out control, out centre);
     }
 
@@ -137,34 +148,14 @@ public sealed class EventSystem : IInputSystem
             NavigateByActions();
         }
 
-        // Where the pointer is now, on the layout of the last draw unless a handler above has run.
+        // Where the pointer is now: on the last draw's layout, unless a handler above changed it.
         Layout();
         IsPointerOverUi = _layout.Raycast(input.PointerPosition, out _, out var hover);
         SetHovered(hover);
-        _layoutHolds = false;
     }
 
-    /// <summary>The interface as laid out now, made anew only when the last pass may be out of date.</summary>
-    private void Layout()
-    {
-        if (_layoutHolds) return;
-        int width = _runtime.Screen.Width, height = _runtime.Screen.Height;
-        if (!_layout.IsCurrent(_runtime, width, height)) _layout.Build(_runtime, width, height);
-        _layoutHolds = true;
-    }
-
-    private void Relayout()
-    {
-        _layout.Build(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
-        _layoutHolds = false;
-    }
-
-    // A handler may show, hide or move anything: the next look lays the interface out again.
-    private void HandlerRan()
-    {
-        _layoutHolds = false;
-        _layout.Invalidate();
-    }
+    /// <summary>The interface as laid out now: the last pass unless something it read has changed.</summary>
+    private void Layout() => _layout.Update(_runtime, _runtime.Screen.Width, _runtime.Screen.Height);
 
     private void PointerDown(Vector2 point)
     {
@@ -184,7 +175,6 @@ public sealed class EventSystem : IInputSystem
         {
             target.IsPressed = true;
             target.OnPointerDown(point, RectOf(target));
-            HandlerRan();
         }
     }
 
@@ -194,7 +184,6 @@ public sealed class EventSystem : IInputSystem
         {
             Layout();
             _pressed.OnDrag(point, RectOf(_pressed));
-            HandlerRan();
         }
     }
 
@@ -213,7 +202,6 @@ public sealed class EventSystem : IInputSystem
         if (Allowed(target) == pressed && pressed.IsInteractable)
         {
             pressed.OnPointerClick();
-            HandlerRan();
         }
     }
 
@@ -226,7 +214,6 @@ public sealed class EventSystem : IInputSystem
         {
             _focus.FocusVisible = true;
             selected.OnPointerClick();
-            HandlerRan();
         }
     }
 

@@ -11,11 +11,25 @@ internal sealed class FocusNavigation
 {
     private readonly List<FocusScope> _scopes = new();
     private readonly List<Selectable> _candidates = new();
+    private readonly UiChanges _changes;
+    private bool _focusVisible;
 
     // A scope opens before its children count as active, so its first control is chosen later.
     private FocusScope? _opened;
 
-    public bool FocusVisible { get; set; }
+    public FocusNavigation(UiChanges changes) => _changes = changes;
+
+    /// <summary>Whether the focus frame is drawn.</summary>
+    public bool FocusVisible
+    {
+        get => _focusVisible;
+        set
+        {
+            if (_focusVisible == value) return;
+            _focusVisible = value;
+            _changes.LookChanged();
+        }
+    }
 
     public FocusScope? Top
     {

@@ -4,23 +4,38 @@ namespace Tumbarra.Platform.UI;
 public abstract class Graphic : Component
 {
     private Color _color = new(1f, 1f, 1f, 1f);
+    private Selectable? _tintSource;
 
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            InterfaceLookChanged();
+        }
     }
 
     /// <summary>The colour's alpha alone (what fades animate).</summary>
     public float Alpha
     {
         get => _color.A;
-        set => _color = new Color(_color.R, _color.G, _color.B, value);
+        set => Color = new Color(_color.R, _color.G, _color.B, value);
     }
 
     /// <summary>Whether pointer events stop at this graphic. Invisible graphics still catch them.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The control whose state tints this graphic (pressed, disabled), if any.</summary>
-    internal Selectable? TintSource { get; set; }
+    internal Selectable? TintSource
+    {
+        get => _tintSource;
+        set
+        {
+            if (_tintSource == value) return;
+            _tintSource = value;
+            InterfaceLookChanged();
+        }
+    }
 }

@@ -11,8 +11,19 @@ namespace Tumbarra.Platform.UI;
 public abstract class Selectable : Component
 {
     private Graphic? _targetGraphic;
+    private bool _interactable = true;
+    private Color _normalColor = new(1f, 1f, 1f, 1f);
+    private Color _highlightedColor = new(0.96f, 0.96f, 0.96f, 1f);
+    private Color _pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    private Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    private bool _isPressed;
+    private bool _isHovered;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set => Set(ref _interactable, value);
+    }
 
     /// <summary>The graphic tinted by the control's state; defaults to the first graphic on the object.</summary>
     public Graphic? TargetGraphic
@@ -20,6 +31,11 @@ public abstract class Selectable : Component
         get => _targetGraphic;
         set
         {
+            if (_targetGraphic == value)
+            {
+                return;
+            }
+
             if (_targetGraphic != null && _targetGraphic.TintSource == this)
             {
                 _targetGraphic.TintSource = null;
@@ -33,19 +49,43 @@ public abstract class Selectable : Component
         }
     }
 
-    public Color NormalColor { get; set; } = new(1f, 1f, 1f, 1f);
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set => Set(ref _normalColor, value);
+    }
 
-    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color HighlightedColor
+    {
+        get => _highlightedColor;
+        set => Set(ref _highlightedColor, value);
+    }
 
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color PressedColor
+    {
+        get => _pressedColor;
+        set => Set(ref _pressedColor, value);
+    }
 
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor
+    {
+        get => _disabledColor;
+        set => Set(ref _disabledColor, value);
+    }
 
     /// <summary>True between a press on this control and the release.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed
+    {
+        get => _isPressed;
+        internal set => Set(ref _isPressed, value);
+    }
 
     /// <summary>True while the pointer is over this control.</summary>
-    public bool IsHovered { get; internal set; }
+    public bool IsHovered
+    {
+        get => _isHovered;
+        internal set => Set(ref _isHovered, value);
+    }
 
     /// <summary>Whether pointer events reach this control now.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled;
@@ -83,10 +123,32 @@ public abstract class Selectable : Component
         }
     }
 
+    // Being switched on or off (here or by an ancestor) changes the tint: see CurrentTint.
+    protected internal override void OnEnable() => TintChanged();
+
     protected internal override void OnDisable()
     {
         IsPressed = false;
         IsHovered = false;
+        TintChanged();
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        TintChanged();
+    }
+
+    // The target graphic may sit on another object than the control.
+    private void TintChanged()
+    {
+        InterfaceLookChanged();
+        _targetGraphic?.InterfaceLookChanged();
     }
 
     /// <summary>The pointer went down on this control.</summary>

@@ -4,15 +4,41 @@ namespace Tumbarra.Platform.UI;
 public sealed class Text : Graphic
 {
     private string _value = string.Empty;
+    private float _fontSize = 28f;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
 
     /// <summary>The string shown (never null).</summary>
     public string Value
     {
         get => _value;
-        set => _value = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            InterfaceLookChanged();
+        }
     }
 
-    public float FontSize { get; set; } = 28f;
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value) return;
+            _fontSize = value;
+            InterfaceLookChanged();
+        }
+    }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (_alignment == value) return;
+            _alignment = value;
+            InterfaceLookChanged();
+        }
+    }
 }

@@ -3,36 +3,54 @@ namespace Tumbarra.Platform.UI;
 /// <summary>
 /// What the interface looks like this frame, for the renderer: every visible graphic of every
 /// enabled canvas, bottom first. Reading it changes nothing in the game. One list per runtime,
-/// rebuilt in place by <see cref="Build"/>, so drawing allocates nothing per frame.
+/// rebuilt in place by <see cref="Build"/> when the layout was made again or something changed
+/// the looks (<see cref="UiChanges"/>), kept as it is otherwise; drawing allocates nothing per
+/// frame.
 /// </summary>
 public sealed class UiDrawList
 {
+    private readonly UiLayout _layout;
+    private readonly UiChanges _changes;
     private UiDrawItem[] _items = new UiDrawItem[64];
+    private long _builtFromPass = -1;
+    private long _builtLook = -1;
 
-    private UiDrawList()
+    private UiDrawList(Runtime runtime)
     {
+        _layout = UiLayout.For(runtime);
+        _changes = UiChanges.For(runtime);
     }
 
     public int Count { get; private set; }
+
+    /// <summary>Times the list was made anew (for the tests of how often that happens).</summary>
+    public long Rebuilds { get; private set; }
 
     public ref readonly UiDrawItem this[int index] => ref _items[index];
 
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, Count);
 
-    /// <summary>Lays out the interface of <paramref name="runtime"/> for a window of the given size.</summary>
+    /// <summary>
+    /// The interface of <paramref name="runtime"/> for a window of the given size, laid out and
+    /// listed again only if something it shows changed since the last call.
+    /// </summary>
     public static UiDrawList Build(Runtime runtime, int screenWidth, int screenHeight)
     {
-        var list = runtime.GetOrAddService(static _ => new UiDrawList());
-        list.Rebuild(runtime, screenWidth, screenHeight);
+        var list = runtime.GetOrAddService(static r => new UiDrawList(r));
+        list.Update(runtime, screenWidth, screenHeight);
         return list;
     }
 
-    private void Rebuild(Runtime runtime, int screenWidth, int screenHeight)
+    private void Update(Runtime runtime, int screenWidth, int screenHeight)
     {
+        var layout = _layout;
+        layout.Update(runtime, screenWidth, screenHeight);
+        if (layout.Builds == _builtFromPass && _changes.Look == _builtLook)
+            return;
+        _builtFromPass = layout.Builds;
+        _builtLook = _changes.Look;
+        Rebuilds++;
         Count = 0;
-        // The tick before this pass may have moved anything (tweens animate most frames): a new pass.
-        var layout = UiLayout.For(runtime);
-        layout.Build(runtime, screenWidth, screenHeight);
         var events = runtime.GetService<EventSystem>();
         var focused = events is { FocusVisible: true } ? events.CurrentSelectedGameObject!.GetComponent<Selectable>() : null;
         for (var i = 0; i < layout.Count; i++)

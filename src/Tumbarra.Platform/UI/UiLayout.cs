@@ -21,24 +21,26 @@ internal struct UiElement
 /// <summary>
 /// Lays out every enabled canvas for a window size: the rectangles of all active elements in
 /// drawing order (canvases by sorting order, then hierarchy order, later siblings on top).
-/// One per runtime, shared by the draw pass and the pointer tests: the draw pass lays the
-/// interface out once a frame, after the tick, and the next frame's hover test uses that very
-/// layout unless something ran in between. Buffers are reused, so a pass allocates nothing once
-/// they have grown.
+/// One per runtime, shared by the draw pass and the pointer tests. A pass stands until the
+/// interface's record of changes (<see cref="UiChanges"/>) says its layout changed, or the window
+/// size or the banner strips differ: whoever looks first after a change (the hover test, a click,
+/// the draw pass) lays it out, and everyone after reuses that pass. Buffers are reused, so a pass
+/// allocates nothing once they have grown.
 /// </summary>
 internal sealed class UiLayout
 {
     private readonly List<Graphic> _graphics = [];
+    private readonly UiChanges _changes;
     private UiElement[] _items = new UiElement[64];
     private float _screenWidth;
     private float _screenHeight;
     private float _reservedTop;
     private float _reservedBottom;
-    private long _builtFrame = -1;
-    private bool _builtInFrame;
-    private bool _builtFocused;
+    private long _builtVersion = -1;
 
-    public static UiLayout For(Runtime runtime) => runtime.GetOrAddService(static _ => new UiLayout());
+    private UiLayout(UiChanges changes) => _changes = changes;
+
+    public static UiLayout For(Runtime runtime) => runtime.GetOrAddService(static r => new UiLayout(UiChanges.For(r)));
 
     public int Count { get; private set; }
 
@@ -48,29 +50,33 @@ internal sealed class UiLayout
     public ref readonly UiElement this[int index] => ref _items[index];
 
     /// <summary>
-    /// Whether the last pass still holds: it was made after the last tick ended for this window size
-    /// and these banner strips, and the focus has not changed since (a focus notice runs game code
-    /// between frames; nothing else does).
+    /// Whether the last pass still holds: nothing it read has changed since, and it was made for
+    /// this window size and these banner strips.
     /// </summary>
     public bool IsCurrent(Runtime runtime, float screenWidth, float screenHeight)
     {
-        if (_builtInFrame || _builtFrame != runtime.Clock.FrameCount || screenWidth != _screenWidth || screenHeight != _screenHeight
-            || runtime.Screen.Focused != _builtFocused)
+        if (_builtVersion != _changes.Layout || screenWidth != _screenWidth || screenHeight != _screenHeight)
             return false;
         Reserved(runtime, screenWidth, screenHeight, out float top, out float bottom);
         return top == _reservedTop && bottom == _reservedBottom;
     }
 
-    /// <summary>Something may have changed the interface since the last pass.</summary>
-    public void Invalidate() => _builtFrame = -1;
+    /// <summary>Lays the interface out unless the last pass still holds.</summary>
+    public void Update(Runtime runtime, float screenWidth, float screenHeight)
+    {
+        if (!IsCurrent(runtime, screenWidth, screenHeight))
+            Build(runtime, screenWidth, screenHeight);
+    }
+
+    /// <summary>Forgets the last pass: the next look lays the interface out afresh.</summary>
+    public void Invalidate() => _builtVersion = -1;
 
     public void Build(Runtime runtime, float screenWidth, float screenHeight)
     {
         Count = 0;
         Builds++;
-        _builtFrame = runtime.Clock.FrameCount;
-        _builtInFrame = runtime.InFrame;
-        _builtFocused = runtime.Screen.Focused;
+        _changes.BeginPass();
+        _builtVersion = _changes.Layout;
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
         Reserved(runtime, screenWidth, screenHeight, out float reservedTop, out float reservedBottom);
@@ -166,6 +172,7 @@ internal sealed class UiLayout
 
     private void Visit(Transform t, RectTransform? rt, Box box, Map map, float rotation)
     {
+        t.MarkLaidOut(_changes);
         var screen = ToScreen(box, map);
         var pivotCanvas = map.Apply(box.PointAt(rt?.Pivot ?? new Vector2(0.5f, 0.5f)));
         var pivotPoint = new Vector2(pivotCanvas.X, _screenHeight - pivotCanvas.Y);
@@ -191,6 +198,8 @@ internal sealed class UiLayout
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf)
             {
+                // Passed over, but switching it on must be seen.
+                child.MarkLaidOut(_changes);
                 continue;
             }
 

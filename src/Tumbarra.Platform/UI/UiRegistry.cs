@@ -4,10 +4,13 @@ namespace Tumbarra.Platform.UI;
 internal sealed class UiRegistry
 {
     private readonly List<Canvas> _canvases = [];
+    private readonly UiChanges _changes;
     private long _sequence;
     private bool _orderDirty;
 
-    public static UiRegistry For(Runtime runtime) => runtime.GetOrAddService(static _ => new UiRegistry());
+    private UiRegistry(UiChanges changes) => _changes = changes;
+
+    public static UiRegistry For(Runtime runtime) => runtime.GetOrAddService(static r => new UiRegistry(UiChanges.For(r)));
 
     /// <summary>Canvases in drawing order (bottom first).</summary>
     public List<Canvas> Canvases
@@ -33,11 +36,22 @@ internal sealed class UiRegistry
         canvas.EnableSequence = ++_sequence;
         _canvases.Add(canvas);
         _orderDirty = true;
+        _changes.LayoutChanged();
     }
 
-    public void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    public void Remove(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            _changes.LayoutChanged();
+        }
+    }
 
-    public void MarkOrderDirty() => _orderDirty = true;
+    public void MarkOrderDirty()
+    {
+        _orderDirty = true;
+        _changes.LayoutChanged();
+    }
 
     private void Sort()
     {
