@@ -32,20 +32,37 @@ public static class StartupRun
         if (gameArgs.Count == 0) gameArgs.AddRange(["--frames", "30"]);
 
         var startups = new List<double>();
+        var marks = new Dictionary<string, List<double>>();
+        var markOrder = new List<string>();
         for (int r = 0; r < runs; r++)
         {
-            var (startup, worst, worstFrame, over, frames) = Once(game, gameArgs);
-            startups.Add(startup);
+            var run = Once(game, gameArgs);
+            startups.Add(run.StartupMs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  run {r + 1}: first frame drawn {startup:F0} ms after start; slowest frame {worst:F1} ms of game time (frame {worstFrame}), {over} of {frames} frames over 16 ms"));
+                $"  run {r + 1}: first frame drawn {run.StartupMs:F0} ms after start; slowest frame {run.WorstMs:F1} ms of game time (frame {run.WorstFrame}), {run.Over16} of {run.Frames} frames over 16 ms"));
+            foreach ((string name, double ms) in run.Marks)
+            {
+                if (!marks.TryGetValue(name, out List<double>? list))
+                {
+                    marks[name] = list = [];
+                    markOrder.Add(name);
+                }
+                list.Add(ms);
+            }
         }
-        startups.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Path.GetFileName(game)}: first frame median {startups[startups.Count / 2]:F0} ms (runs {string.Join(" / ", startups.Select(s => s.ToString("F0", CultureInfo.InvariantCulture)))})"));
+            $"{Path.GetFileName(game)}: first frame median {BenchStats.Median(startups):F0} ms (runs {string.Join(" / ", startups.Select(s => s.ToString("F0", CultureInfo.InvariantCulture)))})"));
+        // The game's own moments of its start, each the median of the runs, in milliseconds after the harness started it.
+        if (markOrder.Count > 0)
+            Console.WriteLine("  marks (median ms after start): " + string.Join(", ",
+                markOrder.Select(name => string.Create(CultureInfo.InvariantCulture, $"{name} {BenchStats.Median(marks[name]):F0}"))));
         return 0;
     }
 
-    private static (double StartupMs, double WorstMs, int WorstFrame, int Over16, int Frames) Once(string game, List<string> gameArgs)
+    private readonly record struct RunResult(double StartupMs, double WorstMs, int WorstFrame, int Over16, int Frames,
+        List<(string Name, double Ms)> Marks);
+
+    private static RunResult Once(string game, List<string> gameArgs)
     {
         var folder = Directory.CreateTempSubdirectory("tumbarra-startup-");
         try
@@ -82,7 +99,14 @@ public static class StartupRun
                 if (ms > 16.0) over++;
                 if (ms > worst) (worst, worstFrame) = (ms, i);
             }
-            return ((firstFrame - launched) / (double)TimeSpan.TicksPerMillisecond, worst, worstFrame, over, frames);
+            var marks = new List<(string, double)>();
+            for (int i = 3 + frames; i < lines.Length; i++)
+            {
+                string[] mark = lines[i].Split(' ');
+                if (mark is ["mark", var name, var ticks])
+                    marks.Add((name, (long.Parse(ticks, CultureInfo.InvariantCulture) - launched) / (double)TimeSpan.TicksPerMillisecond));
+            }
+            return new RunResult((firstFrame - launched) / (double)TimeSpan.TicksPerMillisecond, worst, worstFrame, over, frames, marks);
         }
         finally
         {

@@ -7,6 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupMarks.Enabled = Array.Exists(args, a => a.StartsWith("--frame-times", StringComparison.Ordinal));
+        StartupMarks.Mark("main");
         LaunchResult launch = Launcher.Prepare(args, AppContext.BaseDirectory, SettingsLoader.ProcessEnvironment());
         if (!launch.ShouldRun)
         {
@@ -15,6 +17,7 @@ internal static class Program
             return launch.ExitCode!.Value;
         }
         Console.Error.Write(launch.Warning);
+        StartupMarks.Mark("launch-prepared");
         return GameHost.Run(launch.Options!, launch.Settings!);
     }
 }

@@ -1,3 +1,4 @@
+using Tumbarra.Desktop.Hosting;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.Storage;
@@ -17,6 +18,7 @@ internal static class Launcher
     {
         LaunchResult parsed = new CommandLineParser().Parse(args,
             DataFolder.Resolve(null, name => environment.TryGetValue(name, out string? value) ? value : null));
+        StartupMarks.Mark("command-line");
         if (!parsed.ShouldRun)
             return parsed;
         LaunchOptions options = parsed.Options!;
@@ -24,6 +26,7 @@ internal static class Launcher
         if (!SettingsLoader.TryLoad(baseDirectory, environment, options.SettingOverrides,
                 out GameSettings settings, out string error, out string warning))
             return LaunchResult.Fail(error + Environment.NewLine);
+        StartupMarks.Mark("settings");
         if (!AnalyticsLog.IsPlainFileName(settings.Analytics.EventLogFile))
             return LaunchResult.Fail($"error: setting 'Analytics:EventLogFile' must be a file name inside the data folder, not '{settings.Analytics.EventLogFile}'.{Environment.NewLine}");
 

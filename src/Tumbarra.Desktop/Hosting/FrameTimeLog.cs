@@ -42,6 +42,8 @@ internal sealed class FrameTimeLog
         text.Append(CultureInfo.InvariantCulture, $"first-frame-utc-ticks {_firstFrameUtcTicks}\n");
         text.Append(CultureInfo.InvariantCulture, $"frames {Count}\n");
         for (int i = 0; i < Count; i++) text.Append(CultureInfo.InvariantCulture, $"{_gameMs[i]:F3}\n");
+        foreach ((string name, long ticks) in StartupMarks.Recorded())
+            text.Append(CultureInfo.InvariantCulture, $"mark {name} {ticks}\n");
         try
         {
             string? folder = Path.GetDirectoryName(file);

@@ -35,8 +35,10 @@ internal static class GameHost
             }
             settings.Launch.StartScene = start;
 
+            StartupMarks.Mark("runtime-ready");
             if (!OpenDataFolder(options, settings, runtime))
                 return LaunchResult.ExitUsage;
+            StartupMarks.Mark("data-open");
             var store = SettingsStore.Of(runtime);
             runtime.Actions.UseStore(store);
             // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
@@ -52,6 +54,7 @@ internal static class GameHost
             LevelScene.SelectIfLevel(start);
             runtime.Scenes.LoadScene(start);
             onReady?.Invoke(runtime);
+            StartupMarks.Mark("host-ready");
 
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);

@@ -30,11 +30,14 @@ internal static class WindowHost
         Raylib.SetConfigFlags(window.AntiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         // The sound device first: the first frame may start the music.
         var audio = new RaylibAudioDevice(runtime);
+        StartupMarks.Mark("audio-open");
         // The first frame (the start scene being built) runs on a worker while the window opens:
         // on a cold start both take a few hundred milliseconds, and a tick never touches the window.
         var firstFrame = TickAheadOfWindow(runtime, budget, options, script, times);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
+        StartupMarks.Mark("window-open");
         firstFrame?.GetAwaiter().GetResult();
+        StartupMarks.Mark("first-tick-joined");
         runtime.ResumeOnThisThread();
         if (!Raylib.IsWindowReady())
         {
@@ -49,11 +52,13 @@ internal static class WindowHost
 
         var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
+        StartupMarks.Mark("renderer-ready");
         Action<Scene> sceneLoaded = _ => renderer.SceneLoaded();
         runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
         bool saved = false;
+        bool shown = false;
         int exitCode = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -85,6 +90,7 @@ internal static class WindowHost
                 last = now;
                 FrameBudget.SettleAdCallbacks(runtime, budget);
                 runtime.Tick(delta);
+                if (!shown) StartupMarks.Mark("tick");
                 budget.Count(delta);
                 audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
@@ -92,7 +98,9 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
                 times?.EndGameWork();
+                if (!shown) StartupMarks.Mark("scene-read");
                 renderer.Draw();
+                if (!shown) StartupMarks.Mark("drawn");
                 if (script is not null)
                 {
                     foreach (string shot in script.Screenshots)
@@ -105,6 +113,8 @@ internal static class WindowHost
                 }
                 Raylib.EndDrawing();
                 times?.FrameShown();
+                if (!shown) StartupMarks.Mark("first-frame-shown");
+                shown = true;
                 if (quit)
                     break;
             }
@@ -140,12 +150,14 @@ internal static class WindowHost
         if (script is not null || options.Frames is 1) return null;
         return Task.Run(() =>
         {
+            StartupMarks.Mark("first-tick-start");
             times?.BeginFrame();
             float delta = budget.NextDelta(0.0);
             FrameBudget.SettleAdCallbacks(runtime, budget);
             runtime.Tick(delta);
             budget.Count(delta);
             times?.EndGameWork();
+            StartupMarks.Mark("first-tick");
         });
     }
 
