@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Scenes;
@@ -88,24 +89,34 @@ internal static class MenuSprites
     private static Texture Make(int w, int h, int r)
     {
         var texture = new Texture(w, h, $"rounded {w}x{h}") { Repeat = false };
+        // Opaque white first. Only a pixel less than a radius from a corner both across and down
+        // can be cut, so only the four corner squares are sampled (the menu makes dozens of these
+        // textures as it starts, some of them a good part of the window).
+        MemoryMarshal.Cast<byte, uint>(texture.Pixels.AsSpan()).Fill(uint.MaxValue);
+        int rightFrom = Math.Max(r, w - r);
         for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < w; x++)
-            {
-                float sum = 0f;
-                for (int s = 0; s < 4; s++)
-                {
-                    float px = x + 0.25f + 0.5f * (s & 1);
-                    float py = y + 0.25f + 0.5f * (s >> 1);
-                    // Distance outside the rectangle shrunk by the radius, then compared with it.
-                    float dx = MathF.Max(MathF.Max(r - px, px - (w - r)), 0f);
-                    float dy = MathF.Max(MathF.Max(r - py, py - (h - r)), 0f);
-                    if (dx * dx + dy * dy <= r * r) sum += 1f;
-                }
-                texture.SetPixel(x, y, Color.White.WithAlpha(sum / 4f));
-            }
+            if (y >= r && y < h - r) continue;
+            for (int x = 0; x < Math.Min(r, w); x++) texture.Pixels[(y * w + x) * 4 + 3] = CornerAlpha(x, y, w, h, r);
+            for (int x = rightFrom; x < w; x++) texture.Pixels[(y * w + x) * 4 + 3] = CornerAlpha(x, y, w, h, r);
         }
         texture.Apply();
         return texture;
+    }
+
+    // The pixel's cover by 4x supersampling: each sample's distance outside the rectangle shrunk
+    // by the radius, compared with the radius.
+    private static byte CornerAlpha(int x, int y, int w, int h, int r)
+    {
+        float sum = 0f;
+        for (int s = 0; s < 4; s++)
+        {
+            float px = x + 0.25f + 0.5f * (s & 1);
+            float py = y + 0.25f + 0.5f * (s >> 1);
+            float dx = MathF.Max(MathF.Max(r - px, px - (w - r)), 0f);
+            float dy = MathF.Max(MathF.Max(r - py, py - (h - r)), 0f);
+            if (dx * dx + dy * dy <= r * r) sum += 1f;
+        }
+        return (byte)(sum / 4f * 255f);
     }
 }
