@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 
@@ -20,8 +21,6 @@ public sealed class StorePrices
 
     private static readonly string[] DefaultColours = [StateKeys.DefaultColor, "#2E9E5B", "#7A3FB8", "#E07020"];
     private static readonly string[] DefaultPremium = ["#E8B020", "#1C1C22"];
-
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
     private static readonly Lazy<StorePrices> ShippedPrices = new(() => Load(DefaultPath));
 
@@ -60,7 +59,7 @@ public sealed class StorePrices
 
     public static StorePrices Parse(string json)
     {
-        var file = JsonSerializer.Deserialize<StoreFile>(json, Options) ?? new StoreFile();
+        var file = JsonSerializer.Deserialize(json, StorePricesJson.Default.StoreFile) ?? new StoreFile();
         var prices = new Dictionary<string, int>(Defaults, StringComparer.Ordinal);
         foreach (var (key, price) in file.Prices ?? [])
         {
@@ -79,7 +78,7 @@ public sealed class StorePrices
         return fallback;
     }
 
-    private sealed class StoreFile
+    internal sealed class StoreFile
     {
         public Dictionary<string, int>? Prices { get; set; }
 
@@ -88,3 +87,8 @@ public sealed class StorePrices
         public string[]? PremiumColours { get; set; }
     }
 }
+
+// Generated at build time, as the menu reads this file while it builds.
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(StorePrices.StoreFile))]
+internal sealed partial class StorePricesJson : JsonSerializerContext;

@@ -11,8 +11,9 @@ public sealed class LevelEntry
     public string Scene { get; init; } = "";
 
     /// <summary>Everything else the file says about the level (fight settings are read by the game).</summary>
-    [JsonExtensionData]
-    public Dictionary<string, JsonElement>? Extra { get; init; }
+    // Not init: the generated reader cannot fill extension data through an init accessor.
+    [JsonExtensionData, JsonInclude]
+    public Dictionary<string, JsonElement>? Extra { get; internal set; }
 }
 
 /// <summary>A group of levels shown as one page of the level selection.</summary>
@@ -22,8 +23,8 @@ public sealed class LevelChapter
 
     public List<LevelEntry> Levels { get; init; } = new();
 
-    [JsonExtensionData]
-    public Dictionary<string, JsonElement>? Extra { get; init; }
+    [JsonExtensionData, JsonInclude]
+    public Dictionary<string, JsonElement>? Extra { get; internal set; }
 }
 
 /// <summary>
@@ -32,13 +33,6 @@ public sealed class LevelChapter
 /// </summary>
 public sealed class LevelConfiguration
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly List<LevelEntry> _levels = new();
     private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
 
@@ -110,7 +104,7 @@ public sealed class LevelConfiguration
         ConfigurationFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<ConfigurationFile>(json, Json);
+            file = JsonSerializer.Deserialize(json, LevelConfigurationJson.Default.ConfigurationFile);
         }
         catch (JsonException e)
         {
@@ -169,8 +163,13 @@ public sealed class LevelConfiguration
         Runtime.Require().Scenes.LoadScene(level.Scene);
     }
 
-    private sealed class ConfigurationFile
+    internal sealed class ConfigurationFile
     {
         public List<LevelChapter?>? Chapters { get; init; }
     }
 }
+
+// Generated at build time: reflection-based reading cost the menu's first frame tens of milliseconds.
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(LevelConfiguration.ConfigurationFile))]
+internal sealed partial class LevelConfigurationJson : JsonSerializerContext;
