@@ -29,6 +29,6 @@ internal static class DemoRun
         runtime.Scenes.LoadScene(DemoScene.Name);
         using var stop = new StopSignal();
         var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
-        return WindowHost.Run(runtime, budget, options, stop.IsRequested);
+        return WindowHost.Run(runtime, setUp: _ => { }, antiAliasing: false, budget, options, stop.IsRequested);
     }
 }

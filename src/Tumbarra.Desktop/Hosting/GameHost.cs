@@ -34,41 +34,56 @@ internal static class GameHost
                 return LaunchResult.ExitUsage;
             }
             settings.Launch.StartScene = start;
-
-            StartupMarks.Mark("runtime-ready");
-            if (!OpenDataFolder(options, settings, runtime))
+            if (!ChooseDataFolder(options, out bool keepData))
                 return LaunchResult.ExitUsage;
-            StartupMarks.Mark("data-open");
-            var store = SettingsStore.Of(runtime);
-            runtime.Actions.UseStore(store);
-            // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
-            // run that starts in another scene is seeded before it, so the menu never seeds it again.
-            FirstRunSeeding.Run(store);
-            DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
-            runtime.SetService(settings.Ads.Simulation);
-            // Nobody closes a full-window ad in a headless run: it times out on the game clock.
-            AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
-            runtime.Screen.Width = options.Width;
-            runtime.Screen.Height = options.Height;
-            if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
-            LevelScene.SelectIfLevel(start);
-            runtime.Scenes.LoadScene(start);
-            onReady?.Invoke(runtime);
-            StartupMarks.Mark("host-ready");
+            StartupMarks.Mark("runtime-ready");
+
+            // The save opens and the start scene is built here; the window host does it on a worker
+            // while its window opens, so nothing else touches the runtime meanwhile.
+            void SetUp(Action<bool> antiAliasingKnown)
+            {
+                OpenPlayerData(options, settings, runtime, keepData);
+                var store = SettingsStore.Of(runtime);
+                var window = WindowMode.For(runtime);
+                window.AntiAliasing = RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, store, SettingsLoader.ProcessEnvironment());
+                StartupMarks.Mark("data-open");
+                antiAliasingKnown(window.AntiAliasing);
+
+                runtime.Actions.UseStore(store);
+                // On a phone the menu, whose coin shop seeds a new installation, always comes first; a
+                // run that starts in another scene is seeded before it, so the menu never seeds it again.
+                FirstRunSeeding.Run(store);
+                DesktopMachine.Attach(DeviceServices.For(runtime), settings.Device);
+                runtime.SetService(settings.Ads.Simulation);
+                // Nobody closes a full-window ad in a headless run: it times out on the game clock.
+                AdSimulation.For(runtime).Screen.ClosesByItself = options.Headless;
+                runtime.Screen.Width = options.Width;
+                runtime.Screen.Height = options.Height;
+                if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
+                window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+                if (!options.Headless) DeviceServices.For(runtime).PageOpener = BrowserPage.Open;
+                LevelScene.SelectIfLevel(start);
+                runtime.Scenes.LoadScene(start);
+                onReady?.Invoke(runtime);
+                StartupMarks.Mark("host-ready");
+            }
 
             using var stop = new StopSignal();
             var device = DeviceServices.For(runtime);
-            var window = WindowMode.For(runtime);
-            window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
-            window.AntiAliasing = RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, store, SettingsLoader.ProcessEnvironment());
-            if (!options.Headless) device.PageOpener = BrowserPage.Open;
             bool Stop() => stop.IsRequested() || device.QuitRequested;
             var budget = new FrameBudget(options.Frames, options.Seconds, options.FixedDt);
             var script = options.Script is null ? null : new InputScriptPlayer(options.Script, runtime, window: !options.Headless);
             var times = options.FrameTimes is null ? null : new FrameTimeLog();
-            int code = options.Headless
-                ? HeadlessHost.Run(runtime, budget, Stop, script, times)
-                : WindowHost.Run(runtime, budget, options, Stop, script, times);
+            int code;
+            if (options.Headless)
+            {
+                SetUp(_ => { });
+                code = HeadlessHost.Run(runtime, budget, Stop, script, times);
+            }
+            else
+            {
+                code = WindowHost.Run(runtime, SetUp, AntiAliasingBeforeTheSave(options, settings, keepData), budget, options, Stop, script, times);
+            }
             if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
             return code;
         }
@@ -85,29 +100,48 @@ internal static class GameHost
     }
 
     /// <summary>
-    /// The save and the analytics log, made the runtime's (it disposes them at exit, which drains the
-    /// analytics writer and closes the save), and the log file. A --data-dir that cannot hold them ends the run
-    /// before it starts; the default folder that cannot (a read-only home) leaves a run that keeps
-    /// nothing, with one warning.
+    /// Whether the data folder can hold the save and the analytics log. A --data-dir that cannot
+    /// ends the run before it starts; the default folder that cannot (a read-only home) leaves a run
+    /// that keeps nothing, with one warning.
     /// </summary>
-    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "UseIn hands the save and the log to the runtime, which disposes them.")]
-    private static bool OpenDataFolder(LaunchOptions options, GameSettings settings, Runtime runtime)
+    private static bool ChooseDataFolder(LaunchOptions options, out bool keepData)
     {
-        if (DataFolder.TryPrepare(options.DataDir, out string problem))
-        {
-            DebugLog.OpenFile(options.DataDir);
-            PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile).UseIn(runtime);
-            return true;
-        }
+        keepData = DataFolder.TryPrepare(options.DataDir, out string problem);
+        if (keepData) return true;
         if (options.DataDirGiven)
         {
             Console.Error.WriteLine($"error: cannot use the data folder '{options.DataDir}': {problem.TrimEnd('.')}.");
             return false;
         }
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
-        PlayerData.InMemory().UseIn(runtime);
         return true;
     }
+
+    /// <summary>
+    /// The save and the analytics log, made the runtime's (it disposes them at exit, which drains the
+    /// analytics writer and closes the save), and the log file.
+    /// </summary>
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "UseIn hands the save and the log to the runtime, which disposes them.")]
+    private static void OpenPlayerData(LaunchOptions options, GameSettings settings, Runtime runtime, bool keepData)
+    {
+        if (!keepData)
+        {
+            PlayerData.InMemory().UseIn(runtime);
+            return;
+        }
+        DebugLog.OpenFile(options.DataDir);
+        PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile).UseIn(runtime);
+    }
+
+    /// <summary>
+    /// The window's multisampling when it can be chosen before the save opens: a folder without a
+    /// save (the first start) holds neither the player's choice nor the last window's renderer.
+    /// Null when the save must be read first.
+    /// </summary>
+    private static bool? AntiAliasingBeforeTheSave(LaunchOptions options, GameSettings settings, bool keepData) =>
+        keepData && PlayerData.HasSave(options.DataDir)
+            ? null
+            : RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, chosen: -1, lastRenderer: "", SettingsLoader.ProcessEnvironment());
 
     // A crash still leaves its cause in the log file the player can send.
     private static bool LogFatal(Exception e)

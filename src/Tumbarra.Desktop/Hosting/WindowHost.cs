@@ -14,8 +14,10 @@ namespace Tumbarra.Desktop.Hosting;
 /// <summary>The game in a raylib window: poll input, tick the runtime, draw, repeat.</summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, FrameBudget budget, LaunchOptions options, Func<bool> stopRequested,
-        InputScriptPlayer? script = null, FrameTimeLog? times = null)
+    /// <param name="setUp">Opens the save and builds the start scene; it tells the window's multisampling once the save is open.</param>
+    /// <param name="antiAliasing">The window's multisampling when known before the save opens.</param>
+    public static int Run(Runtime runtime, RunSetUp setUp, bool? antiAliasing, FrameBudget budget, LaunchOptions options,
+        Func<bool> stopRequested, InputScriptPlayer? script = null, FrameTimeLog? times = null)
     {
         // ---- initialise
         // raylib does not survive a window it cannot open, so look for a display first.
@@ -26,19 +28,19 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var window = WindowMode.For(runtime);
-        Raylib.SetConfigFlags(window.AntiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        // The sound device first: the first frame may start the music.
-        var audio = new RaylibAudioDevice(runtime);
-        StartupMarks.Mark("audio-open");
-        // The first frame (the start scene being built) runs on a worker while the window opens:
-        // on a cold start both take a few hundred milliseconds, and a tick never touches the window.
-        var firstFrame = TickAheadOfWindow(runtime, budget, options, script, times);
+        // Opening the window takes a good part of the start, so the save, the sound device and the
+        // first frame (the start scene being built) are made on a worker meanwhile; none of them
+        // touches the window. The window waits for the save only when the save holds its multisampling.
+        var saveOpen = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var ahead = Task.Run(() => RunAheadOfWindow(runtime, setUp, saveOpen, budget, options, script, times));
+        bool multisample = antiAliasing ?? saveOpen.Task.GetAwaiter().GetResult();
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
         StartupMarks.Mark("window-open");
-        firstFrame?.GetAwaiter().GetResult();
+        var audio = ahead.GetAwaiter().GetResult();
         StartupMarks.Mark("first-tick-joined");
         runtime.ResumeOnThisThread();
+        var window = WindowMode.For(runtime);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
@@ -142,23 +144,36 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// Runs the first frame on a worker thread, or nothing when the run is a single frame or
-    /// follows an input script (its events are fed by frame, from the window loop).
+    /// What runs on a worker while the window opens: the run's set-up, the sound device (the first
+    /// frame may start the music) and the first frame, unless the run is a single frame or follows
+    /// an input script (its events are fed by frame, from the window loop).
     /// </summary>
-    private static Task? TickAheadOfWindow(Runtime runtime, FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
+    private static RaylibAudioDevice RunAheadOfWindow(Runtime runtime, RunSetUp setUp, TaskCompletionSource<bool> saveOpen,
+        FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
     {
-        if (script is not null || options.Frames is 1) return null;
-        return Task.Run(() =>
+        runtime.ResumeOnThisThread();
+        try
         {
-            StartupMarks.Mark("first-tick-start");
-            times?.BeginFrame();
-            float delta = budget.NextDelta(0.0);
-            FrameBudget.SettleAdCallbacks(runtime, budget);
-            runtime.Tick(delta);
-            budget.Count(delta);
-            times?.EndGameWork();
-            StartupMarks.Mark("first-tick");
-        });
+            setUp(multisample => saveOpen.TrySetResult(multisample));
+        }
+        catch (Exception e)
+        {
+            saveOpen.TrySetException(e);
+            throw;
+        }
+        var audio = new RaylibAudioDevice(runtime);
+        StartupMarks.Mark("audio-open");
+        if (script is not null || options.Frames is 1) return audio;
+
+        StartupMarks.Mark("first-tick-start");
+        times?.BeginFrame();
+        float delta = budget.NextDelta(0.0);
+        FrameBudget.SettleAdCallbacks(runtime, budget);
+        runtime.Tick(delta);
+        budget.Count(delta);
+        times?.EndGameWork();
+        StartupMarks.Mark("first-tick");
+        return audio;
     }
 
     // TakeScreenshot would drop the folder of the path; read the frame back and export it ourselves.

@@ -18,15 +18,18 @@ internal static partial class RendererProbe
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software", "basic render"];
 
     /// <summary>Whether the window opens with multisampling: the player's choice, else the build's setting.</summary>
-    public static bool AntiAliasing(AntiAliasingMode mode, SettingsStore store, IReadOnlyDictionary<string, string?> environment)
+    public static bool AntiAliasing(AntiAliasingMode mode, SettingsStore store, IReadOnlyDictionary<string, string?> environment) =>
+        AntiAliasing(mode, store.GetInt(StateKeys.AntiAliasing, -1), store.GetString(StateKeys.Renderer), environment);
+
+    /// <summary>The same from what the save holds: the player's choice (1, 0, or -1 for none) and the last renderer ("" for none).</summary>
+    public static bool AntiAliasing(AntiAliasingMode mode, int chosen, string lastRenderer, IReadOnlyDictionary<string, string?> environment)
     {
-        int chosen = store.GetInt(StateKeys.AntiAliasing, -1);
         if (chosen >= 0) return chosen != 0;
         return mode switch
         {
             AntiAliasingMode.On => true,
             AntiAliasingMode.Off => false,
-            _ => !LooksSoftware(store.GetString(StateKeys.Renderer), environment, OperatingSystem.IsLinux() && !HasRenderNode()),
+            _ => !LooksSoftware(lastRenderer, environment, OperatingSystem.IsLinux() && !HasRenderNode()),
         };
     }
 

@@ -39,6 +39,9 @@ public sealed class PlayerData : IDisposable
         return new PlayerData(dataDir, store, analytics);
     }
 
+    /// <summary>Whether <paramref name="dataDir"/> holds a save already (it does not before the first start).</summary>
+    public static bool HasSave(string dataDir) => File.Exists(Path.Combine(dataDir, SaveDatabase.FileName));
+
     /// <summary>A save and an analytics log in memory: a run that keeps nothing.</summary>
     public static PlayerData InMemory() => new(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
 
