@@ -32,6 +32,12 @@ public sealed class StickFigureRig : Component
     private Vector3[] _pose = new Vector3[Joints.Count];
     private Vector3[] _visual = new Vector3[Joints.Count];
     private Vector3[] _world = new Vector3[Joints.Count];
+    // The joint positions each bone and each turned joint were last placed from: a bone whose ends
+    // stayed put (a third of them, from one pose to the next) keeps the transform it has.
+    private Vector3[] _placedFrom = Unplaced(Bones.Length + OrientedJoints);
+    private Vector3[] _placedTo = Unplaced(Bones.Length + OrientedJoints);
+
+    private const int OrientedJoints = 3;
     private bool _posed;
     private Animator? _animator;
     private float _flashEnd = -1f;
@@ -108,6 +114,24 @@ public sealed class StickFigureRig : Component
         _pose = (Vector3[])_pose.Clone();
         _visual = (Vector3[])_visual.Clone();
         _world = (Vector3[])_world.Clone();
+        _placedFrom = Unplaced(_placedFrom.Length);
+        _placedTo = Unplaced(_placedTo.Length);
+    }
+
+    private static Vector3[] Unplaced(int count)
+    {
+        var ends = new Vector3[count];
+        Array.Fill(ends, new Vector3(float.NaN));
+        return ends;
+    }
+
+    /// <summary>False when slot <paramref name="slot"/> was last placed from these very ends; records them otherwise.</summary>
+    private bool Moved(int slot, Vector3 from, Vector3 to)
+    {
+        if (_placedFrom[slot] == from && _placedTo[slot] == to) return false;
+        _placedFrom[slot] = from;
+        _placedTo[slot] = to;
+        return true;
     }
 
     /// <summary>
@@ -142,8 +166,10 @@ public sealed class StickFigureRig : Component
         Tint = tint;
     }
 
-    private static void Orient(Transform joint, Vector3 axis, Vector3 along)
+    private void Orient(int slot, Transform joint, Vector3 axis, Vector3 from, Vector3 to)
     {
+        if (!Moved(slot, from, to)) return;
+        var along = to - from;
         if (along.LengthSquared() > 1e-6f) joint.LocalRotation = FighterFacing.FromTo(axis, Vector3.Normalize(along));
     }
 
@@ -156,9 +182,10 @@ public sealed class StickFigureRig : Component
         // The weapon hand points along the forearm so a blade lines up with the arm; the head (helmet,
         // eyes) turns with the neck and the shield stays square to the torso, so both go down with a
         // fallen fighter and tumble in a roll.
-        Orient(joints[(int)Joint.HandR], Vector3.UnitZ, pose[(int)Joint.HandR] - pose[(int)Joint.ElbowR]);
-        Orient(joints[(int)Joint.Head], Vector3.UnitY, pose[(int)Joint.Head] - pose[(int)Joint.Neck]);
-        Orient(joints[(int)Joint.HandL], Vector3.UnitY, pose[(int)Joint.Neck] - pose[(int)Joint.Hips]);
+        int slot = Bones.Length;
+        Orient(slot++, joints[(int)Joint.HandR], Vector3.UnitZ, pose[(int)Joint.ElbowR], pose[(int)Joint.HandR]);
+        Orient(slot++, joints[(int)Joint.Head], Vector3.UnitY, pose[(int)Joint.Neck], pose[(int)Joint.Head]);
+        Orient(slot, joints[(int)Joint.HandL], Vector3.UnitY, pose[(int)Joint.Hips], pose[(int)Joint.Neck]);
 
         var bones = BoneTransforms;
         for (int b = 0; b < bones.Length && b < Bones.Length; b++)
@@ -166,6 +193,7 @@ public sealed class StickFigureRig : Component
             var (from, to, thickness) = Bones[b];
             var a = pose[(int)from];
             var c = pose[(int)to];
+            if (!Moved(b, a, c)) continue;
             var d = c - a;
             float length = d.Length();
             var t = bones[b];

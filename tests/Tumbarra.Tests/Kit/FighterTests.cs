@@ -217,6 +217,40 @@ public sealed class FighterTests : FightTest
     }
 
     [Fact]
+    public void Every_bone_spans_its_joints_through_any_run_of_poses_and_in_a_copied_fighter()
+    {
+        Duel(gap: 6f);
+        var copy = Component.Instantiate(Enemy.GameObject, new Vector3(4f, 0f, 0f), Enemy.Rotation).GetComponent<EnemyFighter>()!;
+        foreach (var state in new[] { "idle", "punch", "Roll", "idle", "windup", "punch", "idle" })
+        {
+            Enemy.Animator.Play(state);
+            copy.Animator.Play(state);
+            for (int i = 0; i < 12; i++)
+            {
+                // Frames of uneven length: the drawn pose runs ahead of the step pose by varying amounts.
+                World.Tick(i % 3 == 0 ? Clock.FixedDeltaTime * 0.5f : Clock.FixedDeltaTime);
+                AssertBonesSpanJoints(Enemy.Rig!);
+                AssertBonesSpanJoints(copy.Rig!);
+            }
+        }
+    }
+
+    private static void AssertBonesSpanJoints(StickFigureRig rig)
+    {
+        for (int b = 0; b < StickFigureRig.Bones.Length; b++)
+        {
+            var (from, to, _) = StickFigureRig.Bones[b];
+            var a = rig.JointTransforms[(int)from].LocalPosition;
+            var c = rig.JointTransforms[(int)to].LocalPosition;
+            var bone = rig.BoneTransforms[b];
+            Assert.Equal((a + c) * 0.5f, bone.LocalPosition);
+            if ((c - a).Length() < 1e-3f) continue;
+            var along = Vector3.Transform(Vector3.UnitY, bone.LocalRotation);
+            Assert.True(Vector3.Distance(along, Vector3.Normalize(c - a)) < 1e-3f, $"bone {from}-{to} points along {along}, not {Vector3.Normalize(c - a)}");
+        }
+    }
+
+    [Fact]
     public void Rolls_and_knock_backs_stop_at_the_edge_of_the_ring()
     {
         Duel(gap: 2f);
