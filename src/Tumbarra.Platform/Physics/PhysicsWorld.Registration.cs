@@ -172,28 +172,48 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Makes ready, ahead of its first use, what switching on the (inactive) object
-    /// <paramref name="root"/> would build: the engine shapes of its colliders and enough spare
-    /// engine bodies to carry them, and those of every other prepared object still in the scene,
-    /// all at once. Pools call this while a scene loads, so a copy taken from them in the fight
-    /// builds nothing.
+    /// <paramref name="root"/> would build: the engine shapes of its colliders, room in its rigid
+    /// bodies' and the world's lists, and enough spare engine bodies to carry them, and those of
+    /// every other prepared object still in the scene, all at once. Pools call this while a scene
+    /// loads, so a copy taken from them in the fight builds and allocates nothing.
     /// </summary>
     public void Prepare(GameObject root)
     {
         if (_disposed) return;
         var colliders = root.GetComponentsInChildren<Collider>(includeInactive: true);
-        int bodies = root.GetComponentsInChildren<Rigidbody>(includeInactive: true).Length;
+        var rigidbodies = root.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        int bodies = rigidbodies.Length;
         foreach (var c in colliders)
         {
             c.PrebuildShape();
             if (c.FindRigidbodyComponent() is null) bodies++;
         }
+        // A copy's list of carried colliders starts empty and would grow at its first switch-on.
+        foreach (var rb in rigidbodies)
+        {
+            int carried = 0;
+            foreach (var c in colliders)
+                if (c.FindRigidbodyComponent() == rb) carried++;
+            rb.Colliders.EnsureCapacity(carried);
+        }
         // Objects of earlier scenes are gone, their bodies parked: they count no more.
         _prepared.RemoveAll(static p => p.Root.IsDestroyed);
-        _prepared.Add((root, bodies));
-        int wanted = 0;
-        foreach (var (_, count) in _prepared) wanted += count;
+        _prepared.Add(new PreparedObject(root, bodies, rigidbodies.Length, colliders.Length));
+        int wanted = 0, wantedRigidbodies = 0, wantedColliders = 0;
+        foreach (var p in _prepared)
+        {
+            wanted += p.Bodies;
+            wantedRigidbodies += p.Rigidbodies;
+            wantedColliders += p.Colliders;
+        }
         while (_spareBodies.Count < wanted) _spareBodies.Push(NewParkedBody());
+        // Every prepared object may be switched on at once, beside what is in the world now.
+        _bodies.EnsureCapacity(_bodies.Count + wantedRigidbodies);
+        _colliders.EnsureCapacity(_colliders.Count + wantedColliders);
     }
+
+    /// <summary>What a prepared object brings into the world when it is switched on: engine bodies, rigid bodies, colliders.</summary>
+    private readonly record struct PreparedObject(GameObject Root, int Bodies, int Rigidbodies, int Colliders);
 
     private RigidBody NewParkedBody()
     {

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new();
-    private readonly List<(GameObject Root, int Bodies)> _prepared = new();
+    private readonly List<PreparedObject> _prepared = new();
     private readonly TriggerTracker _triggers;
     private bool _dirty;
     private float _stepSeconds = MaxStepSeconds;
