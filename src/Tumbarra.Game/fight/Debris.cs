@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
@@ -27,7 +28,8 @@ public static class Debris
     /// <summary>
     /// Fills the scene's pool with what this fighter's gear can leave in one round (a broken helmet,
     /// a broken shield, a thrown knife and the spark of its shield hit), while the scene starts.
-    /// A shield can break twice in a round (a second knife meets the broken one), so two of those.
+    /// A shield breaks once for every knife that meets it, the broken one included, so one copy for
+    /// each opponent's knife (each is thrown once a round), and at least two.
     /// </summary>
     public static void Prepare(equipment gear)
     {
@@ -35,12 +37,24 @@ public static class Debris
         if (dirt is null) return;
         var pool = dirt.GetComponent<DebrisPool>() ?? dirt.AddComponent<DebrisPool>();
         if (gear.helmet && gear.DamagedHelmet is { } helmet) pool.Prepare(helmet);
-        if (gear.shield && gear.DamagedShield is { } shield) pool.Prepare(shield, count: 2);
+        if (gear.shield && gear.DamagedShield is { } shield) pool.Prepare(shield, count: Math.Max(2, KnivesAgainst(gear)));
         if (gear.knife && gear.KnifeAttack is { } knife)
         {
             pool.Prepare(knife);
             if (knife.GetComponent<projectileTrigger>()?.effect is { } effect) pool.Prepare(effect, topLevel: true);
         }
+    }
+
+    /// <summary>How many of the fighters facing the wearer of <paramref name="gear"/> carry a knife.</summary>
+    private static int KnivesAgainst(equipment gear)
+    {
+        var wearer = gear.GetComponent<Fighter>();
+        if (wearer is null) return 0;
+        var fighters = FighterSystem.For(gear.Runtime);
+        int knives = 0;
+        for (int i = 0; i < fighters.Slots; i++)
+            if (fighters.At(i) is { } other && other.Side != wearer.Side && other.Equipment is { knife: true }) knives++;
+        return knives;
     }
 
     /// <summary>Takes every piece under <paramref name="dirt"/> out of the fight (a round reset).</summary>

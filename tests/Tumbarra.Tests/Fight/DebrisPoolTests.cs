@@ -31,6 +31,22 @@ public sealed class DebrisPoolTests : FightTest
         Assert.Equal(5, pool.Count);
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void A_shield_has_a_broken_copy_for_each_opposing_knife_and_two_at_least(int knifeThrowers, int brokenShields)
+    {
+        using (World.BeginBuild())
+        {
+            FighterBuilder.Create(FighterSide.Player, new Vector3(-3f, 0f, 0f), new FighterGear(Shield: true));
+            FighterBuilder.CreateTeam(FighterSide.Enemy, knifeThrowers, new Vector3(3f, 0f, 0f), new FighterGear(Knife: true));
+        }
+        Step();
+
+        Assert.Equal(brokenShields, Dirt.Transform.Children.Count(c => c.GameObject.Name == "DamagedShield"));
+    }
+
     [Fact]
     public void A_helmet_broken_in_the_next_round_is_the_same_copy_with_the_same_engine_body_and_shape()
     {
