@@ -210,6 +210,7 @@ public sealed partial class PhysicsWorld
         // Every prepared object may be switched on at once, beside what is in the world now.
         _bodies.EnsureCapacity(_bodies.Count + wantedRigidbodies);
         _colliders.EnsureCapacity(_colliders.Count + wantedColliders);
+        _triggers.Reserve(_colliders.Count + wantedColliders);
     }
 
     /// <summary>What a prepared object brings into the world when it is switched on: engine bodies, rigid bodies, colliders.</summary>

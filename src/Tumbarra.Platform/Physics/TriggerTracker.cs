@@ -53,6 +53,14 @@ internal sealed class TriggerTracker
         _entered.Clear();
     }
 
+    /// <summary>Room for <paramref name="colliders"/> overlapping pairs at once, so a crowded step does not grow the sets.</summary>
+    public void Reserve(int colliders)
+    {
+        _previous.EnsureCapacity(colliders);
+        _current.EnsureCapacity(colliders);
+        _entered.EnsureCapacity(colliders);
+    }
+
     /// <summary>Forget every overlap, e.g. when the world is cleared.</summary>
     public void Clear()
     {
