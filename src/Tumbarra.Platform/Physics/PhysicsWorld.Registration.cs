@@ -206,7 +206,11 @@ public sealed partial class PhysicsWorld
             wantedRigidbodies += p.Rigidbodies;
             wantedColliders += p.Colliders;
         }
-        while (_spareBodies.Count < wanted) _spareBodies.Push(NewParkedBody());
+        while (_spareBodies.Count < wanted)
+        {
+            _spareBodies.Push(NewParkedBody());
+            _warmUpDue = true;
+        }
         // Every prepared object may be switched on at once, beside what is in the world now.
         _bodies.EnsureCapacity(_bodies.Count + wantedRigidbodies);
         _colliders.EnsureCapacity(_colliders.Count + wantedColliders);
@@ -254,6 +258,13 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         WakeTouching(body);
+        Unload(body);
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>No shapes, no contacts, static and untagged: a body the engine neither moves nor tests.</summary>
+    private void Unload(RigidBody body)
+    {
         RemoveShapes(body);
         body.ClearContactCache();
         if (body.MotionType != MotionType.Static)
@@ -268,7 +279,6 @@ public sealed partial class PhysicsWorld
         // now, the body wakes like any other when it is used again.
         if (body.IsActive) _world.ForceSleepIsland(body.Island);
         body.Tag = null;
-        _spareBodies.Push(body);
     }
 
     /// <summary>Where the collider's primitive sits in the frame of the body carrying it.</summary>

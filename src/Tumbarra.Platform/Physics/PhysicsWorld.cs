@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        if (_warmUpDue) WarmUpSpareBodies();
         CheckColliders();
         Refresh();
         PushPoses(dt);
