@@ -5,9 +5,10 @@ namespace Tumbarra.Game.Kit;
 
 /// <summary>
 /// A broken helmet or shield: on top of its explosion push it tumbles backwards, away from the
-/// blow. Once it has lain still for <see cref="RestSeconds"/> (or, still rolling, after
-/// <see cref="LifeSeconds"/>) it fades out and switches itself off, which frees it and its physics
-/// body for the next break.
+/// blow. A piece that has lain still for <see cref="SettleSeconds"/> goes to sleep where it lies,
+/// so the physics need not be stepped for it; once it has lain still for <see cref="RestSeconds"/>
+/// (or, still rolling, after <see cref="LifeSeconds"/>) it fades out and switches itself off,
+/// which frees it and its physics body for the next break.
 /// </summary>
 public sealed class BrokenPiece : Component
 {
@@ -17,6 +18,12 @@ public sealed class BrokenPiece : Component
     public float Kick = 2.2f;
 
     public float Spin = 9f;
+
+    /// <summary>
+    /// Game seconds a piece lies still before it sleeps: long enough that a piece at the top of a
+    /// bounce (still for an instant) is not frozen in the air.
+    /// </summary>
+    public float SettleSeconds = 0.1f;
 
     /// <summary>Game seconds a piece lies still before it starts to fade.</summary>
     public float RestSeconds = 0.5f;
@@ -81,6 +88,7 @@ public sealed class BrokenPiece : Component
             || (_body.Velocity.LengthSquared() < StillSpeed * StillSpeed && _body.AngularVelocity.LengthSquared() < StillSpin * StillSpin);
         _still = still ? _still + dt : 0f;
         _age += dt;
+        if (_still >= SettleSeconds && !_body.IsSleeping) _body.Sleep();
         if (_still >= RestSeconds || _age >= LifeSeconds) _fade = 0f;
     }
 }

@@ -137,6 +137,27 @@ public sealed class DebrisPoolTests : FightTest
     }
 
     [Fact]
+    public void A_piece_sleeps_on_the_ground_as_soon_as_it_lies_still_and_fades_later()
+    {
+        Duel(player: new FighterGear(Shield: true), gap: 6f);
+        PlayerGear.ShieldDamage();
+        var piece = ActivePiece("DamagedShield");
+        var broken = piece.GetComponent<BrokenPiece>()!;
+        var body = piece.GetComponent<Rigidbody>()!;
+
+        int asleep = StepUntil(() => body.IsSleeping, 600);
+        Assert.False(broken.Fading);
+        Assert.InRange(piece.Transform.Position.Y, 0f, 0.4f);
+        var at = piece.Transform.Position;
+
+        int fading = StepUntil(() => broken.Fading, 600);
+        // Asleep for most of its rest: the physics ran for its settling only.
+        Assert.InRange(fading * Clock.FixedDeltaTime, (broken.RestSeconds - broken.SettleSeconds) / 2f, broken.RestSeconds);
+        Assert.Equal(at, piece.Transform.Position);
+        Assert.True(asleep > 0);
+    }
+
+    [Fact]
     public void A_pooled_knife_that_stopped_on_a_wall_flies_flat_again_on_the_next_throw()
     {
         Duel(player: new FighterGear(Knife: true), gap: 8f);
