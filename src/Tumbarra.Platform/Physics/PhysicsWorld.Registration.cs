@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
             c.ShapeDirty = false;
         }
         ApplyMass(rb);
+        rb.UpdateSweep();
         rb.ShapesDirty = false;
         body.SetActivationState(true);
         rb.WakePending = true;

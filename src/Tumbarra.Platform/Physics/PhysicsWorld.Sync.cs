@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
                 contactsStale |= c.Shape is not null;
                 c.SyncedLayer = layer;
                 c.SyncedTrigger = c.IsTrigger;
+                c.Host?.UpdateSweep();
             }
         }
         if (contactsStale) DropContacts();

@@ -119,16 +119,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!rb.WakePending && !body.IsActive) continue;
             awake = true;
             // A trigger touches nothing in the engine (its entries are found once a fixed step), so only a solid body counts.
-            if (!fast && body.Velocity.LengthSquared() > limit * limit && HasSolidCollider(rb)) fast = true;
+            if (!fast && body.Velocity.LengthSquared() > limit * limit && rb.HasSolidCollider) fast = true;
         }
         return awake;
-    }
-
-    private static bool HasSolidCollider(Rigidbody rb)
-    {
-        for (int i = 0; i < rb.Colliders.Count; i++)
-            if (!rb.Colliders[i].IsTrigger) return true;
-        return false;
     }
 
     // The engine damps velocity per step, so damping follows the step length.

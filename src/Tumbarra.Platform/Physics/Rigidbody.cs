@@ -133,15 +133,35 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps fast motion so thin or quick bodies do not pass through others. On by default.</summary>
+    /// <summary>
+    /// Sweeps fast motion so thin or quick bodies do not pass through others. On by default; a body
+    /// with only trigger colliders is never swept, as it meets nothing in the engine.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
         set
         {
             _continuous = value;
-            if (Body is not null) Body.EnableCcd = value;
+            UpdateSweep();
         }
+    }
+
+    /// <summary>True when one of its colliders is solid (not a trigger).</summary>
+    internal bool HasSolidCollider
+    {
+        get
+        {
+            for (int i = 0; i < Colliders.Count; i++)
+                if (!Colliders[i].IsTrigger) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Tells the engine whether to sweep the body, after its colliders or their trigger flags changed.</summary>
+    internal void UpdateSweep()
+    {
+        if (Body is not null) Body.EnableCcd = _continuous && HasSolidCollider;
     }
 
     /// <summary>Units per second; zero while asleep (the engine keeps a residue it does not use).</summary>
@@ -282,7 +302,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AllowedMotion = _constraints.ToAllowedMotion();
         body.AffectedByGravity = _useGravity;
-        body.EnableCcd = _continuous;
+        body.EnableCcd = false; // until its colliders are attached
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();

@@ -44,6 +44,26 @@ public sealed class StepEconomyTests : PhysicsTestScene
     }
 
     [Fact]
+    public void Only_a_body_with_a_solid_collider_is_swept_for_fast_motion()
+    {
+        var body = DynamicBox(new Vector3(0, 5f, 0), gravity: false);
+        var box = body.GetComponent<BoxCollider>()!;
+        Step();
+        Assert.True(body.Body!.EnableCcd);
+
+        box.IsTrigger = true;
+        Step();
+        Assert.False(body.Body!.EnableCcd);
+
+        box.IsTrigger = false;
+        Step();
+        Assert.True(body.Body!.EnableCcd);
+
+        body.ContinuousCollision = false;
+        Assert.False(body.Body!.EnableCcd);
+    }
+
+    [Fact]
     public void Sleeping_bodies_on_a_collider_that_goes_away_fall()
     {
         var floor = StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "floor");
