@@ -8,6 +8,8 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
+using UiDrawKind = Tumbarra.Platform.UI.UiDrawKind;
+using UiDrawList = Tumbarra.Platform.UI.UiDrawList;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -28,11 +30,13 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Opening the window takes a good part of the start, so the save, the sound device and the
-        // first frame (the start scene being built) are made on a worker meanwhile; none of them
-        // touches the window. The window waits for the save only when the save holds its multisampling.
+        // Opening the window takes a good part of the start, so the save, the sound device, the
+        // first frame (the start scene being built) and its fonts are made on workers meanwhile;
+        // none of them touches the window. The window waits for the save only when the save holds
+        // its multisampling.
+        var fonts = new FontCache();
         var saveOpen = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var ahead = Task.Run(() => RunAheadOfWindow(runtime, setUp, saveOpen, budget, options, script, times));
+        var ahead = Task.Run(() => RunAheadOfWindow(runtime, setUp, saveOpen, fonts, budget, options, script, times));
         bool multisample = antiAliasing ?? saveOpen.Task.GetAwaiter().GetResult();
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Tumbarra");
@@ -44,6 +48,7 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the game window could not be opened (is a display available? try --headless).");
+            fonts.Dispose();
             audio.Dispose();
             return 1;
         }
@@ -52,7 +57,6 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         Raylib.SetTargetFPS(60);
 
-        var fonts = new FontCache();
         var renderer = new SceneRenderer(fonts);
         StartupMarks.Mark("renderer-ready");
         Action<Scene> sceneLoaded = _ => renderer.SceneLoaded();
@@ -146,10 +150,11 @@ internal static class WindowHost
     /// <summary>
     /// What runs on a worker while the window opens: the run's set-up, the sound device (the first
     /// frame may start the music) and the first frame, unless the run is a single frame or follows
-    /// an input script (its events are fed by frame, from the window loop).
+    /// an input script (its events are fed by frame, from the window loop); then the rasterising
+    /// of the fonts that frame's interface shows.
     /// </summary>
     private static RaylibAudioDevice RunAheadOfWindow(Runtime runtime, RunSetUp setUp, TaskCompletionSource<bool> saveOpen,
-        FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
+        FontCache fonts, FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
     {
         runtime.ResumeOnThisThread();
         try
@@ -173,7 +178,16 @@ internal static class WindowHost
         budget.Count(delta);
         times?.EndGameWork();
         StartupMarks.Mark("first-tick");
+        fonts.Prepare(TextSizes(UiDrawList.Build(runtime, runtime.Screen.Width, runtime.Screen.Height)));
         return audio;
+    }
+
+    private static IEnumerable<float> TextSizes(UiDrawList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Kind == UiDrawKind.Text) yield return list[i].FontSize;
+        }
     }
 
     // TakeScreenshot would drop the folder of the path; read the frame back and export it ourselves.
