@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies crowded together in the warm-up: each touches this many less one, well above what a fight brings.</summary>
     private const int WarmUpGroup = 9;
 
+    /// <summary>At least this many take part (spare bodies are made up to it): nine a side in the rush.</summary>
+    private const int WarmUpBodies = 18;
+
     private const float WarmUpDepth = -10_000f;
 
     private const int IslandGroup = 5;
@@ -28,7 +31,7 @@ public sealed partial class PhysicsWorld
     {
         if (AnySceneBodyAwake()) return; // a step now would move them: try again at the next step
         _warmUpDue = false;
-        while (_spareBodies.Count < WarmUpGroup) _spareBodies.Push(NewParkedBody());
+        while (_spareBodies.Count < WarmUpBodies) _spareBodies.Push(NewParkedBody());
         var bodies = _spareBodies.ToArray();
         foreach (var body in bodies)
         {
@@ -60,11 +63,12 @@ public sealed partial class PhysicsWorld
             if (GC.GetAllocatedBytesForCurrentThread() == before) break;
         }
 
-        // Half of a group rushing at the other half: the continuous collision queries, hits and contacts.
+        // Half of them rushing at the other half: every continuous collision query of one half hits
+        // each body of the other, so the queries, hits and contacts have room for a crowd.
         for (int i = 0; i < bodies.Length; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            Place(bodies[i], Group(i, bodies.Length), side * 2f, 0f);
+            Place(bodies[i], 0, side * 2f, 0f);
             bodies[i].EnableCcd = true;
             bodies[i].Velocity = new JVector(-side * 300f, 0f, 0f);
         }
