@@ -98,7 +98,7 @@ public sealed class AnalyticsLog : IDisposable
 
     /// <summary>Records one call. Parameters are written in the order given.</summary>
     public void Write(string service, string eventName, params ReadOnlySpan<KeyValuePair<string, object?>> parameters) =>
-        WriteMap(service, eventName, parameters.ToArray());
+        WriteMap(service, eventName, parameters.IsEmpty ? [] : parameters.ToArray());
 
     /// <summary>Records one call whose parameters come as a map, written in its enumeration order.</summary>
     public void WriteMap(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
@@ -109,10 +109,16 @@ public sealed class AnalyticsLog : IDisposable
 
         var time = _time.GetUtcNow();
         var line = AnalyticsJson.Line(time, service, eventName, parameters ?? []);
+        // A file log needs only the line; the record (and its text) is made for a listener or the memory.
+        var recorded = Recorded;
+        if (_writer is not null)
+        {
+            _writer.Enqueue(line);
+            if (recorded is null) return;
+        }
         var record = new AnalyticsRecord(time, service, eventName, Encoding.UTF8.GetString(line, 0, line.Length - 1));
-        if (_writer is not null) _writer.Enqueue(line);
-        else lock (_memoryGate) _memory!.Add(record);
-        Recorded?.Invoke(record);
+        if (_writer is null) lock (_memoryGate) _memory!.Add(record);
+        recorded?.Invoke(record);
     }
 
     /// <summary>Blocks until every line recorded before the call is in the file.</summary>
