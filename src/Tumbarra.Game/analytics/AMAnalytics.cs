@@ -57,10 +57,17 @@ public class AMAnalytics : Component
 
     public void ResumeSession() => Reporter.ResumeSession();
 
+    // The names are read at every report but change only with the facade's children: kept until then.
+    private string[] _childNames = [];
+
     private string[] ChildNames()
     {
-        var names = new string[Transform.ChildCount];
-        for (int i = 0; i < names.Length; i++) names[i] = Transform.GetChild(i).GameObject.Name;
-        return names;
+        var t = Transform;
+        bool same = _childNames.Length == t.ChildCount;
+        for (int i = 0; same && i < _childNames.Length; i++) same = ReferenceEquals(_childNames[i], t.GetChild(i).GameObject.Name);
+        if (same) return _childNames;
+        var names = new string[t.ChildCount];
+        for (int i = 0; i < names.Length; i++) names[i] = t.GetChild(i).GameObject.Name;
+        return _childNames = names;
     }
 }

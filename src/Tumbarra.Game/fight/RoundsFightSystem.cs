@@ -248,7 +248,7 @@ public sealed class RoundsFightSystem : Component
         if (e3On) Reward(0, "300", 300, s1, s2, s3);
     }
 
-    private void Reward(int rating, string label, int coins, params GameObject?[] hidden)
+    private void Reward(int rating, string label, int coins, params ReadOnlySpan<GameObject?> hidden)
     {
         foreach (var star in hidden) star?.SetActive(false);
         var store = SettingsStore.Current;
