@@ -39,6 +39,7 @@ public sealed class StickFigureRig : Component
 
     private const int OrientedJoints = 3;
     private bool _posed;
+    private bool _bonesBehind;
     private Animator? _animator;
     private float _flashEnd = -1f;
     private Color _ownColour;
@@ -84,12 +85,18 @@ public sealed class StickFigureRig : Component
     /// <summary>Rig-space position of a joint in the pose of the last fixed step.</summary>
     public Vector3 Local(Joint joint) => _pose[(int)joint];
 
-    /// <summary>Poses the rig exactly as the animator stands now (called in the fixed step).</summary>
+    /// <summary>
+    /// Poses the rig exactly as the animator stands now (called in the fixed step). The bones are
+    /// only drawn, and the drawn pose of the frame places them again before anything is drawn, so
+    /// this pose places them only when no drawn pose follows.
+    /// </summary>
     public void ApplyStepPose(Animator animator)
     {
         if (Root is null || !animator.EvaluatePose(_pose)) return;
         Root.LocalPosition = Vector3.Zero;
-        Apply(_pose);
+        PlaceJoints(_pose);
+        _bonesBehind = true;
+        if (!IsActiveAndEnabled) CatchUpBones();
         // One walk up the hierarchy for the whole skeleton rather than one a joint.
         var toWorld = Root.LocalToWorldMatrix;
         for (int j = 0; j < _pose.Length; j++) _world[j] = Vector3.Transform(_pose[j], toWorld);
@@ -100,10 +107,15 @@ public sealed class StickFigureRig : Component
     {
         if (!_posed || Root is null) return;
         var animator = _animator ??= GetComponent<Animator>();
-        if (animator is null || !animator.IsActiveAndEnabled) return;
         float ahead = Math.Clamp(Runtime.Clock.FixedStepRemainder, 0f, Clock.FixedDeltaTime);
-        if (!animator.EvaluatePose(_visual, ahead)) return;
-        Apply(_visual);
+        if (animator is null || !animator.IsActiveAndEnabled || !animator.EvaluatePose(_visual, ahead))
+        {
+            CatchUpBones();
+            return;
+        }
+        PlaceJoints(_visual);
+        PlaceBones(_visual);
+        _bonesBehind = false;
         UpdateTint(animator);
         var offset = StepVelocity * ahead;
         Root.LocalPosition = offset == Vector3.Zero ? Vector3.Zero : Vector3.Transform(offset, Quaternion.Inverse(Transform.Rotation));
@@ -173,7 +185,15 @@ public sealed class StickFigureRig : Component
         if (along.LengthSquared() > 1e-6f) joint.LocalRotation = FighterFacing.FromTo(axis, Vector3.Normalize(along));
     }
 
-    private void Apply(Vector3[] pose)
+    /// <summary>The bones follow the step pose when no drawn pose came after it.</summary>
+    private void CatchUpBones()
+    {
+        if (!_bonesBehind) return;
+        PlaceBones(_pose);
+        _bonesBehind = false;
+    }
+
+    private void PlaceJoints(Vector3[] pose)
     {
         var joints = JointTransforms;
         if (joints.Length < Joints.Count) return;
@@ -186,7 +206,10 @@ public sealed class StickFigureRig : Component
         Orient(slot++, joints[(int)Joint.HandR], Vector3.UnitZ, pose[(int)Joint.ElbowR], pose[(int)Joint.HandR]);
         Orient(slot++, joints[(int)Joint.Head], Vector3.UnitY, pose[(int)Joint.Neck], pose[(int)Joint.Head]);
         Orient(slot, joints[(int)Joint.HandL], Vector3.UnitY, pose[(int)Joint.Hips], pose[(int)Joint.Neck]);
+    }
 
+    private void PlaceBones(Vector3[] pose)
+    {
         var bones = BoneTransforms;
         for (int b = 0; b < bones.Length && b < Bones.Length; b++)
         {

@@ -233,6 +233,15 @@ public sealed class FighterTests : FightTest
                 AssertBonesSpanJoints(copy.Rig!);
             }
         }
+
+        // With no drawn pose to follow (the rig switched off) the step pose places the bones.
+        copy.Rig!.Enabled = false;
+        copy.Animator.Play("Roll");
+        for (int i = 0; i < 12; i++)
+        {
+            Step();
+            AssertBonesSpanJoints(copy.Rig);
+        }
     }
 
     private static void AssertBonesSpanJoints(StickFigureRig rig)
