@@ -77,10 +77,23 @@ internal sealed class SaveDatabase : IDisposable
     }
 
     /// <summary>Write-ahead log, every commit synced to the disk, our header marks and tables.</summary>
-    internal void MakeReady()
+    /// <param name="syncEachCommit">
+    /// False for a save being made aside: nothing is synced on the way, the whole file is once,
+    /// before it is moved into place (each sync of a new file costs a few milliseconds of the start).
+    /// </param>
+    internal void MakeReady(bool syncEachCommit = true)
     {
-        ExecutePragma("PRAGMA journal_mode = WAL");
-        ExecutePragma("PRAGMA synchronous = FULL");
+        if (syncEachCommit)
+        {
+            ExecutePragma("PRAGMA journal_mode = WAL");
+            ExecutePragma("PRAGMA synchronous = FULL");
+        }
+        else
+        {
+            // Before the change to WAL, which is itself a write.
+            ExecutePragma("PRAGMA synchronous = OFF");
+            ExecutePragma("PRAGMA journal_mode = WAL");
+        }
         if (ScalarLong("PRAGMA application_id") != SaveLayout.ApplicationId)
         {
             ExecutePragma($"PRAGMA application_id = {SaveLayout.ApplicationId.ToString(CultureInfo.InvariantCulture)}");

@@ -100,15 +100,18 @@ internal static class SaveFile
         DeleteWithJournals(temp);
         try
         {
-            using var db = SaveDatabase.Connect(temp, SqliteOpenMode.ReadWriteCreate);
-            db.MakeReady();
+            using (var db = SaveDatabase.Connect(temp, SqliteOpenMode.ReadWriteCreate))
+                db.MakeReady(syncEachCommit: false);
+            // Closing the connection folded the journal into the file: one sync puts the whole
+            // save on the disk before the move makes it the save.
+            using var file = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite);
+            file.Flush(flushToDisk: true);
         }
         catch
         {
             DeleteWithJournals(temp);
             throw;
         }
-        // Closing the last connection folds the journal into the file; the save is one file now.
         try
         {
             File.Move(temp, path, overwrite: false);
