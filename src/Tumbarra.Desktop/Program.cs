@@ -1,5 +1,6 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
+using Tumbarra.Platform.Audio;
 
 namespace Tumbarra.Desktop;
 
@@ -9,6 +10,9 @@ internal static class Program
     {
         StartupMarks.Enabled = Array.Exists(args, a => a.StartsWith("--frame-times", StringComparison.Ordinal));
         StartupMarks.Mark("main");
+        // The game's sounds are synthesised once a process, and the start scene needs them; make
+        // them on a worker while the command line, the settings and the save are read.
+        _ = Task.Run(() => SoundBank.Shared);
         LaunchResult launch = Launcher.Prepare(args, AppContext.BaseDirectory, SettingsLoader.ProcessEnvironment());
         if (!launch.ShouldRun)
         {
