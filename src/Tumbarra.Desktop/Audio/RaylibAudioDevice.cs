@@ -7,30 +7,36 @@ namespace Tumbarra.Desktop.Audio;
 /// <summary>Raylib's sound device. Without one the game runs silent, with one line in the log.</summary>
 internal sealed class RaylibAudioDevice : IDisposable
 {
-    private readonly RaylibAudioBackend? _backend;
-    private readonly Runtime _runtime;
+    private RaylibAudioBackend? _backend;
+    private Runtime? _runtime;
+    private bool _held;
 
-    /// <summary>Opens the device and, when there is one, makes it the runtime's sound backend.</summary>
-    public RaylibAudioDevice(Runtime runtime)
+    /// <summary>
+    /// Opens the device. It needs neither the window nor the runtime, so the window host opens it
+    /// beside them; <see cref="Attach"/> makes it the runtime's sound.
+    /// </summary>
+    public RaylibAudioDevice()
     {
-        _runtime = runtime;
         // Our own line below says it once; raylib's warning would say it twice.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
-        {
             DebugLog.LogWarning("Audio: no sound device could be opened; the game runs silent.");
-            return;
-        }
-        _backend = new RaylibAudioBackend();
-        AudioSystem.For(runtime).Backend = _backend;
     }
 
     public bool IsReady { get; }
 
-    private bool _held;
+    /// <summary>When there is a device, makes it the runtime's sound backend.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (!IsReady)
+            return;
+        _runtime = runtime;
+        _backend = new RaylibAudioBackend();
+        AudioSystem.For(runtime).Backend = _backend;
+    }
 
     /// <summary>While a full-window ad covers the game, the game is silent, as on a phone.</summary>
     public void Hold(bool held)
@@ -46,8 +52,9 @@ internal sealed class RaylibAudioDevice : IDisposable
         if (!IsReady)
             return;
         // Back to silence before the device goes, so late plays do not reach a closed device.
-        AudioSystem.For(_runtime).Backend = new SilentAudioBackend();
-        _backend!.Dispose();
+        if (_runtime is not null)
+            AudioSystem.For(_runtime).Backend = new SilentAudioBackend();
+        _backend?.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

@@ -148,8 +148,8 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// What runs on a worker while the window opens: the run's set-up, the sound device (the first
-    /// frame may start the music) and the first frame, unless the run is a single frame or follows
+    /// What runs on workers while the window opens: the run's set-up beside the opening of the
+    /// sound device (the first frame may start the music), then the first frame, unless the run is a single frame or follows
     /// an input script (its events are fed by frame, from the window loop); then the rasterising
     /// of the fonts that frame's interface shows.
     /// </summary>
@@ -157,6 +157,7 @@ internal static class WindowHost
         FontCache fonts, FrameBudget budget, LaunchOptions options, InputScriptPlayer? script, FrameTimeLog? times)
     {
         runtime.ResumeOnThisThread();
+        var opening = Task.Run(() => new RaylibAudioDevice());
         try
         {
             setUp(multisample => saveOpen.TrySetResult(multisample));
@@ -164,9 +165,11 @@ internal static class WindowHost
         catch (Exception e)
         {
             saveOpen.TrySetException(e);
+            opening.GetAwaiter().GetResult().Dispose();
             throw;
         }
-        var audio = new RaylibAudioDevice(runtime);
+        var audio = opening.GetAwaiter().GetResult();
+        audio.Attach(runtime);
         StartupMarks.Mark("audio-open");
         if (script is not null || options.Frames is 1) return audio;
 
