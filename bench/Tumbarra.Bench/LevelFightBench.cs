@@ -74,6 +74,12 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
 
     public bool InStartup => _sinceLoad < StartupFrames;
 
+    /// <summary>Bytes allocated so far inside the save's changes, batches and commits.</summary>
+    internal long StoreBytes => _store?.AllocatedBytes ?? 0;
+
+    /// <summary>Bytes allocated so far inside the analytics log's writes.</summary>
+    internal long AnalyticsBytes => _analytics?.AllocatedBytes ?? 0;
+
     [GlobalSetup]
     public void Setup()
     {

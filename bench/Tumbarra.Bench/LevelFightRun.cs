@@ -81,6 +81,7 @@ public static class LevelFightRun
         long steadyBytes = 0, settleBytes = 0;
         int steadyFrames = 0, settleFrames = 0;
         var settleMs = new List<double>();
+        var settleSplit = new List<(long All, long Store, long Analytics)>();
         double steadySeconds = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
@@ -93,6 +94,7 @@ public static class LevelFightRun
                 if (probe is not null) probe.Paused = false;
                 sampler?.Resume();
             }
+            long storeFrom = bench.StoreBytes, analyticsFrom = bench.AnalyticsBytes;
             long frameFrom = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             bench.Step();
@@ -107,6 +109,7 @@ public static class LevelFightRun
                 settleFrames++;
                 settleBytes += used;
                 settleMs.Add(sw.Elapsed.TotalMilliseconds);
+                settleSplit.Add((used, bench.StoreBytes - storeFrom, bench.AnalyticsBytes - analyticsFrom));
                 continue;
             }
             steadyFrames++;
@@ -128,6 +131,12 @@ public static class LevelFightRun
             settleMs.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    settling frame ({(fileStore ? "save and analytics in files" : "save and analytics in memory")}): median {settleMs[settleMs.Count / 2]:F3} ms, worst {settleMs[^1]:F3} ms over {settleMs.Count}"));
+            // The frame of the median bytes, split: inside the save's batch, changes and commit,
+            // inside the analytics log's writes, and everything else (reward, panel, reports).
+            settleSplit.Sort((a, b) => a.All.CompareTo(b.All));
+            var (all, store, analytics) = settleSplit[settleSplit.Count / 2];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    settling frame bytes (median frame): {all} in all = save {store} + analytics lines {analytics} + the rest {all - store - analytics}"));
         }
         if (sampler is not null) sampler.Report();
         if (probe is not null)

@@ -19,6 +19,7 @@ public sealed class AnalyticsLog : IDisposable
     private readonly Lock _memoryGate = new();
     private readonly TimeProvider _time;
     private volatile bool _disposed;
+    private long _allocated;
 
     private AnalyticsLog(string? filePath, TimeProvider? time)
     {
@@ -97,11 +98,23 @@ public sealed class AnalyticsLog : IDisposable
     }
 
     /// <summary>Records one call. Parameters are written in the order given.</summary>
-    public void Write(string service, string eventName, params ReadOnlySpan<KeyValuePair<string, object?>> parameters) =>
-        WriteMap(service, eventName, parameters.IsEmpty ? [] : parameters.ToArray());
+    public void Write(string service, string eventName, params ReadOnlySpan<KeyValuePair<string, object?>> parameters)
+    {
+        using var meter = new AllocationMeter(ref _allocated);
+        Record(service, eventName, parameters.IsEmpty ? [] : parameters.ToArray());
+    }
 
     /// <summary>Records one call whose parameters come as a map, written in its enumeration order.</summary>
     public void WriteMap(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
+    {
+        using var meter = new AllocationMeter(ref _allocated);
+        Record(service, eventName, parameters);
+    }
+
+    /// <summary>Managed bytes allocated inside the log's writes, on the threads that made them.</summary>
+    internal long AllocatedBytes => Interlocked.Read(ref _allocated);
+
+    private void Record(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(eventName);

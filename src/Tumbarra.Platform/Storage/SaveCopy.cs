@@ -16,6 +16,7 @@ internal sealed class SaveCopy : IDisposable
         [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
 
     private OpenBatch? _open;
+    private long _allocated;
     private int _unapplied;
     private bool _reloadWhenDrained;
 
@@ -32,6 +33,9 @@ internal sealed class SaveCopy : IDisposable
 
     internal SaveDatabase Database => _db;
 
+    /// <summary>Managed bytes allocated inside this copy's changes, batches and commits, on the threads that made them.</summary>
+    internal long AllocatedBytes => Interlocked.Read(ref _allocated);
+
     public bool TryGet(SaveTable table, string key, out StoredValue value)
     {
         lock (_gate) return _tables[(int)table].TryGetValue(key, out value);
@@ -39,6 +43,7 @@ internal sealed class SaveCopy : IDisposable
 
     public void Set(SaveTable table, string key, int? i, string? text)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var batch = Touch(table, key);
@@ -50,6 +55,7 @@ internal sealed class SaveCopy : IDisposable
     /// <summary>Adds to the integer (saturating); returns the value the run now holds.</summary>
     public int Add(SaveTable table, string key, int amount)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var batch = Touch(table, key);
@@ -63,6 +69,7 @@ internal sealed class SaveCopy : IDisposable
     /// <summary>Takes the amount when the run's copy holds it; the file is checked again when the batch commits.</summary>
     public bool TrySpend(SaveTable table, string key, int amount)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             int balance = IntOf(table, key);
@@ -76,6 +83,7 @@ internal sealed class SaveCopy : IDisposable
 
     public void Delete(SaveTable table, string key)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var batch = Touch(table, key);
@@ -86,6 +94,7 @@ internal sealed class SaveCopy : IDisposable
 
     public void DeleteAll(SaveTable table)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var batch = OpenHere();
@@ -97,6 +106,7 @@ internal sealed class SaveCopy : IDisposable
 
     public StoreBatch Begin()
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             if (_open is not null)
@@ -112,6 +122,7 @@ internal sealed class SaveCopy : IDisposable
 
     internal void Require(string key, int value)
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var batch = OpenHere() ?? throw new InvalidOperationException("A requirement belongs to an open batch.");
@@ -121,6 +132,7 @@ internal sealed class SaveCopy : IDisposable
 
     internal void Commit()
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var open = _open!;
@@ -131,6 +143,7 @@ internal sealed class SaveCopy : IDisposable
 
     internal void Discard()
     {
+        using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
         {
             var open = _open!;

@@ -120,6 +120,9 @@ public sealed class SettingsStore : IDisposable
 
     internal SaveDatabase Database => _copy.Database;
 
+    /// <summary>Managed bytes allocated inside the store's changes, batches and commits (see <see cref="AllocationMeter"/>).</summary>
+    internal long AllocatedBytes => _copy.AllocatedBytes;
+
     /// <summary>Writes what is still queued (waiting a few seconds at most) and closes the file.</summary>
     public void Dispose()
     {
