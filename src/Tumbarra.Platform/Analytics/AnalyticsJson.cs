@@ -14,18 +14,35 @@ internal static class AnalyticsJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // Each thread formats its lines in a buffer and a writer of its own, kept between lines: only the
+    // finished line is a new array.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+
     public static byte[] Line(DateTimeOffset time, string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, Options))
+        var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var w = t_writer ??= new Utf8JsonWriter(buffer, Options);
+        w.Reset(buffer);
+        try
         {
             w.WriteStartObject();
-            w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            Span<char> stamp = stackalloc char[32];
+            time.UtcDateTime.TryFormat(stamp, out int length, "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            w.WriteString("time", stamp[..length]);
             w.WriteString("service", service);
             w.WriteString("event", eventName);
             w.WritePropertyName("params");
             WriteObject(w, parameters);
             w.WriteEndObject();
+            w.Flush();
+        }
+        catch
+        {
+            // A value that cannot be written leaves the writer mid-line: the next line starts afresh.
+            t_writer = null;
+            throw;
         }
         var bytes = new byte[buffer.WrittenCount + 1];
         buffer.WrittenSpan.CopyTo(bytes);
