@@ -45,7 +45,9 @@ public class AMAnalytics : Component
     public void ReportEvent(string eventName, string message)
     {
         // The member's value carries no game information: the names of the facade's child objects.
-        Reporter.ReportEvent(eventName, [new KeyValuePair<string, object?>(message, ChildNames())]);
+        _oneMember[0] = new KeyValuePair<string, object?>(message, ChildNames());
+        Reporter.ReportEvent(eventName, _oneMember);
+        _oneMember[0] = default;
         Reporter.SendEventsBuffer();
     }
 
@@ -56,6 +58,9 @@ public class AMAnalytics : Component
     }
 
     public void ResumeSession() => Reporter.ResumeSession();
+
+    // The report's one member, written into the line before the call returns.
+    private readonly KeyValuePair<string, object?>[] _oneMember = new KeyValuePair<string, object?>[1];
 
     // The names are read at every report but change only with the facade's children: kept until then.
     private string[] _childNames = [];

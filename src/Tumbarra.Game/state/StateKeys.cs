@@ -46,7 +46,12 @@ public static class StateKeys
     public const int StartingMoney = 500;
 
     /// <summary>"Level" + n: level n is unlocked.</summary>
-    public static string LevelUnlock(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+    public static string LevelUnlock(int level) =>
+        (uint)level < (uint)LevelUnlockKeys.Length ? LevelUnlockKeys[level] : "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    // Made once: a level's end reads and writes its unlock keys without building them.
+    private static readonly string[] LevelUnlockKeys =
+        Enumerable.Range(0, LastLevel + 2).Select(static n => "Level" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>n: the stars of the latest win of level n.</summary>
     public static string LevelStars(int level) => level.ToString(CultureInfo.InvariantCulture);
