@@ -1,9 +1,9 @@
 namespace Tumbarra.Platform.Storage;
 
 /// <summary>The writes of one event, committed to the file in one transaction.</summary>
-internal sealed class SaveBatch
+internal sealed class SaveBatch(int writes = 0)
 {
-    public List<SaveWrite> Writes { get; } = new();
+    public List<SaveWrite> Writes { get; } = new(writes);
 
     /// <summary>After the commit: the values that its adds and spends left in the file.</summary>
     public List<(SaveTable Table, string Key, int? Int, string? Text)> Stored { get; } = new();

@@ -16,6 +16,8 @@ internal sealed class SaveCopy : IDisposable
         [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
 
     private OpenBatch? _open;
+    // The last batch's bookkeeping, emptied, for the next batch (its batch of writes goes to the writer).
+    private OpenBatch? _spareOpen;
     private long _allocated;
     private int _unapplied;
     private bool _reloadWhenDrained;
@@ -115,7 +117,9 @@ internal sealed class SaveCopy : IDisposable
                     throw new InvalidOperationException("A batch of the save is open on another thread.");
                 return new StoreBatch(this, joined: true);
             }
-            _open = new OpenBatch(Environment.CurrentManagedThreadId);
+            _open = _spareOpen ?? new OpenBatch();
+            _spareOpen = null;
+            _open.Begin(Environment.CurrentManagedThreadId);
             return new StoreBatch(this, joined: false);
         }
     }
@@ -138,6 +142,8 @@ internal sealed class SaveCopy : IDisposable
             var open = _open!;
             _open = null;
             if (open.Batch.Writes.Count > 0) Enqueue(open.Batch);
+            open.End();
+            _spareOpen = open;
         }
     }
 
@@ -149,6 +155,8 @@ internal sealed class SaveCopy : IDisposable
             var open = _open!;
             _open = null;
             open.Restore(_tables);
+            open.End();
+            _spareOpen = open;
         }
     }
 
@@ -225,14 +233,31 @@ internal sealed class SaveCopy : IDisposable
     }
 
     /// <summary>A batch being filled, with what its keys held before, to put back if it is discarded.</summary>
-    private sealed class OpenBatch(int thread)
+    private sealed class OpenBatch
     {
-        private readonly Dictionary<(SaveTable, string), StoredValue?> _before = new();
+        // Room for the writes of a fight's end (its reward, stars and unlocks) from the start.
+        private const int TypicalWrites = 8;
+
+        private readonly Dictionary<(SaveTable, string), StoredValue?> _before = new(TypicalWrites);
         private readonly Dictionary<string, StoredValue>?[] _tablesBefore = new Dictionary<string, StoredValue>?[3];
 
-        public int Thread { get; } = thread;
+        public int Thread { get; private set; }
 
-        public SaveBatch Batch { get; } = new();
+        public SaveBatch Batch { get; private set; } = null!;
+
+        public void Begin(int thread)
+        {
+            Thread = thread;
+            Batch = new SaveBatch(TypicalWrites);
+        }
+
+        /// <summary>Forgets the batch (committed or discarded) and what its keys held.</summary>
+        public void End()
+        {
+            Batch = null!;
+            _before.Clear();
+            Array.Clear(_tablesBefore);
+        }
 
         public void RememberKey(SaveTable table, string key, Dictionary<string, StoredValue> values)
         {
