@@ -22,6 +22,8 @@ internal static class Program
             return StartupRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "fights")
             return FightTable.Run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "trace")
+            return FightTrace.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "level")
             return LevelFightRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "window")
