@@ -18,7 +18,7 @@ internal sealed class Routines
 
     private sealed class State
     {
-        public required Coroutine Handle;
+        public Coroutine Handle = null!;
         public readonly Stack<IEnumerator> Stack = new();
         public WaitKind Kind;
         public double Until;
@@ -37,13 +37,15 @@ internal sealed class Routines
         public bool Dead;
     }
 
-    private static readonly Predicate<State> IsDeadState = s => s.Dead;
     private const int MaxSpareDeferred = 64;
+    private const int MaxSpareStates = 32;
 
     private readonly Runtime _runtime;
     private readonly List<State> _routines = new();
     private readonly List<Deferred> _deferred = new();
     private readonly Stack<Deferred> _spareDeferred = new();
+    private readonly Stack<State> _spareStates = new();
+    private int _advancing;
     private bool _anyDead;
 
     public Routines(Runtime runtime) => _runtime = runtime;
@@ -63,7 +65,8 @@ internal sealed class Routines
             handle.IsRunning = false;
             return handle;
         }
-        var state = new State { Handle = handle };
+        var state = _spareStates.Count > 0 ? _spareStates.Pop() : new State();
+        state.Handle = handle;
         state.Stack.Push(routine);
         _routines.Add(state);
         Advance(state);
@@ -153,8 +156,21 @@ internal sealed class Routines
     public void Compact()
     {
         if (!_anyDead) return;
-        _routines.RemoveAll(IsDeadState);
         int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var s = _routines[i];
+            if (!s.Dead)
+            {
+                _routines[kept++] = s;
+                continue;
+            }
+            // A finished coroutine's state (its stack of routines) serves the next one, unless a
+            // coroutine is being advanced right now: it might be this one, its loop still running.
+            if (_advancing == 0 && _spareStates.Count < MaxSpareStates) _spareStates.Push(Recycled(s));
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+        kept = 0;
         for (int i = 0; i < _deferred.Count; i++)
         {
             var d = _deferred[i];
@@ -179,6 +195,19 @@ internal sealed class Routines
         Compact();
     }
 
+    private static State Recycled(State s)
+    {
+        s.Handle = null!;
+        s.Stack.Clear();
+        s.Kind = WaitKind.NextFrame;
+        s.Until = 0;
+        s.ReadyFrame = 0;
+        s.Condition = null;
+        s.Awaited = null;
+        s.Dead = false;
+        return s;
+    }
+
     private bool IsReady(State s) => s.Kind switch
     {
         WaitKind.NextFrame => Clock.FrameCount >= s.ReadyFrame,
@@ -191,6 +220,19 @@ internal sealed class Routines
     };
 
     private void Advance(State s)
+    {
+        _advancing++;
+        try
+        {
+            AdvanceSteps(s);
+        }
+        finally
+        {
+            _advancing--;
+        }
+    }
+
+    private void AdvanceSteps(State s)
     {
         while (!s.Dead)
         {

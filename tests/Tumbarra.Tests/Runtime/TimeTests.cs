@@ -45,6 +45,26 @@ public class TimeTests : RuntimeTest
     }
 
     [Fact]
+    public void A_finished_coroutines_handle_stops_nothing_once_its_state_serves_the_next_coroutine()
+    {
+        var w = new GameObject("a").AddComponent<Waiter>();
+        var first = w.StartCoroutine(w.Game(0.1f));
+        Frames(12); // done, and the frame's end has put its state aside
+        Assert.True(w.GameDone);
+        Assert.False(first.IsRunning);
+
+        w.GameDone = false;
+        var second = w.StartCoroutine(w.Game(0.1f));
+        w.StopCoroutine(first);
+        Frames(3);
+        Assert.True(second.IsRunning);
+        Assert.False(w.GameDone); // the wait is its own, not the finished one's
+        Frames(9);
+        Assert.True(w.GameDone);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
     public void AHitchIsCappedInsteadOfSpiralling()
     {
         World.Tick(5f);
