@@ -80,16 +80,20 @@ public sealed class CompletePopup : Component
         StartCoroutine(Opening());
     }
 
+    // The opening's waits, made once: it starts in the frame that settles the fight.
+    private static readonly WaitForSeconds PanelDelay = new(0.3f);
+    private static readonly WaitForSeconds StepDelay = new(0.5f);
+
     private IEnumerator Opening()
     {
         IsOpening = true;
         backFade?.TweenAlpha(1f, 0.5f).SetEase(EaseType.linear);
-        yield return new WaitForSeconds(0.3f);
+        yield return PanelDelay;
         popupPanel?.Transform.TweenScaleY(0.75f, 0.2f).SetEase(EaseType.easeOutBack);
         AdCaller._inst?.callads();
-        yield return new WaitForSeconds(0.5f);
+        yield return StepDelay;
         StartCoroutine(StarSequence());
-        yield return new WaitForSeconds(0.5f);
+        yield return StepDelay;
         IsOpening = false;
     }
 
