@@ -1,6 +1,7 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
 using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop;
 
@@ -11,8 +12,10 @@ internal static class Program
         StartupMarks.Enabled = Array.Exists(args, a => a.StartsWith("--frame-times", StringComparison.Ordinal));
         StartupMarks.Mark("main");
         // The game's sounds are synthesised once a process, and the start scene needs them; make
-        // them on a worker while the command line, the settings and the save are read.
+        // them on a worker while the command line, the settings and the save are read. The
+        // database engine's first use is readied beside them, before the save opens.
         _ = Task.Run(() => SoundBank.Shared);
+        _ = Task.Run(SaveDatabase.WarmUp);
         LaunchResult launch = Launcher.Prepare(args, AppContext.BaseDirectory, SettingsLoader.ProcessEnvironment());
         if (!launch.ShouldRun)
         {

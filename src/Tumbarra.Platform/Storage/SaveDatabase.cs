@@ -49,6 +49,21 @@ internal sealed class SaveDatabase : IDisposable
         return db;
     }
 
+    /// <summary>
+    /// Readies the database engine (its native library, its bindings and the connection machinery
+    /// take some tens of milliseconds on first use) with an empty database in memory: nothing
+    /// touches the disk. A host calls it on a worker early, beside other work.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        command.ExecuteScalar();
+    }
+
     /// <summary>Opens an existing file without changing it; <see cref="SaveLayout.Problem"/> may then be asked.</summary>
     internal static SaveDatabase Connect(string path, SqliteOpenMode mode)
     {
