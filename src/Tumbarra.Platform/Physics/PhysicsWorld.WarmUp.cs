@@ -21,15 +21,18 @@ public sealed partial class PhysicsWorld
 
     private const float WarmUpDepth = -10_000f;
 
+    /// <summary>Bodies a group of the island rounds gathers (to two more), and how many rounds, at least and at most.</summary>
     private const int IslandGroup = 5;
 
     private const int IslandRounds = 24;
+
+    private const int MinIslandRounds = 8;
 
     private bool _warmUpDue;
 
     private void WarmUpSpareBodies()
     {
-        if (AnySceneBodyAwake()) return; // a step now would move them: try again at the next step
+        if (AnyAwake(MaxStepSeconds, out _)) return; // a step now would move them: try again at the next step
         _warmUpDue = false;
         while (_spareBodies.Count < WarmUpBodies) _spareBodies.Push(NewParkedBody());
         var bodies = _spareBodies.ToArray();
@@ -48,19 +51,21 @@ public sealed partial class PhysicsWorld
         _world.Step(MaxStepSeconds, multiThread: false);
 
         // An island keeps its own set of bodies and islands change hands as bodies meet and part:
-        // small groups, shuffled each time, until a round finds every island it grows big enough.
+        // small groups, shuffled each round, until a round allocates nothing (every island it
+        // gathered had room already).
         for (int round = 1; round <= IslandRounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int size = IslandGroup + round % 3;
             for (int i = 0; i < bodies.Length; i++)
             {
                 int slot = (i * (2 * round + 1) + round) % bodies.Length;
-                Place(bodies[i], slot / IslandGroup, 0f, slot % IslandGroup * 0.01f);
+                Place(bodies[i], slot / size, 0f, slot % size * 0.01f);
             }
             _world.Step(MaxStepSeconds, multiThread: false);
             foreach (var body in bodies) body.MotionType = MotionType.Static;
             foreach (var body in bodies) body.MotionType = MotionType.Dynamic;
-            if (GC.GetAllocatedBytesForCurrentThread() == before) break;
+            if (round >= MinIslandRounds && GC.GetAllocatedBytesForCurrentThread() == before) break;
         }
 
         // Half of them rushing at the other half: every continuous collision query of one half hits
@@ -91,12 +96,5 @@ public sealed partial class PhysicsWorld
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.SetActivationState(true);
-    }
-
-    private bool AnySceneBodyAwake()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].WakePending || _bodies[i].Body!.IsActive) return true;
-        return false;
     }
 }
