@@ -13,7 +13,9 @@ namespace Tumbarra.Bench;
 /// <summary>
 /// The menu's frame as the window runs it, without the draw calls: one 1/60 s tick (with the hover
 /// test of the pointer, parked on the menu) and the interface's draw list for a 1280x720 window.
-/// An installation past its first run, the save and the analytics log in memory.
+/// An installation past its first run, the save and the analytics log in memory. Laid out afresh,
+/// the draw pass forgets the last layout first: one layout pass and one draw list every frame, as
+/// when the interface kept no record of its changes.
 /// </summary>
 [MemoryDiagnoser]
 public sealed class MenuFrameBench : IQuickBench
@@ -27,7 +29,16 @@ public sealed class MenuFrameBench : IQuickBench
     private long _frames;
     private long _passesBefore;
 
-    public string Name => "menu frame (tick, hover test, draw list)";
+    public MenuFrameBench()
+    {
+    }
+
+    public MenuFrameBench(bool afresh) => Afresh = afresh;
+
+    [Params(false, true)]
+    public bool Afresh { get; set; }
+
+    public string Name => Afresh ? "menu frame, laid out afresh each frame" : "menu frame (tick, hover test, draw list)";
 
     public string Unit => "frame";
 
@@ -59,6 +70,7 @@ public sealed class MenuFrameBench : IQuickBench
     public void Step()
     {
         _runtime!.Tick(1f / 60f);
+        if (Afresh) UiLayout.For(_runtime).Invalidate();
         UiDrawList.Build(_runtime, Width, Height);
         _frames++;
     }

@@ -17,7 +17,8 @@ internal static class Program
         QuickHarness.Add(() => new TweenBench());
         QuickHarness.Add(() => new TweenUiFrameBench());
         QuickHarness.Add(() => new AdIdleBench());
-        QuickHarness.Add(() => new MenuFrameBench());
+        QuickHarness.Add(() => new MenuFrameBench(afresh: false));
+        QuickHarness.Add(() => new MenuFrameBench(afresh: true));
         if (args.Length > 0 && args[0] == "startup")
             return StartupRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "fights")
