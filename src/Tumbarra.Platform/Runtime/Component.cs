@@ -57,7 +57,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            _gameObject?.Transform.InterfaceLayoutChanged();
+            InterfaceLayoutChanged();
             if (_gameObject is not null) Runtime.Sync(this);
         }
     }

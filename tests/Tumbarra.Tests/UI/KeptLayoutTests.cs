@@ -122,6 +122,12 @@ public sealed class KeptLayoutTests : GameTest
         WindowFrames(40);
         Click("MUSIC");
         Click("TAP ZONES");
+        Click("KEYS...");
+        WindowFrames(20);
+        Click("PAUSE");
+        Hit(Key.Escape, 10);
+        Click("RESET");
+        Hit(Key.Escape, 30);
         Hit(Key.Down, 5);
         Hit(Key.Down, 5);
         Hit(Key.Right, 5);
@@ -143,6 +149,44 @@ public sealed class KeptLayoutTests : GameTest
         Hit(Key.Right, 30);
         Hit(Key.Left, 30);
         Hit(Key.Escape, 40);
+        AssertSomeFramesKept();
+    }
+
+    [Fact]
+    public void A_first_start_its_terms_consent_form_and_tutorial_keep_a_layout_that_matches_a_fresh_one()
+    {
+        Start("menu");
+        WindowFrames(30);
+        Sweep(20);
+        Click("ACCEPT");
+        WindowFrames(20);
+        Click("CONSENT");
+        WindowFrames(300);
+        Assert.Equal("tutorial", Active.Name);
+        Hit(Key.Right, 60);
+        Hit(Key.Right, 60);
+        Sweep(30);
+        Click("SKIP");
+        WindowFrames(120);
+        AssertSomeFramesKept();
+    }
+
+    [Fact]
+    public void The_bonus_round_keeps_a_layout_that_matches_a_fresh_one()
+    {
+        PastFirstRun();
+        Start("menu");
+        WindowFrames(150);
+        Click("LEVELS");
+        WindowFrames(30);
+        Click("BONUS ROUND");
+        WindowFrames(120);
+        Assert.Equal("bonus", Active.Name);
+        for (int i = 0; i < 40; i++) Hit(Key.Right, 40);
+        WindowFrames(400);
+        Click("BACK TO LEVELS");
+        WindowFrames(120);
+        Assert.Equal("menu", Active.Name);
         AssertSomeFramesKept();
     }
 
