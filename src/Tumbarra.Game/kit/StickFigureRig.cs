@@ -208,6 +208,21 @@ public sealed class StickFigureRig : Component
         Orient(slot, joints[(int)Joint.HandL], Vector3.UnitY, pose[(int)Joint.Hips], pose[(int)Joint.Neck]);
     }
 
+    /// <summary>
+    /// The rotation taking +Y along <paramref name="d"/> (of length <paramref name="length"/>) for
+    /// a bone: the half-way quaternion (+Y x d, |d| + d.y), left for the transform to normalise, in
+    /// place of <see cref="FighterFacing.FromTo"/>'s division, square root and normalisation. A bone
+    /// is only drawn, so the last bit of its rotation matters to nothing; near +Y and -Y, where the
+    /// half-way quaternion degenerates, it turns as the joints do.
+    /// </summary>
+    private static Quaternion UpTo(Vector3 d, float length)
+    {
+        if (!(length > 1e-5f)) return Quaternion.Identity;
+        float limit = 0.99999f * length;
+        if (d.Y > limit || d.Y < -limit) return FighterFacing.FromTo(Vector3.UnitY, d / length);
+        return new Quaternion(d.Z, 0f, -d.X, length + d.Y);
+    }
+
     private void PlaceBones(Vector3[] pose)
     {
         var bones = BoneTransforms;
@@ -221,7 +236,7 @@ public sealed class StickFigureRig : Component
             float length = d.Length();
             var t = bones[b];
             t.LocalPosition = (a + c) * 0.5f;
-            t.LocalRotation = length > 1e-5f ? FighterFacing.FromTo(Vector3.UnitY, d / length) : Quaternion.Identity;
+            t.LocalRotation = UpTo(d, length);
             t.LocalScale = new Vector3(thickness, (length + thickness) * 0.5f, thickness);
         }
     }
