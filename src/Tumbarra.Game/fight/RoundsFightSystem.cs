@@ -71,6 +71,9 @@ public sealed class RoundsFightSystem : Component
         // The round callbacks are made before the fight starts, not in its first rounds.
         _reset = reset;
         _doone = doone;
+        // The fighters pool their gear's pieces in their first frame; the physics engine is warmed
+        // up for them while the scene loads, before that.
+        PhysicsWorld.Of(Runtime).WarmUpWithScene();
 
         var store = SettingsStore.Current;
         if (store.GetInt("isGamePlay") != 1)

@@ -209,7 +209,9 @@ public sealed partial class PhysicsWorld
         }
         while (_spareBodies.Count < wanted)
         {
-            _spareBodies.Push(NewParkedBody());
+            var body = NewParkedBody();
+            _spareBodies.Push(body);
+            _coldBodies.Add(body);
             _warmUpDue = true;
         }
         // Every prepared object may be switched on at once, beside what is in the world now.
@@ -221,16 +223,25 @@ public sealed partial class PhysicsWorld
     /// <summary>What a prepared object brings into the world when it is switched on: engine bodies, rigid bodies, colliders.</summary>
     private readonly record struct PreparedObject(GameObject Root, int Bodies, int Rigidbodies, int Colliders);
 
+    /// <summary>Engine bodies made so far: taken from the spare ones, a switch-on makes none.</summary>
+    internal int BodiesMade { get; private set; }
+
     private RigidBody NewParkedBody()
     {
-        var body = _world.CreateRigidBody();
+        var body = NewBody();
         body.MotionType = MotionType.Static;
         return body;
     }
 
+    private RigidBody NewBody()
+    {
+        BodiesMade++;
+        return _world.CreateRigidBody();
+    }
+
     private RigidBody TakeBody()
     {
-        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : NewBody();
         body.Friction = DefaultFriction;
         body.DeactivationTime = SleepDelay;
         return body;

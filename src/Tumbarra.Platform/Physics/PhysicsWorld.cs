@@ -12,7 +12,7 @@ namespace Tumbarra.Platform;
 /// themselves when enabled; kinematic bodies and static colliders follow their transforms before
 /// each step, dynamic bodies write theirs back after it, then trigger volumes report who entered them.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
 {
     /// <summary>Longest solver step; a fixed step of 0.02 s is solved in two of these.</summary>
     public const float MaxStepSeconds = 0.01f;
@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new();
     private readonly List<PreparedObject> _prepared = new();
     private readonly TriggerTracker _triggers;
+    private readonly SceneManager _scenes;
     private bool _dirty;
     private float _stepSeconds = MaxStepSeconds;
     private int _nextId;
@@ -48,6 +49,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _world.NarrowPhaseFilter = filter;
         Layers.Changed += DropContacts;
         runtime.AddFixedStepSystem(this, FixedStepOrder.Physics);
+        runtime.AddFrameSystem(this);
+        _scenes = runtime.Scenes;
+        _scenes.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>The world of a runtime, created on first use.</summary>
@@ -75,11 +79,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     void IFixedStepSystem.FixedStep(float dt) => Simulate(dt);
 
+    void IFrameSystem.FrameUpdate()
+    {
+        if (_warmUpDue && !_disposed) WarmUp();
+    }
+
     /// <summary>Advances the world by <paramref name="dt"/> seconds of game time (the runtime calls this).</summary>
     public void Simulate(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        if (_warmUpDue) WarmUpSpareBodies();
+        if (_warmUpDue) WarmUp();
         CheckColliders();
         Refresh();
         PushPoses(dt);
@@ -164,6 +173,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _scenes.SceneLoaded -= OnSceneLoaded;
         _world.Dispose();
     }
 }
