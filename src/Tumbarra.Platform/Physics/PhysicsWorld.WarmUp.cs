@@ -14,8 +14,8 @@ namespace Tumbarra.Platform;
 //   warm-up of enough spare bodies for the largest fight, which also sizes the world's own lists;
 // - when a pool later makes new spare bodies (a fighter's first frame), only those, in the
 //   contacts and islands rounds, a few milliseconds.
-// Either waits, if need be, for a step or a frame in which no body of the scene is awake, since a
-// step would move it. The rounds are the same every time, so that a run repeats exactly.
+// Either waits, if need be, for a fixed step in which no body of the scene is awake, since an
+// engine step would move it. The rounds are the same every time, so that a run repeats exactly.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Bodies crowded together in the warm-up: each touches this many less one, well above what a fight brings.</summary>
@@ -36,10 +36,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigidBody> _coldBodies = new();
     private bool _warmUpDue;
-    private bool _engineWarm;
 
-    /// <summary>Whether the world's engine has had its full warm-up (for tests).</summary>
-    internal bool EngineWarm => _engineWarm;
+    /// <summary>Whether the world's engine has had its full warm-up.</summary>
+    internal bool EngineWarm { get; private set; }
 
     /// <summary>
     /// The scene being loaded will fight: the engine is warmed up as soon as it has loaded, in its
@@ -47,7 +46,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void WarmUpWithScene()
     {
-        if (!_engineWarm && !_disposed) _warmUpDue = true;
+        if (!EngineWarm && !_disposed) _warmUpDue = true;
     }
 
     private void OnSceneLoaded(Scene scene)
@@ -59,11 +58,11 @@ public sealed partial class PhysicsWorld
     {
         if (AnyAwake(MaxStepSeconds, out _)) return; // a step now would move them: try again later
         _warmUpDue = false;
-        if (!_engineWarm)
+        if (!EngineWarm)
         {
             while (_spareBodies.Count < WarmUpBodies) _spareBodies.Push(NewParkedBody());
             Crowd(_spareBodies.ToArray(), rush: true);
-            _engineWarm = true;
+            EngineWarm = true;
         }
         else
         {

@@ -12,7 +12,7 @@ namespace Tumbarra.Platform;
 /// themselves when enabled; kinematic bodies and static colliders follow their transforms before
 /// each step, dynamic bodies write theirs back after it, then trigger volumes report who entered them.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     /// <summary>Longest solver step; a fixed step of 0.02 s is solved in two of these.</summary>
     public const float MaxStepSeconds = 0.01f;
@@ -49,7 +49,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         _world.NarrowPhaseFilter = filter;
         Layers.Changed += DropContacts;
         runtime.AddFixedStepSystem(this, FixedStepOrder.Physics);
-        runtime.AddFrameSystem(this);
         _scenes = runtime.Scenes;
         _scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -78,11 +77,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     public long EngineSteps { get; private set; }
 
     void IFixedStepSystem.FixedStep(float dt) => Simulate(dt);
-
-    void IFrameSystem.FrameUpdate()
-    {
-        if (_warmUpDue && !_disposed) WarmUp();
-    }
 
     /// <summary>Advances the world by <paramref name="dt"/> seconds of game time (the runtime calls this).</summary>
     public void Simulate(float dt)
