@@ -72,6 +72,22 @@ public abstract class Component
     /// <summary>How what this component shows looks changed (see <see cref="UI.UiChanges"/>).</summary>
     internal void InterfaceLookChanged() => _gameObject?.Transform.InterfaceLookChanged();
 
+    /// <summary>Stores a new value of something the interface lays out, and reports it; an equal value changes nothing.</summary>
+    internal void SetLayout<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        InterfaceLayoutChanged();
+    }
+
+    /// <summary>Stores a new value of how something the interface shows looks, and reports it; an equal value changes nothing.</summary>
+    internal void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        InterfaceLookChanged();
+    }
+
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -26,28 +26,28 @@ public sealed class CanvasScaler : Component
     public CanvasScaleMode ScaleMode
     {
         get => _scaleMode;
-        set => Set(ref _scaleMode, value);
+        set => SetLayout(ref _scaleMode, value);
     }
 
     /// <summary>The window size the screen was designed for, in canvas units.</summary>
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set => Set(ref _referenceResolution, value);
+        set => SetLayout(ref _referenceResolution, value);
     }
 
     /// <summary>0 matches width, 1 matches height; clamped to [0, 1].</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => Set(ref _match, Math.Clamp(value, 0f, 1f));
+        set => SetLayout(ref _match, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => _scaleFactor;
-        set => Set(ref _scaleFactor, value);
+        set => SetLayout(ref _scaleFactor, value);
     }
 
     /// <summary>Pixels per canvas unit for a window of the given size.</summary>
@@ -59,17 +59,6 @@ public sealed class CanvasScaler : Component
         }
 
         return ComputeScale(screenWidth, screenHeight, ReferenceResolution, _match);
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-        InterfaceLayoutChanged();
     }
 
     /// <summary>The logarithmic width-or-height blend on its own, for tests and tools.</summary>

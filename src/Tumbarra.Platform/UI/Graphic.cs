@@ -9,12 +9,7 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (_color == value) return;
-            _color = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _color, value);
     }
 
     /// <summary>The colour's alpha alone (what fades animate).</summary>
@@ -31,11 +26,6 @@ public abstract class Graphic : Component
     internal Selectable? TintSource
     {
         get => _tintSource;
-        set
-        {
-            if (_tintSource == value) return;
-            _tintSource = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _tintSource, value);
     }
 }

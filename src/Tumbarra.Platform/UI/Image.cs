@@ -9,11 +9,6 @@ public sealed class Image : Graphic
     public Texture? Sprite
     {
         get => _sprite;
-        set
-        {
-            if (_sprite == value) return;
-            _sprite = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _sprite, value);
     }
 }

@@ -20,25 +20,25 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Set(ref _anchorMin, value);
+        set => SetLayout(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Set(ref _anchorMax, value);
+        set => SetLayout(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Set(ref _pivot, value);
+        set => SetLayout(ref _pivot, value);
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Set(ref _sizeDelta, value);
+        set => SetLayout(ref _sizeDelta, value);
     }
 
     public Vector2 AnchoredPosition
@@ -57,13 +57,6 @@ public sealed class RectTransform : Component
 
     /// <summary>The element's own size in canvas units from the last layout pass.</summary>
     public Vector2 Size { get; internal set; }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field == value) return;
-        field = value;
-        InterfaceLayoutChanged();
-    }
 
     /// <summary>Fill the parent: anchors at its corners and no size offset.</summary>
     public RectTransform Stretch()

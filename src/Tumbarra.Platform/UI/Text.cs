@@ -11,34 +11,18 @@ public sealed class Text : Graphic
     public string Value
     {
         get => _value;
-        set
-        {
-            value ??= string.Empty;
-            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
-            _value = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _value, value ?? string.Empty);
     }
 
     public float FontSize
     {
         get => _fontSize;
-        set
-        {
-            if (_fontSize == value) return;
-            _fontSize = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _fontSize, value);
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set
-        {
-            if (_alignment == value) return;
-            _alignment = value;
-            InterfaceLookChanged();
-        }
+        set => SetLook(ref _alignment, value);
     }
 }
