@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.UI;
@@ -7,7 +8,8 @@ namespace Tumbarra.Game.Fight;
 
 /// <summary>
 /// "ROUND N", then "FIGHT!", over the ring as each round begins, with the bell. It never holds the
-/// fight up: the fighters walk in under it.
+/// fight up: the fighters walk in under it. While the fight itself is held (the first-time control
+/// chooser covers it) the banner waits, and plays once the fight goes on.
 /// </summary>
 public sealed class RoundBanner : Component
 {
@@ -20,18 +22,33 @@ public sealed class RoundBanner : Component
     private const string FightText = "FIGHT!";
 
     private float _shownAt = -1f;
+    private int _waitingRound = -1;
 
     /// <summary>Shows the banner for round <paramref name="round"/> (1 for the first) and rings the bell.</summary>
     public void Begin(int round)
     {
+        _shownAt = -1f;
+        label?.GameObject.SetActive(false);
+        _waitingRound = round;
+        if (!FighterSystem.For(Runtime).IsHeld) Show();
+    }
+
+    private void Show()
+    {
         _shownAt = Runtime.Clock.Time;
-        if (label is not null) label.Value = RoundTexts[Math.Clamp(round, 0, RoundTexts.Length - 1)];
+        if (label is not null) label.Value = RoundTexts[Math.Clamp(_waitingRound, 0, RoundTexts.Length - 1)];
+        _waitingRound = -1;
         sound?.PlayOneShot(SoundBank.Shared.Bell);
         label?.GameObject.SetActive(true);
     }
 
     protected override void Update()
     {
+        if (_waitingRound >= 0)
+        {
+            if (!FighterSystem.For(Runtime).IsHeld) Show();
+            return;
+        }
         if (label is null || _shownAt < 0f) return;
         float t = Runtime.Clock.Time - _shownAt;
         if (t >= roundSeconds + fightSeconds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Kit;
 using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
 
@@ -56,5 +57,22 @@ public class FirstTimeChooserTests : GameTest
 
         Seconds(2f);
         Assert.True(enemy.Position.X - player.Position.X < gap - 0.5f, "the fighters walk in once the chooser is closed");
+    }
+
+    [Fact]
+    public void The_first_round_banner_waits_for_the_chooser_to_close()
+    {
+        Start("1");
+        Seconds(2f);
+        Assert.True(Shown("ControllerPanel"));
+        Assert.False(Shown("RoundBanner"), "no banner over the chooser");
+
+        World.Input.QueueTap(Ok);
+        Frames(2);
+        Assert.False(Shown("ControllerPanel"));
+        Assert.True(Shown("RoundBanner"));
+        Assert.Equal("ROUND 1", GameObject.Find("RoundBanner")!.GetComponent<Text>()!.Value);
+        Seconds(1.5f);
+        Assert.False(Shown("RoundBanner"));
     }
 }
