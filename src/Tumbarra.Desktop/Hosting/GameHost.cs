@@ -36,6 +36,9 @@ internal static class GameHost
             settings.Launch.StartScene = start;
             if (!ChooseDataFolder(options, out bool keepData))
                 return LaunchResult.ExitUsage;
+            // Opened on this flow, before the set-up's worker and the window's threads start, so every
+            // thread of the run writes its lines to the file.
+            if (keepData) DebugLog.OpenFile(options.DataDir);
             StartupMarks.Mark("runtime-ready");
 
             // The save opens and the start scene is built here; the window host does it on a worker
@@ -126,11 +129,10 @@ internal static class GameHost
     {
         if (!keepData)
         {
-            PlayerData.InMemory().UseIn(runtime);
+            PlayerData.InMemory(GameSaveRules.Rules).UseIn(runtime);
             return;
         }
-        DebugLog.OpenFile(options.DataDir);
-        PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile).UseIn(runtime);
+        PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile, GameSaveRules.Rules).UseIn(runtime);
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public sealed class RewardedVideoAdCaller : Component
     {
         if (isCoins)
         {
-            SettingsStore.Current.AddInt(StateKeys.Money, RewardCoins);
+            SettingsStore.Current.AddInt(StateKeys.Money, RewardCoins, CoinReasons.Video);
             // Every balance label there is shows the new amount, not only the last one made.
             CoinCashShow.RefreshAll();
         }

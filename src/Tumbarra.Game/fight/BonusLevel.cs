@@ -75,7 +75,7 @@ public sealed class BonusLevel : Component
 
     public void AddCash(int val)
     {
-        SettingsStore.Current.AddInt(StateKeys.Money, val);
+        SettingsStore.Current.AddInt(StateKeys.Money, val, CoinReasons.Bonus);
         Earned += val;
         ShowCoins();
         GameSounds.Play(GameSounds.Current.Coin);

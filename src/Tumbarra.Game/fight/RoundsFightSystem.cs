@@ -153,7 +153,7 @@ public sealed class RoundsFightSystem : Component
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
         // The rating, the coins and the unlocks of a win reach the save together or not at all; the
         // win popup's unlock, made while OnWin runs, joins them.
-        using var batch = SettingsStore.Current.BeginBatch();
+        using var batch = SettingsStore.Current.BeginBatch(CoinReasons.Win);
         OnWin.Invoke();
         PayReward();
         UnlockNextLevel();

@@ -1,3 +1,4 @@
+using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
@@ -15,8 +16,12 @@ public partial class ConsentFormManager : Component
     public void Restart()
     {
         var store = SettingsStore.Current;
-        store.DeleteAll();
-        store.LevelProfile.EraseAll();
+        using (var batch = store.BeginBatch(CoinReasons.EraseAll))
+        {
+            store.DeleteAll();
+            store.LevelProfile.EraseAll();
+            batch.Commit();
+        }
         Runtime.Actions.ResetToDefaults();
         SoundMixers.ApplyStoredVolumes(Runtime);
         WindowMode.For(Runtime).FullScreen = false;

@@ -23,9 +23,9 @@ public sealed class PlayerData : IDisposable
 
     public AnalyticsLog Analytics { get; }
 
-    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName)
+    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName, SaveRules? rules = null)
     {
-        var store = SettingsStore.Open(dataDir);
+        var store = SettingsStore.Open(dataDir, rules);
         AnalyticsLog analytics;
         try
         {
@@ -43,7 +43,7 @@ public sealed class PlayerData : IDisposable
     public static bool HasSave(string dataDir) => File.Exists(Path.Combine(dataDir, SaveDatabase.FileName));
 
     /// <summary>A save and an analytics log in memory: a run that keeps nothing.</summary>
-    public static PlayerData InMemory() => new(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
+    public static PlayerData InMemory(SaveRules? rules = null) => new(null, SettingsStore.OpenInMemory(rules), AnalyticsLog.InMemory());
 
     /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
     public void UseIn(Runtime runtime)

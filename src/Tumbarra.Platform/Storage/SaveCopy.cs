@@ -22,16 +22,22 @@ internal sealed class SaveCopy : IDisposable
     private int _unapplied;
     private bool _reloadWhenDrained;
 
-    public SaveCopy(SaveDatabase db)
+    public SaveCopy(SaveDatabase db, CoinLedger ledger)
     {
         _db = db;
+        Ledger = ledger;
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
             foreach (var (key, i, text) in db.ReadAll(table))
                 _tables[(int)table][key] = new StoredValue(i, text);
-        _writer = new SaveWriter(db, OnApplied);
+        _writer = new SaveWriter(db, ledger, OnApplied);
     }
 
     public string? FilePath => _db.FilePath;
+
+    public CoinLedger Ledger { get; }
+
+    /// <summary>What keeps the changes from the file now, or null.</summary>
+    public string? Trouble => _writer.Trouble;
 
     internal SaveDatabase Database => _db;
 
@@ -55,7 +61,7 @@ internal sealed class SaveCopy : IDisposable
     }
 
     /// <summary>Adds to the integer (saturating); returns the value the run now holds.</summary>
-    public int Add(SaveTable table, string key, int amount)
+    public int Add(SaveTable table, string key, int amount, string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -63,13 +69,13 @@ internal sealed class SaveCopy : IDisposable
             var batch = Touch(table, key);
             int sum = SaveDatabase.Saturate((long)IntOf(table, key) + amount);
             _tables[(int)table][key] = new StoredValue(sum, null);
-            Write(batch, new SaveWrite(SaveWriteKind.Add, table, key, amount, null));
+            Write(batch, new SaveWrite(SaveWriteKind.Add, table, key, amount, null, reason));
             return sum;
         }
     }
 
     /// <summary>Takes the amount when the run's copy holds it; the file is checked again when the batch commits.</summary>
-    public bool TrySpend(SaveTable table, string key, int amount)
+    public bool TrySpend(SaveTable table, string key, int amount, string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -78,7 +84,7 @@ internal sealed class SaveCopy : IDisposable
             if (balance < amount) return false;
             var batch = Touch(table, key);
             _tables[(int)table][key] = new StoredValue(SaveDatabase.Saturate((long)balance - amount), null);
-            Write(batch, new SaveWrite(SaveWriteKind.Spend, table, key, amount, null));
+            Write(batch, new SaveWrite(SaveWriteKind.Spend, table, key, amount, null, reason));
             return true;
         }
     }
@@ -106,7 +112,7 @@ internal sealed class SaveCopy : IDisposable
         }
     }
 
-    public StoreBatch Begin()
+    public StoreBatch Begin(string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -120,6 +126,7 @@ internal sealed class SaveCopy : IDisposable
             _open = _spareOpen ?? new OpenBatch();
             _spareOpen = null;
             _open.Begin(Environment.CurrentManagedThreadId);
+            _open.Batch.Reason = reason;
             return new StoreBatch(this, joined: false);
         }
     }
@@ -133,6 +140,7 @@ internal sealed class SaveCopy : IDisposable
             Write(batch, new SaveWrite(SaveWriteKind.Require, SaveTable.Settings, key, value, null));
         }
     }
+
 
     internal void Commit()
     {
@@ -189,7 +197,7 @@ internal sealed class SaveCopy : IDisposable
             open.Batch.Writes.Add(write);
             return;
         }
-        var single = new SaveBatch();
+        var single = new SaveBatch { Reason = write.Reason };
         single.Writes.Add(write);
         Enqueue(single);
     }

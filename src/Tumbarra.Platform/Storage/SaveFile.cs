@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Tumbarra.Platform.Storage;
@@ -17,17 +18,27 @@ internal static class SaveFile
     // happily treat an empty file as a new database.
     private const int HeaderBytes = 100;
 
+    // The database engine's own limit on a file's full path, in bytes (its unix build's MAX_PATHNAME).
+    private const int MaxPathBytes = 512;
+
     private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    public static SaveDatabase Open(string dataDir, TimeProvider time)
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The opening hands the database to the store, which disposes it.")]
+    public static SaveOpening Open(string dataDir, TimeProvider time, SaveRules rules)
     {
         var path = Path.Combine(dataDir, SaveDatabase.FileName);
+        string? setAside = null;
         try
         {
             Directory.CreateDirectory(dataDir);
-            RemoveStaleTemporaries(dataDir);
+            // A save that is a link to a file elsewhere is that file: it is opened, checked and, if
+            // damaged, moved aside where it lies, and the link stays.
+            path = FileKind.FollowLinks(path);
+            if (Problem(path) is { } unusable)
+                throw new IOException(unusable);
+            RemoveStaleTemporaries(Path.GetDirectoryName(path)!);
             // Each pass either opens a good save or moves a bad one aside; a second bad file in a row
             // can only come from another program writing there at the same time.
             for (int pass = 0; ; pass++)
@@ -43,16 +54,59 @@ internal static class SaveFile
                 }
 
                 var (db, problem) = TryOpenExisting(path);
-                if (db is not null) return db;
+                if (db is not null)
+                {
+                    var repaired = Ready(db, rules, time);
+                    return new SaveOpening(db, setAside, repaired, null);
+                }
                 if (pass == 2) throw new IOException($"the save keeps turning out unusable ({problem})");
                 var aside = MoveAside(path, time.GetUtcNow());
+                setAside = aside;
                 DebugLog.LogError($"Save file {path} is not a usable save ({problem}); moved it to {aside} and started a fresh save.");
             }
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Cannot open the save file {path} ({e.Message}); progress of this run will not be kept.");
-            return SaveDatabase.OpenInMemory();
+            return new SaveOpening(SaveDatabase.OpenInMemory(rules.LedgerKey), setAside, null, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Why the save cannot be at <paramref name="path"/> (a folder, a device, a loop of links, a path
+    /// longer than the database engine takes), or null when it can.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        switch (FileKind.Of(path))
+        {
+            case FileKindValue.Directory:
+                return $"{path} is a folder, not a save file";
+            case FileKindValue.Other:
+                return $"{path} is not a regular file";
+            case FileKindValue.LinkLoop:
+                return $"{path} is a loop of symbolic links";
+        }
+        // The longest name the database engine opens: a new save being made, with the largest process id.
+        int longest = Encoding.UTF8.GetByteCount(path + TemporaryMark + "4194304");
+        if (longest > MaxPathBytes)
+            return $"the path of the save {path} is too long for the database engine ({longest.ToString(CultureInfo.InvariantCulture)} bytes with a new save's name; it takes {MaxPathBytes.ToString(CultureInfo.InvariantCulture)})";
+        return null;
+    }
+
+    /// <summary>Repairs the known keys and brings the coin ledger up to the balance; returns the repair's file.</summary>
+    private static string? Ready(SaveDatabase db, SaveRules rules, TimeProvider time)
+    {
+        try
+        {
+            var repaired = SaveRepair.Run(db, rules, time.GetUtcNow());
+            db.LedgerKey = rules.LedgerKey;
+            return repaired;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
         }
     }
 

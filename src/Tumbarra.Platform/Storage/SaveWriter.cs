@@ -19,6 +19,7 @@ internal sealed class SaveWriter : IDisposable
 
     private readonly SaveDatabase _db;
     private readonly Action<SaveBatch> _applied;
+    private readonly CoinLedger _ledger;
     private readonly Queue<SaveBatch> _queue = new();
     private readonly object _gate = new();
     private readonly Thread? _thread;
@@ -27,9 +28,10 @@ internal sealed class SaveWriter : IDisposable
     private string? _trouble;
 
     /// <param name="applied">Called once for each batch when it is done with (written, refused, or given up), on the writer's thread.</param>
-    public SaveWriter(SaveDatabase db, Action<SaveBatch> applied)
+    public SaveWriter(SaveDatabase db, CoinLedger ledger, Action<SaveBatch> applied)
     {
         _db = db;
+        _ledger = ledger;
         _applied = applied;
         if (db.FilePath is null) return;
         _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
@@ -54,6 +56,9 @@ internal sealed class SaveWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
     }
+
+    /// <summary>What stops the writes now (a full disk, a locked or read-only file), or null while they go through.</summary>
+    public string? Trouble => Volatile.Read(ref _trouble);
 
     /// <summary>Waits until every batch made so far is in the file; false when that took longer than the timeout.</summary>
     public bool Flush(TimeSpan timeout)
@@ -127,11 +132,11 @@ internal sealed class SaveWriter : IDisposable
             _db.Apply(batch);
         }
         // Whatever the disk or the database says, the game goes on; the writer is never lost to it.
-        catch (Exception e)
+        catch (Exception e) when (!IsLasting(e))
         {
             if (_trouble is null)
             {
-                _trouble = e.Message;
+                Volatile.Write(ref _trouble, e.Message);
                 DebugLog.LogError(_thread is null
                     ? $"Could not write the save in memory ({e.Message})."
                     : $"Could not write the save {_db.FilePath} ({e.Message}); the game goes on and keeps trying.");
@@ -142,12 +147,31 @@ internal sealed class SaveWriter : IDisposable
             _applied(batch);
             return true;
         }
+        // A batch that can never be written (no retry would change it) is given up with one line, so
+        // the batches after it are not held up for ever.
+        catch (Exception e)
+        {
+            DebugLog.LogError($"A change to the save {_db.FilePath ?? "in memory"} cannot be written ({e.Message}); it is dropped.");
+            batch.Failed = true;
+            _applied(batch);
+            return true;
+        }
         if (_trouble is not null)
         {
-            _trouble = null;
+            Volatile.Write(ref _trouble, null);
             DebugLog.Log($"The save {_db.FilePath ?? "in memory"} is written again.");
         }
+        _ledger.Append(batch.Ledger);
         _applied(batch);
         return true;
     }
+
+    // The disk, the lock or the file's permissions can change while the game runs; anything else
+    // (a value the database refuses, a fault in the batch) would fail the same way every time.
+    private static bool IsLasting(Exception e) => e switch
+    {
+        Microsoft.Data.Sqlite.SqliteException s => s.SqliteErrorCode is 18 or 19 or 20 or 25,
+        IOException or UnauthorizedAccessException => false,
+        _ => true,
+    };
 }
