@@ -110,6 +110,11 @@ internal static class GameHost
     private static bool ChooseDataFolder(LaunchOptions options, out bool keepData)
     {
         keepData = DataFolder.TryPrepare(options.DataDir, out string problem);
+        if (keepData && PlayerData.SaveProblem(options.DataDir) is { } saveProblem)
+        {
+            keepData = false;
+            problem = saveProblem;
+        }
         if (keepData) return true;
         if (options.DataDirGiven)
         {

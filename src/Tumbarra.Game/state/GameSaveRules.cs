@@ -25,7 +25,7 @@ public static class GameSaveRules
         // taken as seeded, so the seeding never replaces the player's coins.
         [StateKeys.Money] = SaveKeyRule.Range(0, int.MaxValue, StateKeys.StartingMoney),
         [StateKeys.Coins] = SaveKeyRule.Range(0, int.MaxValue),
-        [StateKeys.First] = SaveKeyRule.Flag(1),
+        [StateKeys.First] = SaveKeyRule.FlagOrNew(1),
         [StateKeys.Color] = SaveKeyRule.AnyText,
         [StateKeys.Renderer] = SaveKeyRule.AnyText,
         [StateKeys.ColorApplied] = SaveKeyRule.Flag(),

@@ -39,6 +39,24 @@ public sealed class PlayerData : IDisposable
         return new PlayerData(dataDir, store, analytics);
     }
 
+    /// <summary>
+    /// Why the save cannot live in <paramref name="dataDir"/> although the folder can be written (a
+    /// folder or a device named like the save, a loop of links, a path too long for the database
+    /// engine), or null when it can.
+    /// </summary>
+    public static string? SaveProblem(string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(dataDir);
+        try
+        {
+            return SaveFile.Problem(FileKind.FollowLinks(Path.Combine(dataDir, SaveDatabase.FileName)));
+        }
+        catch (IOException)
+        {
+            return $"{Path.Combine(dataDir, SaveDatabase.FileName)} is a loop of symbolic links";
+        }
+    }
+
     /// <summary>Whether <paramref name="dataDir"/> holds a save already (it does not before the first start).</summary>
     public static bool HasSave(string dataDir) => File.Exists(Path.Combine(dataDir, SaveDatabase.FileName));
 

@@ -32,6 +32,8 @@ internal static class SaveFile
         string? setAside = null;
         try
         {
+            if (FileKind.Of(dataDir) == FileKindValue.LinkLoop)
+                throw new IOException($"{dataDir} is a loop of symbolic links");
             Directory.CreateDirectory(dataDir);
             // A save that is a link to a file elsewhere is that file: it is opened, checked and, if
             // damaged, moved aside where it lies, and the link stays.

@@ -156,7 +156,8 @@ internal static class SaveRepair
             _ => null,
         };
         if (number is null && i is null && t is string text) number = Parse(text);
-        if (number is not { } n || double.IsNaN(n)) return rule.NewValue;
+        if (number is not { } n || double.IsNaN(n) || (!rule.Nearest && (n != Math.Truncate(n) || n < rule.Min || n > rule.Max)))
+            return rule.NewValue;
         return (int)Math.Clamp(Math.Truncate(n), rule.Min, rule.Max);
     }
 

@@ -9,11 +9,15 @@ public enum SaveValueKind
 /// <summary>
 /// What a known key of the settings may hold: an integer from <see cref="Min"/> to <see cref="Max"/>,
 /// or a text. <see cref="NewValue"/> is what a new installation holds there (null: the key is absent),
-/// used when the value held cannot be read as one at all.
+/// used when the value held cannot be read as one at all, and for any value out of range when
+/// <see cref="Nearest"/> is false (a value whose nearest valid one would mean something else).
 /// </summary>
-public readonly record struct SaveKeyRule(SaveValueKind Kind, int Min = int.MinValue, int Max = int.MaxValue, int? NewValue = null)
+public readonly record struct SaveKeyRule(SaveValueKind Kind, int Min = int.MinValue, int Max = int.MaxValue, int? NewValue = null, bool Nearest = true)
 {
     public static SaveKeyRule Flag(int? newValue = null) => new(SaveValueKind.Integer, 0, 1, newValue);
+
+    /// <summary>A flag whose every odd value becomes <paramref name="newValue"/>.</summary>
+    public static SaveKeyRule FlagOrNew(int newValue) => new(SaveValueKind.Integer, 0, 1, newValue, Nearest: false);
 
     public static SaveKeyRule Range(int min, int max, int? newValue = null) => new(SaveValueKind.Integer, min, max, newValue);
 
