@@ -56,6 +56,7 @@ public static class SceneCatalog
         facade.AddComponent<AMAnalytics>();
         facade.AddComponent<DontDestory>();
         build(scene);
+        NoticeBar.Build();
     };
 }
 

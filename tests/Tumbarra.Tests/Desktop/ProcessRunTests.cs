@@ -194,7 +194,9 @@ public sealed class ProcessRunTests : IDisposable
         const int limitKb = 64;
         Directory.CreateDirectory(Path.Combine(_dataDir, "logs"));
         var full = new string('x', limitKb * 1024);
-        File.WriteAllText(Path.Combine(_dataDir, "logs", "tumbarra.log"), full);
+        // A log that is a link is appended to rather than moved on, so this run writes to the full file.
+        File.WriteAllText(Path.Combine(_dataDir, "logs", "full.log"), full);
+        File.CreateSymbolicLink(Path.Combine(_dataDir, "logs", "tumbarra.log"), Path.Combine(_dataDir, "logs", "full.log"));
         File.WriteAllText(Path.Combine(_dataDir, "analytics.jsonl"), full);
 
         (int code, _, string error) = RunIn(_dataDir, new Dictionary<string, string?>(),
