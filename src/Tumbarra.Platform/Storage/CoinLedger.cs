@@ -51,7 +51,7 @@ public sealed class CoinLedger
     /// Brings the ledger up to the balance the save holds at open: a first line with the balance of a
     /// save that had no ledger yet, or the difference a lost line left.
     /// </summary>
-    internal void Reconcile(int balance)
+    internal void Reconcile(int balance, string reason = "unrecorded")
     {
         long? last = FilePath is null ? Sum() : LastBalance(FilePath);
         if (last is null)
@@ -60,7 +60,7 @@ public sealed class CoinLedger
             return;
         }
         if (last.Value != balance)
-            Append([new LedgerEntry("unrecorded", balance - last.Value, balance)]);
+            Append([new LedgerEntry(reason, balance - last.Value, balance)]);
     }
 
     internal void Append(IReadOnlyList<LedgerEntry> entries)

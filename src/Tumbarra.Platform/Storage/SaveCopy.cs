@@ -10,7 +10,6 @@ namespace Tumbarra.Platform.Storage;
 internal sealed class SaveCopy : IDisposable
 {
     private readonly object _gate = new();
-    private readonly SaveDatabase _db;
     private readonly SaveWriter _writer;
     private readonly Dictionary<string, StoredValue>[] _tables =
         [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
@@ -22,24 +21,25 @@ internal sealed class SaveCopy : IDisposable
     private int _unapplied;
     private bool _reloadWhenDrained;
 
-    public SaveCopy(SaveDatabase db, CoinLedger ledger)
+    public SaveCopy(SaveDatabase db, CoinLedger ledger, Func<SaveDatabase>? reopen = null, string? openTrouble = null)
     {
-        _db = db;
         Ledger = ledger;
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
             foreach (var (key, i, text) in db.ReadAll(table))
                 _tables[(int)table][key] = new StoredValue(i, text);
-        _writer = new SaveWriter(db, ledger, OnApplied);
+        _writer = new SaveWriter(db, ledger, OnApplied, reopen, openTrouble);
     }
 
-    public string? FilePath => _db.FilePath;
+    private SaveDatabase Db => _writer.Database;
+
+    public string? FilePath => Db.FilePath;
 
     public CoinLedger Ledger { get; }
 
     /// <summary>What keeps the changes from the file now, or null.</summary>
     public string? Trouble => _writer.Trouble;
 
-    internal SaveDatabase Database => _db;
+    internal SaveDatabase Database => Db;
 
     /// <summary>Managed bytes allocated inside this copy's changes, batches and commits, on the threads that made them.</summary>
     internal long AllocatedBytes => Interlocked.Read(ref _allocated);
@@ -173,7 +173,7 @@ internal sealed class SaveCopy : IDisposable
     public void Dispose()
     {
         _writer.Dispose();
-        _db.Dispose();
+        Db.Dispose();
     }
 
     private int IntOf(SaveTable table, string key) =>
@@ -215,7 +215,8 @@ internal sealed class SaveCopy : IDisposable
             _unapplied--;
             if (batch.Refused)
                 DebugLog.LogWarning($"A change to the save was not made: {batch.RefusedBecause}, changed by another copy of the game; reading the save again.");
-            _reloadWhenDrained |= batch.Refused || batch.Failed;
+            _reloadWhenDrained |= batch.Refused || batch.Failed || _writer.Reopened;
+            _writer.Reopened = false;
             if (_unapplied > 0 || _open is not null) return;
             if (!_reloadWhenDrained)
             {
@@ -227,7 +228,7 @@ internal sealed class SaveCopy : IDisposable
 
         var fresh = new List<(string Key, int? Int, string? Text)>[3];
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
-            fresh[(int)table] = _db.ReadAll(table);
+            fresh[(int)table] = Db.ReadAll(table);
         lock (_gate)
         {
             if (_unapplied > 0 || _open is not null) return;

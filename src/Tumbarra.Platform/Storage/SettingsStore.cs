@@ -20,7 +20,7 @@ public sealed class SettingsStore : IDisposable
 
     private SettingsStore(SaveOpening opening, CoinLedger ledger)
     {
-        _copy = new SaveCopy(opening.Db, ledger);
+        _copy = new SaveCopy(opening.Db, ledger, opening.Reopen, opening.Reopen is null ? null : "the save could not be opened");
         _settings = new KeyValueTable(_copy, SaveTable.Settings);
         LevelProfile = new LevelProfile(_copy);
         SharedPreferences = new SharedPreferences(new KeyValueTable(_copy, SaveTable.SharedPrefs));
@@ -31,13 +31,13 @@ public sealed class SettingsStore : IDisposable
 
     private static SettingsStore Make(SaveOpening opening)
     {
-        var ledger = opening.Db.FilePath is { } path ? CoinLedger.Beside(path, TimeProvider.System) : CoinLedger.InMemory();
+        var ledger = (opening.Db.FilePath ?? opening.PendingPath) is { } path ? CoinLedger.Beside(path, TimeProvider.System) : CoinLedger.InMemory();
         if (opening.Db.LedgerKey is { } coins && opening.Db.FilePath is not null)
         {
             int balance = 0;
             foreach (var (key, i, _) in opening.Db.ReadAll(SaveTable.Settings))
                 if (key == coins) balance = i ?? 0;
-            ledger.Reconcile(balance);
+            ledger.Reconcile(balance, opening.Repaired is null ? "unrecorded" : "save repaired");
         }
         return new SettingsStore(opening, ledger);
     }
