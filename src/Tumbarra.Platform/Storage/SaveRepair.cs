@@ -26,6 +26,12 @@ internal static class SaveRepair
         if (ReferenceEquals(rules, SaveRules.None)) return null;
         lock (db.Gate)
         {
+            // A look first, without the write lock, which another copy of the game may be holding:
+            // nearly every save has nothing to repair.
+            var found = new List<Repair>();
+            CheckProfile(db, rules, CheckSettings(db, rules, found), found);
+            if (found.Count == 0) return null;
+
             db.Execute("BEGIN IMMEDIATE");
             try
             {
