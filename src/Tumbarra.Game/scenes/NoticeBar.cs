@@ -29,16 +29,16 @@ public sealed class NoticeBar : Component
     {
         var canvas = UiFactory.CreateCanvas(ObjectName, new Vector2(1280f, 720f), 0.5f, sortingOrder: 90);
         var bar = canvas.GameObject.AddComponent<NoticeBar>();
-        bar.startLine = Strip(canvas.Transform, "StartNotice", -6f, Color.White);
-        bar.standingLine = Strip(canvas.Transform, "ProgressNotice", -44f, Warning);
+        bar.startLine = Strip(canvas.Transform, "StartNotice", -4f, Color.White);
+        bar.standingLine = Strip(canvas.Transform, "ProgressNotice", -38f, Warning);
     }
 
     private static Text Strip(Transform parent, string name, float y, Color ink)
     {
-        var face = UiFactory.CreateImage(name, parent, new Vector2(1240f, 34f), Face);
+        var face = UiFactory.CreateImage(name, parent, new Vector2(820f, 30f), Face);
         face.RaycastTarget = false;
-        face.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(1240f, 34f), new Vector2(0f, y));
-        var text = UiFactory.CreateText("Text", face.Transform, Vector2.Zero, "", 17f, ink);
+        face.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(820f, 30f), new Vector2(0f, y));
+        var text = UiFactory.CreateText("Text", face.Transform, Vector2.Zero, "", 15f, ink);
         text.GetComponent<RectTransform>()!.Stretch();
         face.GameObject.SetActive(false);
         return text;
