@@ -11,7 +11,7 @@ damaged, and the save must be one of the states the interrupted run could leave:
   the win, or the rating r with exactly its coins (500, 450, 400, 300 for 3..0 stars) and level n + 1
   unlocked in the keys and the profile; and nothing goes backwards (coins, unlock keys, "FIRST").
 --two-copies also plays levels 1 and 2 at once in two copies on one seeded folder and checks that
-"Money" holds both rewards.
+"Money" holds both rewards, and has two copies press the same BUY buttons at once: each item paid once.
 --economy kills the game while it buys in the store, watches coin videos and plays the bonus round
 and wins, and checks after every kill, and a start after it, that the coins are the coin ledger's
 sum (ledger.jsonl), that no item was paid for twice or owned without its price taken, and that the
@@ -182,6 +182,33 @@ def two_copies(dll, root):
     ok = after["Money"] == start + rewards and len(won) == 2
     print("two copies: levels %s won, Money %d -> %d, rewards %d: %s"
           % (won, start, after["Money"], rewards, "both kept" if ok else "LOST"))
+    return two_buyers(dll, root) and ok
+
+
+def two_buyers(dll, root):
+    """Two copies on one folder press the same BUY buttons at the same moments: each item is paid once."""
+    data = os.path.join(root, "two-buyers")
+    game(dll, data, "--frames", "5").wait()
+    with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
+        for key in ("PolicyPanel", "FIRSTTut"):
+            c.execute("INSERT OR REPLACE INTO settings VALUES(?, 1, NULL)", (key,))
+        c.execute("INSERT OR REPLACE INTO shared_prefs VALUES('IABTCF_PurposeConsents', NULL, '1111111111')")
+    script = os.path.join(root, "buy.txt")
+    with open(script, "w") as f:
+        f.write("130 press STORE\n150 press BUY\n170 press WEAPONS\n190 press BUY\n260 quit\n")
+    game(dll, data, "--frames", "5").wait()
+    start = read(data)["Money"]
+    copies = [game(dll, data, "--input", script) for _ in range(2)]
+    for p in copies:
+        p.wait()
+    game(dll, data, "--frames", "5").wait()
+    after, entries = read(data), ledger(data)
+    bought = owned(after)
+    paid = [e["reason"][len("purchase "):] for e in entries if e["reason"].startswith("purchase ")]
+    ok = (len(paid) == len(set(paid)) and set(paid) == bought
+          and after["Money"] == start - sum(PRICES[k] for k in bought) and after["Money"] == sum(e["amount"] for e in entries))
+    print("two copies buying: items %s, Money %d -> %d, %d payments: %s"
+          % (sorted(bought), start, after["Money"], len(paid), "each paid once" if ok else "PAID TWICE OR LOST"))
     return ok
 
 
