@@ -52,6 +52,6 @@ internal static class FightRun
         }
         runtime.Tick(Clock.FixedDeltaTime); // the clock notes the deciding round in the frame after it
         return new FightResult(level, model.Name, seed, fight.playerwins > fight.enemywins && fight.done, fight.done, now,
-            fight.playerwins + fight.enemywins, clock.LongestRound);
+            fight.playerwins + fight.enemywins, clock.LongestRound, clock.TimeDecisions);
     }
 }

@@ -26,6 +26,12 @@ public sealed class AutoPlayer : Component
     /// <summary>Masher: time between two double taps.</summary>
     public float mashInterval = 0.35f;
 
+    /// <summary>Beat and double-tap spam: seconds between two taps (or double taps).</summary>
+    public float blindPeriod = 0.5f;
+
+    /// <summary>Random taps and mixes: taps a second, on average (each gap 0.5 to 1.5 times the mean).</summary>
+    public float blindRate = 6f;
+
     /// <summary>Shortest and longest pause between two decisions, in game seconds.</summary>
     public float minThink = 0.18f;
     public float maxThink = 0.45f;
@@ -45,6 +51,9 @@ public sealed class AutoPlayer : Component
     private EnemyFighter? _watched;
     private int _watchedEntry = -1;
     private float _windUpSince = -1f;
+    private float _blindNextAt = -1f;
+    private float _blindSecondAt = -1f;
+    private bool _blindSecondRight;
 
     public int Taps { get; private set; }
 
@@ -63,6 +72,11 @@ public sealed class AutoPlayer : Component
         if (keys is null || taps is null || model is PlayerModel.Idle or PlayerModel.Turtle) return;
         float now = Runtime.Clock.Time;
         if (SecondTap(now)) return;
+        if (model is PlayerModel.Beat or PlayerModel.RandomTaps or PlayerModel.DoubleSpam or PlayerModel.RandomMix)
+        {
+            Blind(now);
+            return;
+        }
         if (model == PlayerModel.Masher)
         {
             if (now < _nextAt) return;
@@ -71,6 +85,49 @@ public sealed class AutoPlayer : Component
             return;
         }
         Fight(now);
+    }
+
+    /// <summary>
+    /// The blind players: taps on a pattern of their own, whatever the screen shows. The first tap
+    /// comes at a random moment of the first period, so seeds differ in phase.
+    /// </summary>
+    private void Blind(float now)
+    {
+        if (_blindSecondAt >= 0f && now >= _blindSecondAt)
+        {
+            _blindSecondAt = -1f;
+            Tap(_blindSecondRight);
+        }
+        if (_blindNextAt < 0f) _blindNextAt = now + Gap() * (float)_random.NextDouble();
+        if (now < _blindNextAt) return;
+        _blindNextAt += Gap();
+        if (_blindNextAt <= now) _blindNextAt = now + Gap();
+        switch (model)
+        {
+            case PlayerModel.Beat:
+            case PlayerModel.RandomTaps:
+                Tap(right: true);
+                break;
+            case PlayerModel.DoubleSpam:
+                BlindDouble(right: true, now);
+                break;
+            default:
+                bool right = _random.NextDouble() < 0.5;
+                if (_random.NextDouble() < 0.5) Tap(right);
+                else BlindDouble(right, now);
+                break;
+        }
+    }
+
+    private float Gap() => model is PlayerModel.Beat or PlayerModel.DoubleSpam
+        ? MathF.Max(Clock.FixedDeltaTime, blindPeriod)
+        : (0.5f + (float)_random.NextDouble()) / MathF.Max(0.1f, blindRate);
+
+    private void BlindDouble(bool right, float now)
+    {
+        Tap(right);
+        _blindSecondRight = right;
+        _blindSecondAt = now + MathF.Max(Clock.FixedDeltaTime, secondTapDelay);
     }
 
     /// <summary>The second tap of a double tap lands once its delay has passed and its target shows.</summary>

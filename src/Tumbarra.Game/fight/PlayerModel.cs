@@ -17,4 +17,16 @@ public enum PlayerModel
 
     /// <summary>Stands still behind its shield (when it has one) and never attacks.</summary>
     Turtle,
+
+    /// <summary>Blind: one right tap on a fixed beat (<see cref="AutoPlayer.blindPeriod"/>), never looking.</summary>
+    Beat,
+
+    /// <summary>Blind: single right taps at random moments, on average <see cref="AutoPlayer.blindRate"/> a second.</summary>
+    RandomTaps,
+
+    /// <summary>Blind: a right double tap every <see cref="AutoPlayer.blindPeriod"/>.</summary>
+    DoubleSpam,
+
+    /// <summary>Blind: left and right, single and double taps at random, on average <see cref="AutoPlayer.blindRate"/> a second.</summary>
+    RandomMix,
 }

@@ -37,6 +37,9 @@ public sealed class RoundClock : Component
     /// <summary>Rounds timed so far, from the end of their glide (or the start of the fight) to their deciding defeat.</summary>
     public int RoundsTimed { get; private set; }
 
+    /// <summary>Rounds the clock decided on points.</summary>
+    public int TimeDecisions { get; private set; }
+
     /// <summary>The longest of them, in game seconds (the one still open included).</summary>
     public float LongestRound => MathF.Max(_longest, _open ? _elapsed : 0f);
 
@@ -69,7 +72,11 @@ public sealed class RoundClock : Component
         else if (_open && !fighters.IsHeld)
         {
             _elapsed += Clock.FixedDeltaTime;
-            if (_elapsed >= limit) Decide(fighters);
+            if (_elapsed >= limit)
+            {
+                TimeDecisions++;
+                Decide(fighters);
+            }
         }
         Show();
     }
