@@ -157,6 +157,7 @@ public sealed class AutoPlayer : Component
         // Every player fighter acts on the same taps: decide for the one in front, nearest the enemy.
         if (!FrontLine(out var me, out var foe)) return;
         bool windingUp = Noticed(foe, now);
+        bool throwing = SeenThrow(foe, now);
         if (now < _nextAt || taps!.cool || IsBusy(me)) return;
 
         float distance = MathF.Abs(foe.Position.X - me.Position.X);
@@ -164,28 +165,33 @@ public sealed class AutoPlayer : Component
         bool close = distance <= ReachDistance || me.Animator.GetBool("Close");
         var gear = me.Equipment;
         bool knifeReady = gear is { knife: true } && gear.once == 0;
+        var foeMove = foe.CurrentMove;
 
-        if (windingUp && distance < 2.4f)
+        if (throwing)
         {
-            // In reach, a double attack may land before the wind-up ends; out of reach, roll away.
-            DoubleTap(right: close && _random.NextDouble() < strikeFirst, now);
+            // The knife is on its way: roll under it.
+            DoubleTap(right: false, now);
+        }
+        else if (windingUp && foe.PendingAttack == FighterStates.KnifeThrow)
+        {
+            // A throw is coming: wait for the arm to come through, then roll (or close in meanwhile).
+            return;
+        }
+        else if (windingUp && distance < 2.4f)
+        {
+            // A real wind-up in reach: a jab lands before it ends, unless it is a rusher's; else roll away.
+            bool strike = close && foe.Kind != EnemyKind.Rusher && _random.NextDouble() < strikeFirst;
+            if (strike) Jab(now);
+            else DoubleTap(right: false, now);
         }
         else if (knifeReady && distance > 1.6f && distance < 6f)
         {
             DoubleTap(right: true, now);
         }
-        else if (close)
+        else if (close && foeMove.Kind == MoveKind.Block)
         {
-            if (_random.NextDouble() < 0.4)
-            {
-                DoubleTap(right: true, now);
-            }
-            else
-            {
-                Tap(right: true);
-                // A single punch waits out the double-tap window, or the next tap would double it.
-                _nextAt = now + (taps!.limit + 2) * Clock.FixedDeltaTime;
-            }
+            // A raised guard: the double attack's finisher breaks it.
+            DoubleTap(right: true, now);
         }
         else
         {
@@ -194,10 +200,38 @@ public sealed class AutoPlayer : Component
         _nextAt = MathF.Max(_nextAt, now + minThink + (float)_random.NextDouble() * (maxThink - minThink));
     }
 
+    private void Jab(float now)
+    {
+        Tap(right: true);
+        // A single punch waits out the double-tap window, or the next tap would double it.
+        _nextAt = now + (taps!.limit + 2) * Clock.FixedDeltaTime;
+    }
+
+    private int _throwEntry = -1;
+    private float _throwSince = -1f;
+
+    /// <summary>Whether the foe's knife throw (its arm coming through) has been seen for this player's reaction time.</summary>
+    private bool SeenThrow(EnemyFighter foe, float now)
+    {
+        if (!foe.Animator.IsInState(FighterStates.KnifeThrow))
+        {
+            _throwSince = -1f;
+            return false;
+        }
+        if (foe.Animator.EntryCount != _throwEntry || _throwSince < 0f)
+        {
+            _throwEntry = foe.Animator.EntryCount;
+            _throwSince = now;
+        }
+        float delay = model == PlayerModel.Human ? reaction : 0.1f;
+        return now - _throwSince >= delay && now - _throwSince < delay + 0.2f;
+    }
+
     /// <summary>Whether the foe's wind-up has been showing for longer than this player's reaction time.</summary>
     private bool Noticed(EnemyFighter foe, float now)
     {
-        bool windingUp = foe.Animator.CurrentStateName == FighterStates.WindUp;
+        // The "!" marks a real wind-up; a feint shows the pose alone, and a player who waits for the mark is not fooled.
+        bool windingUp = foe.Animator.CurrentStateName == FighterStates.WindUp && !foe.IsFeinting;
         if (!windingUp)
         {
             _windUpSince = -1f;

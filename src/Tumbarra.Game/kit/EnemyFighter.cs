@@ -3,22 +3,27 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Kit;
 
 /// <summary>
-/// The AI opponent. It reads the distance, the player's move and its own equipment. It defends:
-/// a move it sees coming (the anticipation of a tap, an attack, a throw) is blocked with its shield
-/// or rolled away from, with a chance and a reaction time of its difficulty. It attacks after a
-/// visible wind-up of at least <see cref="FightTuning.MinWindUp"/> to contact, sometimes only a
-/// feint, at an uneven rhythm; it never winds up into a blow already on its way, strikes back into
-/// the recovery of a spent attack, reads a player who repeats one move (more defence against it,
-/// sooner counters), and meets a player who hides behind a shield with its knife, feints and
-/// patience. All its choices come from its own seeded generator, so a fight replays exactly.
+/// The AI opponent. It reads the distance, the player's moves and its own equipment, and it fights
+/// by its <see cref="Kind"/> on top of its level's <see cref="AiDifficulty"/>.
+/// <para>Its levers, all of which a player who watches can answer: it raises its guard against a
+/// jab it sees coming (a guard stops jabs and makes the jabber reel; a double attack's finisher
+/// breaks it) and rolls away from a double attack or a knife; it punishes a whiffed or blocked
+/// attack, a reel and the cooldown of a roll with a quick counter; it reads a player who keeps
+/// swinging when nothing invites it (a beat, single jabs, one move again and again) and then only
+/// counters, timing its guard to the beat; it feints to bait a jab and guards the jab that comes;
+/// it attacks after a visible wind-up of at least <see cref="FightTuning.MinWindUp"/>, during which
+/// it is committed: a blow into a real wind-up lands.</para>
+/// All its choices come from its own seeded generator, so a fight replays exactly.
 /// </summary>
 public sealed class EnemyFighter : Fighter
 {
     private AiDifficulty _difficulty = AiDifficulty.ForLevel(1);
+    private EnemyKind _kind;
     private Random? _random;
     private string? _pendingAttack;
     private float _releaseAt;
     private float _feintAt = -1f;
+    private bool _feinting;
     private bool _followUp;
     private float _nextThinkAt;
     private float _reactAt = -1f;
@@ -27,6 +32,17 @@ public sealed class EnemyFighter : Fighter
     private float _retreatUntil = -1f;
     private string? _lastMove;
     private int _repeats;
+    private float _lastOpeningAt = -10f;
+
+    // The player's taps as the enemy sees them: when each threat began, and which came uninvited.
+    private readonly float[] _taps = new float[5];
+    private int _tapCount;
+    private readonly float[] _uninvited = new float[6];
+    private int _uninvitedCount;
+    private float _rollPunishUntil = -1f;
+    private float _calmSince;
+    private float _guardUntil = -1f;
+    private float _beatGuardAt = -1f;
 
     public EnemyFighter() => WalkSpeed = _difficulty.WalkSpeed;
 
@@ -38,9 +54,31 @@ public sealed class EnemyFighter : Fighter
         set
         {
             _difficulty = (value ?? AiDifficulty.ForLevel(1)).Clamped();
-            WalkSpeed = _difficulty.WalkSpeed;
+            ApplyKind();
         }
     }
+
+    /// <summary>How this enemy fights (and, through the builder, how it looks).</summary>
+    public EnemyKind Kind
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            ApplyKind();
+        }
+    }
+
+    /// <summary>A boss's kinds, one a phase: the pattern moves on after every round the boss loses. Empty for others.</summary>
+    public IReadOnlyList<EnemyKind> Phases { get; set; } = Array.Empty<EnemyKind>();
+
+    public bool IsBoss => Phases.Count > 0;
+
+    /// <summary>The boss's phase (the rounds it has lost, at most its last phase); 0 for others.</summary>
+    public int Phase { get; private set; }
+
+    /// <summary>Raised when a boss moves on to its next phase.</summary>
+    public event Action<EnemyFighter>? PhaseChanged;
 
     /// <summary>Seed of this fighter's choices; set before its first step.</summary>
     public int Seed { get; set; } = FightRandom.DefaultSeed;
@@ -51,8 +89,17 @@ public sealed class EnemyFighter : Fighter
     /// <summary>The attack being wound up, or null.</summary>
     public string? PendingAttack => _pendingAttack;
 
+    /// <summary>This wind-up is a feint: it stops short and shows no "!" (only a real wind-up carries the tell's mark).</summary>
+    public bool IsFeinting => _feinting && _pendingAttack is not null;
+
     /// <summary>How many times in a row the player has opened with the same attack.</summary>
     public int Repeats => _repeats;
+
+    /// <summary>The player keeps swinging when nothing invites it (two uninvited threats in the last three seconds).</summary>
+    public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 3f) >= 2;
+
+    /// <summary>The seconds of the beat the player's taps keep, when they keep one; else 0.</summary>
+    public float ReadBeat => Beat(out float period) ? period : 0f;
 
     public static EnemyFighter[] FindAll() => FindObjectsOfType<EnemyFighter>();
 
@@ -69,7 +116,21 @@ public sealed class EnemyFighter : Fighter
         Seed = FightRandom.For(Runtime).NextSeed();
         _random = null;
         _pendingAttack = null;
+        PhaseChanged = null;
     }
+
+    private void ApplyKind() => WalkSpeed = _difficulty.WalkSpeed * (_kind == EnemyKind.Rusher ? 1.35f : _kind == EnemyKind.Wall ? 0.8f : 1f);
+
+    /// <summary>The wind-up of this kind: the rusher's is as short as the rules allow, the counter's slow and plain.</summary>
+    private float WindUpTime => _kind switch
+    {
+        EnemyKind.Rusher => FightTuning.MinWindUp + 0.04f,
+        EnemyKind.Counter => MathF.Max(_difficulty.WindUp, 0.62f),
+        EnemyKind.Wall => MathF.Max(_difficulty.WindUp, 0.6f),
+        _ => _difficulty.WindUp,
+    };
+
+    private float FeintChance => _kind == EnemyKind.Trickster ? MathF.Max(0.55f, _difficulty.Feint) : _difficulty.Feint * 0.5f;
 
     protected override void FixedUpdate()
     {
@@ -81,36 +142,81 @@ public sealed class EnemyFighter : Fighter
         }
         _random ??= new Random(Seed);
         float now = Runtime.Clock.Time;
+        UpdatePhase();
+        if (BetweenRounds)
+        {
+            _pendingAttack = null;
+            _reactAt = -1f;
+            // The player's habits (its beat, its uninvited swings) carry over into the next round.
+            _calmSince = now;
+            _rollPunishUntil = -1f;
+            return;
+        }
         var target = Target;
 
         if (_pendingAttack is not null && WindingUp(target, now)) return;
         if (target is null) return;
 
         Watch(target, now);
+        var kind = CurrentMove.Kind;
+        if (kind == MoveKind.Block && HoldGuard(target, now)) return;
         if (_reactAt >= 0f && now >= _reactAt)
         {
             _reactAt = -1f;
-            if (Threatened(target)) Defend(target);
+            if (Threatened(target) && Defend(target, now)) return;
+        }
+        if (_beatGuardAt >= 0f && now >= _beatGuardAt)
+        {
+            // The beat says a tap comes now: the guard is up before the fist is.
+            _beatGuardAt = -1f;
+            if (kind is MoveKind.Idle or MoveKind.Walk && Distance(target) < 2.4f) RaiseGuard(now, 0.45f);
             return;
         }
 
-        var kind = CurrentMove.Kind;
-        if (kind is not (MoveKind.Idle or MoveKind.Walk)) return;
+        kind = CurrentMove.Kind;
+        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block)) return;
         if (TryPunish(target, now)) return;
+        if (kind == MoveKind.Block && _kind != EnemyKind.Wall) return;
         if (now < _nextThinkAt) return;
         // An uneven rhythm: the next look comes a little sooner or later each time.
         _nextThinkAt = now + 0.1f + 0.3f * _random.NextSingle();
         Decide(target, now);
     }
 
+    /// <summary>A boss changes its pattern after every round it loses.</summary>
+    private void UpdatePhase()
+    {
+        if (Phases.Count == 0) return;
+        int lost = RoundsFightSystem() is { } fight ? fight.playerwins : 0;
+        int phase = Math.Clamp(lost, 0, Phases.Count - 1);
+        if (phase == Phase && _kind == Phases[phase]) return;
+        bool changed = phase != Phase;
+        Phase = phase;
+        Kind = Phases[phase];
+        if (changed) PhaseChanged?.Invoke(this);
+    }
+
+    private Fight.RoundsFightSystem? RoundsFightSystem() =>
+        Fight.RoundsFightSystem.instance is { IsDestroyed: false } f && ReferenceEquals(f.Runtime, Runtime) ? f : null;
+
     protected override float WalkIntent(float distance, bool teammateAhead)
     {
         float intent = base.WalkIntent(distance, teammateAhead);
+        if (BetweenRounds) return intent;
+        float now = Runtime.Clock.Time;
         // It never walks into a blow on its way: it waits for the recovery, then comes in.
         if (intent > 0f && distance < 2.6f && Target is { } target && Threatened(target)) return 0f;
-        if (Runtime.Clock.Time < _retreatUntil && distance < 1.8f && intent == 0f) return -1f;
+        // The thrower keeps its distance while its knife is in hand.
+        if (_kind == EnemyKind.Thrower && KnifeReady)
+        {
+            if (distance < 2.6f) return -1f;
+            return distance > 4.2f ? 1f : 0f;
+        }
+        if (now < _retreatUntil && distance < 1.8f && intent == 0f) return -1f;
         return intent;
     }
+
+    private bool KnifeReady => Equipment is { knife: true } gear && gear.once == 0f && gear.KnifeAttack is not null;
 
     /// <summary>A wind-up in progress: true while it goes on (nothing else to decide this step).</summary>
     private bool WindingUp(Fighter? target, float now)
@@ -118,53 +224,125 @@ public sealed class EnemyFighter : Fighter
         if (CurrentMove.Kind != MoveKind.WindUp)
         {
             _pendingAttack = null; // struck, or rolled out of it
+            _feinting = false;
             return false;
         }
         if (_feintAt >= 0f && now >= _feintAt)
         {
-            // The feint: it stops short, and the real blow follows soon.
+            // The feint: it stops short behind a raised guard, ready for the jab it baited; the real blow follows soon.
             _pendingAttack = null;
             _feintAt = -1f;
+            _feinting = false;
             _followUp = true;
-            Animator.Play(FighterStates.Idle);
-            _nextThinkAt = now + 0.25f + 0.35f * _random!.NextSingle();
+            RaiseGuard(now, 0.5f);
+            _nextThinkAt = now + 0.3f + 0.3f * _random!.NextSingle();
             return true;
         }
         if (now >= _releaseAt) Release(target, now);
         return _pendingAttack is null;
     }
 
-    /// <summary>Every new move of the player: a threat is answered after the reaction time, and a repeated opening is remembered.</summary>
+    /// <summary>Every new move of the player: a threat is answered after the reaction time, and habits are remembered.</summary>
     private void Watch(Fighter target, float now)
     {
         var seen = target.Animator;
         if (seen.EntryCount == _watchedEntry) return;
         _watchedEntry = seen.EntryCount;
         var move = target.CurrentMove;
+        bool tap = move.Kind is MoveKind.Ready or MoveKind.Roll || (move.IsOffense && !FollowsReady(now));
+        if (tap)
+        {
+            // A punch that comes without a ready fist (tapped during the last move) was tapped a window earlier.
+            Push(_taps, ref _tapCount, move.Kind == MoveKind.Attack ? now - HiddenTapLead : now);
+            bool invited = Invited();
+            if (!invited) Push(_uninvited, ref _uninvitedCount, now);
+            _calmSince = now;
+            if (move.Kind == MoveKind.Roll && !invited) _rollPunishUntil = now + 1.3f;
+            if (Beat(out float period)) _beatGuardAt = now + period - 0.06f;
+        }
+        if (move.Kind == MoveKind.Ready) _lastReadyAt = now;
         if (!move.IsThreat) return;
         if (move.IsOffense)
         {
-            // The close and far forms of a move are the same habit.
+            // The close and far forms of a move are the same habit; a long pause breaks it.
             string name = seen.CurrentStateName switch
             {
                 FighterStates.Punchy => FighterStates.Punch,
                 FighterStates.DoubleRR => FighterStates.DoubleR,
                 var other => other,
             };
-            _repeats = name == _lastMove ? _repeats + 1 : 0;
+            _repeats = name == _lastMove && now - _lastOpeningAt < 2.5f ? _repeats + 1 : 0;
             _lastMove = name;
+            _lastOpeningAt = now;
         }
         // A habit is seen coming: the answer to a move the player keeps making comes sooner.
-        float reaction = MathF.Max(0.08f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.25f);
+        float reaction = MathF.Max(0.06f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.25f);
         // A knife is dodged as it flies: rolled too early, the roll is over before it arrives.
         if (move.Kind == MoveKind.Throw) _reactAt = now + KnifeRelease + MathF.Min(reaction, 0.15f);
-        else if (_reactAt < 0f) _reactAt = now + reaction;
+        // The attack that follows a ready fist it already saw: only the change (a second tap) is new.
+        else if (_reactAt < 0f) _reactAt = now + reaction * (move.Kind == MoveKind.Attack && FollowsReady(now) ? 0.5f : 1f);
+    }
+
+    private float _lastReadyAt = -10f;
+
+    private bool FollowsReady(float now) => now - _lastReadyAt < 0.3f;
+
+    /// <summary>Whether the player's move answers something this enemy did: its wind-up, its attack or its open recovery.</summary>
+    private bool Invited()
+    {
+        var mine = CurrentMove;
+        if (mine.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw or MoveKind.Hit or MoveKind.GetUp) return true;
+        // The wall's guard is there to be broken by a double attack.
+        return _kind == EnemyKind.Wall && mine.Kind == MoveKind.Block;
+    }
+
+    private static void Push(float[] ring, ref int count, float t)
+    {
+        if (count < ring.Length) ring[count++] = t;
+        else
+        {
+            Array.Copy(ring, 1, ring, 0, ring.Length - 1);
+            ring[^1] = t;
+        }
+    }
+
+    private int Uninvited(float now, float within)
+    {
+        int n = 0;
+        for (int i = 0; i < _uninvitedCount; i++) if (now - _uninvited[i] <= within) n++;
+        return n;
+    }
+
+    /// <summary>The player's last taps keep a steady beat: four taps, their gaps within an eighth of each other.</summary>
+    private bool Beat(out float period)
+    {
+        period = 0f;
+        if (_tapCount < 4 || _difficulty.Reading <= 0.05f) return false;
+        float first = _taps[_tapCount - 4], last = _taps[_tapCount - 1];
+        float mean = (last - first) / 3f;
+        if (mean is < 0.2f or > 1.6f) return false;
+        for (int i = _tapCount - 3; i < _tapCount; i++)
+            if (MathF.Abs(_taps[i] - _taps[i - 1] - mean) > mean * 0.125f + 0.03f) return false;
+        if (Runtime.Clock.Time - last > mean * 1.6f) return false;
+        period = mean;
+        return true;
     }
 
     private const float KnifeRelease = 0.26f;
 
-    /// <summary>0 for a varied player; up to the reading skill for one who keeps opening the same way.</summary>
-    private float ReadBonus => _repeats >= 2 ? _difficulty.Reading : _repeats == 1 ? _difficulty.Reading * 0.3f : 0f;
+    /// <summary>The levels' double-tap window: a single punch starts this long after its tap.</summary>
+    private const float HiddenTapLead = 0.18f;
+
+    /// <summary>0 for a varied player; up to the reading skill for one who keeps opening the same way or swinging uninvited.</summary>
+    private float ReadBonus
+    {
+        get
+        {
+            float repeated = _repeats >= 2 ? _difficulty.Reading : _repeats == 1 ? _difficulty.Reading * 0.3f : 0f;
+            float pressing = _uninvitedCount > 0 && ReadsPressing ? _difficulty.Reading : 0f;
+            return MathF.Max(repeated, pressing);
+        }
+    }
 
     /// <summary>The target's move can still hurt: a ready fist, or an attack whose blows are not all spent.</summary>
     private static bool Threatened(Fighter target)
@@ -174,33 +352,100 @@ public sealed class EnemyFighter : Fighter
         return move.IsOffense && move.Hits.Length > 0 && target.Animator.NormalizedTime <= move.Hits[^1].To;
     }
 
-    private void Defend(Fighter target)
+    private static bool IsDouble(Fighter target) => target.Animator.CurrentStateName is FighterStates.DoubleR or FighterStates.DoubleRR;
+
+    private float Distance(Fighter target) => MathF.Abs(target.Position.X - Position.X);
+
+    /// <summary>A threat seen after the reaction time: guard a jab, roll from a double attack or a knife.</summary>
+    private bool Defend(Fighter target, float now)
     {
         var kind = CurrentMove.Kind;
-        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.WindUp)) return;
-        float distance = MathF.Abs(target.Position.X - Position.X);
+        // A real wind-up is committed: a blow into it lands. That is the player's answer.
+        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block)) return false;
+        float distance = Distance(target);
         bool knife = target.CurrentMove.Kind == MoveKind.Throw;
-        if (!knife && distance > 2.4f) return;
-        // Winding up, it expects the player to try to strike first.
-        float chance = _difficulty.BlockChance + ReadBonus + (kind == MoveKind.WindUp ? _difficulty.Feint : 0f);
-        if (_random!.NextSingle() >= chance) return;
+        if (!knife && distance > 2.4f) return false;
+        float chance = _difficulty.BlockChance + ReadBonus;
+        if (_kind is EnemyKind.Counter or EnemyKind.Wall) chance += 0.3f;
+        if (_followUp) chance += 0.3f; // it baited this one
+        if (_random!.NextSingle() >= chance) return false;
         _pendingAttack = null;
         _feintAt = -1f;
-        // A held shield takes a blow; a thrown knife would break it, so that one is rolled away from.
-        Animator.Play(HoldsShield && !knife ? FighterStates.Block : FighterStates.Roll);
+        if (knife || IsDouble(target))
+        {
+            // A raised guard stops a jab, not a knife or a double attack's finisher: away from those.
+            // The wall trusts its guard until it has read the habit.
+            if (_kind == EnemyKind.Wall && !knife && _random.NextSingle() >= ReadBonus) return false;
+            Animator.Play(FighterStates.Roll);
+            return true;
+        }
+        RaiseGuard(now, 0.5f);
+        return true;
     }
 
-    /// <summary>An attack that has spent its blows leaves its thrower open: strike back with a short wind-up.</summary>
+    private void RaiseGuard(float now, float atLeast)
+    {
+        _guardUntil = now + atLeast;
+        Animator.Play(FighterStates.Block);
+    }
+
+    /// <summary>
+    /// In its guard: it stays up while a jab is on its way (and the wall stays up while the player
+    /// is near), rolls from a double attack it sees coming, and drops it to counter once the threat
+    /// is spent.
+    /// </summary>
+    private bool HoldGuard(Fighter target, float now)
+    {
+        if (TryPunish(target, now)) return true;
+        if (_reactAt >= 0f && now >= _reactAt) return false; // a new threat to answer (a second tap: roll)
+        if (Threatened(target) || now < _guardUntil)
+        {
+            // Keep the guard up: the state would fall back to idle on its own.
+            if (Animator.NormalizedTime > 0.7f) Animator.Play(FighterStates.Block);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The round clock is in its last seconds: a guard that waits would lose the round, so it attacks.</summary>
+    private bool ClockRunningOut => GetRoundClock() is { Running: true, Remaining: < 7f };
+
+    private Fight.RoundClock? _clock;
+    private bool _clockLooked;
+
+    private Fight.RoundClock? GetRoundClock()
+    {
+        if (!_clockLooked)
+        {
+            _clockLooked = true;
+            _clock = RoundsFightSystem()?.GetComponent<Fight.RoundClock>();
+        }
+        return _clock;
+    }
+
+    /// <summary>
+    /// A spent attack, a reel after a blocked blow, or a roll's cooldown leaves the player open:
+    /// strike back with the shortest wind-up.
+    /// </summary>
     private bool TryPunish(Fighter target, float now)
     {
         var move = target.CurrentMove;
         var seen = target.Animator;
-        if (!move.IsOffense || move.Hits.Length == 0 || seen.EntryCount == _punishedEntry) return false;
-        if (seen.NormalizedTime <= move.Hits[^1].To) return false;
+        float distance = Distance(target);
+        bool spent = move.IsOffense && move.Hits.Length > 0 && seen.NormalizedTime > move.Hits[^1].To;
+        bool reeling = move.Kind == MoveKind.Hit && seen.NormalizedTime < 0.5f;
+        bool cooling = now < _rollPunishUntil - FightTuning.MinWindUp && move.Kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Roll && distance < 2.2f;
+        if (!spent && !reeling && !cooling) return false;
+        // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
+        // swinging, the counter waits for a reel, a double attack's long recovery or a roll.
+        if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && ReadsPressing) return false;
+        if (seen.EntryCount == _punishedEntry) return false;
         _punishedEntry = seen.EntryCount;
-        float distance = MathF.Abs(target.Position.X - Position.X);
         // Out of reach (it rolled away), a lunge still gets there.
-        if (distance > 2.3f || _random!.NextSingle() >= _difficulty.Aggression * 0.8f + ReadBonus * 0.5f) return false;
+        if (distance > 2.3f) return false;
+        float chance = _difficulty.Aggression * 0.8f + ReadBonus * 0.6f + (reeling ? 0.5f : 0f) + (_kind == EnemyKind.Counter ? 0.4f : 0f);
+        if (_random!.NextSingle() >= chance) return false;
+        if (cooling) _rollPunishUntil = -1f;
         // A held shield stops a jab; the double attack's finisher knocks it aside.
         string counter = target.HoldsShield ? FighterStates.DoubleRR : FighterStates.Punchy;
         WindUp(counter, now, FightTuning.MinWindUp, feint: false);
@@ -211,30 +456,48 @@ public sealed class EnemyFighter : Fighter
     {
         // Winding up into a blow already on its way only gets the enemy hit: the defence answers it.
         if (Threatened(target)) return;
-        float distance = MathF.Abs(target.Position.X - Position.X);
-        var gear = Equipment;
-        bool knifeReady = gear is { knife: true } && gear.once == 0f && gear.KnifeAttack is not null;
+        float distance = Distance(target);
         float roll = _random!.NextSingle();
         float aggression = _followUp ? 1f : _difficulty.Aggression;
-        // Against a held shield the double attack, whose finisher knocks it aside.
         bool shielded = target.HoldsShield;
+        float windUp = WindUpTime;
 
-        if (knifeReady && (distance > 1.6f || target.HoldsShield) && distance < 7f)
+        if (KnifeReady && (distance > 1.6f || shielded) && distance < 7f)
         {
-            if (roll < aggression * 0.5f + 0.15f) WindUp(FighterStates.KnifeThrow, now, _difficulty.WindUp, feint: false);
+            float throwChance = _kind == EnemyKind.Thrower ? 0.35f + aggression * 0.4f : aggression * 0.5f + 0.15f;
+            if (roll < throwChance) WindUp(FighterStates.KnifeThrow, now, windUp, feint: false);
             return;
         }
+        // A player who swings uninvited gets no opening: it waits for the swing and counters it.
+        // Against a steady beat it strikes only when the blow lands before the next tap's fist.
+        if (ReadsPressing && !ClockRunningOut)
+        {
+            if (!Beat(out float period)) return;
+            float nextTap = _taps[_tapCount - 1] + period;
+            if (now + windUp > nextTap + 0.2f) return;
+        }
+        // The counter-puncher opens only when the player has let it be for a while.
+        if (_kind == EnemyKind.Counter && now - _calmSince < 1.6f && !ClockRunningOut) return;
+        if (_kind == EnemyKind.Wall && distance <= 1.6f && !ClockRunningOut)
+        {
+            // The wall stands behind its guard and strikes seldom.
+            if (roll < aggression * 0.25f) WindUp(shielded ? FighterStates.DoubleRR : FighterStates.Punchy, now, windUp, feint: false);
+            else RaiseGuard(now, 0.6f);
+            return;
+        }
+        if (ClockRunningOut) aggression = 1f;
+        float reach = _kind == EnemyKind.Rusher ? 2.2f : 1.8f;
         if (distance <= Fight.Range.Reach)
         {
             if (roll < aggression * 0.55f)
-                WindUp(shielded || _random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, _difficulty.WindUp, feint: true);
+                WindUp(shielded || _random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, windUp, feint: true);
             else if (!HoldsShield && _random.NextSingle() < _difficulty.BlockChance * 0.4f)
                 _retreatUntil = now + 0.3f + 0.3f * _random.NextSingle(); // spacing: out of reach, then in again
         }
-        else if (distance <= 1.8f)
+        else if (distance <= reach)
         {
-            if (roll < aggression * 0.35f)
-                WindUp(shielded || _random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, _difficulty.WindUp, feint: true);
+            if (roll < aggression * (_kind == EnemyKind.Rusher ? 0.7f : 0.35f))
+                WindUp(shielded || _random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, windUp, feint: true);
         }
     }
 
@@ -243,7 +506,8 @@ public sealed class EnemyFighter : Fighter
     {
         _pendingAttack = attack;
         _releaseAt = now + MathF.Max(FightTuning.MinWindUp, toContact) - LeadOf(attack);
-        _feintAt = feint && !_followUp && _random!.NextSingle() < _difficulty.Feint ? now + (_releaseAt - now) * 0.6f : -1f;
+        _feinting = feint && !_followUp && _random!.NextSingle() < FeintChance;
+        _feintAt = _feinting ? now + (_releaseAt - now) * 0.6f : -1f;
         _followUp = false;
         Animator.Play(FighterStates.WindUp);
     }
@@ -266,6 +530,7 @@ public sealed class EnemyFighter : Fighter
     {
         string attack = _pendingAttack!;
         _pendingAttack = null;
+        _feinting = false;
         if (target is null)
         {
             Animator.Play(FighterStates.Idle);

@@ -89,8 +89,14 @@ public abstract class Fighter : Component
     /// <summary>The shield is in the left hand and still whole.</summary>
     public bool HoldsShield => _leftWeapon is { Kind: WeaponKind.Shield } w && w.GameObject.ActiveInHierarchy;
 
-    /// <summary>The shield covers the fighter's front now (it is not attacking, rolling or reeling).</summary>
-    public bool IsGuarding => !IsDefeated && HoldsShield && CurrentMove.Guards;
+    /// <summary>
+    /// The fighter's front is covered now: a held shield while it is not attacking, rolling or
+    /// reeling, or a raised guard (the "block" state: the shield, or both forearms without one).
+    /// </summary>
+    public bool IsGuarding => !IsDefeated && (HoldsShield && CurrentMove.Guards || CurrentMove.RaisesShield);
+
+    /// <summary>Blows of this fighter that a guard stopped since the fight began (the hint after three counts them).</summary>
+    public int BlowsIntoGuard { get; private set; }
 
     public bool IsInFront(Vector3 point) => (point.X - Position.X) * Facing > 0f;
 
@@ -164,6 +170,12 @@ public abstract class Fighter : Component
         if (away == 0f) away = -Facing;
         _knockVelocity = away * FightTuning.HitKnockback * 0.6f;
         attacker._knockVelocity = -away * FightTuning.HitKnockback * 0.4f;
+        attacker.BlowsIntoGuard++;
+        // A lone blow stopped by a guard jars the arm: the attacker reels, open to the counter. The
+        // jab of a double attack goes on into its finisher, which knocks the guard aside.
+        var move = attacker.CurrentMove;
+        bool more = move.Hits.Length > 1 && attacker.Animator.NormalizedTime < move.Hits[^1].From;
+        if (!attacker.IsDefeated && !more) attacker.Animator.Play(FighterStates.Hit);
         FighterSystem.For(Runtime).Score(Side, 1);
         FightFeedback.Current?.BlowBlocked(point, attacker, this);
     }
