@@ -177,12 +177,14 @@ public sealed class AutoPlayer : Component
             // A throw is coming: wait for the arm to come through, then roll (or close in meanwhile).
             return;
         }
-        else if (windingUp && distance < 2.4f)
+        else if (windingUp && distance < 2.6f)
         {
-            // A real wind-up in reach: a jab lands before it ends, unless it is a rusher's; else roll away.
-            bool strike = close && foe.Kind != EnemyKind.Rusher && _random.NextDouble() < strikeFirst;
-            if (strike) Jab(now);
-            else DoubleTap(right: false, now);
+            // A real wind-up: a jab lands before it ends (a lunging one from a step away), except
+            // against the rusher, whose blow comes too soon: roll under it, late enough that the
+            // roll still covers the blow.
+            if (foe.Kind != EnemyKind.Rusher && distance <= 1.7f) Jab(now);
+            else if (now - _windUpSince >= 0.12f) DoubleTap(right: false, now);
+            else return;
         }
         else if (knifeReady && distance > 1.6f && distance < 6f)
         {

@@ -95,8 +95,8 @@ public sealed class EnemyFighter : Fighter
     /// <summary>How many times in a row the player has opened with the same attack.</summary>
     public int Repeats => _repeats;
 
-    /// <summary>The player keeps swinging when nothing invites it (two uninvited threats in the last three seconds).</summary>
-    public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 3f) >= 2;
+    /// <summary>The player swings when nothing invites it: two uninvited threats in the last five seconds, or one just now.</summary>
+    public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 5f) >= 2 || Uninvited(Runtime.Clock.Time, 1.5f) >= 1;
 
     /// <summary>The seconds of the beat the player's taps keep, when they keep one; else 0.</summary>
     public float ReadBeat => Beat(out float period) ? period : 0f;
@@ -462,7 +462,9 @@ public sealed class EnemyFighter : Fighter
         bool shielded = target.HoldsShield;
         float windUp = WindUpTime;
 
-        if (KnifeReady && (distance > 1.6f || shielded) && distance < 7f)
+        bool pressing = ReadsPressing && !ClockRunningOut;
+        // A throw takes long: against a player who keeps lunging in, only from beyond a lunge's reach.
+        if (KnifeReady && (distance > 1.6f || shielded) && distance < 7f && (!pressing || distance > 3f))
         {
             float throwChance = _kind == EnemyKind.Thrower ? 0.35f + aggression * 0.4f : aggression * 0.5f + 0.15f;
             if (roll < throwChance) WindUp(FighterStates.KnifeThrow, now, windUp, feint: false);
@@ -470,7 +472,7 @@ public sealed class EnemyFighter : Fighter
         }
         // A player who swings uninvited gets no opening: it waits for the swing and counters it.
         // Against a steady beat it strikes only when the blow lands before the next tap's fist.
-        if (ReadsPressing && !ClockRunningOut)
+        if (pressing)
         {
             if (!Beat(out float period)) return;
             float nextTap = _taps[_tapCount - 1] + period;
