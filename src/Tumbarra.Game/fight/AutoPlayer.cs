@@ -182,17 +182,24 @@ public sealed class AutoPlayer : Component
             // A real wind-up: a jab lands before it ends (a lunging one from a step away), except
             // against the rusher, whose blow comes too soon: roll under it, late enough that the
             // roll still covers the blow.
-            if (foe.Kind != EnemyKind.Rusher && distance <= 1.7f) Jab(now);
+            bool stillWinding = foe.Animator.CurrentStateName == FighterStates.WindUp;
+            if (stillWinding && foe.Kind != EnemyKind.Rusher && distance <= 1.7f) Jab(now);
             else if (now - _windUpSince >= 0.12f) DoubleTap(right: false, now);
             else return;
+        }
+        else if (foe.IsStumbling && distance <= 1.7f)
+        {
+            // The rusher's rush met nothing and it stumbles: strike now.
+            Jab(now);
         }
         else if (knifeReady && distance > 1.6f && distance < 6f)
         {
             DoubleTap(right: true, now);
         }
-        else if (close && foeMove.Kind == MoveKind.Block)
+        else if (close && foeMove.Kind == MoveKind.Block && foe.Kind == EnemyKind.Wall)
         {
-            // A raised guard: the double attack's finisher breaks it.
+            // The wall's raised guard: the double attack's finisher breaks it. (Another kind's guard
+            // is a bait: it rolls away from the double and counters.)
             DoubleTap(right: true, now);
         }
         else
@@ -229,22 +236,30 @@ public sealed class AutoPlayer : Component
         return now - _throwSince >= delay && now - _throwSince < delay + 0.2f;
     }
 
-    /// <summary>Whether the foe's wind-up has been showing for longer than this player's reaction time.</summary>
+    /// <summary>
+    /// Whether the foe's wind-up (its "!") began at least this player's reaction time ago, while
+    /// the blow it announced is still to come: a quick wind-up may have turned into its attack
+    /// before the player took it in.
+    /// </summary>
     private bool Noticed(EnemyFighter foe, float now)
     {
+        var state = foe.Animator;
         // The "!" marks a real wind-up; a feint shows the pose alone, and a player who waits for the mark is not fooled.
-        bool windingUp = foe.Animator.CurrentStateName == FighterStates.WindUp && !foe.IsFeinting;
-        if (!windingUp)
+        bool windingUp = state.CurrentStateName == FighterStates.WindUp && !foe.IsFeinting;
+        var move = foe.CurrentMove;
+        bool coming = move.IsOffense && move.Hits.Length > 0 && state.NormalizedTime < move.Hits[^1].From && ReferenceEquals(foe, _watched);
+        if (!windingUp && !coming)
         {
             _windUpSince = -1f;
             return false;
         }
-        if (!ReferenceEquals(foe, _watched) || foe.Animator.EntryCount != _watchedEntry || _windUpSince < 0f)
+        if (windingUp && (!ReferenceEquals(foe, _watched) || state.EntryCount != _watchedEntry || _windUpSince < 0f))
         {
             _watched = foe;
-            _watchedEntry = foe.Animator.EntryCount;
+            _watchedEntry = state.EntryCount;
             _windUpSince = now;
         }
+        if (_windUpSince < 0f) return false;
         float delay = model == PlayerModel.Human ? reaction : 0f;
         return now - _windUpSince >= delay;
     }

@@ -40,6 +40,10 @@ public sealed class EnemyFighter : Fighter
     private readonly float[] _uninvited = new float[6];
     private int _uninvitedCount;
     private float _rollPunishUntil = -1f;
+    private float _fairUntil = -1f;
+
+    /// <summary>After a roll the tap input takes no tap for this long.</summary>
+    private const float RollCooldown = 1.3f;
     private float _calmSince;
     private float _guardUntil = -1f;
     private float _beatGuardAt = -1f;
@@ -124,11 +128,18 @@ public sealed class EnemyFighter : Fighter
     /// <summary>The wind-up of this kind: the rusher's is as short as the rules allow, the counter's slow and plain.</summary>
     private float WindUpTime => _kind switch
     {
-        EnemyKind.Rusher => FightTuning.MinWindUp + 0.04f,
+        EnemyKind.Rusher => QuickWindUp,
         EnemyKind.Counter => MathF.Max(_difficulty.WindUp, 0.62f),
         EnemyKind.Wall => MathF.Max(_difficulty.WindUp, 0.6f),
         _ => _difficulty.WindUp,
     };
+
+    /// <summary>
+    /// The quickest wind-up it uses (the rusher's, and every counter): a person who notices it a
+    /// quarter of a second late still rolls under it (0.25 s, the second tap 0.1 s later, and the
+    /// roll covers from its third step).
+    /// </summary>
+    public const float QuickWindUp = 0.46f;
 
     private float FeintChance => _kind == EnemyKind.Trickster ? MathF.Max(0.55f, _difficulty.Feint) : _difficulty.Feint * 0.5f;
 
@@ -153,6 +164,7 @@ public sealed class EnemyFighter : Fighter
             return;
         }
         var target = Target;
+        if (Stumble()) return;
 
         if (_pendingAttack is not null && WindingUp(target, now)) return;
         if (target is null) return;
@@ -182,6 +194,51 @@ public sealed class EnemyFighter : Fighter
         _nextThinkAt = now + 0.1f + 0.3f * _random.NextSingle();
         Decide(target, now);
     }
+
+    private int _swingWatched = -1;
+    private bool _swingHit;
+    private bool _stumbling;
+    private float _stumbleUntil;
+
+    /// <summary>
+    /// The rusher overreaches: a rush that meets nothing carries it off its feet, and it takes a
+    /// moment to get up (the opening for a player who rolled under it). True while it stumbles.
+    /// </summary>
+    private bool Stumble()
+    {
+        var animator = Animator;
+        var move = CurrentMove;
+        if (_stumbling)
+        {
+            float now = Runtime.Clock.Time;
+            // It staggers until a player who rolled under the rush can tap again and strike.
+            if (now < _stumbleUntil && (move.Kind is not (MoveKind.Hit or MoveKind.GetUp) || animator.NormalizedTime >= 0.9f))
+                animator.Play(move.Kind == MoveKind.Hit ? FighterStates.GetUp : FighterStates.Hit);
+            if (CurrentMove.Kind is MoveKind.Hit or MoveKind.GetUp) return true;
+            _stumbling = false;
+            return false;
+        }
+        if (move.Kind == MoveKind.Attack && move.Hits.Length > 0)
+        {
+            if (animator.EntryCount != _swingWatched)
+            {
+                _swingWatched = animator.EntryCount;
+                _swingHit = false;
+            }
+            _swingHit |= SwingConnected;
+            if (_kind == EnemyKind.Rusher && !_swingHit && animator.NormalizedTime > 0.85f)
+            {
+                _stumbling = true;
+                _stumbleUntil = Runtime.Clock.Time + 1.2f;
+                animator.Play(FighterStates.Hit);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Stumbling after a rush that met nothing (the rusher's opening).</summary>
+    public bool IsStumbling => _stumbling;
 
     /// <summary>A boss changes its pattern after every round it loses.</summary>
     private void UpdatePhase()
@@ -257,7 +314,9 @@ public sealed class EnemyFighter : Fighter
             bool invited = Invited();
             if (!invited) Push(_uninvited, ref _uninvitedCount, now);
             _calmSince = now;
-            if (move.Kind == MoveKind.Roll && !invited) _rollPunishUntil = now + 1.3f;
+            if (move.Kind == MoveKind.Roll && !invited) _rollPunishUntil = now + RollCooldown;
+            // A roll that answered its blow was the right answer: no new blow while it cannot roll again.
+            if (move.Kind == MoveKind.Roll && invited) _fairUntil = now + RollCooldown;
             if (Beat(out float period)) _beatGuardAt = now + period - 0.06f;
         }
         if (move.Kind == MoveKind.Ready) _lastReadyAt = now;
@@ -448,7 +507,10 @@ public sealed class EnemyFighter : Fighter
         if (cooling) _rollPunishUntil = -1f;
         // A held shield stops a jab; the double attack's finisher knocks it aside.
         string counter = target.HoldsShield ? FighterStates.DoubleRR : FighterStates.Punchy;
-        WindUp(counter, now, FightTuning.MinWindUp, feint: false);
+        // Into a move the player is still bound to (a double attack's recovery, a throw, a reel, a
+        // roll's cooldown) the shortest wind-up there is; after a lone jab, one it can still roll under.
+        bool bound = reeling || cooling || move.Kind == MoveKind.Throw || move.Hits.Length > 1;
+        WindUp(counter, now, bound ? FightTuning.MinWindUp : QuickWindUp, feint: false);
         return true;
     }
 
@@ -462,6 +524,7 @@ public sealed class EnemyFighter : Fighter
         bool shielded = target.HoldsShield;
         float windUp = WindUpTime;
 
+        if (now < _fairUntil) return;
         bool pressing = ReadsPressing && !ClockRunningOut;
         // A throw takes long: against a player who keeps lunging in, only from beyond a lunge's reach.
         if (KnifeReady && (distance > 1.6f || shielded) && distance < 7f && (!pressing || distance > 3f))

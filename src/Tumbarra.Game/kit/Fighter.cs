@@ -275,6 +275,9 @@ public abstract class Fighter : Component
         if (rig is not null && _animator is not null) rig.ApplyStepPose(_animator);
     }
 
+    /// <summary>The current attack has landed (or been stopped by a guard) at least once.</summary>
+    public bool SwingConnected => _swingEntry == (_animator?.EntryCount ?? -2) && _landedMask != 0;
+
     internal void CollectHits(FighterSystem system)
     {
         if (IsDefeated) return;
