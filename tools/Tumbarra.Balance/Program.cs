@@ -22,7 +22,7 @@ DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
 if (options.Tune is { } levelList)
 {
-    var tuned = Tuner.Run(options, PlayerModelSetup.All(options).Single(m => m.Name == "human"));
+    var tuned = Tuner.Run(options, PlayerModelSetup.All(options).Where(m => m.Reacting).ToList());
     Tuner.Write(levelList, tuned);
     Console.Error.WriteLine($"tuned {tuned.Count} levels into {levelList}, {clock.Elapsed.TotalSeconds:0} s; measuring");
     // The table below measures the level list as written.

@@ -41,6 +41,9 @@ public sealed class AutoPlayer : Component
 
     private const float ReachDistance = 1.2f;
 
+    /// <summary>The built-in player is a sharp one: it takes in a wind-up this quickly.</summary>
+    public const float BuiltInReaction = 0.15f;
+
     private Random _random = new(1234);
     private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
     private PlayerFighter[] _players = Array.Empty<PlayerFighter>();
@@ -260,7 +263,7 @@ public sealed class AutoPlayer : Component
             _windUpSince = now;
         }
         if (_windUpSince < 0f) return false;
-        float delay = model == PlayerModel.Human ? reaction : 0f;
+        float delay = model == PlayerModel.Human ? reaction : BuiltInReaction;
         return now - _windUpSince >= delay;
     }
 

@@ -129,8 +129,8 @@ public sealed class EnemyFighter : Fighter
     private float WindUpTime => _kind switch
     {
         EnemyKind.Rusher => QuickWindUp,
-        EnemyKind.Counter => MathF.Max(_difficulty.WindUp, 0.62f),
-        EnemyKind.Wall => MathF.Max(_difficulty.WindUp, 0.6f),
+        EnemyKind.Counter => _difficulty.WindUp + 0.12f,
+        EnemyKind.Wall => _difficulty.WindUp + 0.1f,
         _ => _difficulty.WindUp,
     };
 
@@ -352,7 +352,23 @@ public sealed class EnemyFighter : Fighter
         var mine = CurrentMove;
         if (mine.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw or MoveKind.Hit or MoveKind.GetUp) return true;
         // The wall's guard is there to be broken by a double attack.
-        return _kind == EnemyKind.Wall && mine.Kind == MoveKind.Block;
+        if (_kind == EnemyKind.Wall && mine.Kind == MoveKind.Block) return true;
+        return SideInvites();
+    }
+
+    /// <summary>
+    /// In a group fight the player's fighters all move on the same taps: a move that answers
+    /// another enemy's wind-up or attack is no habit of the player's.
+    /// </summary>
+    private bool SideInvites()
+    {
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated) continue;
+            if (other.CurrentMove.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw || other.IsStumbling) return true;
+        }
+        return false;
     }
 
     private static void Push(float[] ring, ref int count, float t)
@@ -426,6 +442,8 @@ public sealed class EnemyFighter : Fighter
         if (!knife && distance > 2.4f) return false;
         float chance = _difficulty.BlockChance + ReadBonus;
         if (_kind is EnemyKind.Counter or EnemyKind.Wall) chance += 0.3f;
+        // A team-mate's move that answers another enemy is seen late, in the crowd.
+        if (SideInvites()) chance *= 0.3f;
         if (_followUp) chance += 0.3f; // it baited this one
         if (_random!.NextSingle() >= chance) return false;
         _pendingAttack = null;
@@ -498,7 +516,7 @@ public sealed class EnemyFighter : Fighter
         // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
         // swinging, the counter waits for a reel, a double attack's long recovery or a roll.
         if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && ReadsPressing) return false;
-        if (seen.EntryCount == _punishedEntry) return false;
+        if (seen.EntryCount == _punishedEntry || TargetTaken(target)) return false;
         _punishedEntry = seen.EntryCount;
         // Out of reach (it rolled away), a lunge still gets there.
         if (distance > 2.3f) return false;
@@ -514,8 +532,21 @@ public sealed class EnemyFighter : Fighter
         return true;
     }
 
+    /// <summary>In a group, enemies take turns on one fighter: another is already going for this target.</summary>
+    private bool TargetTaken(Fighter target)
+    {
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated) continue;
+            if (ReferenceEquals(other.Target, target) && other.CurrentMove.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw) return true;
+        }
+        return false;
+    }
+
     private void Decide(Fighter target, float now)
     {
+        if (TargetTaken(target)) return;
         // Winding up into a blow already on its way only gets the enemy hit: the defence answers it.
         if (Threatened(target)) return;
         float distance = Distance(target);
