@@ -16,10 +16,21 @@ public sealed class RoundClock : Component
     public RoundsFightSystem? fight;
     public Text? label;
     public RoundBanner? banner;
+
+    /// <summary>Beside the countdown: the points that would decide the round now, the player's first.</summary>
+    public Text? score;
+
+    /// <summary>Shown when the clock decides a round: "TIME - 6 : 3".</summary>
+    public Text? verdict;
+
+    public float verdictSeconds = 2f;
     public float limit = 25f;
 
     /// <summary>Seconds before the decision when the countdown starts to show.</summary>
     public float warning = 10f;
+
+    public static readonly Color PlayerLeads = Color.FromHtml("#3FA9F5");
+    public static readonly Color EnemyLeads = Color.FromHtml("#F5593F");
 
     private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
@@ -29,6 +40,14 @@ public sealed class RoundClock : Component
     private bool _started;
     private bool _afterGlide;
     private int _shown = -1;
+    private int _shownScore = -1;
+    private float _verdictUntil = -1f;
+
+    /// <summary>The text of the last round decided on time ("TIME - 6 : 3"), or null.</summary>
+    public string? LastVerdict { get; private set; }
+
+    /// <summary>The score beside the clock as it reads now, the player's points first.</summary>
+    public static string Score(int player, int enemy) => player.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + enemy.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public float Remaining => MathF.Max(0f, limit - _elapsed);
 
@@ -75,6 +94,13 @@ public sealed class RoundClock : Component
             if (_elapsed >= limit)
             {
                 TimeDecisions++;
+                LastVerdict = "TIME - " + Score(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy));
+                if (verdict is not null)
+                {
+                    verdict.Value = LastVerdict;
+                    verdict.GameObject.SetActive(true);
+                }
+                _verdictUntil = Runtime.Clock.Time + verdictSeconds;
                 Decide(fighters);
             }
         }
@@ -104,10 +130,30 @@ public sealed class RoundClock : Component
 
     private void Show()
     {
+        if (_verdictUntil >= 0f && Runtime.Clock.Time >= _verdictUntil)
+        {
+            _verdictUntil = -1f;
+            verdict?.GameObject.SetActive(false);
+        }
         if (label is null) return;
         int seconds = (int)MathF.Ceiling(Remaining);
         bool counting = _open && Remaining <= warning && seconds > 0;
         if (label.GameObject.ActiveSelf != counting) label.GameObject.SetActive(counting);
+        if (score is not null)
+        {
+            if (score.GameObject.ActiveSelf != counting) score.GameObject.SetActive(counting);
+            var fighters = FighterSystem.For(Runtime);
+            int p = fighters.PointsOf(FighterSide.Player), e = fighters.PointsOf(FighterSide.Enemy);
+            // The score as one number, so the text is only rebuilt when it changes.
+            int key = p * 10000 + e;
+            if (counting && key != _shownScore)
+            {
+                _shownScore = key;
+                score.Value = Score(p, e);
+                // A tie goes to the enemy: the score shows red until the player leads.
+                score.Color = p > e ? PlayerLeads : EnemyLeads;
+            }
+        }
         if (!counting || seconds == _shown) return;
         _shown = seconds;
         label.Value = Digits[Math.Min(seconds, Digits.Length - 1)];

@@ -137,7 +137,9 @@ public static class FightScene
             auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
         }
 
-        return new FightSceneParts(controller, hud, players, enemies, auto);
+        var parts = new FightSceneParts(controller, hud, players, enemies, auto);
+        FightReadouts.Build(parts, fight, clock);
+        return parts;
     }
 
     /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
