@@ -170,6 +170,12 @@ public sealed class EnemyFighter : Fighter
         if (target is null) return;
 
         Watch(target, now);
+        if (_slipAt >= 0f && now >= _slipAt)
+        {
+            _slipAt = -1f;
+            if (CurrentMove.Kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Block) Animator.Play(FighterStates.Slip);
+            return;
+        }
         var kind = CurrentMove.Kind;
         if (kind == MoveKind.Block && HoldGuard(target, now)) return;
         if (_reactAt >= 0f && now >= _reactAt)
@@ -186,6 +192,9 @@ public sealed class EnemyFighter : Fighter
         }
 
         kind = CurrentMove.Kind;
+        // Out of a slip the counter comes as soon as the slip is done with.
+        bool slipDone = Animator.CurrentStateName == FighterStates.Slip && Animator.NormalizedTime >= 0.7f;
+        if (slipDone && TryPunish(target, now)) return;
         if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block)) return;
         if (TryPunish(target, now)) return;
         if (kind == MoveKind.Block && _kind != EnemyKind.Wall) return;
@@ -270,7 +279,32 @@ public sealed class EnemyFighter : Fighter
             return distance > 4.2f ? 1f : 0f;
         }
         if (now < _retreatUntil && distance < 1.8f && intent == 0f) return -1f;
+        // In a group one enemy engages a fighter at a time; the others wait their turn beyond a lunge's reach.
+        if (Target is { } mark && !Engages(mark))
+        {
+            if (distance < WaitDistance - 0.2f) return -1f;
+            return distance > WaitDistance + 0.3f ? intent : 0f;
+        }
         return intent;
+    }
+
+    private const float WaitDistance = 2.4f;
+
+    /// <summary>This enemy is the one going for <paramref name="target"/>: the nearest to it of the enemies that have it as their target.</summary>
+    public bool Engages(Fighter target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var fighters = FighterSystem.For(Runtime);
+        float mine = MathF.Abs(target.Position.X - Position.X);
+        // Cornered or walked up to, it fights whoever is at hand.
+        if (mine <= 1.3f) return true;
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated || !ReferenceEquals(other.Target, target)) continue;
+            float theirs = MathF.Abs(target.Position.X - other.Position.X);
+            if (theirs < mine - 0.05f || (MathF.Abs(theirs - mine) <= 0.05f && other.SystemIndex < SystemIndex)) return false;
+        }
+        return true;
     }
 
     private bool KnifeReady => Equipment is { knife: true } gear && gear.once == 0f && gear.KnifeAttack is not null;
@@ -448,16 +482,36 @@ public sealed class EnemyFighter : Fighter
         if (_random!.NextSingle() >= chance) return false;
         _pendingAttack = null;
         _feintAt = -1f;
-        if (knife || IsDouble(target))
+        if (knife)
         {
-            // A raised guard stops a jab, not a knife or a double attack's finisher: away from those.
-            // The wall trusts its guard until it has read the habit.
-            if (_kind == EnemyKind.Wall && !knife && _random.NextSingle() >= ReadBonus) return false;
+            // A raised guard does not stop a knife: away from it.
             Animator.Play(FighterStates.Roll);
+            return true;
+        }
+        if (IsDouble(target))
+        {
+            // The guard takes the double attack's jab; the finisher would break it, so it slips that
+            // one and stays close enough to counter the long recovery. The wall trusts its guard
+            // until it has read the habit.
+            if (_kind == EnemyKind.Wall && _random.NextSingle() >= ReadBonus) return false;
+            ScheduleSlip(target, now);
+            RaiseGuard(now, 0.3f);
             return true;
         }
         RaiseGuard(now, 0.5f);
         return true;
+    }
+
+    private float _slipAt = -1f;
+
+    /// <summary>The slip comes a moment before the finisher of the double attack on its way.</summary>
+    private void ScheduleSlip(Fighter target, float now)
+    {
+        var move = target.CurrentMove;
+        var state = target.Animator.CurrentState;
+        if (state is null || move.Hits.Length < 2) return;
+        float finisherIn = (move.Hits[^1].From - target.Animator.NormalizedTime) * state.Duration;
+        _slipAt = now + MathF.Max(0f, finisherIn - 0.1f);
     }
 
     private void RaiseGuard(float now, float atLeast)
@@ -546,7 +600,7 @@ public sealed class EnemyFighter : Fighter
 
     private void Decide(Fighter target, float now)
     {
-        if (TargetTaken(target)) return;
+        if (TargetTaken(target) || !Engages(target)) return;
         // Winding up into a blow already on its way only gets the enemy hit: the defence answers it.
         if (Threatened(target)) return;
         float distance = Distance(target);

@@ -148,6 +148,20 @@ public static class FighterMoves
                 Motion = -1.05f, MotionFrom = 0.05f, MotionTo = 0.8f,
             };
 
+        // Slip (the AI's): a sharp lean back from the waist, the finisher passes the chin; a short
+        // step back, and it is in guard again, close enough to counter.
+        var lean = guard.Copy().ShiftUpper(-0.2f, -0.08f).Set(Joint.Head, -0.22f, 1.5f)
+            .Set(Joint.KneeL, 0.16f, 0.44f).Set(Joint.KneeR, -0.16f, 0.44f);
+        c.AddState(FighterStates.Slip, 0.45f, FighterStates.Idle)
+            .WithBlendIn(0.03f)
+            .WithPose(Clip(0f, guard).Key(0.2f, lean.ToJoints(), PoseEase.OutCubic).Key(0.7f, lean.ToJoints()).Key(1f, guard.ToJoints()))
+            .Committed(0.7f)
+            .Tag = new MoveInfo(MoveKind.Roll)
+            {
+                InvulnerableFrom = 0.06f, InvulnerableTo = 0.8f,
+                Motion = -0.35f, MotionFrom = 0f, MotionTo = 0.4f,
+            };
+
         // Hit reaction: head snaps back, arms fly.
         var flinch = guard.Copy().ShiftUpper(-0.12f, -0.03f)
             .Set(Joint.Head, -0.2f, 1.58f).Set(Joint.HandL, 0.12f, 1.5f).Set(Joint.HandR, 0.02f, 1.52f)
