@@ -469,11 +469,23 @@ public sealed class EnemyFighter : Fighter
     private bool Defend(Fighter target, float now)
     {
         var kind = CurrentMove.Kind;
-        // A real wind-up is committed: a blow into it lands. That is the player's answer.
-        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block)) return false;
+        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block or MoveKind.WindUp)) return false;
         float distance = Distance(target);
         bool knife = target.CurrentMove.Kind == MoveKind.Throw;
         if (!knife && distance > 2.4f) return false;
+        if (kind == MoveKind.WindUp)
+        {
+            // A wind-up is a commitment: a blow into it is the player's answer and mostly lands. A
+            // sharp enemy sometimes reads the answer coming and turns its wind-up into a feint,
+            // stopping short behind its guard (the harder the level, the likelier).
+            if (knife || _random!.NextSingle() >= MathF.Min(0.6f, _difficulty.Feint * 0.7f + ReadBonus * 0.3f)) return false;
+            _pendingAttack = null;
+            _feintAt = -1f;
+            _feinting = false;
+            _followUp = true;
+            RaiseGuard(now, 0.5f);
+            return true;
+        }
         float chance = _difficulty.BlockChance + ReadBonus;
         if (_kind is EnemyKind.Counter or EnemyKind.Wall) chance += 0.3f;
         // A team-mate's move that answers another enemy is seen late, in the crowd.
