@@ -41,8 +41,11 @@ public sealed class AutoPlayer : Component
 
     private const float ReachDistance = 1.2f;
 
+    /// <summary>From a right tap to its jab's contact, with a step to spare.</summary>
+    private const float JabToContact = 0.3f;
+
     /// <summary>The built-in player is a sharp one: it takes in a wind-up this quickly.</summary>
-    public const float BuiltInReaction = 0.15f;
+    public const float BuiltInReaction = 0.2f;
 
     private Random _random = new(1234);
     private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
@@ -185,8 +188,10 @@ public sealed class AutoPlayer : Component
             // A real wind-up: a jab lands before it ends (a lunging one from a step away), except
             // against the rusher, whose blow comes too soon: roll under it, late enough that the
             // roll still covers the blow.
+            // A player who has met this enemy knows its wind-up: a jab only when it gets there first.
             bool stillWinding = foe.Animator.CurrentStateName == FighterStates.WindUp;
-            if (stillWinding && foe.Kind != EnemyKind.Rusher && distance <= 1.7f) Jab(now);
+            float left = foe.WindUpSeconds - (now - _windUpSince);
+            if (stillWinding && foe.Kind != EnemyKind.Rusher && distance <= 1.7f && left > JabToContact) Jab(now);
             else if (now - _windUpSince >= 0.12f) DoubleTap(right: false, now);
             else return;
         }

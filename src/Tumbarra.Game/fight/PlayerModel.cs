@@ -3,7 +3,7 @@ namespace Tumbarra.Game.Fight;
 /// <summary>How the built-in player plays: the kinds of player the balance of the fight is measured against.</summary>
 public enum PlayerModel
 {
-    /// <summary>A sharp player: takes in a wind-up in 0.15 s and answers at once (the demo of --autoplay).</summary>
+    /// <summary>A sharp player: takes in a wind-up in 0.2 s and answers at once (the demo of --autoplay).</summary>
     BuiltIn,
 
     /// <summary>A person: notices a wind-up after a reaction delay and makes the second tap of a double tap a little later.</summary>

@@ -125,6 +125,9 @@ public sealed class EnemyFighter : Fighter
 
     private void ApplyKind() => WalkSpeed = _difficulty.WalkSpeed * (_kind == EnemyKind.Rusher ? 1.35f : _kind == EnemyKind.Wall ? 0.8f : 1f);
 
+    /// <summary>Seconds from the first frame of its wind-up to its blow (a player learns it, and knows whether a jab gets there first).</summary>
+    public float WindUpSeconds => WindUpTime;
+
     /// <summary>The wind-up of this kind: the rusher's is as short as the rules allow, the counter's slow and plain.</summary>
     private float WindUpTime => _kind switch
     {
@@ -488,8 +491,8 @@ public sealed class EnemyFighter : Fighter
         }
         float chance = _difficulty.BlockChance + ReadBonus;
         if (_kind is EnemyKind.Counter or EnemyKind.Wall) chance += 0.3f;
-        // A team-mate's move that answers another enemy is seen late, in the crowd.
-        if (SideInvites()) chance *= 0.3f;
+        // A team-mate's move that answers another enemy is seen late, in the crowd (a knife in the air is always seen).
+        if (!knife && SideInvites()) chance *= 0.4f;
         if (_followUp) chance += 0.3f; // it baited this one
         if (_random!.NextSingle() >= chance) return false;
         _pendingAttack = null;
@@ -505,7 +508,7 @@ public sealed class EnemyFighter : Fighter
             // The guard takes the double attack's jab; the finisher would break it, so it slips that
             // one and stays close enough to counter the long recovery. The wall trusts its guard
             // until it has read the habit.
-            if (_kind == EnemyKind.Wall && _random.NextSingle() >= ReadBonus) return false;
+            if (_kind == EnemyKind.Wall && _random.NextSingle() >= ReadBonus + _difficulty.BlockChance * 0.3f) return false;
             ScheduleSlip(target, now);
             RaiseGuard(now, 0.3f);
             return true;
