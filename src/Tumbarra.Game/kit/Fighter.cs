@@ -299,12 +299,15 @@ public abstract class Fighter : Component
             var hand = rig.World(Joint.HandR);
             var weapon = _rightWeapon;
             float radius = weapon?.HitRadius ?? FightTuning.FistRadius;
+            var tip = hand;
             if (weapon is { TipOffset: > 0f })
             {
                 var forearm = hand - rig.World(Joint.ElbowR);
-                if (forearm.LengthSquared() > 1e-6f) hand += Vector3.Normalize(forearm) * weapon.TipOffset;
+                if (forearm.LengthSquared() > 1e-6f) tip += Vector3.Normalize(forearm) * weapon.TipOffset;
             }
-            var defender = system.FirstTouched(this, hand, radius, out var contact);
+            // Toe to toe a blade's tip reaches past the body: the fist behind it still lands.
+            var defender = system.FirstTouched(this, tip, radius, out var contact);
+            if (defender is null && tip != hand) defender = system.FirstTouched(this, hand, FightTuning.FistRadius, out contact);
             if (defender is null) continue;
             _landedMask |= 1 << k;
             system.QueueHit(this, defender, hits[k].Damage, contact);
