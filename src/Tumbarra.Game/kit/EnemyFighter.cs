@@ -579,7 +579,7 @@ public sealed class EnemyFighter : Fighter
         var seen = target.Animator;
         float distance = Distance(target);
         bool spent = move.IsOffense && move.Hits.Length > 0 && seen.NormalizedTime > move.Hits[^1].To;
-        bool reeling = move.Kind == MoveKind.Hit && seen.NormalizedTime < 0.5f;
+        bool reeling = move.Kind == MoveKind.Hit && seen.NormalizedTime < 0.5f && seen.CurrentStateName == FighterStates.Recoil;
         bool cooling = now < _rollPunishUntil - FightTuning.MinWindUp && move.Kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Roll && distance < 2.2f;
         if (!spent && !reeling && !cooling) return false;
         // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
@@ -592,8 +592,9 @@ public sealed class EnemyFighter : Fighter
         float chance = _difficulty.Aggression * 0.8f + ReadBonus * 0.6f + (reeling ? 0.5f : 0f) + (_kind == EnemyKind.Counter ? 0.4f : 0f);
         if (_random!.NextSingle() >= chance) return false;
         if (cooling) _rollPunishUntil = -1f;
-        // A held shield stops a jab; the double attack's finisher knocks it aside.
-        string counter = target.HoldsShield ? FighterStates.DoubleRR : FighterStates.Punchy;
+        // A held shield stops a jab, and the double attack's finisher knocks it aside; a fighter
+        // that reels has no shield in front of it.
+        string counter = target.HoldsShield && !reeling ? FighterStates.DoubleRR : FighterStates.Punchy;
         // Into a move the player is still bound to (a double attack's recovery, a throw, a reel, a
         // roll's cooldown) the shortest wind-up there is; after a lone jab, one it can still roll under.
         bool bound = reeling || cooling || move.Kind == MoveKind.Throw || move.Hits.Length > 1;

@@ -175,7 +175,7 @@ public abstract class Fighter : Component
         // jab of a double attack goes on into its finisher, which knocks the guard aside.
         var move = attacker.CurrentMove;
         bool more = move.Hits.Length > 1 && attacker.Animator.NormalizedTime < move.Hits[^1].From;
-        if (!attacker.IsDefeated && !more) attacker.Animator.Play(FighterStates.Hit);
+        if (!attacker.IsDefeated && !more) attacker.Animator.Play(FighterStates.Recoil);
         FighterSystem.For(Runtime).Score(Side, 1);
         FightFeedback.Current?.BlowBlocked(point, attacker, this);
     }

@@ -174,6 +174,15 @@ public static class FighterMoves
         var hit = c.FindState(FighterStates.Hit)!;
         hit.CommittedUntil = 0.9f;
 
+        // Recoil: a lone blow met a guard; the arm is thrown back and the attacker staggers, open
+        // for longer than a counter needs to wind up.
+        var jarred = flinch.Copy().Set(Joint.HandR, -0.3f, 1.5f).Set(Joint.ElbowR, -0.24f, 1.34f);
+        c.AddState(FighterStates.Recoil, 0.52f, FighterStates.Idle)
+            .WithBlendIn(0.03f)
+            .WithPose(Clip(0f, jarred).Key(0.5f, jarred.ToJoints()).Key(1f, guard.ToJoints()))
+            .Tag = new MoveInfo(MoveKind.Hit);
+        c.FindState(FighterStates.Recoil)!.CommittedUntil = 0.92f;
+
         // Defeat: knocked off the feet onto the back, and stays down.
         var buckle = flinch.Copy().ShiftUpper(-0.18f, -0.35f)
             .Set(Joint.KneeL, 0.12f, 0.34f).Set(Joint.KneeR, -0.06f, 0.32f)
