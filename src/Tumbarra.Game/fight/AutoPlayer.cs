@@ -204,6 +204,12 @@ public sealed class AutoPlayer : Component
         {
             DoubleTap(right: true, now);
         }
+        else if (close && !foe.Thinking)
+        {
+            // A sparring partner that chooses nothing (the tutorials' dummy): strike away.
+            if (_random.NextDouble() < 0.4) DoubleTap(right: true, now);
+            else Jab(now);
+        }
         else if (close && foeMove.Kind == MoveKind.Block && foe.Kind == EnemyKind.Wall)
         {
             // The wall's raised guard: the double attack's finisher breaks it. (Another kind's guard

@@ -101,7 +101,7 @@ public sealed class RoundClock : Component
                     verdict.GameObject.SetActive(true);
                 }
                 _verdictUntil = Runtime.Clock.Time + verdictSeconds;
-                Decide(fighters);
+                Decide(fighters, fight);
             }
         }
         Show();
@@ -121,11 +121,20 @@ public sealed class RoundClock : Component
         _open = false;
     }
 
-    private static void Decide(FighterSystem fighters)
+    /// <summary>
+    /// Knocks down the losing side's standing fighters one by one until the round is counted: in a
+    /// group fight where every defeat counts a round, knocking down the whole side would count
+    /// several rounds for one decision.
+    /// </summary>
+    private static void Decide(FighterSystem fighters, RoundsFightSystem fight)
     {
         var loser = fighters.PointsOf(FighterSide.Player) > fighters.PointsOf(FighterSide.Enemy) ? FighterSide.Enemy : FighterSide.Player;
+        int rounds = fight.playerwins + fight.enemywins;
         for (int i = 0; i < fighters.Slots; i++)
+        {
             if (fighters.At(i) is { IsDefeated: false } f && f.Side == loser) f.SetHealth(0);
+            if (fight.playerwins + fight.enemywins != rounds || fight.done) break;
+        }
     }
 
     private void Show()

@@ -102,6 +102,9 @@ public sealed class EnemyFighter : Fighter
     /// <summary>The player swings when nothing invites it: two uninvited threats in the last five seconds, or one just now.</summary>
     public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 5f) >= 2 || Uninvited(Runtime.Clock.Time, 1.5f) >= 1;
 
+    /// <summary>More than one uninvited swing of late: a whiffed jab will be followed by another.</summary>
+    private bool KeepsSwinging => Uninvited(Runtime.Clock.Time, 5f) >= 2;
+
     /// <summary>The seconds of the beat the player's taps keep, when they keep one; else 0.</summary>
     public float ReadBeat => Beat(out float period) ? period : 0f;
 
@@ -584,7 +587,7 @@ public sealed class EnemyFighter : Fighter
         if (!spent && !reeling && !cooling) return false;
         // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
         // swinging, the counter waits for a reel, a double attack's long recovery or a roll.
-        if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && ReadsPressing) return false;
+        if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && KeepsSwinging) return false;
         if (seen.EntryCount == _punishedEntry || TargetTaken(target)) return false;
         _punishedEntry = seen.EntryCount;
         // Out of reach (it rolled away), a lunge still gets there.
