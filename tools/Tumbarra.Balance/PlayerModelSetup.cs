@@ -34,6 +34,7 @@ internal sealed record PlayerModelSetup(string Name, PlayerModel Model, float Re
         foreach (float p in o.Spam) all.Add(new("double-" + F(p), PlayerModel.DoubleSpam, 0f, 0.06f, Period: p));
         foreach (float r in o.Mix) all.Add(new("mix-" + F(r), PlayerModel.RandomMix, 0f, 0.06f, Rate: r));
         all.Add(new("masher", PlayerModel.Masher, 0f, 0.05f));
+        all.Add(new("eager", PlayerModel.Eager, o.Reaction, o.SecondTap));
         all.Add(new("idle", PlayerModel.Idle, 0f, 0f));
         all.Add(new("turtle", PlayerModel.Turtle, 0f, 0f));
         return all;

@@ -90,7 +90,27 @@ public sealed class AutoPlayer : Component
             _nextAt = now + mashInterval;
             return;
         }
-        Fight(now);
+        if (model == PlayerModel.Eager) Eager(now);
+        else Fight(now);
+    }
+
+    private void Eager(float now)
+    {
+        if (!FrontLine(out var me, out var foe)) return;
+        bool pose = foe.Animator.CurrentStateName == FighterStates.WindUp;
+        if (!pose)
+        {
+            _windUpSince = -1f;
+            return;
+        }
+        if (_windUpSince < 0f || foe.Animator.EntryCount != _watchedEntry)
+        {
+            _watchedEntry = foe.Animator.EntryCount;
+            _windUpSince = now;
+        }
+        if (now - _windUpSince < reaction || now < _nextAt || taps!.cool || IsBusy(me)) return;
+        Jab(now);
+        _nextAt = now + 0.6f;
     }
 
     /// <summary>

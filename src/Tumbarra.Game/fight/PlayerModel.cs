@@ -18,6 +18,13 @@ public enum PlayerModel
     /// <summary>Stands still behind its shield (when it has one) and never attacks.</summary>
     Turtle,
 
+    /// <summary>
+    /// Watches, but only ever jabs: into every wind-up it sees (the pose, feints and all, a
+    /// quarter of a second late), never rolling and never using the double attack. The wrong
+    /// answer to most kinds of enemy.
+    /// </summary>
+    Eager,
+
     /// <summary>Blind: one right tap on a fixed beat (<see cref="AutoPlayer.blindPeriod"/>), never looking.</summary>
     Beat,
 
