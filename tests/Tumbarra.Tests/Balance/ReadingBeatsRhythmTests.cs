@@ -71,6 +71,20 @@ public sealed class ReadingBeatsRhythmTests : ModelFightTest
         Assert.False(PlayBlind(level, wrong, seed).Won, $"{kind}: the wrong answer ({wrong}) won");
     }
 
+    /// <summary>No win by waiting: an enemy behind its guard comes out and fights before the round clock decides.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(13)]
+    [InlineData(21)]
+    public void A_wall_does_not_wait_for_the_clock(int level)
+    {
+        Assert.Equal(EnemyKind.Wall, LevelFight.For(level).KindOf(0));
+        var outcome = Play(level, PlayerModel.Turtle, seed: level);
+        Assert.True(outcome.Decided);
+        Assert.Equal(0, outcome.TimeDecisions);
+    }
+
     [Fact]
     public void A_boss_changes_its_pattern_after_every_round_it_loses()
     {
