@@ -46,4 +46,9 @@ if (options.Output is { } output)
     File.WriteAllText(output, markdown);
     Console.Error.WriteLine($"wrote {output}");
 }
+if (options.Chart is { } chart)
+{
+    BalanceChart.Write(chart, results, models);
+    Console.Error.WriteLine($"wrote {chart}");
+}
 return 0;
