@@ -28,7 +28,7 @@ public sealed class EnemyIntroCard : Component
     public const string SeenKeyPrefix = "KindSeen.";
 
     /// <summary>The text on the card now, or null while it is hidden.</summary>
-    public string? Showing => panel is { ActiveSelf: true } ? label?.Value : null;
+    public string? Showing => panel is { ActiveSelf: true } || _hideAt >= 0f ? label?.Value : null;
 
     public static string SeenKey(EnemyKind kind) => SeenKeyPrefix + kind;
 
@@ -62,7 +62,12 @@ public sealed class EnemyIntroCard : Component
 
     protected override void Update()
     {
-        if (_hideAt < 0f || Runtime.Clock.Time < _hideAt) return;
+        if (_hideAt < 0f) return;
+        // While a panel holds the fight (the first-time control chooser) the card waits under it, hidden.
+        bool held = FighterSystem.For(Runtime).IsHeld;
+        if (panel is not null && panel.ActiveSelf == held) panel.SetActive(!held);
+        if (held) _hideAt += Runtime.Clock.DeltaTime;
+        if (Runtime.Clock.Time < _hideAt) return;
         _hideAt = -1f;
         panel?.SetActive(false);
     }

@@ -32,7 +32,7 @@ public static class FightReadouts
         ShowPlate(plate, parts.Enemies);
 
         var panel = UiFactory.CreateImage("EnemyCard", root, new Vector2(1000f, 62f), Ink.WithAlpha(0.82f));
-        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, 62f), new Vector2(0f, -150f));
+        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, 62f), new Vector2(0f, -200f));
         panel.RaycastTarget = false;
         var cardText = UiFactory.CreateText("EnemyCardText", panel.Transform, Vector2.Zero, "", 28f, Color.White, alignment: TextAnchor.MiddleCenter);
         cardText.GetComponent<RectTransform>()!.Stretch();
@@ -50,7 +50,7 @@ public static class FightReadouts
                 ShowPlate(plate, parts.Enemies);
             };
 
-        var hint = Label("GuardHint", root, new Vector2(1000f, 32f), 24f, new Vector2(0.5f, 0.5f), new Vector2(0f, -205f), TextAnchor.MiddleCenter);
+        var hint = Label("GuardHint", root, new Vector2(1000f, 32f), 24f, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), TextAnchor.MiddleCenter);
         hint.Color = Gold;
         parts.Fight.GameObject.AddComponent<GuardHint>().label = hint;
 
