@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tumbarra.Game.Fight;
+using Tumbarra.Game.Bonus;
+using Tumbarra.Game.Levels;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
@@ -144,7 +145,7 @@ public sealed class BonusLevelTests : GameTest
         MenuSceneParts menu = null!;
         World.Scenes.Replace("menu", _ => menu = MenuScene.Create());
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
         Click(menu.Levels);
         var bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
         Assert.Equal("1 ROUND LEFT", bonus.note!.Value);
@@ -155,7 +156,7 @@ public sealed class BonusLevelTests : GameTest
         Assert.Equal(1, Store.GetInt(StateKeys.BonusPlays));
 
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
         Click(menu.Levels);
         bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
         Assert.False(bonus.button!.IsInteractable);

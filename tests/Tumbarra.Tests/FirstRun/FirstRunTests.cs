@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.FirstRun;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Device;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Levels;
+using Tumbarra.Game.Menu;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
@@ -29,7 +31,7 @@ public sealed class MenuTests : GameTest
         Store.SetInt(StateKeys.FirstTutorial, 1);
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
     }
 
     private MenuLevelButtonView LevelButton(int level)

@@ -1,6 +1,8 @@
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.FirstRun;
+using Tumbarra.Game.Options;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;

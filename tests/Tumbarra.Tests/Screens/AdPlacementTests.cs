@@ -1,9 +1,10 @@
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Pause;
+using Tumbarra.Game.Placements;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;

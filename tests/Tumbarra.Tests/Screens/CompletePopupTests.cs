@@ -1,8 +1,8 @@
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.LevelEnd;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
 using Xunit;

@@ -1,8 +1,7 @@
-using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
@@ -28,7 +27,7 @@ public sealed class StoreTests : GameTest
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
         Click(Menu.Store);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;

@@ -1,0 +1,49 @@
+namespace Tumbarra.Game.Tutorial;
+
+/// <summary>Which tap zone the pointing hand shows.</summary>
+public enum TutorialSide
+{
+    None,
+    Left,
+    Right,
+}
+
+/// <summary>
+/// One step of a tutorial: the move that completes it, what the caption says with tap zones and
+/// with on-screen buttons, the keys that do the same, and where the hand points and how often it
+/// taps. All texts are fixed, so showing a step allocates nothing.
+/// </summary>
+public sealed record TutorialStep
+{
+    public required TutorialMove Move { get; init; }
+
+    /// <summary>The small line above the caption ("STEP 1 OF 4").</summary>
+    public required string Label { get; init; }
+
+    /// <summary>The caption while the tap zones are the controls.</summary>
+    public required string Caption { get; init; }
+
+    /// <summary>The caption while the on-screen buttons are the controls.</summary>
+    public required string ButtonCaption { get; init; }
+
+    /// <summary>The keyboard way to do it; "{TapRight}" stands for that action's keys as bound now.</summary>
+    public required string Keys { get; init; }
+
+    /// <summary>Shown for a moment once the move is made.</summary>
+    public string Praise { get; init; } = "Nice!";
+
+    public TutorialSide Side { get; init; } = TutorialSide.None;
+
+    /// <summary>Taps the hand shows per cycle (1 or 2).</summary>
+    public int Taps { get; init; } = 1;
+
+    /// <summary>Whether a player fighter in <paramref name="state"/> is doing this step's move.</summary>
+    public bool IsMadeBy(string state) => Move switch
+    {
+        TutorialMove.Punch => state is "punch" or "punchy",
+        TutorialMove.DoubleAttack => state is "DoubleR" or "DoubleRR",
+        TutorialMove.Roll => state is "Roll",
+        TutorialMove.KnifeThrow => state is "KnifeThrow",
+        _ => false,
+    };
+}
