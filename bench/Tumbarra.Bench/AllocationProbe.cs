@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Reflection;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Bench;
 

@@ -2,6 +2,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Game.FirstRun;
 

@@ -1,6 +1,7 @@
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Game.Levels;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Menu;
 

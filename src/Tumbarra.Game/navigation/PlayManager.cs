@@ -1,4 +1,5 @@
 using Tumbarra.Game.Shared;
+
 namespace Tumbarra.Game.Navigation;
 
 /// <summary>The once-per-process scene loader of the popups and the UI kit's screens.</summary>

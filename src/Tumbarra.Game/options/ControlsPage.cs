@@ -1,6 +1,7 @@
 using System.Text;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Options;
 

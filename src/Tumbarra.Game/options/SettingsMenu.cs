@@ -1,5 +1,6 @@
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Options;
 

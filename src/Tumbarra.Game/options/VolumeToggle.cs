@@ -3,6 +3,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Options;
 

@@ -6,6 +6,7 @@ using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Options;
 

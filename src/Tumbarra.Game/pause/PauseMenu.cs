@@ -1,6 +1,7 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Pause;
 

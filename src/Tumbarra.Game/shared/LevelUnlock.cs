@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Game.Shared;
 

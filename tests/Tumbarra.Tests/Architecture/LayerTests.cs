@@ -56,12 +56,15 @@ public sealed class LayerTests
         Assert.Empty(stray);
     }
 
-    /// <summary>Platform's folders that must not know each other, each as (user, what it must not use).</summary>
+    /// <summary>
+    /// Platform's folders that must not know each other, each as (user, what it must not use). The
+    /// runtime (with physics and rendering) is the root namespace.
+    /// </summary>
     public static TheoryData<string, string> PlatformRules() => new()
     {
-        { "Tumbarra.Platform.Runtime", "Tumbarra.Platform.UI." },
-        { "Tumbarra.Platform.Storage", "Tumbarra.Platform.LevelSelect." },
-        { "Tumbarra.Platform.Input", "Tumbarra.Platform.Ads." },
+        { "Tumbarra.Platform", "Tumbarra.Platform.UI" },
+        { "Tumbarra.Platform.Storage", "Tumbarra.Platform.LevelSelect" },
+        { "Tumbarra.Platform.Input", "Tumbarra.Platform.Ads" },
     };
 
     [Theory]
@@ -101,6 +104,7 @@ public sealed class LayerTests
     private static void AssertNone(Assembly assembly, string user, string[] forbidden)
     {
         var types = Types.InAssembly(assembly).That().ResideInNamespaceMatching("^" + System.Text.RegularExpressions.Regex.Escape(user) + "$");
+        Assert.NotEmpty(types.GetTypes());
         var result = types.ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
         var failing = result.FailingTypes?.Select(t => t.FullName + " -> " + string.Join(", ", Uses(t, forbidden))).ToList() ?? [];
         Assert.True(result.IsSuccessful, user + " uses a layer it must not:\n" + string.Join("\n", failing));

@@ -5,6 +5,7 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Xunit;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Tests.Desktop;
 

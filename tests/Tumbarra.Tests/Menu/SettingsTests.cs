@@ -9,6 +9,7 @@ using Tumbarra.Platform.Device;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Menu;
 

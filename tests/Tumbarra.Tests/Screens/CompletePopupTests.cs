@@ -142,7 +142,7 @@ public class CompletePopupTests : GameTest
         Seconds(2f);
         var before = Fight;
         // NEXT on the win card, RETRY on the lose card, have the focus first.
-        World.Input.QueueKeyPress(Platform.Key.Enter);
+        World.Input.QueueKeyPress(Platform.Input.Key.Enter);
         for (int i = 0; i < 120 && RoundsFightSystem.instance == before; i++) Frames(1);
         Assert.Equal(sceneAfter, Active.Name);
         Assert.NotSame(before, RoundsFightSystem.instance);

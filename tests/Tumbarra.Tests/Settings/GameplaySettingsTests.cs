@@ -4,6 +4,7 @@ using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Settings;
 

@@ -4,6 +4,7 @@ using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Tests.State;
 

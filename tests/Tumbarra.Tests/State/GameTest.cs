@@ -7,6 +7,7 @@ using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 using Xunit;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.State;
 

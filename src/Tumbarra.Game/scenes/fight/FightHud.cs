@@ -4,6 +4,7 @@ using Tumbarra.Game.Fight;
 using Tumbarra.Game.Options;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Scenes;
 

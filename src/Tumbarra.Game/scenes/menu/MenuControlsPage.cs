@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Game.Options;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Tumbarra.Game.Decor;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Store;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Scenes;
 
