@@ -12,7 +12,7 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Scenes;
 
 /// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE and the controls in one line.</summary>
-internal sealed class MenuTitlePanel
+public sealed class MenuTitlePanel
 {
     public const string ControlHint =
         "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
