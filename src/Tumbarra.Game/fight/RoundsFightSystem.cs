@@ -156,12 +156,11 @@ public sealed class RoundsFightSystem : Component, IRoundState
 
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
-        // The rating, the coins and the unlocks of a win reach the save together or not at all; the
-        // win popup's unlock, made while OnWin runs, joins them.
+        // What the win's listeners write (the popup opens while it runs) joins the win's own record.
         using var batch = SettingsStore.Current.BeginBatch();
         OnWin.Invoke();
-        PayReward();
-        UnlockNextLevel();
+        int stars = ShowRating();
+        LevelOutcome.RecordWin(SettingsStore.Current, Runtime.Scenes.ActiveScene.Name, stars);
         batch.Commit();
     }
 
@@ -246,33 +245,17 @@ public sealed class RoundsFightSystem : Component, IRoundState
         isAlreadyCall = false;
     }
 
-    private void PayReward()
+    /// <summary>The win's rating from the enemy's round markers, shown on the stars and the coins label.</summary>
+    private int ShowRating()
     {
-        bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        int lost = (e3?.ActiveSelf ?? false) ? 3 : (e2?.ActiveSelf ?? false) ? 2 : (e1?.ActiveSelf ?? false) ? 1 : 0;
+        int stars = LevelRewards.StarsFor(lost);
+        ReadOnlySpan<GameObject?> unearned = [s1, s2, s3];
+        foreach (var star in unearned[..(LevelRewards.MaxStars - stars)]) star?.SetActive(false);
         // The label shows the coins credited (the designer's labels were 50 to 100 below them).
-        if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
-        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
-        if (e3On) Reward(0, "300", 300, s1, s2, s3);
+        if (value is not null) value.Value = LevelRewards.Label(stars);
+        return stars;
     }
-
-    private void Reward(int rating, string label, int coins, params ReadOnlySpan<GameObject?> hidden)
-    {
-        foreach (var star in hidden) star?.SetActive(false);
-        var store = SettingsStore.Current;
-        store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
-        if (value is not null) value.Value = label;
-        store.AddInt(StateKeys.Money, coins);
-    }
-
-    private void UnlockNextLevel()
-    {
-        if (!TryLevelNumber(out int level)) return;
-        LevelUnlock.Unlock(SettingsStore.Current, level + 1);
-    }
-
-    /// <summary>The coins a win with this many stars credits.</summary>
-    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
 
     /// <summary>Game time when the fight's scene came up.</summary>
     public float StartedAt { get; private set; }

@@ -9,6 +9,7 @@ using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
 
 namespace Tumbarra.Game.LevelEnd;
 
@@ -20,7 +21,6 @@ namespace Tumbarra.Game.LevelEnd;
 /// </summary>
 public sealed class CompletePopup : Component
 {
-    public const int LastLevel = 27;
     public const string SCENE_STAGE = "03_Stage";
     public const string SCENE_COMPLETE = "05_Complete";
     public const string LevelUpPanel = "5_Panel_07_Levelup";
@@ -62,7 +62,6 @@ public sealed class CompletePopup : Component
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         if (Name == "win")
         {
-            NextLevelUnlock.Advance(level);
             AMAnalytics.inst?.ReportEvent("LevelWin", levelText);
             Static.LevelComplete(level);
         }
@@ -119,7 +118,7 @@ public sealed class CompletePopup : Component
         {
             textkillscore = fight.playerwins;
             texttimescore = MathF.Round(Runtime.Clock.Time - fight.StartedAt);
-            textcoinscore = RoundsFightSystem.RewardCoins(fight.winCount + 1);
+            textcoinscore = LevelRewards.Coins(fight.winCount + 1);
         }
         StartCoroutine(ScoreCount());
     }
