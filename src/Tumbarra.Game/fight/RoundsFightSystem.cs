@@ -20,6 +20,11 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class RoundsFightSystem : Component, IRoundState
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     private const float GlideStep = 0.1f;
 
     public float delay = 1.5f;
@@ -80,7 +85,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         // up for them while the scene loads, before that.
         PhysicsWorld.Of(Runtime).WarmUpWithScene();
 
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt("isGamePlay") != 1)
         {
             store.SetInt("isGamePlay", 1);
@@ -157,10 +162,10 @@ public sealed class RoundsFightSystem : Component, IRoundState
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
         // What the win's listeners write (the popup opens while it runs) joins the win's own record.
-        using var batch = SettingsStore.Current.BeginBatch();
+        using var batch = Store.BeginBatch();
         OnWin.Invoke();
         int stars = ShowRating();
-        LevelOutcome.RecordWin(SettingsStore.Current, Runtime.Scenes.ActiveScene.Name, stars);
+        LevelOutcome.RecordWin(Store, Runtime.Scenes.ActiveScene.Name, stars);
         batch.Commit();
     }
 

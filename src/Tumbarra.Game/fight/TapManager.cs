@@ -14,6 +14,11 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class TapManager : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public GameObject? TapControls;
     public GameObject? ButtonControls;
     public bool tickingl;
@@ -43,7 +48,7 @@ public sealed class TapManager : Component
         }
 
         if (Runtime.Scenes.ActiveScene.Name.Contains('1', StringComparison.Ordinal)
-            && SettingsStore.Current.GetInt("FirstTimeControlls") == 0
+            && Store.GetInt("FirstTimeControlls") == 0
             && Name == "Controls")
         {
             _ControllerPanel?.SetActive(true);
@@ -58,7 +63,7 @@ public sealed class TapManager : Component
     /// <summary>Shows the chosen control set and collects the player fighters' controllers.</summary>
     public void forcheckcontrolls()
     {
-        int mode = SettingsStore.Current.GetInt("ControlsBtn");
+        int mode = Store.GetInt("ControlsBtn");
         if (mode == 1)
         {
             TapControls?.SetActive(false);

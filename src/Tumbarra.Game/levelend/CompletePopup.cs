@@ -21,6 +21,11 @@ namespace Tumbarra.Game.LevelEnd;
 /// </summary>
 public sealed class CompletePopup : Component
 {
+    private GameSounds? _sounds;
+
+    /// <summary>The sound assets of this component's runtime, looked up once.</summary>
+    private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
+
     public const string SCENE_STAGE = "03_Stage";
     public const string SCENE_COMPLETE = "05_Complete";
     public const string LevelUpPanel = "5_Panel_07_Levelup";
@@ -130,14 +135,14 @@ public sealed class CompletePopup : Component
         {
             count += 1357;
             if (gameScore is not null) gameScore.Value = string.Format(CultureInfo.CurrentCulture, "{0:n0}", count);
-            if (i % 4 == 0) GameSounds.Play(GameSounds.Current.Coin);
+            if (i % 4 == 0) GameSounds.Play(Sounds.Coin);
             yield return null;
         }
         yield return new WaitForSeconds(0.2f);
         if (textKillScore is not null) textKillScore.Value = textkillscore.ToString(CultureInfo.InvariantCulture);
         if (textTimeScore is not null) textTimeScore.Value = texttimescore.ToString(CultureInfo.InvariantCulture);
         if (textCoinScore is not null) textCoinScore.Value = textcoinscore.ToString(CultureInfo.InvariantCulture);
-        GameSounds.Play(GameSounds.Current.Buy);
+        GameSounds.Play(Sounds.Buy);
         yield return new WaitForSeconds(0.5f);
     }
 

@@ -8,6 +8,11 @@ namespace Tumbarra.Game.LevelEnd;
 /// <summary>A victory panel with a double-reward button.</summary>
 public sealed class VictoryPanel : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<int> VictoryPanelCoins = new(default);
 
     public Text? goldText;
@@ -32,6 +37,6 @@ public sealed class VictoryPanel : Component
     {
         for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
         if (goldText is not null) goldText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SettingsStore.Current.AddInt("Coins", coins);
+        Store.AddInt("Coins", coins);
     }
 }

@@ -13,6 +13,11 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public sealed class BonusButton : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public Button? button;
     public Text? label;
     public Text? note;
@@ -21,7 +26,7 @@ public sealed class BonusButton : Component
 
     public void Refresh()
     {
-        int left = BonusTickets.Left(SettingsStore.Current);
+        int left = BonusTickets.Left(Store);
         if (button is not null) button.Interactable = left > 0;
         if (label is not null) label.Value = "BONUS ROUND";
         if (note is not null)
@@ -34,7 +39,7 @@ public sealed class BonusButton : Component
 
     public void Play()
     {
-        if (BonusTickets.Left(SettingsStore.Current) <= 0) return;
+        if (BonusTickets.Left(Store) <= 0) return;
         GetComponent<LoadScene>()?.LoadAScene(SceneCatalog.BonusBuildIndex);
     }
 }

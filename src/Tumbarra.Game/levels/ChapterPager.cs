@@ -13,6 +13,11 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public class ChapterPager : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public ChapterSelection? chapters;
     public Button? previous;
     public Button? next;
@@ -29,7 +34,7 @@ public class ChapterPager : Component
     private int PageCount => chapters?.chapertsLevels.Length ?? 0;
 
     protected override void OnEnable() =>
-        Show(PageOfLevel(LevelConfiguration.Active, PlayLatestLevel.HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active)));
+        Show(PageOfLevel(LevelConfiguration.Active, PlayLatestLevel.HighestUnlocked(Store, LevelConfiguration.Active)));
 
     public void Next() => Show(Page + 1);
 

@@ -11,6 +11,11 @@ namespace Tumbarra.Game.Levels;
 /// <summary>The menu's PLAY button: picks the furthest level the player has unlocked, as a level button would.</summary>
 public class PlayLatestLevel : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     /// <summary>The level selection's action, which shows its loading screen and loads the level.</summary>
     public LevelSelectionScript? selection;
 
@@ -20,12 +25,12 @@ public class PlayLatestLevel : Component
     protected override void OnEnable()
     {
         if (label != null)
-            label.Value = "LEVEL " + HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active).ToString(CultureInfo.InvariantCulture);
+            label.Value = "LEVEL " + HighestUnlocked(Store, LevelConfiguration.Active).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Play()
     {
-        int level = HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active);
+        int level = HighestUnlocked(Store, LevelConfiguration.Active);
         if (selection != null)
         {
             selection.SelLevels(level);

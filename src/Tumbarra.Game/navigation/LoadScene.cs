@@ -8,6 +8,11 @@ namespace Tumbarra.Game.Navigation;
 /// <summary>A scene-change button: retry, next level, or a scene by build index.</summary>
 public class LoadScene : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public bool retry;
     public bool next;
     public int SceneNumber;
@@ -28,7 +33,7 @@ public class LoadScene : Component
             scenes.LoadScene(sceneIndex);
 
         // The scene named here is still the one being left: loads complete after the frame.
-        if (SettingsStore.Current.GetInt(StateKeys.AdsStop) == 0 && scenes.ActiveScene.Name != SceneCatalog.Tutorial)
+        if (Store.GetInt(StateKeys.AdsStop) == 0 && scenes.ActiveScene.Name != SceneCatalog.Tutorial)
             DebugLog.Log("WInLOSETUTORIAL");
 
         Runtime.Clock.TimeScale = 1f;

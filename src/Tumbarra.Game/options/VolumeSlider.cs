@@ -13,6 +13,11 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeSlider : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public Slider? slider;
     public Text? label;
     public AudioMixer? mixer;
@@ -31,7 +36,7 @@ public class VolumeSlider : Component
     public void Changed(float value)
     {
         int percent = Math.Clamp((int)MathF.Round(value), 0, SoundMixers.FullVolume);
-        SettingsStore.Current.SetInt(key, percent);
+        Store.SetInt(key, percent);
         mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
         Show(percent);
     }

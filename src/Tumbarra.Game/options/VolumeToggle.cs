@@ -13,6 +13,11 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeToggle : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public string volumeParameter = "";
     public AudioMixer? mixer;
     public Toggle? toggle;
@@ -22,7 +27,7 @@ public class VolumeToggle : Component
 
     protected override void OnEnable()
     {
-        bool on = SettingsStore.Current.GetInt(Key) == 1;
+        bool on = Store.GetInt(Key) == 1;
         mixer?.SetFloat(volumeParameter, on ? 0f : Decibels.Silence);
         volMuson?.SetActive(!on);
         volMusoff?.SetActive(on);
@@ -31,7 +36,7 @@ public class VolumeToggle : Component
     public void OnValueChanged(bool value)
     {
         mixer?.SetFloat(volumeParameter, value ? 0f : Decibels.Silence);
-        SettingsStore.Current.SetInt(Key, value ? 1 : 0);
+        Store.SetInt(Key, value ? 1 : 0);
         volMuson?.SetActive(!value);
         volMusoff?.SetActive(value);
     }

@@ -13,19 +13,24 @@ namespace Tumbarra.Game.Options;
 /// <summary>One mute switch (music or sound effects) on its mixer; the icons are the buttons' own business.</summary>
 public class audio : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public AudioMixer? audioMixer;
     public bool ismUsic;
 
     public void SoundOn()
     {
         audioMixer?.SetFloat(SoundMixers.MuteParameter, SettingPanel.OnDb);
-        SettingsStore.Current.SetInt(Key, 0);
+        Store.SetInt(Key, 0);
     }
 
     public void SoundOff()
     {
         audioMixer?.SetFloat(SoundMixers.MuteParameter, SettingPanel.OffDb);
-        SettingsStore.Current.SetInt(Key, 1);
+        Store.SetInt(Key, 1);
     }
 
     private string Key => ismUsic ? StateKeys.MusicMuted : StateKeys.SoundMuted;

@@ -8,6 +8,11 @@ namespace Tumbarra.Game.Shared;
 /// <summary>A label that shows the coin balance; the last one created is the one the coin reward refreshes.</summary>
 public sealed class CoinCashShow : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<CoinCashShow?> CoinCashShowInstance = new(null);
 
     public Text? coinsText;
@@ -27,7 +32,7 @@ public sealed class CoinCashShow : Component
 
     public void Refresh()
     {
-        if (coinsText != null) coinsText.Value = SettingsStore.Current.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (coinsText != null) coinsText.Value = Store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Refreshes every balance label of the scene (a purchase changes what all of them show).</summary>

@@ -21,6 +21,11 @@ public enum StoreItemState
 /// </summary>
 public sealed class StoreItemCard : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     public static readonly Color BuyFace = Color.FromHtml("#FFC629");
     public static readonly Color TooDearFace = Color.FromHtml("#5E6675");
     public static readonly Color TooDearText = Color.FromHtml("#FF7A70");
@@ -53,7 +58,7 @@ public sealed class StoreItemCard : Component
     public void Refresh()
     {
         if (item is null) return;
-        State = StateOf(SettingsStore.Current, item);
+        State = StateOf(Store, item);
         if (_shown == State) return;
         _shown = State;
         if (actionLabel is not null)

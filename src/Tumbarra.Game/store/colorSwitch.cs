@@ -16,6 +16,11 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class colorSwitch : Component
 {
+    private SettingsStore? _store;
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+
     /// <summary>The material that takes the chosen colour.</summary>
     public Material? co;
 
@@ -29,7 +34,7 @@ public sealed class colorSwitch : Component
 
     protected override void Start()
     {
-        if (SettingsStore.Current.GetInt(StateKeys.ColorApplied) == 0) Swithcero(StateKeys.DefaultColor);
+        if (Store.GetInt(StateKeys.ColorApplied) == 0) Swithcero(StateKeys.DefaultColor);
     }
 
     public void Swithcero(string d)
@@ -37,7 +42,7 @@ public sealed class colorSwitch : Component
         // Not a colour: white, so a bad button shows plainly instead of failing.
         c = Color.TryParseHtml(d, out var parsed) ? parsed : Color.White;
         if (co is not null) co.Color = c;
-        var store = SettingsStore.Current;
+        var store = Store;
         store.SetString(StateKeys.Color, d);
         if (store.GetInt(StateKeys.ColorApplied) == 1)
         {
