@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
@@ -12,6 +13,7 @@ namespace Tumbarra.Game.Fight;
 /// held back for <see cref="limit"/> physics steps so that a second tap can turn it into a double
 /// attack (or a knife throw); a left double tap rolls.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class TapManager : Component
 {
     private SettingsStore? _store;

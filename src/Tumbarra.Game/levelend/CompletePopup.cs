@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -19,6 +20,7 @@ namespace Tumbarra.Game.LevelEnd;
 /// shows the large banner; on its first frame the backdrop fades in, the panel pops open, the
 /// interstitial placement is asked, and the stars earned appear one after another.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class CompletePopup : Component
 {
     private GameSounds? _sounds;
@@ -26,7 +28,9 @@ public sealed class CompletePopup : Component
     /// <summary>The sound assets of this component's runtime, looked up once.</summary>
     private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string SCENE_STAGE = "03_Stage";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string SCENE_COMPLETE = "05_Complete";
     public const string LevelUpPanel = "5_Panel_07_Levelup";
     public const float StarGap = 0.25f;

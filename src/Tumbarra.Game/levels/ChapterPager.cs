@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
@@ -11,6 +12,7 @@ namespace Tumbarra.Game.Levels;
 /// first and the last page, the dots mark the page. The selection opens on the chapter of the
 /// furthest unlocked level.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public class ChapterPager : Component
 {
     private SettingsStore? _store;

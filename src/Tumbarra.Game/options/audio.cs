@@ -1,6 +1,7 @@
 // The game names this component in lower case.
 #pragma warning disable CS8981
 
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Shared;
 using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
@@ -11,6 +12,7 @@ using Tumbarra.Platform.Input;
 namespace Tumbarra.Game.Options;
 
 /// <summary>One mute switch (music or sound effects) on its mixer; the icons are the buttons' own business.</summary>
+[SuppressMessage("Naming", "CA1724", Justification = "The game's own name.")]
 public class audio : Component
 {
     private SettingsStore? _store;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Xunit;
 
 namespace Tumbarra.Tests.Desktop;
@@ -20,6 +21,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 
 /// <summary>Two raylib windows at once crash the test host, so window tests share one serial collection.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[SuppressMessage("Naming", "CA1711", Justification = "xunit names a shared context a collection.")]
 public sealed class WindowCollection
 {
     public const string Name = "Raylib window";
