@@ -25,4 +25,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 public sealed class WindowCollection
 {
     public const string Name = "Raylib window";
+
+    /// <summary>The trait of every window test: `dotnet test --filter "Category!=Window"` leaves them out.</summary>
+    public const string Trait = "Window";
 }
