@@ -36,7 +36,7 @@ public class ChapterPager : Component
     private int PageCount => chapters?.chapertsLevels.Length ?? 0;
 
     protected override void OnEnable() =>
-        Show(PageOfLevel(LevelConfiguration.Active, PlayLatestLevel.HighestUnlocked(Store, LevelConfiguration.Active)));
+        Show(PageOfLevel(LevelConfiguration.Of(Runtime), PlayLatestLevel.HighestUnlocked(Store, LevelConfiguration.Of(Runtime))));
 
     public void Next() => Show(Page + 1);
 

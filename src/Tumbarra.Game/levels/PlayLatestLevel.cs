@@ -25,12 +25,12 @@ public class PlayLatestLevel : Component
     protected override void OnEnable()
     {
         if (label != null)
-            label.Value = "LEVEL " + HighestUnlocked(Store, LevelConfiguration.Active).ToString(CultureInfo.InvariantCulture);
+            label.Value = "LEVEL " + HighestUnlocked(Store, LevelConfiguration.Of(Runtime)).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Play()
     {
-        int level = HighestUnlocked(Store, LevelConfiguration.Active);
+        int level = HighestUnlocked(Store, LevelConfiguration.Of(Runtime));
         if (selection != null)
         {
             selection.SelLevels(level);

@@ -46,7 +46,7 @@ public sealed class colorSwitch : Component
         store.SetString(StateKeys.Color, d);
         if (store.GetInt(StateKeys.ColorApplied) == 1)
         {
-            btnsel = EventSystem.Current.CurrentSelectedGameObject;
+            btnsel = EventSystem.For(Runtime).CurrentSelectedGameObject;
             StorePanel.player1?.SetTint(c);
             if (box1Selimage.Length > 0 && box1Selimage[0] is { } frame && btnsel is not null)
             {
