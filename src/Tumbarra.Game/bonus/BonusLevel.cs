@@ -14,15 +14,11 @@ namespace Tumbarra.Game.Bonus;
 /// </summary>
 public sealed class BonusLevel : Component
 {
-    private GameSounds? _sounds;
-
     /// <summary>The sound assets of this component's runtime, looked up once.</summary>
-    private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
-
-    private SettingsStore? _store;
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
 
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public const int DefaultSeconds = 30;
 

@@ -20,10 +20,8 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class RoundsFightSystem : Component, IRoundState
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     private const float GlideStep = 0.1f;
 

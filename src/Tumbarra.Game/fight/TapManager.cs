@@ -16,10 +16,8 @@ namespace Tumbarra.Game.Fight;
 [SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class TapManager : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public GameObject? TapControls;
     public GameObject? ButtonControls;

@@ -9,10 +9,8 @@ namespace Tumbarra.Game.FirstRun;
 /// <summary>The consent-form manager's restart; its consent flow is the rest of this class.</summary>
 public partial class ConsentFormManager : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>
     /// Erases the whole saved state, the level profile with it, and reloads the active scene. What

@@ -13,10 +13,8 @@ namespace Tumbarra.Game.FirstRun;
 /// </summary>
 public class PriviacyPoicyPanel : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public GameObject? _ppPanel;
     public GameObject? _splashPanel;

@@ -11,10 +11,8 @@ namespace Tumbarra.Game.FirstRun;
 /// </summary>
 public class SplashScreenScript : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     private static readonly ClassWideField<SplashScreenScript?> SplashScreenScriptInstance = new(null);
 

@@ -23,10 +23,8 @@ namespace Tumbarra.Game.LevelEnd;
 [SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class CompletePopup : Component
 {
-    private GameSounds? _sounds;
-
     /// <summary>The sound assets of this component's runtime, looked up once.</summary>
-    private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
 
     [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string SCENE_STAGE = "03_Stage";

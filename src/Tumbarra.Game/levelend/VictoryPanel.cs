@@ -8,10 +8,8 @@ namespace Tumbarra.Game.LevelEnd;
 /// <summary>A victory panel with a double-reward button.</summary>
 public sealed class VictoryPanel : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     private static readonly ClassWideField<int> VictoryPanelCoins = new(default);
 

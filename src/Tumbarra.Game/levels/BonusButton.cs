@@ -13,10 +13,8 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public sealed class BonusButton : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public Button? button;
     public Text? label;

@@ -8,10 +8,8 @@ namespace Tumbarra.Game.Levels;
 /// <summary>The chapter pages of the level selection (one visible at a time) and its first-visit milestone.</summary>
 public class ChapterSelection : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>One page of level buttons per chapter, in chapter order.</summary>
     public GameObject[] chapertsLevels = [];

@@ -12,10 +12,8 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public class LevelLockSystem : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>The level number of the button.</summary>
     public int key;

@@ -11,10 +11,8 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public class LevelStarRecord : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>An absent key reads this, which no win ever stores.</summary>
     private const int NeverWon = -1;

@@ -11,10 +11,8 @@ namespace Tumbarra.Game.Levels;
 /// <summary>The menu's PLAY button: picks the furthest level the player has unlocked, as a level button would.</summary>
 public class PlayLatestLevel : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>The level selection's action, which shows its loading screen and loads the level.</summary>
     public LevelSelectionScript? selection;

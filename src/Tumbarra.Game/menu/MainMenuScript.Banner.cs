@@ -9,10 +9,8 @@ namespace Tumbarra.Game.Menu;
 /// <summary>The main menu's advertising: the watch-video offer and keeping the large banner hidden.</summary>
 public partial class MainMenuScript
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public const int BannerPasses = 4;
     public const float BannerPassSeconds = 2f;

@@ -8,10 +8,8 @@ namespace Tumbarra.Game.Navigation;
 /// <summary>A scene-change button: retry, next level, or a scene by build index.</summary>
 public class LoadScene : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public bool retry;
     public bool next;

@@ -7,10 +7,8 @@ namespace Tumbarra.Game.Options;
 /// <summary>The control mode chooser: tap zones (entry 0) or on-screen buttons (entry 1).</summary>
 public sealed class ControlerSettingScript : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public GameObject?[] _greenGb = new GameObject?[2];
 

@@ -9,10 +9,8 @@ namespace Tumbarra.Game.Options;
 /// <summary>Shows the two mute switches as stored and sets both mixers to match, each time the panel opens.</summary>
 public class SettingPanel : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>"On" leaves the mixer at its own level; a boost would clip.</summary>
     public const float OnDb = 0f;

@@ -13,10 +13,8 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeSlider : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public Slider? slider;
     public Text? label;

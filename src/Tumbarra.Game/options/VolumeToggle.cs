@@ -13,10 +13,8 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeToggle : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public string volumeParameter = "";
     public AudioMixer? mixer;

@@ -15,10 +15,8 @@ namespace Tumbarra.Game.Options;
 [SuppressMessage("Naming", "CA1724", Justification = "The game's own name.")]
 public class audio : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public AudioMixer? audioMixer;
     public bool ismUsic;

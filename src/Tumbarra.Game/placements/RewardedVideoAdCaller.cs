@@ -16,10 +16,8 @@ namespace Tumbarra.Game.Placements;
 /// </summary>
 public sealed class RewardedVideoAdCaller : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public const int RewardCoins = 500;
 

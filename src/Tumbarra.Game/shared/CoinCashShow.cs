@@ -8,10 +8,8 @@ namespace Tumbarra.Game.Shared;
 /// <summary>A label that shows the coin balance; the last one created is the one the coin reward refreshes.</summary>
 public sealed class CoinCashShow : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     private static readonly ClassWideField<CoinCashShow?> CoinCashShowInstance = new(null);
 

@@ -14,15 +14,11 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class BuyItem : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
-
-    private GameSounds? _sounds;
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>The sound assets of this component's runtime, looked up once.</summary>
-    private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
 
     public const string CoinTextName = "CoinText";
 

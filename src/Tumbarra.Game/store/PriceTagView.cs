@@ -8,10 +8,8 @@ namespace Tumbarra.Game.Store;
 /// <summary>A price tag's look: gold while the coins suffice, dimmed with its price in red while they do not.</summary>
 public sealed class PriceTagView : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public int price;
     public Text? label;

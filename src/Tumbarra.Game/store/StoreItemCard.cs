@@ -21,10 +21,8 @@ public enum StoreItemState
 /// </summary>
 public sealed class StoreItemCard : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public static readonly Color BuyFace = Color.FromHtml("#FFC629");
     public static readonly Color TooDearFace = Color.FromHtml("#5E6675");

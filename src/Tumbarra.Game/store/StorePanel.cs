@@ -11,10 +11,8 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class StorePanel : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     private static readonly ClassWideField<PreviewFigure?> StorePanelPlayer1 = new(null);
 

@@ -12,10 +12,8 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class StoreTabs : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     public static readonly Color OpenTab = Color.FromHtml("#FFC629");
     public static readonly Color ClosedTab = Color.FromHtml("#F4F1E8");

@@ -16,10 +16,8 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class colorSwitch : Component
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>The material that takes the chosen colour.</summary>
     public Material? co;

@@ -8,10 +8,8 @@ namespace Tumbarra.Game.Store;
 /// <summary>The coin shop's buying: an item is bought once, and its button equips it from then on.</summary>
 public partial class moneyShop
 {
-    private GameSounds? _sounds;
-
     /// <summary>The sound assets of this component's runtime, looked up once.</summary>
-    private GameSounds Sounds => _sounds ??= GameSounds.For(Runtime);
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
 
     /// <summary>Buys <paramref name="product"/> for <paramref name="val"/> coins; an owned item is equipped instead, free.</summary>
     public void buy(int val, string product)

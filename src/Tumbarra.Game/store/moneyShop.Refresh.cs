@@ -9,10 +9,8 @@ namespace Tumbarra.Game.Store;
 /// <summary>The coin shop's labels: the balance, the star total of its levels and the owned markers.</summary>
 public partial class moneyShop
 {
-    private SettingsStore? _store;
-
     /// <summary>The save of this component's runtime, looked up once.</summary>
-    private SettingsStore Store => _store ??= SettingsStore.Of(Runtime);
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
 
     /// <summary>Shows the coin balance.</summary>
     public Text? cash;
