@@ -117,6 +117,8 @@ public static class TutorialScene
         // as long as the player needs, so no round clock hurries it.
         foreach (var enemy in parts.Enemies) enemy.Thinking = false;
         if (controller.GetComponent<RoundClock>() is { } clock) clock.Enabled = false;
+        // Nor are its rounds called: each lesson has its own caption.
+        if (controller.GetComponent<RoundBanner>() is { } banner) banner.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
 
         var director = new GameObject("Tutorial").AddComponent<TutorialDirector>();
