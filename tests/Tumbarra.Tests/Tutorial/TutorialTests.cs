@@ -155,8 +155,9 @@ public class TutorialTests : GameTest
 
         DoubleTap(right: true);
         Assert.Equal("KnifeThrow", Player.Animator.CurrentStateName);
+        // The answers' lessons come next, then the fight.
         UntilPrompt(1);
-        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+        Assert.Equal(TutorialScene.Answers[0], Director.CurrentStep);
     }
 
     [Fact]
