@@ -5,13 +5,13 @@ using Tumbarra.Desktop.Hosting;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Ads;
-using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Game.Scenes;
 
 namespace Tumbarra.Bench.Window;
 
@@ -43,7 +43,7 @@ internal static class AdDrawBench
         runtime.SetService(new AdSimulationOptions { FillRate = 1, FailureRate = 0 });
         // An installation past its first start: the menu, not the terms, and the ads start at once.
         SettingsStore.Of(runtime).SetInt(StateKeys.PolicyPanel, 1);
-        SceneCatalog.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);

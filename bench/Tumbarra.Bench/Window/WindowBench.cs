@@ -7,6 +7,7 @@ using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Bench.Window;
@@ -51,7 +52,7 @@ internal static class WindowBench
         var settings = new GameSettings();
         settings.Launch.Autoplay = true;
         runtime.SetService(settings);
-        SceneCatalog.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
         if (!runtime.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"error: there is no scene named '{scene}'.");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 

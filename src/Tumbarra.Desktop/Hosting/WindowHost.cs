@@ -10,6 +10,7 @@ using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using UiDrawKind = Tumbarra.Platform.UI.UiDrawKind;
 using UiDrawList = Tumbarra.Platform.UI.UiDrawList;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 

@@ -1,5 +1,5 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;

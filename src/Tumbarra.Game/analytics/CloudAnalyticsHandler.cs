@@ -1,5 +1,5 @@
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -8,10 +8,12 @@ namespace Tumbarra.Game.Analytics;
 /// <summary>Starts the cloud analytics service and hands it the player's consent.</summary>
 public class CloudAnalyticsHandler : Component
 {
+    private static readonly ClassWideField<CloudAnalyticsHandler?> CloudAnalyticsHandlerInstance = new(null);
+
     public static CloudAnalyticsHandler? Instance
     {
-        get => ClassWideFields.Current.CloudAnalyticsHandlerInstance;
-        set => ClassWideFields.Current.CloudAnalyticsHandlerInstance = value;
+        get => ClassWideFields.Current.Ref(CloudAnalyticsHandlerInstance);
+        set => ClassWideFields.Current.Ref(CloudAnalyticsHandlerInstance) = value;
     }
 
     private volatile DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.LevelEnd;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 

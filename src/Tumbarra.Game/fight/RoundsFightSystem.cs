@@ -3,9 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
+using Range = Tumbarra.Game.Fighters.Range;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
@@ -17,7 +18,7 @@ namespace Tumbarra.Game.Fight;
 /// fighters back and restores them between rounds, and settles the reward on the deciding win
 /// (the fourth, unless the settings say otherwise).
 /// </summary>
-public sealed class RoundsFightSystem : Component
+public sealed class RoundsFightSystem : Component, IRoundState
 {
     private const float GlideStep = 0.1f;
 
@@ -49,9 +50,13 @@ public sealed class RoundsFightSystem : Component
     public int winCount;
     public static RoundsFightSystem? instance
     {
-        get => ClassWideFields.Current.RoundsFightSystemInstance;
-        set => ClassWideFields.Current.RoundsFightSystemInstance = value;
+        get => ClassWideFields.Current.Ref(RoundState.Fight) as RoundsFightSystem;
+        set => ClassWideFields.Current.Ref(RoundState.Fight) = value;
     }
+
+    bool IRoundState.BetweenRounds => res;
+
+    bool IRoundState.Decided => done;
     public bool isAlreadyCall;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform;
 

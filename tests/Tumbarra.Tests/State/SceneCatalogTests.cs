@@ -1,8 +1,9 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Xunit;
+using Tumbarra.Game.Scenes;
 
 namespace Tumbarra.Tests.State;
 
@@ -70,7 +71,7 @@ public sealed class SceneCatalogTests : GameTest
     {
         using var world = new Platform.Runtime();
         var built = new List<string>();
-        SceneCatalog.Register(world.Scenes, new SceneBuilders
+        GameScenes.Register(world.Scenes, new SceneBuilders
         {
             Menu = s => built.Add(s.Name),
             Level = n => s => built.Add("level " + n),

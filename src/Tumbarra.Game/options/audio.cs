@@ -1,0 +1,32 @@
+// The game names this component in lower case.
+#pragma warning disable CS8981
+
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.Input;
+
+namespace Tumbarra.Game.Options;
+
+/// <summary>One mute switch (music or sound effects) on its mixer; the icons are the buttons' own business.</summary>
+public class audio : Component
+{
+    public AudioMixer? audioMixer;
+    public bool ismUsic;
+
+    public void SoundOn()
+    {
+        audioMixer?.SetFloat(SoundMixers.MuteParameter, SettingPanel.OnDb);
+        SettingsStore.Current.SetInt(Key, 0);
+    }
+
+    public void SoundOff()
+    {
+        audioMixer?.SetFloat(SoundMixers.MuteParameter, SettingPanel.OffDb);
+        SettingsStore.Current.SetInt(Key, 1);
+    }
+
+    private string Key => ismUsic ? StateKeys.MusicMuted : StateKeys.SoundMuted;
+}
