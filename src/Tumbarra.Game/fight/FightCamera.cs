@@ -32,8 +32,8 @@ public sealed class FightCamera : Component
     public float punchIn = 0.72f;
     public float punchSeconds = 1.3f;
 
-    /// <summary>How far the ring reaches on each side: the view never slides past it.</summary>
-    public float ringEdge = 5.6f;
+    /// <summary>How far the view may reach on each side (the ring's edge is at 5, its posts at 5.4).</summary>
+    public float ringEdge = 6.6f;
 
     /// <summary>The ground's height on screen: the view's centre over the floor at the closest and the widest framing.</summary>
     public float closeCentreY = 1.15f;

@@ -20,7 +20,7 @@ public sealed class RoundBanner : Component
 {
     public Text? label;
     public AudioSource? sound;
-    public float roundSeconds = 0.8f;
+    public float roundSeconds = 0.6f;
     public float fightSeconds = 0.45f;
 
     /// <summary>Titles shown over the ring at the start; the banner waits until none of them shows.</summary>
