@@ -100,12 +100,14 @@ public sealed class FightCamera : Component
 
         // What the fight needs: every standing fighter with room around it; a hard edge without the lead room.
         float halfSpan = (max - min) * 0.5f;
+        if (!StandingBounds(out float standMin, out float standMax)) (standMin, standMax) = (min, max);
+        float mustSpan = (standMax - standMin) * 0.5f;
         float need = MathF.Min(widest, MathF.Max(closest, (halfSpan + body + lead) / aspect));
         // A window narrower than a landscape one keeps the fit, with the whole ring across it;
         // the framing comes in as the window widens towards 16:9.
         float framing = Math.Clamp((aspect - 1f) / (res.Widest - 1f), 0f, 1f);
         need = widest + (need - widest) * framing;
-        float must = MathF.Min(widest, (halfSpan + body) / aspect);
+        float must = MathF.Min(widest, (mustSpan + body) / aspect);
         float centre = (min + max) * 0.5f;
 
         Deciding();
@@ -141,8 +143,8 @@ public sealed class FightCamera : Component
         if (!punching)
         {
             float room = half - body;
-            if (room >= halfSpan) _x = Math.Clamp(_x, max - room, min + room);
-            else _x = centre;
+            if (room >= mustSpan) _x = Math.Clamp(_x, standMax - room, standMin + room);
+            else _x = (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
         _x = Math.Clamp(_x, -slide, slide);
@@ -166,29 +168,46 @@ public sealed class FightCamera : Component
         return closeCentreY + (wideCentreY - closeCentreY) * t;
     }
 
-    /// <summary>The x extent of the standing fighters; false when none stands.</summary>
+    /// <summary>
+    /// The x extent of the fighters to frame: every standing one, and the fallen of a side that has
+    /// nobody standing (the knockout that ended the round stays in view). False when there is none.
+    /// </summary>
     private bool Bounds(out float min, out float max)
     {
         min = float.MaxValue;
         max = float.MinValue;
         var fighters = FighterSystem.For(Runtime);
+        bool playerStands = false, enemyStands = false;
         for (int i = 0; i < fighters.Slots; i++)
         {
             if (fighters.At(i) is not { IsDefeated: false } f) continue;
-            float x = f.Position.X;
-            if (x < min) min = x;
-            if (x > max) max = x;
+            if (f.Side == FighterSide.Player) playerStands = true;
+            else enemyStands = true;
+            Include(f.Position.X, ref min, ref max);
         }
-        if (min <= max) return true;
-        // Nobody stands (the deciding knockout, or both sides down): keep everyone, fallen or not.
         for (int i = 0; i < fighters.Slots; i++)
         {
-            if (fighters.At(i) is not { } f) continue;
-            float x = f.Position.X;
-            if (x < min) min = x;
-            if (x > max) max = x;
+            if (fighters.At(i) is not { IsDefeated: true } f) continue;
+            if (!(f.Side == FighterSide.Player ? playerStands : enemyStands)) Include(f.Position.X, ref min, ref max);
         }
         return min <= max;
+    }
+
+    /// <summary>The x extent of the standing fighters alone: what must never leave the view.</summary>
+    private bool StandingBounds(out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+            if (fighters.At(i) is { IsDefeated: false } f) Include(f.Position.X, ref min, ref max);
+        return min <= max;
+    }
+
+    private static void Include(float x, ref float min, ref float max)
+    {
+        if (x < min) min = x;
+        if (x > max) max = x;
     }
 
     private void Deciding()

@@ -29,7 +29,6 @@ public sealed class FightMarks : Component
     /// <summary>How far a mark may lag behind its fighter, in interface units, before it is moved.</summary>
     private const float Slack = 3f;
 
-    private PlayerFighter[] _players = Array.Empty<PlayerFighter>();
     private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
     private RectTransform? _youRing;
     private RectTransform?[] _hunterRings = Array.Empty<RectTransform?>();
@@ -56,12 +55,10 @@ public sealed class FightMarks : Component
     /// <summary>Where the player's ring stands on screen, in pixels from the top left (when it shows).</summary>
     public Vector2 YouRingAt { get; private set; }
 
-    public void Build(IReadOnlyList<PlayerFighter> players, IReadOnlyList<EnemyFighter> enemies)
+    public void Build(IReadOnlyList<EnemyFighter> enemies)
     {
-        ArgumentNullException.ThrowIfNull(players);
         ArgumentNullException.ThrowIfNull(enemies);
         if (layer is null) return;
-        _players = players.ToArray();
         _enemies = enemies.ToArray();
         if (group && you is not null) _youRing = Ring("YouRing", YouColour, new Vector2(150f, 46f));
         _hunterRings = new RectTransform?[_enemies.Length];
@@ -114,17 +111,19 @@ public sealed class FightMarks : Component
         float scale = canvas.ScaleFor(w, h);
         if (scale <= 0f) return;
         float unitsPerWorld = h / (2f * camera.OrthographicSize) / scale;
+        // A paused fight shows its pause panel, not the marks of the fight under it.
+        bool paused = Runtime.Clock.TimeScale == 0f;
 
         if (_youRing is not null)
         {
-            bool on = you is { IsDestroyed: false, IsDefeated: false };
+            bool on = !paused && you is { IsDestroyed: false, IsDefeated: false };
             if (on) YouRingAt = Place(_youRing, camera, you!.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.2f);
             Show(_youRing, on);
         }
         for (int i = 0; i < _enemies.Length; i++)
         {
             var enemy = _enemies[i];
-            bool standing = !enemy.IsDestroyed && !enemy.IsDefeated;
+            bool standing = !paused && !enemy.IsDestroyed && !enemy.IsDefeated;
             if (_hunterRings[i] is { } ring)
             {
                 bool on = standing && you is not null && ReferenceEquals(enemy.Target, you);

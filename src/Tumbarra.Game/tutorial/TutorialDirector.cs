@@ -84,6 +84,8 @@ public sealed class TutorialDirector : Component
         switch (_phase)
         {
             case TutorialPhase.Waiting:
+                // The knife is put away before a lesson begins, not only once it has.
+                if (step is not null) KeepKnifeAway(step);
                 if (Settled()) BeginPrompt();
                 break;
             case TutorialPhase.Prompt:
@@ -196,8 +198,8 @@ public sealed class TutorialDirector : Component
 
     /// <summary>
     /// Dresses the enemy (and the player's knife) for a step: a shield for the shield lessons, none
-    /// otherwise; for the punch and the double attack the knife is put away, since a double tap
-    /// would throw it, and it is back in the hand for the throw.
+    /// otherwise; for every lesson but the throw the knife is put away (a double tap would throw
+    /// it, and a throw answers everything), and it is back in the hand for the throw.
     /// </summary>
     private void SetUpStance(TutorialStep step)
     {
@@ -217,10 +219,10 @@ public sealed class TutorialDirector : Component
         KeepKnifeAway(step);
     }
 
-    /// <summary>A punch or double-attack lesson is taught with the knife put away (a new round brings it back).</summary>
+    /// <summary>Every lesson but the throw is taught with the knife put away (a new round brings it back).</summary>
     private void KeepKnifeAway(TutorialStep step)
     {
-        if (step.Move is not (TutorialMove.Punch or TutorialMove.DoubleAttack)) return;
+        if (step.Move is TutorialMove.KnifeThrow or TutorialMove.WinFight) return;
         if (fight?.p is not { Equipment: { knife: true, once: 0f } knife } player || player.IsDefeated) return;
         knife.once = 1f;
         knife.Knife?.SetActive(false);
@@ -301,7 +303,9 @@ public sealed class TutorialDirector : Component
     private bool MoveMade(TutorialStep step)
     {
         var animator = fight?.p?.Animator;
-        return animator is not null && animator.EntryCount != _entryMark && step.IsMadeBy(animator.CurrentStateName);
+        if (animator is null || animator.EntryCount == _entryMark || !step.IsMadeBy(animator.CurrentStateName)) return false;
+        // An answer to a wind-up counts only made into one.
+        return step.Stance != TutorialStance.WindsUp || step.Move == TutorialMove.Roll || fight?.e is { CurrentMove.Kind: MoveKind.WindUp };
     }
 
     /// <summary>The roll is taught against a wind-up held until the player rolls away from it.</summary>
@@ -316,7 +320,10 @@ public sealed class TutorialDirector : Component
         var f = fight!;
         // Nor while the last move's cooldown would refuse the next one's taps.
         if (f.res || f.done || f.IsInvoking() || IsInvoking() || FighterSystem.For(Runtime).RoundBeingCalled || taps is { cool: true }) return false;
-        return f.p is { IsDefeated: false } && f.e is { IsDefeated: false };
+        if (f.p is not { IsDefeated: false } player || f.e is not { IsDefeated: false } enemy) return false;
+        // A jab is taught against a wind-up within its reach: the two walk in first.
+        return CurrentStep is not { Move: TutorialMove.Punch, Stance: TutorialStance.WindsUp }
+            || MathF.Abs(enemy.Position.X - player.Position.X) <= Fighters.Range.Reach + 0.1f;
     }
 
     private void SetThinking(bool on)

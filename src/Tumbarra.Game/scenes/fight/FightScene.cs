@@ -89,7 +89,7 @@ public static class FightScene
         marks.ringSprite = TutorialSprites.Ring;
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
-        marks.Build(players, enemies);
+        marks.Build(enemies);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;

@@ -188,6 +188,9 @@ public static class TutorialScene
         // Nor are its rounds called: each lesson has its own caption.
         if (controller.GetComponent<RoundBanner>() is { } banner) banner.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
+        // The caption panel takes the top of the window: the camera keeps the fighters, and the
+        // tells over their heads, under it.
+        if (Camera.Main?.GetComponent<FightCamera>() is { } framing) framing.closeCentreY = 1.5f;
 
         var director = new GameObject("Tutorial").AddComponent<TutorialDirector>();
         director.fight = controller;
