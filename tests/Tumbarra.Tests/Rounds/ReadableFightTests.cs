@@ -132,6 +132,8 @@ public class ReadableFightTests : GameTest
         {
             World.Tick(Frame);
             titleSeen |= title.ActiveInHierarchy;
+            // The fight waits under the title: nobody walks in or strikes before the round is called.
+            if (title.ActiveInHierarchy) Assert.True(FighterSystem.For(World).IsHeld);
             Assert.False(title.ActiveInHierarchy && Banner.ActiveSelf, $"frame {frame}: the boss title and the banner overlap");
             fightSeen |= Banner.ActiveSelf && Banner.GetComponent<Text>()!.Value == RoundBanner.FightText;
         }
