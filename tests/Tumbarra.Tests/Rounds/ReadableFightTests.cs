@@ -123,6 +123,23 @@ public class ReadableFightTests : GameTest
     }
 
     [Fact]
+    public void ALevelPlayedAgainIsCalledAgainWhateverTheLastOneLeft()
+    {
+        Open("5");
+        Frames(20);
+        Assert.True(FighterSystem.For(World).RoundBeingCalled);
+        // Left mid-call, and entered again: the old scene going does not cancel the new call.
+        Open("5");
+        Assert.True(FighterSystem.For(World).RoundBeingCalled);
+        Seconds(1.2f);
+        Assert.False(FighterSystem.For(World).RoundBeingCalled);
+        // A scene without a banner holds no wind-up.
+        Open(SceneCatalog.Tutorial);
+        Frames(2);
+        Assert.False(FighterSystem.For(World).RoundBeingCalled);
+    }
+
+    [Fact]
     public void TheBossTitleAndTheRoundBannerNeverShowTogether()
     {
         Open("27");
