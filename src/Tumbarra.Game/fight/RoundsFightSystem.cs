@@ -67,6 +67,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
     private Action? _doone;
     private int _roundsToWin = GameplaySettings.DefaultRoundsToWin;
     private float _resetDelay = GameplaySettings.DefaultRoundResetDelaySeconds;
+    private float _glideEndsAt;
 
     protected override void Awake()
     {
@@ -114,13 +115,15 @@ public sealed class RoundsFightSystem : Component, IRoundState
         if (!res) return;
         // The fighters present now are the fighter system's list, kept as they come and go.
         var fighters = FighterSystem.For(Runtime);
+        // A fighter knocked far away still arrives by the end of a short glide.
+        int stepsLeft = Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.Time) / Clock.FixedDeltaTime - 0.01f));
         if (pp is not null)
         {
             for (int i = 0; i < fighters.Slots; i++)
             {
                 if (fighters.At(i) is not PlayerFighter fighter) continue;
                 pn = fighter == p ? 0.5f : 0f;
-                FighterSystem.GlideTowards(fighter, pp.Position - new Vector3(pn, 0f, 0f), GlideStep);
+                Glide(fighter, pp.Position - new Vector3(pn, 0f, 0f), stepsLeft);
                 fighter.Rotation = pp.Rotation;
             }
         }
@@ -130,10 +133,20 @@ public sealed class RoundsFightSystem : Component, IRoundState
             {
                 if (fighters.At(i) is not EnemyFighter fighter) continue;
                 en = fighter == e ? 0.5f : 0f;
-                FighterSystem.GlideTowards(fighter, ep.Position + new Vector3(en, 0f, 0f), GlideStep);
+                Glide(fighter, ep.Position + new Vector3(en, 0f, 0f), stepsLeft);
                 fighter.Rotation = ep.Rotation;
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a fighter towards its start point by 0.1 a step, or by what it takes to get there in
+    /// the steps the glide has left when that is more.
+    /// </summary>
+    private static void Glide(Fighter fighter, Vector3 target, int stepsLeft)
+    {
+        float distance = Vector3.Distance(fighter.Position, target);
+        FighterSystem.GlideTowards(fighter, target, MathF.Max(GlideStep, distance / stepsLeft));
     }
 
     /// <summary>One defeat on the enemy side.</summary>
@@ -200,6 +213,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         currentAIDeaths = 0;
         currentEnemyDeaths = 0;
         res = true;
+        _glideEndsAt = Runtime.Clock.Time + delay;
         Invoke(_doone ??= doone, delay);
 
         if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;

@@ -122,6 +122,19 @@ public sealed class TapManager : Component
 
     public void cooldown() => cool = false;
 
+    /// <summary>Some fighter stands that a second right tap would set off now: one not still committed to its last move.</summary>
+    public bool CanStillDouble()
+    {
+        foreach (var animator in P)
+        {
+            if (animator.IsDestroyed || animator.GetBool("isDead")) continue;
+            var gear = animator.GetComponentInParent<equipment>();
+            string move = gear is not null && gear.knife && gear.once == 0 ? "KnifeThrow" : animator.GetBool("Close") ? "DoubleRR" : "DoubleR";
+            if (!animator.WouldRefuse(move)) return true;
+        }
+        return false;
+    }
+
     protected override void FixedUpdate()
     {
         if (tickingr)
@@ -134,7 +147,9 @@ public sealed class TapManager : Component
             }
             else
             {
-                doubleright?.SetActive(true);
+                // "x2" only while a second tap can still make the double attack (or the throw).
+                bool open = CanStillDouble();
+                if (doubleright is not null && doubleright.ActiveSelf != open) doubleright.SetActive(open);
             }
         }
 

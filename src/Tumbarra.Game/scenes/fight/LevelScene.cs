@@ -20,7 +20,10 @@ public static class LevelScene
         string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
         string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
         var parts = FightScene.Build(fight, title, subtitle);
-        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)) BossTitle.Add(parts.Hud.Canvas.Transform);
+        // The boss title goes first; "ROUND 1" and "FIGHT!" wait until it has gone.
+        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)
+            && parts.Fight.GetComponent<Fight.RoundBanner>() is { } banner)
+            banner.waitFor = new GameObject?[] { BossTitle.Add(parts.Hud.Titles) };
 
         // A run started straight into a level (--scene) on an installation that accepted the terms
         // gets the advertising a start through the menu would have given it.

@@ -41,6 +41,8 @@ public static class TutorialScene
             Praise = "Nice punch!",
             Side = TutorialSide.Right,
             Taps = 1,
+            // A beginner's quick double tap lands too: it counts, and the praise says what it was.
+            AcceptsDouble = true,
         },
         new()
         {
@@ -74,12 +76,75 @@ public static class TutorialScene
         },
     };
 
-    public static readonly TutorialStep[] KnifeSteps =
+    /// <summary>
+    /// The tutorial's last lessons: each answer the fight asks for, against the enemy that asks it
+    /// (a wind-up to jab into or roll away from, a shield to break with the double attack, a raised
+    /// guard that only a thrown knife gets through).
+    /// </summary>
+    public static readonly TutorialStep[] Answers =
     {
         new()
         {
+            Move = TutorialMove.Punch,
+            Stance = TutorialStance.WindsUp,
+            Label = "STEP 2 OF 3  -  ANSWER 1 OF 4",
+            Caption = "He winds up: jab him first! Tap RIGHT once",
+            ButtonCaption = "He winds up: jab him first! Press PUNCH once",
+            Keys = "Keys: {TapRight}",
+            Praise = "Into his wind-up: his blow never came!",
+            AcceptsDouble = true,
+            DoublePraise = "Into his wind-up: his blow never came! (One tap is quicker still.)",
+            WrongHint = "One tap, then wait: a quick jab beats his wind-up",
+            Side = TutorialSide.Right,
+            Taps = 1,
+        },
+        new()
+        {
+            Move = TutorialMove.Roll,
+            Stance = TutorialStance.WindsUp,
+            Label = "STEP 2 OF 3  -  ANSWER 2 OF 4",
+            Caption = "Or get out of the way: tap LEFT twice to roll",
+            ButtonCaption = "Or get out of the way: press ROLL twice to roll",
+            Keys = "Keys: {TapLeft} twice",
+            Praise = "Rolled clear: his blow hit nothing!",
+            WrongHint = "Too late to strike? Roll: LEFT twice",
+            Side = TutorialSide.Left,
+            Taps = 2,
+        },
+        new()
+        {
+            Move = TutorialMove.DoubleAttack,
+            Stance = TutorialStance.Shield,
+            Label = "STEP 2 OF 3  -  ANSWER 3 OF 4",
+            Caption = "A shield stops a jab: tap RIGHT twice to knock it aside",
+            ButtonCaption = "A shield stops a jab: press PUNCH twice to knock it aside",
+            Keys = "Keys: {TapRight} twice",
+            Praise = "The finisher knocked his shield aside!",
+            WrongHint = "Clang! A jab only hits the shield: tap RIGHT twice",
+            Side = TutorialSide.Right,
+            Taps = 2,
+        },
+        new()
+        {
             Move = TutorialMove.KnifeThrow,
-            Label = "STEP 1 OF 2",
+            Stance = TutorialStance.RaisedGuard,
+            Label = "STEP 2 OF 3  -  ANSWER 4 OF 4",
+            Caption = "A raised guard stops every blow: tap RIGHT twice to throw your knife",
+            ButtonCaption = "A raised guard stops every blow: press PUNCH twice to throw your knife",
+            Keys = "Keys: {TapRight} twice",
+            Praise = "A thrown knife breaks any shield!",
+            WrongHint = "Nothing gets through a raised guard but a thrown knife",
+            Side = TutorialSide.Right,
+            Taps = 2,
+        },
+    };
+
+    public static readonly TutorialStep[] KnifeSteps =
+    [
+        new()
+        {
+            Move = TutorialMove.KnifeThrow,
+            Label = "STEP 1 OF 3",
             Caption = "You hold a knife! Tap RIGHT twice to throw it",
             ButtonCaption = "You hold a knife! Press PUNCH twice to throw it",
             Keys = "Keys: {TapRight} twice",
@@ -87,15 +152,16 @@ public static class TutorialScene
             Side = TutorialSide.Right,
             Taps = 2,
         },
+        .. Answers,
         new()
         {
             Move = TutorialMove.WinFight,
-            Label = "STEP 2 OF 2",
+            Label = "STEP 3 OF 3",
             Caption = "Now win the fight: the knife comes back every round",
             ButtonCaption = "Now win the fight: the knife comes back every round",
             Keys = "Throw: {TapRight} twice      Punch: {TapRight}      Roll: {TapLeft} twice",
         },
-    };
+    ];
 
     public static void Build(Scene scene) => Create(knife: false);
 
@@ -119,7 +185,12 @@ public static class TutorialScene
         // as long as the player needs, so no round clock hurries it.
         foreach (var enemy in parts.Enemies) enemy.Thinking = false;
         if (controller.GetComponent<RoundClock>() is { } clock) clock.Enabled = false;
+        // Nor are its rounds called: each lesson has its own caption.
+        if (controller.GetComponent<RoundBanner>() is { } banner) banner.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
+        // The caption panel takes the top of the window: the camera keeps the fighters, and the
+        // tells over their heads, under it.
+        if (Camera.Main?.GetComponent<FightCamera>() is { } framing) framing.closeCentreY = 1.5f;
 
         var director = new GameObject("Tutorial").AddComponent<TutorialDirector>();
         director.fight = controller;
