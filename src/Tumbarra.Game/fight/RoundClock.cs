@@ -1,4 +1,4 @@
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 
@@ -47,7 +47,7 @@ public sealed class RoundClock : Component
     public string? LastVerdict { get; private set; }
 
     /// <summary>The score beside the clock as it reads now, the player's points first.</summary>
-    public static string Score(int player, int enemy) => player.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + enemy.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string ScoreText(int player, int enemy) => player.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + enemy.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public float Remaining => MathF.Max(0f, limit - _elapsed);
 
@@ -94,7 +94,7 @@ public sealed class RoundClock : Component
             if (_elapsed >= limit)
             {
                 TimeDecisions++;
-                LastVerdict = "TIME - " + Score(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy));
+                LastVerdict = "TIME - " + ScoreText(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy));
                 if (verdict is not null)
                 {
                     verdict.Value = LastVerdict;
@@ -158,7 +158,7 @@ public sealed class RoundClock : Component
             if (counting && key != _shownScore)
             {
                 _shownScore = key;
-                score.Value = Score(p, e);
+                score.Value = ScoreText(p, e);
                 // A tie goes to the enemy: the score shows red until the player leads.
                 score.Color = p > e ? PlayerLeads : EnemyLeads;
             }

@@ -1,5 +1,5 @@
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;

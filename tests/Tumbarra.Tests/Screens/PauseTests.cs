@@ -1,11 +1,12 @@
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Pause;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Screens;
 
@@ -64,7 +65,7 @@ public class PauseTests : GameTest
     public void ResumeGivesTheTimeScaleBackATenthOfASecondAfterTheClickAndRemovesThePopupAtHalfASecond()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var popup = Menu.Popup!;
         var resume = popup.buttonResum!.GetComponent<Button>()!;
@@ -79,7 +80,7 @@ public class PauseTests : GameTest
         Assert.Null(Menu.Popup);
 
         // A second pause builds a new popup.
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.NotNull(Menu.Popup);
         Assert.NotSame(popup, Menu.Popup);
     }
@@ -88,23 +89,23 @@ public class PauseTests : GameTest
     public void ThePauseKeyAgainResumesAndADecidedFightIsNotPaused()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.8f);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.6f);
         Assert.Equal(1f, World.Clock.TimeScale);
         Assert.Null(Menu.Popup);
 
         // Keys alone: Confirm presses RESUME, which the popup selects when it opens.
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.8f);
-        Key(Platform.Key.Enter);
+        Key(Platform.Input.Key.Enter);
         Seconds(0.6f);
         Assert.Null(Menu.Popup);
         Assert.Equal(1f, World.Clock.TimeScale);
 
         RoundsFightSystem.instance!.done = true;
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.Null(Menu.Popup);
         Assert.Equal(1f, World.Clock.TimeScale);
     }
@@ -126,7 +127,7 @@ public class PauseTests : GameTest
     public void ExitFoldsThePopupThenTheBackNavigationLoadsTheMenu()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         Menu.Popup!.buttonExit!.GetComponent<Button>()!.Press();
         Seconds(0.45f);
@@ -140,7 +141,7 @@ public class PauseTests : GameTest
     public void RestartReloadsTheLevelWithTheTimeScaleBack()
     {
         StartLevel("2");
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var before = RoundsFightSystem.instance;
         Menu.Popup!.buttonRestart!.GetComponent<Button>()!.Press();
@@ -161,7 +162,7 @@ public class PauseTests : GameTest
         for (int i = 0; i < 60 * 60 && fight.playerwins + fight.enemywins == 0; i++) Frames(1);
         int rounds = fight.playerwins + fight.enemywins;
         Assert.Equal(1, rounds);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         float gameTime = World.Clock.Time;
         Seconds(60f);
         Assert.Equal(gameTime, World.Clock.Time);
@@ -174,18 +175,18 @@ public class PauseTests : GameTest
     }
 
     [Theory]
-    [InlineData(Platform.Key.Left, "2")]
-    [InlineData(Platform.Key.Right, SceneCatalog.Menu)]
+    [InlineData(Platform.Input.Key.Left, "2")]
+    [InlineData(Platform.Input.Key.Right, SceneCatalog.Menu)]
     public void TheKeysMoveBetweenThePopupsButtons(Key key, string sceneAfter)
     {
         StartLevel("2");
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var before = RoundsFightSystem.instance;
         // The first key shows where the focus is (RESUME), the second moves it.
         Key(key);
         Key(key);
-        Key(Platform.Key.Enter);
+        Key(Platform.Input.Key.Enter);
         for (int i = 0; i < 120 && Active.Name == "2" && RoundsFightSystem.instance == before; i++) Frames(1);
         Assert.Equal(sceneAfter, Active.Name);
         Assert.False(sceneAfter == "2" && RoundsFightSystem.instance == before, "the level was not restarted");
@@ -201,9 +202,9 @@ public class PauseTests : GameTest
         Frames(2);
         var chooser = GameObject.Find("ControllerPanel")!;
         Assert.True(chooser.ActiveSelf);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.Null(Menu.Popup);
-        Key(Platform.Key.Enter);
+        Key(Platform.Input.Key.Enter);
         Assert.False(chooser.ActiveSelf);
         Assert.Equal(1, Store.GetInt(StateKeys.FirstTimeControlls));
     }

@@ -1,0 +1,46 @@
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
+
+namespace Tumbarra.Game.Options;
+
+/// <summary>
+/// Opens and closes the settings panel and its pages. Back (Escape, gamepad B) closes what is on
+/// top: the erase-all question, the controls page, then the panel. A controls page that is waiting
+/// for a new key keeps Back for itself.
+/// </summary>
+public class SettingsMenu : Component
+{
+    public GameObject? panel;
+    public GameObject? confirmErase;
+    public GameObject? controlsPage;
+    public ControlsPage? controls;
+
+    public void Open() => panel?.SetActive(true);
+
+    public void Close()
+    {
+        confirmErase?.SetActive(false);
+        controlsPage?.SetActive(false);
+        panel?.SetActive(false);
+    }
+
+    public void AskErase() => confirmErase?.SetActive(true);
+
+    public void CancelErase() => confirmErase?.SetActive(false);
+
+    public void OpenControls() => controlsPage?.SetActive(true);
+
+    public void CloseControls() => controlsPage?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (panel is not { ActiveInHierarchy: true } || !Runtime.Actions.WasPressed(InputAction.Back)) return;
+        if (confirmErase is { ActiveSelf: true }) CancelErase();
+        else if (controlsPage is { ActiveSelf: true })
+        {
+            if (controls is not { HoldsInput: true }) CloseControls();
+        }
+        else Close();
+    }
+}
