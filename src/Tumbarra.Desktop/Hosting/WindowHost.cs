@@ -63,6 +63,7 @@ internal static class WindowHost
         runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
+        bool minimized = false;
         bool saved = false;
         bool shown = false;
         int exitCode = 0;
@@ -81,6 +82,13 @@ internal static class WindowHost
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
+                // Only changes are passed on, so a script's focus and window events hold until the window changes.
+                bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    AppFocus.For(runtime).SetWindowMinimized(minimized);
+                }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {

@@ -82,9 +82,11 @@ public sealed class AppOpen_Code : Component
         });
     }
 
-    protected override void OnApplicationFocus(bool focus)
+    // The return to the game is a return from the background (a window restored from minimised,
+    // or the end of a full-window ad), not a focus change: an alt-tab is not leaving the game.
+    protected override void OnApplicationPause(bool pause)
     {
-        if (focus) ShowAppOpenAdIfAvailable();
+        if (!pause) ShowAppOpenAdIfAvailable();
     }
 
     public void ShowAppOpenAdIfAvailable()
