@@ -2,6 +2,7 @@ using Tumbarra.Game.Analytics;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Ads;
@@ -92,6 +93,8 @@ public sealed class AppOpen_Code : Component
     public void ShowAppOpenAdIfAvailable()
     {
         if (NoAds) return;
+        // A full-window ad never comes up over the consent form.
+        if (ConsentInformation.For(Runtime).Busy) return;
         DebugLog.Log("we");
         if (DirectAdsManager._instance is not { } direct) return;
         if (direct.isPausedDuetoAd)

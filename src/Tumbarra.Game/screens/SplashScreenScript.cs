@@ -2,6 +2,7 @@ using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Screens;
@@ -34,6 +35,12 @@ public class SplashScreenScript : Component
 
     public void delay()
     {
+        // Nothing starts behind an open consent form: the tutorial waits until it is answered.
+        if (ConsentInformation.For(Runtime).Busy)
+        {
+            Invoke(delay, 0.1f);
+            return;
+        }
         splashScreen?.SetActive(false);
         var store = SettingsStore.Current;
         if (store.GetInt(StateKeys.FirstTutorial) != 0) return;

@@ -22,6 +22,12 @@ public static class AdLayout
         return AtTop(position) ? new UiRect(0f, 0f, width, h) : new UiRect(0f, height - h, width, h);
     }
 
+    /// <summary>
+    /// The top band, in points, where the screens put their round markers, titles and the pause
+    /// button: a card at a centre-left or centre-right position keeps below it.
+    /// </summary>
+    public const float TopBand = 110f;
+
     /// <summary>Window pixels per point for cards and overlays: 1 at 1280 by 720.</summary>
     public static float Unit(float width, float height) => Math.Clamp(MathF.Min(width / 1280f, height / 720f), 0.35f, 3f);
 
@@ -41,7 +47,7 @@ public static class AdLayout
         {
             AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight => top,
             AdPosition.BottomLeft or AdPosition.BottomCenter or AdPosition.BottomRight => bottom - h,
-            _ => (top + bottom - h) / 2f,
+            _ => MathF.Max((top + bottom - h) / 2f, MathF.Min(reservedTop + (TopBand * u), bottom - h)),
         };
         return new UiRect(x, y, w, h);
     }

@@ -33,6 +33,13 @@ public sealed class AdScreen : IInputSystem
     /// <summary>A full-window ad covers the game: the game's input and sound are held.</summary>
     public bool CoversGame => FullScreen is not null;
 
+    /// <summary>
+    /// Where the standard banner's strip is kept, from the moment advertising starts and whether
+    /// or not a banner has come yet, so the interface does not move when one arrives; none keeps
+    /// no strip for a banner that is not on screen.
+    /// </summary>
+    public AdPosition? BannerSlot { get; set; }
+
     /// <summary>Nobody is at the window (headless runs): full-window ads close themselves on the game clock.</summary>
     public bool ClosesByItself { get; set; }
 
@@ -126,6 +133,11 @@ public sealed class AdScreen : IInputSystem
     {
         top = 0f;
         bottom = 0f;
+        if (BannerSlot is { } slot)
+        {
+            if (AdLayout.AtTop(slot)) top = AdLayout.BannerHeight(width);
+            else bottom = AdLayout.BannerHeight(width);
+        }
         for (int i = 0; i < _views.Count; i++)
         {
             var v = _views[i];
