@@ -28,12 +28,22 @@ internal sealed class MenuSettingsPanel
     public required VolumeSlider EffectsVolume { get; init; }
     public required ControlerSettingScript Controls { get; init; }
     public required ControlsPage KeysPage { get; init; }
-    public required GameObject ConfirmErase { get; init; }
+    /// <summary>None in a fight.</summary>
+    public required GameObject? ConfirmErase { get; init; }
 
-    public static MenuSettingsPanel Build(Func<ConsentFormManager?> consent)
+    /// <summary>Above the fight's HUD and its pause popup.</summary>
+    public const int FightSortingOrder = 20;
+
+    /// <summary>The settings over the menu, or over a paused fight (<paramref name="inFight"/>).</summary>
+    /// <param name="inFight">
+    /// Sound, controls and display only: privacy, the links and ERASE ALL stay in the menu's
+    /// settings, since erasing the save in the middle of a level has nothing sound to go back to.
+    /// The paused fight holds game time, so its cards show at once instead of popping open.
+    /// </param>
+    public static MenuSettingsPanel Build(Func<ConsentFormManager?> consent, bool inFight = false)
     {
         var runtime = Runtime.Require();
-        var canvas = UiFactory.CreateCanvas("SettingsCanvas", new Vector2(1280f, 720f), 0.5f, sortingOrder: 5);
+        var canvas = UiFactory.CreateCanvas("SettingsCanvas", new Vector2(1280f, 720f), 0.5f, sortingOrder: inFight ? FightSortingOrder : 5);
         var links = canvas.GameObject.AddComponent<CanvaSetting>();
         var menu = canvas.GameObject.AddComponent<SettingsMenu>();
 
@@ -71,26 +81,42 @@ internal sealed class MenuSettingsPanel
         smooth.OnClick.AddListener(display.ToggleAntiAliasing);
         display.antiAliasingLabel = LabelOf(smooth);
 
-        Label(c, "PRIVACY", -90f);
-        var choices = Action(c, "PrivacyChoices", "PRIVACY CHOICES", Cell(0, -90f), CellSize);
-        choices.OnClick.AddListener(() => consent()?.ShowPrivacyOptions());
-        var policy = Action(c, "PolicyPage", "PRIVACY POLICY", Cell(1, -90f), CellSize);
-        policy.OnClick.AddListener(links.PrivacyPolicy);
+        if (inFight)
+        {
+            UiFactory.CreateText("MenuOnly", c, new Vector2(900f, 40f), "Privacy, links and ERASE ALL are in the menu's SETTINGS.", 22f,
+                MenuStyle.Ink.WithAlpha(0.75f), new Vector2(0f, -125f));
+        }
+        else
+        {
+            Label(c, "PRIVACY", -90f);
+            var choices = Action(c, "PrivacyChoices", "PRIVACY CHOICES", Cell(0, -90f), CellSize);
+            choices.OnClick.AddListener(() => consent()?.ShowPrivacyOptions());
+            var policy = Action(c, "PolicyPage", "PRIVACY POLICY", Cell(1, -90f), CellSize);
+            policy.OnClick.AddListener(links.PrivacyPolicy);
 
-        Label(c, "MORE", -160f);
-        var rate = Action(c, "RateUs", "RATE US", Cell(0, -160f), CellSize);
-        rate.OnClick.AddListener(links.Rateus);
-        var more = Action(c, "MoreGames", "MORE GAMES", Cell(1, -160f), CellSize);
-        more.OnClick.AddListener(links.MoreGames);
-        var erase = MenuStyle.RoundedButton("EraseAll", c, CellSize, MenuStyle.Danger, "ERASE ALL", 24f, MenuStyle.Paper, Cell(2, -160f));
-        erase.OnClick.AddListener(menu.AskErase);
+            Label(c, "MORE", -160f);
+            var rate = Action(c, "RateUs", "RATE US", Cell(0, -160f), CellSize);
+            rate.OnClick.AddListener(links.Rateus);
+            var more = Action(c, "MoreGames", "MORE GAMES", Cell(1, -160f), CellSize);
+            more.OnClick.AddListener(links.MoreGames);
+            var erase = MenuStyle.RoundedButton("EraseAll", c, CellSize, MenuStyle.Danger, "ERASE ALL", 24f, MenuStyle.Paper, Cell(2, -160f));
+            erase.OnClick.AddListener(menu.AskErase);
+        }
 
         var back = MenuStyle.RoundedButton("Back", c, new Vector2(240f, 58f), MenuStyle.Gold, "BACK", 30f, MenuStyle.Ink, new Vector2(0f, -238f));
         back.OnClick.AddListener(menu.Close);
         panel.AddComponent<FocusScope>().FirstSelected = back;
 
-        var confirm = ConfirmPanel(canvas.Transform, menu, consent);
+        var confirm = inFight ? null : ConfirmPanel(canvas.Transform, menu, consent);
         var page = MenuControlsPage.Build(canvas.Transform, menu);
+        if (inFight)
+        {
+            foreach (var pop in canvas.GetComponentsInChildren<TweenScaleHelper>(includeInactive: true))
+            {
+                pop.Enabled = false;
+                pop.Transform.LocalScale = Vector3.One;
+            }
+        }
 
         menu.panel = panel;
         menu.confirmErase = confirm;

@@ -22,6 +22,7 @@ public class MenuPanels : Component
     public Button? play;
     public Button? back;
     public ChapterPager? pager;
+    public QuitDialog? quit;
 
     public void ShowLevels()
     {
@@ -56,10 +57,12 @@ public class MenuPanels : Component
         {
             if (actions.WasPressed(InputAction.Back)) back?.Press();
         }
-        else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel)
+        else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel && quit is not { IsOpenOrJustClosed: true })
         {
             // Confirm presses the selected control (the event system does that); with none, it plays.
             if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();
+            // Back on the title asks whether to quit the game.
+            if (actions.WasPressed(InputAction.Back)) quit?.Open();
         }
     }
 

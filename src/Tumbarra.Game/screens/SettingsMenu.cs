@@ -15,6 +15,11 @@ public class SettingsMenu : Component
     public GameObject? controlsPage;
     public ControlsPage? controls;
 
+    private long _closedFrame = -1;
+
+    /// <summary>Open, or closed this frame: the key that closed it is not for what lies under it.</summary>
+    public bool IsOpenOrJustClosed => panel is { ActiveInHierarchy: true } || _closedFrame == Runtime.Clock.FrameCount;
+
     public void Open() => panel?.SetActive(true);
 
     public void Close()
@@ -22,6 +27,7 @@ public class SettingsMenu : Component
         confirmErase?.SetActive(false);
         controlsPage?.SetActive(false);
         panel?.SetActive(false);
+        _closedFrame = Runtime.Clock.FrameCount;
     }
 
     public void AskErase() => confirmErase?.SetActive(true);

@@ -44,6 +44,38 @@ public sealed class MenuTests : GameTest
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void QuitAsksFirstAndQuitsOnlyWhenConfirmed(string how)
+    {
+        OpenMenu();
+        var device = Platform.Device.DeviceServices.For(World);
+        void Ask()
+        {
+            if (how == "button") Press("QUIT");
+            else Tap(Key.Escape);
+            Frames(1);
+        }
+
+        Ask();
+        Assert.True(Panels.quit!.IsOpen);
+        Assert.False(device.QuitRequested);
+        // CANCEL has the focus: Enter, and Escape, keep the game.
+        Tap(Key.Enter);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Ask();
+        Tap(Key.Escape);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Assert.False(device.QuitRequested);
+
+        Ask();
+        Press("QUIT");
+        Assert.True(device.QuitRequested);
+    }
+
     [Fact]
     public void A_new_installation_is_seeded_by_the_menu_and_shows_level_1_and_500_coins()
     {
