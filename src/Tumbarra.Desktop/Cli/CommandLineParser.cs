@@ -149,6 +149,7 @@ internal sealed class CommandLineParser
             Scene = parsed.GetValue(_scene),
             Width = parsed.GetValue(_width),
             Height = parsed.GetValue(_height),
+            SizeGiven = parsed.GetResult(_width) is { Implicit: false } || parsed.GetResult(_height) is { Implicit: false },
             Fullscreen = parsed.GetValue(_fullscreen),
             Headless = parsed.GetValue(_headless),
             Frames = parsed.GetValue(_frames),

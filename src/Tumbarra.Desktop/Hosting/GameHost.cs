@@ -4,10 +4,12 @@ using Tumbarra.Desktop.Device;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Kit;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Screens;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.State;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 
@@ -60,7 +62,9 @@ internal static class GameHost
                 runtime.Screen.Width = options.Width;
                 runtime.Screen.Height = options.Height;
                 if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
-                window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+                DisplaySwitches.Load(store, window);
+                if (options.Fullscreen && window.Kind == WindowKind.Windowed) window.Kind = WindowKind.Borderless;
+                AudioSystem.For(runtime).MasterVolume = SoundMixers.StoredVolume(StateKeys.MasterVolume) / (float)SoundMixers.FullVolume;
                 if (!options.Headless) DeviceServices.For(runtime).PageOpener = BrowserPage.Open;
                 LevelScene.SelectIfLevel(start);
                 runtime.Scenes.LoadScene(start);

@@ -55,7 +55,9 @@ internal static class WindowHost
         RendererProbe.Record(SettingsStore.Of(runtime));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
-        Raylib.SetTargetFPS(60);
+        WindowIcon.Set();
+        var display = new WindowDisplay(window, SettingsStore.Of(runtime));
+        display.Open(options.SizeGiven || options.Fullscreen);
 
         var renderer = new SceneRenderer(fonts);
         StartupMarks.Mark("renderer-ready");
@@ -75,9 +77,7 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                // Borderless full screen at the monitor's own resolution: no video mode switch.
-                if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                    Raylib.ToggleBorderlessWindowed();
+                display.Follow();
                 times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
@@ -146,6 +146,7 @@ internal static class WindowHost
         finally
         {
             // ---- close (also after a crash, so the window and the device are given back)
+            display.Keep();
             runtime.Scenes.SceneLoaded -= sceneLoaded;
             renderer.Dispose();
             fonts.Dispose();

@@ -5,7 +5,7 @@ namespace Tumbarra.Game.Screens;
 
 /// <summary>
 /// Opens and closes the settings panel and its pages. Back (Escape, gamepad B) closes what is on
-/// top: the erase-all question, the controls page, then the panel. A controls page that is waiting
+/// top: the erase-all question, the display or controls page, then the panel. A controls page that is waiting
 /// for a new key keeps Back for itself.
 /// </summary>
 public class SettingsMenu : Component
@@ -13,6 +13,7 @@ public class SettingsMenu : Component
     public GameObject? panel;
     public GameObject? confirmErase;
     public GameObject? controlsPage;
+    public GameObject? displayPage;
     public ControlsPage? controls;
 
     private long _closedFrame = -1;
@@ -26,6 +27,7 @@ public class SettingsMenu : Component
     {
         confirmErase?.SetActive(false);
         controlsPage?.SetActive(false);
+        displayPage?.SetActive(false);
         panel?.SetActive(false);
         _closedFrame = Runtime.Clock.FrameCount;
     }
@@ -38,10 +40,15 @@ public class SettingsMenu : Component
 
     public void CloseControls() => controlsPage?.SetActive(false);
 
+    public void OpenDisplay() => displayPage?.SetActive(true);
+
+    public void CloseDisplay() => displayPage?.SetActive(false);
+
     protected override void Update()
     {
         if (panel is not { ActiveInHierarchy: true } || !Runtime.Actions.WasPressed(InputAction.Back)) return;
         if (confirmErase is { ActiveSelf: true }) CancelErase();
+        else if (displayPage is { ActiveSelf: true }) CloseDisplay();
         else if (controlsPage is { ActiveSelf: true })
         {
             if (controls is not { HoldsInput: true }) CloseControls();
