@@ -178,6 +178,33 @@ public sealed class InputActions
         return true;
     }
 
+    /// <summary>The most keys, and the most gamepad buttons, one action takes.</summary>
+    public const int MaxPerKind = 3;
+
+    /// <summary>How many bindings of <paramref name="kind"/> the action has.</summary>
+    public int CountOf(InputAction action, BindingKind kind)
+    {
+        int n = 0;
+        foreach (var b in _bindings[(int)action])
+            if (b.Kind == kind) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="binding"/> off the action and saves; false, changing nothing, when the
+    /// action does not have it or it is the action's last key or button (an action nobody can
+    /// press, Back or Confirm among them, would shut the player in).
+    /// </summary>
+    public bool TryRemove(InputAction action, InputBinding binding)
+    {
+        var list = new List<InputBinding>(_bindings[(int)action]);
+        if (!list.Contains(binding)) return false;
+        if (binding.Kind != BindingKind.Zone && CountOf(action, BindingKind.Key) + CountOf(action, BindingKind.Button) <= 1) return false;
+        list.Remove(binding);
+        Set(action, list.ToArray());
+        return true;
+    }
+
     public void ResetToDefaults(InputAction action) => Set(action, Defaults(action));
 
     public void ResetToDefaults()
