@@ -88,6 +88,8 @@ internal sealed class MenuTitlePanel
         stripRect.AnchoredPosition = Vector2.Zero;
         var hint = UiFactory.CreateText("ControlHint", strip.Transform, Vector2.Zero, Runtime.Require().Actions.Format(ControlHint), 20f, MenuStyle.Paper.WithAlpha(0.9f));
         hint.GetComponent<RectTransform>()!.Stretch();
+        var hintText = hint.GameObject.AddComponent<Fight.ControlHintText>();
+        (hintText.label, hintText.zonesHint, hintText.buttonsHint) = (hint, ControlHint, ControlHint);
 
         // The coin video, under the balance: 500 coins for a rewarded video watched to the end.
         var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, "+500  VIDEO", 24f, MenuStyle.Ink, Vector2.Zero);

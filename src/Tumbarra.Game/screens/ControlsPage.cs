@@ -161,6 +161,8 @@ public class ControlsPage : Component
         InputAction.PageRight => "RIGHT / NEXT PAGE",
         InputAction.NavigateUp => "UP",
         InputAction.NavigateDown => "DOWN",
+        InputAction.PreviousPage => "PREVIOUS CHAPTER",
+        InputAction.NextPage => "NEXT CHAPTER",
         _ => action.ToString().ToUpperInvariant(),
     };
 }

@@ -56,6 +56,9 @@ public class MenuPanels : Component
         else if (levelPanel is { ActiveInHierarchy: true } && focus == levelPanel)
         {
             if (actions.WasPressed(InputAction.Back)) back?.Press();
+            // The shoulders (Page Up, Page Down) turn the chapter at once, wherever the focus is.
+            if (actions.WasPressed(InputAction.PreviousPage)) pager?.Previous();
+            if (actions.WasPressed(InputAction.NextPage)) pager?.Next();
         }
         else if (mainPanel is { ActiveInHierarchy: true } && focus == mainPanel && quit is not { IsOpenOrJustClosed: true })
         {

@@ -44,6 +44,49 @@ public sealed class MenuTests : GameTest
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
 
+    [Fact]
+    public void TheShouldersTurnTheLevelSelectionsPageWhereverTheFocusIs()
+    {
+        OpenMenu();
+        Press("LEVELS");
+        Frames(2);
+        var pager = Panels.pager!;
+        Assert.Equal(0, pager.Page);
+        // The focus on a button in the middle of the page: the d-pad would only move it.
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(2, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+    }
+
+    [Fact]
+    public void TheTitlesHintNamesTheCurrentBindingsAndThePadsButtonsAfterAPadPress()
+    {
+        OpenMenu();
+        var hint = GameObject.Find("ControlHint")!.GetComponent<Text>()!;
+        Assert.Contains("PUNCH  Right / K ", hint.Value, StringComparison.Ordinal);
+
+        Assert.True(World.Actions.TryRebind(InputAction.TapRight, default, InputBinding.Of(Key.L), out _));
+        Frames(1);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        Assert.Contains("PUNCH  A / B ", hint.Value, StringComparison.Ordinal);
+        Assert.Contains("ROLL  X / Y twice", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueKeyPress(Key.Down);
+        Frames(2);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
