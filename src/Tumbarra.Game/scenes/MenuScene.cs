@@ -74,6 +74,7 @@ public static class MenuScene
         title.Quit.OnClick.AddListener(quit.Open);
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
         panels.quit = quit;
+        panels.backdropFighters = [.. fighters.Select(f => f.GameObject)];
         panels.mainPanel = title.Panel;
         panels.levelPanel = levels.Panel;
         panels.play = title.Play;

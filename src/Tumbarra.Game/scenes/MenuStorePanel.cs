@@ -258,9 +258,9 @@ public sealed class MenuStorePanel
             if (tagNumber > 0)
             {
                 button.Enabled = false;
-                // The tag lies over the lower half of the swatch, so the colour still shows.
+                // The tag sits just under its swatch, clear of it, so the whole colour shows.
                 // Once paid, the colour goes on at once, as if its button had been pressed.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -20f), new Vector2(74f, 28f), paid: () =>
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(74f, 26f), paid: () =>
                 {
                     if (!button.IsInteractable) return;
                     EventSystem.Current.SetSelectedGameObject(button.GameObject);

@@ -24,6 +24,9 @@ public class MenuPanels : Component
     public ChapterPager? pager;
     public QuitDialog? quit;
 
+    /// <summary>The menu's own fighters: the store shows its previews instead, and on a wide window they would show through it.</summary>
+    public GameObject[] backdropFighters = [];
+
     public void ShowLevels()
     {
         mainPanel?.SetActive(false);
@@ -36,6 +39,7 @@ public class MenuPanels : Component
         storePanel?.SetActive(false);
         coins?.SetActive(true);
         mainPanel?.SetActive(true);
+        ShowBackdropFighters(true);
     }
 
     public void ShowStore()
@@ -43,6 +47,12 @@ public class MenuPanels : Component
         mainPanel?.SetActive(false);
         coins?.SetActive(false);
         storePanel?.SetActive(true);
+        ShowBackdropFighters(false);
+    }
+
+    private void ShowBackdropFighters(bool shown)
+    {
+        foreach (var fighter in backdropFighters) fighter.SetActive(shown);
     }
 
     protected override void Update()

@@ -11,14 +11,18 @@ public static class AdLayout
     /// <summary>A standard banner is 320 by 50 stretched across the window, but never taller than this.</summary>
     public const float MaxBannerHeight = 90f;
 
-    public static float BannerHeight(float width) => MathF.Min(MaxBannerHeight, width * AdSize.Banner.Height / AdSize.Banner.Width);
+    /// <summary>The most of the window's height a banner takes: a small window keeps its game.</summary>
+    public const float MaxBannerShare = 0.12f;
+
+    public static float BannerHeight(float width, float height) =>
+        MathF.Min(MathF.Min(MaxBannerHeight, width * AdSize.Banner.Height / AdSize.Banner.Width), height * MaxBannerShare);
 
     public static bool AtTop(AdPosition position) =>
         position is AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight;
 
     public static UiRect BannerStrip(AdPosition position, float width, float height)
     {
-        float h = BannerHeight(width);
+        float h = BannerHeight(width, height);
         return AtTop(position) ? new UiRect(0f, 0f, width, h) : new UiRect(0f, height - h, width, h);
     }
 

@@ -135,14 +135,14 @@ public sealed class AdScreen : IInputSystem
         bottom = 0f;
         if (BannerSlot is { } slot)
         {
-            if (AdLayout.AtTop(slot)) top = AdLayout.BannerHeight(width);
-            else bottom = AdLayout.BannerHeight(width);
+            if (AdLayout.AtTop(slot)) top = AdLayout.BannerHeight(width, height);
+            else bottom = AdLayout.BannerHeight(width, height);
         }
         for (int i = 0; i < _views.Count; i++)
         {
             var v = _views[i];
             if (v.Kind != AdKind.Banner || !v.OnScreen) continue;
-            float h = AdLayout.BannerHeight(width);
+            float h = AdLayout.BannerHeight(width, height);
             if (AdLayout.AtTop(v.Position)) top = MathF.Max(top, h);
             else bottom = MathF.Max(bottom, h);
         }

@@ -44,6 +44,35 @@ public sealed class MenuTests : GameTest
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 480)]
+    public void TheStoreHidesTheMenusFightersAndItsColourTagsLieClearOfTheirSwatches(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        OpenMenu();
+        var fighters = Panels.backdropFighters;
+        Assert.Equal(2, fighters.Length);
+        Press("STORE");
+        Frames(2);
+        Assert.All(fighters, f => Assert.False(f.ActiveSelf));
+
+        var tags = Component.FindObjectsOfType<BuyItem>().Where(b => b.GameObject.Name.StartsWith("PriceTag", StringComparison.Ordinal)).ToArray();
+        var swatches = Component.FindObjectsOfType<ChangeItem>().Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        Assert.NotEmpty(tags);
+        foreach (var tag in tags)
+        {
+            var rect = tag.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.All(swatches, s => Assert.False(s.Overlaps(rect), $"{tag.GameObject.Name} at {rect} lies over a swatch at {s}"));
+        }
+
+        Press("BACK");
+        Frames(2);
+        Assert.All(fighters, f => Assert.True(f.ActiveSelf));
+    }
+
     [Fact]
     public void TheShouldersTurnTheLevelSelectionsPageWhereverTheFocusIs()
     {
