@@ -33,6 +33,7 @@ public sealed class BuyItem : Component
         if (result == PurchaseResult.NotEnoughCoins)
         {
             GameSounds.Play(GameSounds.Current.Refuse);
+            ShortOfCoins.Tell(buyValue);
             return;
         }
 

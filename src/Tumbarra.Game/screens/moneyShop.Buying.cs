@@ -15,6 +15,7 @@ public partial class moneyShop
         if (result == PurchaseResult.NotEnoughCoins)
         {
             GameSounds.Play(GameSounds.Current.Refuse);
+            ShortOfCoins.Tell(val);
             return;
         }
 
