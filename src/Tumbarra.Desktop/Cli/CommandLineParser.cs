@@ -21,23 +21,25 @@ internal sealed class CommandLineParser
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in (default: \"menu\").",
+        Description = "Scene to start in: menu (the default), 1 to 27 (the levels), tutorial, \"tutorial knife\" or bonus.",
         HelpName = "NAME",
     };
 
     private readonly Option<int> _width = new("--width")
     {
-        Description = "Window width in pixels.",
+        Description = "Window width in pixels (without it, the size the window had when the game last closed).",
+        HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultWidth,
     };
 
     private readonly Option<int> _height = new("--height")
     {
         Description = "Window height in pixels.",
+        HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultHeight,
     };
 
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (borderless, at the monitor's size)." };
 
     private readonly Option<bool> _headless = new("--headless")
     {
@@ -90,8 +92,13 @@ internal sealed class CommandLineParser
     private readonly Option<string[]> _set = new("--set")
     {
         Description = "Override a setting, e.g. --set Ads:InterstitialCooldownSeconds=45 (repeatable).",
-        HelpName = "KEY=VALUE",
+        HelpName = "Section:Key=Value",
         DefaultValueFactory = _ => [],
+    };
+
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Print every log line to the console, not only warnings and errors (all of them go to the log file anyway).",
     };
 
     private readonly RootCommand _root;
@@ -101,7 +108,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _frameTimes, _input, _seed, _set,
+            _screenshot, _autoplay, _frameTimes, _input, _seed, _set, _verbose,
         };
     }
 
@@ -155,6 +162,7 @@ internal sealed class CommandLineParser
             Frames = parsed.GetValue(_frames),
             Seconds = parsed.GetValue(_seconds),
             FixedDt = parsed.GetValue(_fixedDt),
+            Verbose = parsed.GetValue(_verbose),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
             FrameTimes = frameTimes is null ? null : Path.GetFullPath(frameTimes),

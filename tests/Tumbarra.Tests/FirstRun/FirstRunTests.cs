@@ -132,6 +132,20 @@ public sealed class FirstRunTests : GameTest
     }
 
     [Fact]
+    public void WithoutABrowserThePolicyLinkSaysOnScreenWhereThePageIs()
+    {
+        DeviceServices.For(World).PageOpener = _ => throw new System.ComponentModel.Win32Exception("no such program: xdg-open");
+        Start("menu");
+        Frames(2);
+        Press("PRIVACY POLICY");
+        var notice = Component.FindObjectOfType<PageNotice>()!;
+        Assert.True(notice.box!.ActiveInHierarchy);
+        Assert.Contains("https://tumbarra.example/privacy", notice.label!.Value, StringComparison.Ordinal);
+        Seconds(PageNotice.ShowSeconds + 0.1f);
+        Assert.False(notice.box.ActiveSelf);
+    }
+
+    [Fact]
     public void Erase_all_starts_over_as_a_new_installation()
     {
         FirstStartThroughConsent();
