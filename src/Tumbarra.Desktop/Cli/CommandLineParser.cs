@@ -96,6 +96,12 @@ internal sealed class CommandLineParser
         DefaultValueFactory = _ => [],
     };
 
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write what the player does to FILE as an input script, with the seed and the build in a comment at its top; the run keeps a fixed 1/60 s a frame so the script replays it exactly.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<bool> _verbose = new("--verbose")
     {
         Description = "Print every log line to the console, not only warnings and errors (all of them go to the log file anyway).",
@@ -108,7 +114,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _frameTimes, _input, _seed, _set, _verbose,
+            _screenshot, _autoplay, _frameTimes, _input, _record, _seed, _set, _verbose,
         };
     }
 
@@ -149,6 +155,7 @@ internal sealed class CommandLineParser
 
         string? screenshot = parsed.GetValue(_screenshot);
         string? frameTimes = parsed.GetValue(_frameTimes);
+        string? record = parsed.GetValue(_record);
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
@@ -161,13 +168,16 @@ internal sealed class CommandLineParser
             Headless = parsed.GetValue(_headless),
             Frames = parsed.GetValue(_frames),
             Seconds = parsed.GetValue(_seconds),
-            FixedDt = parsed.GetValue(_fixedDt),
+            // A recording replays exactly only when every frame advanced the same time.
+            FixedDt = parsed.GetValue(_fixedDt) || record is not null,
+            Record = record is null ? null : Path.GetFullPath(record),
             Verbose = parsed.GetValue(_verbose),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
             FrameTimes = frameTimes is null ? null : Path.GetFullPath(frameTimes),
             Script = script,
-            Seed = parsed.GetValue(_seed),
+            // A recording names the seed that replays it: a run without one gets its own.
+            Seed = parsed.GetValue(_seed) ?? (record is null ? null : Random.Shared.Next(1, int.MaxValue)),
             SettingOverrides = overrides,
         };
         return new LaunchResult { Options = options };
@@ -205,6 +215,14 @@ internal sealed class CommandLineParser
 
         if (parsed.GetResult(_frameTimes) is not null && string.IsNullOrWhiteSpace(parsed.GetValue(_frameTimes)))
             problems.Add("--frame-times needs a file name.");
+        if (parsed.GetResult(_record) is not null)
+        {
+            string? file = parsed.GetValue(_record);
+            if (string.IsNullOrWhiteSpace(file))
+                problems.Add("--record needs a file name.");
+            else if (Directory.Exists(file))
+                problems.Add($"--record '{file}' is a folder.");
+        }
 
         foreach (string item in parsed.GetValue(_set) ?? [])
         {

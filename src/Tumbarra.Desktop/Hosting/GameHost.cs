@@ -40,6 +40,8 @@ internal static class GameHost
                 return LaunchResult.ExitUsage;
             StartupMarks.Mark("runtime-ready");
 
+            InputRecorder? recorder = null;
+
             // The save opens and the start scene is built here; the window host does it on a worker
             // while its window opens, so nothing else touches the runtime meanwhile.
             void SetUp(Action<bool> antiAliasingKnown)
@@ -66,6 +68,12 @@ internal static class GameHost
                 if (options.Fullscreen && window.Kind == WindowKind.Windowed) window.Kind = WindowKind.Borderless;
                 AudioSystem.For(runtime).MasterVolume = SoundMixers.StoredVolume(StateKeys.MasterVolume) / (float)SoundMixers.FullVolume;
                 if (!options.Headless) DeviceServices.For(runtime).PageOpener = BrowserPage.Open;
+                if (options.Record is not null)
+                {
+                    // Recorded at the frame rate the replay plays at.
+                    window.FrameCap = 60;
+                    recorder = InputRecorder.Attach(runtime);
+                }
                 LevelScene.SelectIfLevel(start);
                 runtime.Scenes.LoadScene(start);
                 onReady?.Invoke(runtime);
@@ -89,6 +97,7 @@ internal static class GameHost
                 code = WindowHost.Run(runtime, SetUp, AntiAliasingBeforeTheSave(options, settings, keepData), budget, options, Stop, script, times);
             }
             if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
+            if (recorder is not null && !Recording.TryWrite(options, settings, recorder, budget.FramesRun)) code = Math.Max(code, 1);
             return code;
         }
         catch (Exception e) when (LogFatal(e))
