@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
@@ -32,7 +33,7 @@ internal static class FightRun
         // A returning player: the first-time control chooser stays shut.
         store.SetInt("FirstTimeControlls", 1);
         FightScene.Autoplay = true;
-        SceneCatalog.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
         FightRandom.For(runtime).Reseed(seed);
         string name = level.ToString(CultureInfo.InvariantCulture);
         LevelScene.SelectIfLevel(name);

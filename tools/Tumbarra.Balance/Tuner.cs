@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 
 namespace Tumbarra.Balance;
 

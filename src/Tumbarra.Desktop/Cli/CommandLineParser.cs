@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Cli;
 

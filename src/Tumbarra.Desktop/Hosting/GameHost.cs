@@ -2,16 +2,18 @@ using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
 using Tumbarra.Desktop.Rendering;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.Options;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -27,7 +29,7 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            SceneCatalog.Register(runtime.Scenes);
+            GameScenes.Register(runtime.Scenes);
 
             string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))

@@ -2,6 +2,7 @@ using System.Reflection;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 

@@ -10,6 +10,7 @@ using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using UiDrawKind = Tumbarra.Platform.UI.UiDrawKind;
 using UiDrawList = Tumbarra.Platform.UI.UiDrawList;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -69,6 +70,7 @@ internal static class WindowHost
         bool saved = false;
         bool shown = false;
         int exitCode = 0;
+        var step = new GameStep(runtime, budget, script);
         var clock = Stopwatch.StartNew();
         double last = 0;
 
@@ -97,15 +99,10 @@ internal static class WindowHost
                 }
 
                 // The script's events join the window's, after them, before the frame runs.
-                script?.Feed(budget.FramesRun);
-
                 double now = clock.Elapsed.TotalSeconds;
-                float delta = budget.NextDelta(now - last);
+                step.Run(now - last);
                 last = now;
-                FrameBudget.SettleAdCallbacks(runtime, budget);
-                runtime.Tick(delta);
                 if (!shown) StartupMarks.Mark("tick");
-                budget.Count(delta);
                 audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
 
@@ -184,10 +181,7 @@ internal static class WindowHost
 
         StartupMarks.Mark("first-tick-start");
         times?.BeginFrame();
-        float delta = budget.NextDelta(0.0);
-        FrameBudget.SettleAdCallbacks(runtime, budget);
-        runtime.Tick(delta);
-        budget.Count(delta);
+        new GameStep(runtime, budget).Run(0.0);
         times?.EndGameWork();
         StartupMarks.Mark("first-tick");
         fonts.Prepare(TextSizes(UiDrawList.Build(runtime, runtime.Screen.Width, runtime.Screen.Height)));

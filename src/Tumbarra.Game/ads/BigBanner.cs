@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
@@ -13,18 +14,23 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public class BigBanner : Component
 {
+    private static readonly ClassWideField<BigBanner?> BigBannerInstance = new(null);
+
+    private static readonly ClassWideField<BannerView?> BigBannerBannerView = new(null);
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_bannerID = "direct-test-large-banner";
 
     public static BigBanner? instance
     {
-        get => ClassWideFields.Current.BigBannerInstance;
-        set => ClassWideFields.Current.BigBannerInstance = value;
+        get => ClassWideFields.Current.Ref(BigBannerInstance);
+        set => ClassWideFields.Current.Ref(BigBannerInstance) = value;
     }
 
     public static BannerView? bannerView
     {
-        get => ClassWideFields.Current.BigBannerBannerView;
-        set => ClassWideFields.Current.BigBannerBannerView = value;
+        get => ClassWideFields.Current.Ref(BigBannerBannerView);
+        set => ClassWideFields.Current.Ref(BigBannerBannerView) = value;
     }
 
     public AdPosition adsPosition = AdPosition.CenterRight;

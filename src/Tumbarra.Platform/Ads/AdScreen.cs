@@ -1,4 +1,5 @@
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform.Ads;
 
@@ -8,7 +9,7 @@ namespace Tumbarra.Platform.Ads;
 /// is up it takes every input event of the frame, and the game loses focus as a phone's app does
 /// when an ad covers it. It runs first in the input phase, before the interface and the game.
 /// </summary>
-public sealed class AdScreen : IInputSystem
+public sealed class AdScreen : IInputSystem, IGameCover
 {
     public const string Heading = "Advertisement";
     public const string CloseLabel = "CLOSE";

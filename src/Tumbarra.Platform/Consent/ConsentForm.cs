@@ -1,3 +1,5 @@
+using Tumbarra.Platform.Input;
+
 namespace Tumbarra.Platform.Consent;
 
 /// <summary>A loaded consent form; it can be shown once, and reports its dismissal.</summary>

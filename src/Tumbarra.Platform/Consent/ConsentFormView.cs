@@ -1,3 +1,4 @@
+using Tumbarra.Platform.Input;
 using System.Numerics;
 using Tumbarra.Platform.UI;
 

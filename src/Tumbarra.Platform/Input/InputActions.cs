@@ -1,6 +1,6 @@
 using Tumbarra.Platform.Storage;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// The runtime's action map: each <see cref="InputAction"/> with its bindings, read by the game as

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Writes down what the player did, frame by frame, in the input script's own form (keys, gamepad

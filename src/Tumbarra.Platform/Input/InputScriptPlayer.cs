@@ -1,8 +1,7 @@
 using System.Numerics;
-using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.UI;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a runtime: before each frame the host calls
@@ -78,7 +77,7 @@ public sealed class InputScriptPlayer
     private bool TryFindPressable(string label, out Vector2 centre)
     {
         var screen = _runtime.Screen;
-        if (_runtime.GetService<AdSimulation>()?.Screen is { CoversGame: true } ads)
+        if (_runtime.GetService<IGameCover>() is { CoversGame: true } ads)
         {
             bool found = ads.TryFindButton(label.Trim(), screen.Width, screen.Height, out var rect);
             centre = rect.Center;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>One line of an input script: what happens at which frame, and the line it came from.</summary>
 public sealed record ScriptCommand(int Frame, int Line, ScriptCommandKind Kind)

@@ -67,10 +67,10 @@ public abstract class Component
 
     internal void Bind(GameObject owner) => _gameObject = owner;
 
-    /// <summary>What this component shows moved or was shown or hidden (see <see cref="UI.UiChanges"/>).</summary>
+    /// <summary>What this component shows moved or was shown or hidden (see <see cref="ITransformWatcher"/>).</summary>
     internal void InterfaceLayoutChanged() => _gameObject?.Transform.InterfaceLayoutChanged();
 
-    /// <summary>How what this component shows looks changed (see <see cref="UI.UiChanges"/>).</summary>
+    /// <summary>How what this component shows looks changed (see <see cref="ITransformWatcher"/>).</summary>
     internal void InterfaceLookChanged() => _gameObject?.Transform.InterfaceLookChanged();
 
     /// <summary>Stores a new value of something the interface lays out, and reports it; an equal value changes nothing.</summary>

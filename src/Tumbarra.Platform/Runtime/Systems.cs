@@ -1,3 +1,5 @@
+using Tumbarra.Platform.Input;
+
 namespace Tumbarra.Platform;
 
 /// <summary>Runs in the input phase, after this frame's events are applied (UI hit-testing).</summary>

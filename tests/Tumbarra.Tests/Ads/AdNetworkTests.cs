@@ -4,6 +4,7 @@ using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.UI;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Ads;
 

@@ -1,5 +1,5 @@
 using Tumbarra.Game.Ads;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform.Ads;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.FirstRun;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.FirstRun;
 

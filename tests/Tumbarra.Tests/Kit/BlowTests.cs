@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform.Animation;
 using Xunit;
 

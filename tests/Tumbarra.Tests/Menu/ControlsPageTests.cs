@@ -1,9 +1,10 @@
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Options;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Menu;
 
@@ -73,15 +74,19 @@ public sealed class ControlsPageTests : GameTest
         Assert.Equal([InputBinding.Of(Key.Right)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
         Assert.Equal("PUNCH (right tap): K removed.", Page.message!.Value);
 
-        // The tutorial's switch has one key and no button: that key stays.
-        Rebind("TUTORIAL SWITCH LEFT", Key.A);
-        Assert.Equal([InputBinding.Of(Key.A)], BindingsOf(InputAction.SwitchLeft));
+        // PREVIOUS CHAPTER has Page Up and the left shoulder: one goes, the last one stays.
+        Rebind("PREVIOUS CHAPTER", Key.PageUp);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
+        Press("PREVIOUS CHAPTER");
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(1);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
         Assert.Contains("last key or button", Page.message!.Value, StringComparison.Ordinal);
 
-        Rebind("TUTORIAL SWITCH LEFT", Key.Q);
-        Rebind("TUTORIAL SWITCH LEFT", Key.Z);
-        Rebind("TUTORIAL SWITCH LEFT", Key.X);
-        Assert.Equal([InputBinding.Of(Key.A), InputBinding.Of(Key.Q), InputBinding.Of(Key.Z)], BindingsOf(InputAction.SwitchLeft));
+        Rebind("CONFIRM", Key.F);
+        Rebind("CONFIRM", Key.G);
+        Assert.Equal([InputBinding.Of(Key.Enter), InputBinding.Of(Key.Space), InputBinding.Of(Key.F)],
+            BindingsOf(InputAction.Confirm).Where(b => b.Kind == BindingKind.Key));
         Assert.Contains("has 3 keys already", Page.message!.Value, StringComparison.Ordinal);
     }
 
@@ -135,12 +140,21 @@ public sealed class ControlsPageTests : GameTest
         Frames(1);
         Assert.Equal("Pad A is already used by PUNCH (right tap). Nothing changed.", Page.message!.Value);
 
-        Rebind("TUTORIAL SWITCH LEFT", Key.Q);
-        Assert.Equal([InputBinding.Of(Key.A), InputBinding.Of(Key.Q)], BindingsOf(InputAction.SwitchLeft));
-        Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.SwitchLeft)));
+        Rebind("PAUSE", Key.Q);
+        Assert.Contains(InputBinding.Of(Key.Q), BindingsOf(InputAction.Pause));
+        Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.Pause)));
 
         Press("RESET");
         Assert.All(InputActionTable.Actions, a => Assert.True(World.Actions.IsDefault(a)));
-        Assert.Equal("A", Page.bindingLabels[(int)InputAction.SwitchLeft]!.Value);
+        Assert.DoesNotContain("Q", Page.bindingLabels[(int)InputAction.Pause]!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ThePageListsOnlyActionsAScenePlaces()
+    {
+        OpenControls();
+        Assert.Null(Page.rows[(int)InputAction.SwitchLeft]);
+        Assert.Null(Page.rows[(int)InputAction.SwitchRight]);
+        Assert.NotNull(Page.rows[(int)InputAction.Pause]);
     }
 }

@@ -1,17 +1,22 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Levels;
+using Tumbarra.Game.Menu;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Menu;
 
 public sealed class MenuTests : GameTest
 {
     private MenuPanels Panels => Component.FindObjectOfType<MenuPanels>()!;
+
+    private static ChapterPager Pager => Component.FindObjectOfType<ChapterPager>()!;
 
     private void OpenMenu(params int[] unlocked)
     {
@@ -29,7 +34,7 @@ public sealed class MenuTests : GameTest
         Store.SetInt(StateKeys.FirstTutorial, 1);
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
     }
 
     private MenuLevelButtonView LevelButton(int level)
@@ -59,8 +64,8 @@ public sealed class MenuTests : GameTest
         Frames(2);
         Assert.All(fighters, f => Assert.False(f.ActiveSelf));
 
-        var tags = Component.FindObjectsOfType<BuyItem>().Where(b => b.GameObject.Name.StartsWith("PriceTag", StringComparison.Ordinal)).ToArray();
-        var swatches = Component.FindObjectsOfType<ChangeItem>().Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var tags = Component.FindObjectsOfType<Game.Store.BuyItem>().Where(b => b.GameObject.Name.StartsWith("PriceTag", StringComparison.Ordinal)).ToArray();
+        var swatches = Component.FindObjectsOfType<Game.Store.ChangeItem>().Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToArray();
         Assert.NotEmpty(tags);
         foreach (var tag in tags)
         {
@@ -164,7 +169,7 @@ public sealed class MenuTests : GameTest
         var enabled = new List<int>();
         for (int page = 0; page < 3; page++)
         {
-            Panels.pager!.Show(page);
+            Pager.Show(page);
             Frames(1);
             var buttons = Component.FindObjectsOfType<LevelLockSystem>();
             shown.AddRange(buttons.Select(l => l.key));
@@ -253,7 +258,7 @@ public sealed class MenuTests : GameTest
         Assert.False(LoadHome.ischeckFromBonus);
         Assert.True(Panels.levelPanel!.ActiveInHierarchy);
         Assert.False(Panels.mainPanel!.ActiveInHierarchy);
-        Assert.Equal(1, Panels.pager!.Page);
+        Assert.Equal(1, Pager.Page);
         Assert.True(LevelButton(12).Button.IsInteractable);
         Assert.False(LevelButton(1).Button.GameObject.ActiveInHierarchy);
 
@@ -266,13 +271,13 @@ public sealed class MenuTests : GameTest
             World.Input.QueueKeyUp(Key.Right);
             Frames(1);
         }
-        Assert.Equal(2, Panels.pager.Page);
+        Assert.Equal(2, Pager.Page);
         Assert.True(LevelButton(27).Button.GameObject.ActiveInHierarchy);
-        Assert.False(Panels.pager.next!.Interactable);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Assert.Equal(0, Panels.pager.Page);
+        Assert.False(Pager.next!.Interactable);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Assert.Equal(0, Pager.Page);
         Assert.True(LevelButton(1).Button.IsInteractable);
 
         Click(Panels.back!);

@@ -1,12 +1,15 @@
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.FirstRun;
+using Tumbarra.Game.Options;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Menu;
 

@@ -1,8 +1,7 @@
-using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
@@ -28,8 +27,8 @@ public sealed class StoreTests : GameTest
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
-        Click(Menu.Store);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
+        Click(Menu.Title.Store);
     }
 
     private StoreCard Card(string key) => Page.Cards.Single(c => c.Item.Key == key);
@@ -146,7 +145,7 @@ public sealed class StoreTests : GameTest
 
         // Back in the store later: the paid tag hides itself as it shows.
         Click(Page.Back);
-        Click(Menu.Store);
+        Click(Menu.Title.Store);
         Click(Page.WeaponTab);
         Assert.False(Card(StoreRow.Weapons, 4).PriceTag!.GameObject.ActiveSelf);
     }

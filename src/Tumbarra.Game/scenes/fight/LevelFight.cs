@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.Json;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>One side of a level's fight: how many fighters, their gear and their colour.</summary>
+public sealed record FightSide(int Count, FighterGear Gear, string? Colour);
+
+/// <summary>
+/// A level's fight as the level list describes it (the "fight" object of a level entry). Missing
+/// values fall back to a gentle default and the built-in difficulty ramp; values out of range are
+/// clamped, so a hand-edited list can never make a level unplayable.
+/// </summary>
+public sealed record LevelFight
+{
+    public int Level { get; init; }
+    public string Title { get; init; } = "";
+    public string Chapter { get; init; } = "";
+    public FightSide Player { get; init; } = new(1, FighterGear.None, null);
+    public FightSide Enemy { get; init; } = new(1, FighterGear.None, null);
+    public bool Group { get; init; }
+    public int EnemyNum { get; init; }
+    public int AINum { get; init; }
+    /// <summary>
+    /// The glide back between rounds. Short: with the 2 s before the reset, the player acts again
+    /// at most 2.5 s after a round's deciding blow.
+    /// </summary>
+    public float Delay { get; init; } = DefaultDelay;
+
+    public const float DefaultDelay = 0.4f;
+    /// <summary>A double-tap window of this fight's own (the tutorials'); null takes the levels' setting.</summary>
+    public int? Limit { get; init; }
+    public AiDifficulty Ai { get; init; } = AiDifficulty.ForLevel(1);
+    public string Arena { get; init; } = "dusk";
+
+    public const int MaxFightersPerSide = 8;
+
+    /// <summary>The fight of a level from the active level list, or the default when it has none.</summary>
+    public static LevelFight For(int level)
+    {
+        var config = LevelConfiguration.Active;
+        var name = level.ToString(CultureInfo.InvariantCulture);
+        var entry = config.Find(name);
+        string chapter = "";
+        foreach (var c in config.Chapters)
+            foreach (var l in c.Levels)
+                if (l.Name == name) chapter = c.Name;
+        if (entry?.Extra is { } extra && extra.TryGetValue("fight", out var fight) && fight.ValueKind == JsonValueKind.Object)
+        {
+            try
+            {
+                return Parse(level, chapter, fight);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException)
+            {
+                DebugLog.LogError($"Level {name}: the fight settings are not valid ({e.Message}); using the defaults.");
+            }
+        }
+        return Default(level, chapter);
+    }
+
+    public static LevelFight Default(int level, string chapter = "") => new()
+    {
+        Level = level,
+        Chapter = chapter,
+        Ai = AiDifficulty.ForLevel(level),
+    };
+
+    public static LevelFight Parse(int level, string chapter, JsonElement fight)
+    {
+        var ai = AiDifficulty.ForLevel(level);
+        if (fight.TryGetProperty("ai", out var a) && a.ValueKind == JsonValueKind.Object)
+        {
+            ai = ai with
+            {
+                ReactionTime = Float(a, "reactionTime", ai.ReactionTime),
+                WindUp = Float(a, "windUp", ai.WindUp),
+                Aggression = Float(a, "aggression", ai.Aggression),
+                WalkSpeed = Float(a, "walkSpeed", ai.WalkSpeed),
+                BlockChance = Float(a, "blockChance", ai.BlockChance),
+                Feint = Float(a, "feint", ai.Feint),
+                Reading = Float(a, "reading", ai.Reading),
+            };
+        }
+        return new LevelFight
+        {
+            Level = level,
+            Chapter = chapter,
+            Title = Text(fight, "title", ""),
+            Player = Side(fight, "player"),
+            Enemy = Side(fight, "enemy"),
+            Group = Bool(fight, "group", false),
+            EnemyNum = Math.Clamp(Int(fight, "enemyNum", 0), 0, MaxFightersPerSide),
+            AINum = Math.Clamp(Int(fight, "AINum", 0), 0, MaxFightersPerSide),
+            Delay = Math.Clamp(Float(fight, "delay", DefaultDelay), 0.2f, 5f),
+            Ai = ai.Clamped(),
+            Arena = Text(fight, "arena", "dusk"),
+        };
+    }
+
+    private static FightSide Side(JsonElement fight, string name)
+    {
+        if (!fight.TryGetProperty(name, out var s) || s.ValueKind != JsonValueKind.Object) return new FightSide(1, FighterGear.None, null);
+        var gear = new FighterGear(Bool(s, "helmet", false), Bool(s, "shield", false), Bool(s, "knife", false), Bool(s, "glove", false));
+        string? colour = s.TryGetProperty("colour", out var c) && c.ValueKind == JsonValueKind.String && Color.TryParseHtml(c.GetString(), out _) ? c.GetString() : null;
+        return new FightSide(Math.Clamp(Int(s, "count", 1), 1, MaxFightersPerSide), gear, colour);
+    }
+
+    private static bool Bool(JsonElement e, string name, bool fallback) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
+
+    private static int Int(JsonElement e, string name, int fallback) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : fallback;
+
+    private static float Float(JsonElement e, string name, float fallback) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : fallback;
+
+    private static string Text(JsonElement e, string name, string fallback) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
+}
