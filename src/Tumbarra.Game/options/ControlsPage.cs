@@ -6,14 +6,15 @@ using Tumbarra.Platform.Input;
 namespace Tumbarra.Game.Options;
 
 /// <summary>
-/// Every input action with its bindings. Pressing a row waits for a new key or gamepad button,
-/// which takes the place of the row's first binding of that kind (or joins them); Escape cancels,
-/// and a binding another action of the same group uses is refused with a message. RESET restores
-/// the table's defaults. While it waits, the page holds all input, so the new key does nothing else.
+/// Every input action with its bindings. Pressing a row waits for a key or gamepad button: one the
+/// action does not have joins it (up to three keys and three buttons), one it has is taken off
+/// (but never its last key or button); Escape cancels, and a binding another action of the same
+/// group uses is refused with a message. RESET restores the table's defaults. While it waits, the
+/// page holds all input, so the key does nothing else.
 /// </summary>
 public class ControlsPage : Component
 {
-    public const string Prompt = "Press a row, then the new key or gamepad button.";
+    public const string Prompt = "Press a row, then a key or gamepad button to add, or one it has to remove.";
 
     public Button?[] rows = [];
     public Text?[] bindingLabels = [];
@@ -45,7 +46,7 @@ public class ControlsPage : Component
         _listeningFor = action;
         _listenFrame = Runtime.Clock.FrameCount;
         _capture = Runtime.Actions.Capture();
-        Say($"Press the new key or gamepad button for {NameOf(action)}.  Escape cancels.");
+        Say($"Press a key or button to add to {NameOf(action)}, or one it has to remove.  Escape cancels.");
         Refresh();
     }
 
@@ -74,19 +75,24 @@ public class ControlsPage : Component
     private void Rebind(InputAction action, InputBinding binding)
     {
         var actions = Runtime.Actions;
-        var current = default(InputBinding);
+        bool has = false;
         foreach (var b in actions.BindingsOf(action))
+            has |= b == binding;
+        if (has)
         {
-            if (b == binding)
-            {
-                Say($"{Describe(binding)} already does {NameOf(action)}.");
-                Refresh();
-                return;
-            }
-            if (b.Kind == binding.Kind && !current.IsSet) current = b;
+            Say(actions.TryRemove(action, binding)
+                ? $"{NameOf(action)}: {Describe(binding)} removed."
+                : $"{Describe(binding)} is the last key or button of {NameOf(action)}; it stays.");
         }
-        if (actions.TryRebind(action, current, binding, out var conflict))
-            Say(current.IsSet ? $"{NameOf(action)}: {Describe(binding)} instead of {Describe(current)}." : $"{NameOf(action)}: {Describe(binding)} added.");
+        else if (actions.FindConflict(action, binding) is { } other)
+            Say($"{Describe(binding)} is already used by {NameOf(other)}. Nothing changed.");
+        else if (actions.CountOf(action, binding.Kind) >= InputActions.MaxPerKind)
+        {
+            string what = binding.Kind == BindingKind.Key ? "keys" : "buttons";
+            Say($"{NameOf(action)} has {InputActions.MaxPerKind} {what} already: press one of them to remove it first.");
+        }
+        else if (actions.TryRebind(action, default, binding, out var conflict))
+            Say($"{NameOf(action)}: {Describe(binding)} added.");
         else
             Say($"{Describe(binding)} is already used by {NameOf(conflict!.Value)}. Nothing changed.");
         Refresh();
@@ -162,6 +168,8 @@ public class ControlsPage : Component
         InputAction.PageRight => "RIGHT / NEXT PAGE",
         InputAction.NavigateUp => "UP",
         InputAction.NavigateDown => "DOWN",
+        InputAction.PreviousPage => "PREVIOUS CHAPTER",
+        InputAction.NextPage => "NEXT CHAPTER",
         _ => action.ToString().ToUpperInvariant(),
     };
 }

@@ -46,8 +46,8 @@ public sealed class FightHud
     public GameObject Win => End.Win.GameObject;
     public GameObject Lose => End.Lose.GameObject;
 
-    public const string ButtonsHint = "PUNCH to punch  -  PUNCH twice for a double attack  -  ROLL twice to roll      Keys: {TapRight}  and  {TapLeft}";
-    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: {TapRight}  and  {TapLeft}";
+    public const string ButtonsHint = "PUNCH to punch  -  PUNCH twice for a double attack  -  ROLL twice to roll      {Keys}: {TapRight}  and  {TapLeft}";
+    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      {Keys}: {TapRight}  and  {TapLeft}";
 
     public static FightHud Build(string title, string subtitle, int limit)
     {

@@ -123,7 +123,7 @@ public sealed class LevelEndPopups
         caption.RaycastTarget = false;
     }
 
-    /// <summary>Rounds won, fight time and coins in one row; the score count-up label stays out of sight.</summary>
+    /// <summary>Rounds won, fight time and the coin balance in one row; the score count-up label stays out of sight.</summary>
     private static (Text Kills, Text Time, Text Coins, Text Score) ScoreLabels(Transform card, float y)
     {
         var row = UiFactory.CreateElement("Scores", card, new Vector2(560f, 40f), new Vector2(0f, y));
@@ -136,7 +136,7 @@ public sealed class LevelEndPopups
         }
         var kills = Cell("textKillScore", "ROUNDS", -190f);
         var time = Cell("textTimeScore", "TIME", 0f);
-        var coins = Cell("textCoinScore", "COINS", 190f);
+        var coins = Cell("textCoinScore", "BALANCE", 190f);
         var score = UiFactory.CreateText("gameScore", row.Transform, new Vector2(200f, 30f), "0", 24f, Ink);
         score.GameObject.SetActive(false);
         return (kills, time, coins, score);
