@@ -2,8 +2,9 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Bench;
 

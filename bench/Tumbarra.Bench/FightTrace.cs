@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Bench;

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
@@ -97,7 +95,7 @@ public sealed class LevelFightBench : IQuickBench, ISteadyStateBench
             _analytics = AnalyticsLog.UseInMemory();
         }
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        SceneCatalog.Register(_runtime.Scenes);
+        GameScenes.Register(_runtime.Scenes);
         FightScene.Autoplay = true;
         LevelScene.SelectIfLevel(SceneCatalog.LevelSceneName(Level));
         Reset();

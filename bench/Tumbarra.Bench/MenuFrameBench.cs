@@ -1,12 +1,12 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Tumbarra.Game.Scenes;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Scenes;
 
 namespace Tumbarra.Bench;
 
@@ -57,11 +57,11 @@ public sealed class MenuFrameBench : IQuickBench
         _store.SetInt(StateKeys.FirstTutorial, 1);
         _store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        SceneCatalog.Register(_runtime.Scenes);
+        GameScenes.Register(_runtime.Scenes);
         _runtime.Scenes.LoadSceneImmediate("menu");
         _runtime.Input.QueuePointerMove(new System.Numerics.Vector2(Width * 0.3f, Height * 0.6f));
         // Past the splash, so the frames measured are the menu at rest.
-        for (int i = 0; i < (int)((Game.Analytics.Analytics.SplashSeconds + 1f) * 60f); i++) Step();
+        for (int i = 0; i < (int)((Game.FirstRun.Analytics.SplashSeconds + 1f) * 60f); i++) Step();
         _frames = 0;
         _passesBefore = UiLayout.For(_runtime).Builds;
     }

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Bench;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
+using Tumbarra.Platform.Input;
 using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Fuzz;

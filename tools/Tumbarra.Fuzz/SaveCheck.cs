@@ -1,6 +1,7 @@
 using System.Globalization;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Fuzz;
@@ -30,7 +31,7 @@ internal static class SaveCheck
         if (coins < 0) problems.Add($"negative coins: {coins}");
         if (store.GetInt(StateKeys.First) == 1 && store.GetInt(StateKeys.LevelUnlock(1)) != 1)
             problems.Add("seeded without level 1");
-        for (int level = StateKeys.FirstLevel; level <= StateKeys.LastLevel; level++)
+        for (int level = StateKeys.FirstLevel; level <= SceneCatalog.LevelCount; level++)
         {
             var name = level.ToString(CultureInfo.InvariantCulture);
             if (store.GetInt(StateKeys.LevelUnlock(level)) == 1 && store.LevelProfile.IsLocked(name) != false)

@@ -5,13 +5,13 @@ using Tumbarra.Desktop.Hosting;
 using Tumbarra.Desktop.Input;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Ads;
-using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Game.Scenes;
 
 namespace Tumbarra.Bench.Window;
 
@@ -43,7 +43,7 @@ internal static class AdDrawBench
         runtime.SetService(new AdSimulationOptions { FillRate = 1, FailureRate = 0 });
         // An installation past its first start: the menu, not the terms, and the ads start at once.
         SettingsStore.Of(runtime).SetInt(StateKeys.PolicyPanel, 1);
-        SceneCatalog.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -104,12 +104,15 @@ internal static class AdDrawBench
         BigBanner.instance!.bannerBigBannerShow();
     }
 
+    // The window's own frame step at a fixed 1/60 s, with no limit of its own.
+    private static readonly FrameBudget FixedRun = new(frames: null, seconds: null, fixedDelta: true);
+
     private static double Frame(Runtime runtime, SceneRenderer renderer, RaylibInput input)
     {
         long start = Stopwatch.GetTimestamp();
         input.Poll(runtime.Input);
-        AdSimulation.For(runtime).WaitForCallbacks(TimeSpan.FromSeconds(1));
-        runtime.Tick(FrameBudget.FixedDelta);
+        AdSimulation.For(runtime);
+        new GameStep(runtime, FixedRun).Run(FrameBudget.FixedDelta);
         Raylib.BeginDrawing();
         renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
         renderer.Draw();

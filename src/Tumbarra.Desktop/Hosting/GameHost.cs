@@ -2,14 +2,18 @@ using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
 using Tumbarra.Desktop.Rendering;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Options;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -37,7 +41,7 @@ internal static class GameHost
         try
         {
             runtime.SetService(settings);
-            SceneCatalog.Register(runtime.Scenes);
+            GameScenes.Register(runtime.Scenes);
 
             string start = settings.Launch.StartScene.Length > 0 ? settings.Launch.StartScene : SceneCatalog.StartScene;
             if (!runtime.Scenes.Contains(start))
@@ -52,6 +56,8 @@ internal static class GameHost
             // thread of the run writes its lines to the file.
             if (keepData) DebugLog.OpenFile(options.DataDir);
             StartupMarks.Mark("runtime-ready");
+
+            InputRecorder? recorder = null;
 
             // The save opens and the start scene is built here; the window host does it on a worker
             // while its window opens, so nothing else touches the runtime meanwhile.
@@ -76,8 +82,16 @@ internal static class GameHost
                 runtime.Screen.Width = options.Width;
                 runtime.Screen.Height = options.Height;
                 if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
-                window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+                DisplaySwitches.Load(store, window);
+                if (options.Fullscreen && window.Kind == WindowKind.Windowed) window.Kind = WindowKind.Borderless;
+                AudioSystem.For(runtime).MasterVolume = SoundMixers.StoredVolume(StateKeys.MasterVolume) / (float)SoundMixers.FullVolume;
                 if (!options.Headless) DeviceServices.For(runtime).PageOpener = BrowserPage.Open;
+                if (options.Record is not null)
+                {
+                    // Recorded at the frame rate the replay plays at.
+                    window.FrameCap = 60;
+                    recorder = InputRecorder.Attach(runtime);
+                }
                 LevelScene.SelectIfLevel(start);
                 runtime.Scenes.LoadScene(start);
                 onReady?.Invoke(runtime);
@@ -101,6 +115,7 @@ internal static class GameHost
                 code = WindowHost.Run(runtime, SetUp, AntiAliasingBeforeTheSave(options, settings, keepData), budget, options, Stop, script, times);
             }
             if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
+            if (recorder is not null && !Recording.TryWrite(options, settings, recorder, budget.FramesRun)) code = Math.Max(code, 1);
             return code;
         }
         catch (Exception e)

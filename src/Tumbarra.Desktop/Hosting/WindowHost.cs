@@ -10,6 +10,7 @@ using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using UiDrawKind = Tumbarra.Platform.UI.UiDrawKind;
 using UiDrawList = Tumbarra.Platform.UI.UiDrawList;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Hosting;
 
@@ -55,7 +56,9 @@ internal static class WindowHost
         RendererProbe.Record(SettingsStore.Of(runtime));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
-        Raylib.SetTargetFPS(60);
+        WindowIcon.Set();
+        var display = new WindowDisplay(window, SettingsStore.Of(runtime));
+        display.Open(options.SizeGiven || options.Fullscreen);
 
         var renderer = new SceneRenderer(fonts);
         StartupMarks.Mark("renderer-ready");
@@ -63,9 +66,11 @@ internal static class WindowHost
         runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
+        bool minimized = false;
         bool saved = false;
         bool shown = false;
         int exitCode = 0;
+        var step = new GameStep(runtime, budget, script);
         var clock = Stopwatch.StartNew();
         double last = 0;
 
@@ -74,13 +79,18 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                // Borderless full screen at the monitor's own resolution: no video mode switch.
-                if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                    Raylib.ToggleBorderlessWindowed();
+                display.Follow();
                 times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
+                // Only changes are passed on, so a script's focus and window events hold until the window changes.
+                bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    AppFocus.For(runtime).SetWindowMinimized(minimized);
+                }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -89,15 +99,10 @@ internal static class WindowHost
                 }
 
                 // The script's events join the window's, after them, before the frame runs.
-                script?.Feed(budget.FramesRun);
-
                 double now = clock.Elapsed.TotalSeconds;
-                float delta = budget.NextDelta(now - last);
+                step.Run(now - last);
                 last = now;
-                FrameBudget.SettleAdCallbacks(runtime, budget);
-                runtime.Tick(delta);
                 if (!shown) StartupMarks.Mark("tick");
-                budget.Count(delta);
                 audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
 
@@ -138,6 +143,7 @@ internal static class WindowHost
         finally
         {
             // ---- close (also after a crash, so the window and the device are given back)
+            display.Keep();
             runtime.Scenes.SceneLoaded -= sceneLoaded;
             renderer.Dispose();
             fonts.Dispose();
@@ -175,10 +181,7 @@ internal static class WindowHost
 
         StartupMarks.Mark("first-tick-start");
         times?.BeginFrame();
-        float delta = budget.NextDelta(0.0);
-        FrameBudget.SettleAdCallbacks(runtime, budget);
-        runtime.Tick(delta);
-        budget.Count(delta);
+        new GameStep(runtime, budget).Run(0.0);
         times?.EndGameWork();
         StartupMarks.Mark("first-tick");
         fonts.Prepare(TextSizes(UiDrawList.Build(runtime, runtime.Screen.Width, runtime.Screen.Height)));

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumbarra.Platform;
-using GamepadButton = Tumbarra.Platform.GamepadButton;
+using GamepadButton = Tumbarra.Platform.Input.GamepadButton;
 using RaylibButton = Raylib_cs.GamepadButton;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Desktop.Input;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Rendering;

@@ -1,4 +1,5 @@
-using Tumbarra.Game.State;
+using System.Diagnostics.CodeAnalysis;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 
@@ -11,17 +12,23 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public sealed class AdCaller : Component
 {
+    private static readonly ClassWideField<AdCaller?> AdCallerInst = new(null);
+
+    private static readonly ClassWideField<int> AdCallerCountAds = new(default);
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static AdCaller? _inst
     {
-        get => ClassWideFields.Current.AdCallerInst;
-        set => ClassWideFields.Current.AdCallerInst = value;
+        get => ClassWideFields.Current.Ref(AdCallerInst);
+        set => ClassWideFields.Current.Ref(AdCallerInst) = value;
     }
 
     /// <summary>Requests that passed the reachability check since the last mediation request (0, 1 or 2).</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static int _countAds
     {
-        get => ClassWideFields.Current.AdCallerCountAds;
-        set => ClassWideFields.Current.AdCallerCountAds = value;
+        get => ClassWideFields.Current.Ref(AdCallerCountAds);
+        set => ClassWideFields.Current.Ref(AdCallerCountAds) = value;
     }
 
     /// <summary>Seconds of game time between two interstitial requests.</summary>

@@ -1,4 +1,4 @@
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
@@ -12,13 +12,15 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public sealed class AdsIds : Component
 {
+    private static readonly ClassWideField<AdsIds?> AdsIdsInstance = new(null);
+
     public const int NoAdsMemoryMb = 1024;
     public const int MaxAdStopMemoryMb = 2048;
 
     public static AdsIds? instance
     {
-        get => ClassWideFields.Current.AdsIdsInstance;
-        set => ClassWideFields.Current.AdsIdsInstance = value;
+        get => ClassWideFields.Current.Ref(AdsIdsInstance);
+        set => ClassWideFields.Current.Ref(AdsIdsInstance) = value;
     }
 
     protected override void Awake()

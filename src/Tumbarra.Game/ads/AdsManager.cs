@@ -1,5 +1,5 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
@@ -15,13 +15,19 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
+    private static readonly ClassWideField<AdsManager?> AdsManagerInstance = new(null);
+
+    private static readonly ClassWideField<string> AdsManagerInterstitialAdUnitId = new("");
+
+    private static readonly ClassWideField<string> AdsManagerRewardedAdUnitId = new("");
+
     public const int RetryLimit = 3;
     public const float RetryDelaySeconds = 5f;
 
     public static AdsManager? instance
     {
-        get => ClassWideFields.Current.AdsManagerInstance;
-        set => ClassWideFields.Current.AdsManagerInstance = value;
+        get => ClassWideFields.Current.Ref(AdsManagerInstance);
+        set => ClassWideFields.Current.Ref(AdsManagerInstance) = value;
     }
 
     public string maxSdkKey = "";
@@ -32,18 +38,18 @@ public sealed partial class AdsManager : Component
     public AdPosition bannerPosition = AdPosition.BottomCenter;
 
     /// <summary>Where the medium rectangle is made; the large-banner slot's corner.</summary>
-    public AdPosition mrecPosition = AdPosition.TopLeft;
+    public AdPosition mrecPosition = AdPosition.CenterRight;
 
     public static string InterstitialAdUnitId
     {
-        get => ClassWideFields.Current.AdsManagerInterstitialAdUnitId;
-        set => ClassWideFields.Current.AdsManagerInterstitialAdUnitId = value;
+        get => ClassWideFields.Current.Ref(AdsManagerInterstitialAdUnitId);
+        set => ClassWideFields.Current.Ref(AdsManagerInterstitialAdUnitId) = value;
     }
 
     public static string RewardedAdUnitId
     {
-        get => ClassWideFields.Current.AdsManagerRewardedAdUnitId;
-        set => ClassWideFields.Current.AdsManagerRewardedAdUnitId = value;
+        get => ClassWideFields.Current.Ref(AdsManagerRewardedAdUnitId);
+        set => ClassWideFields.Current.Ref(AdsManagerRewardedAdUnitId) = value;
     }
 
     public int interRequestTime;

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
@@ -13,21 +14,26 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public class BigBanner : Component
 {
+    private static readonly ClassWideField<BigBanner?> BigBannerInstance = new(null);
+
+    private static readonly ClassWideField<BannerView?> BigBannerBannerView = new(null);
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_bannerID = "direct-test-large-banner";
 
     public static BigBanner? instance
     {
-        get => ClassWideFields.Current.BigBannerInstance;
-        set => ClassWideFields.Current.BigBannerInstance = value;
+        get => ClassWideFields.Current.Ref(BigBannerInstance);
+        set => ClassWideFields.Current.Ref(BigBannerInstance) = value;
     }
 
     public static BannerView? bannerView
     {
-        get => ClassWideFields.Current.BigBannerBannerView;
-        set => ClassWideFields.Current.BigBannerBannerView = value;
+        get => ClassWideFields.Current.Ref(BigBannerBannerView);
+        set => ClassWideFields.Current.Ref(BigBannerBannerView) = value;
     }
 
-    public AdPosition adsPosition = AdPosition.TopRight;
+    public AdPosition adsPosition = AdPosition.CenterRight;
     public string bannerID = test_bannerID;
 
     private string Unit => DirectAdsManager._instance is { isTestIdOn: true } ? test_bannerID : bannerID;
@@ -35,6 +41,14 @@ public class BigBanner : Component
     private bool NoAds => SettingsStore.Of(Runtime).GetInt(StateKeys.NoAds) == 1;
 
     protected override void Awake() => instance = this;
+
+    // The large card belongs to the screen that asked for it: a scene move by any road (a SKIP
+    // reward, a script, the back navigation) takes it away before the next scene is built.
+    protected override void OnEnable() => Runtime.Scenes.SceneUnloading += HideOnSceneChange;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneUnloading -= HideOnSceneChange;
+
+    private void HideOnSceneChange(Scene _) => bannerBigBannerHide();
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Storage;
@@ -16,33 +17,48 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 public sealed partial class DirectAdsManager : Component
 {
+    private static readonly ClassWideField<DirectAdsManager?> DirectAdsManagerInstance = new(null);
+
+    private static readonly ClassWideField<BannerView?> DirectAdsManagerBannerView = new(null);
+
+    private static readonly ClassWideField<InterstitialAd?> DirectAdsManagerInterstitial = new(null);
+
+    private static readonly ClassWideField<RewardedAd?> DirectAdsManagerRewardedAd = new(null);
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_bannerID = "direct-test-banner";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_interstitialID = "direct-test-interstitial";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_rewardID = "direct-test-rewarded";
     public const float BannerShowDelaySeconds = 1f;
 
+    /// <summary>How often a show that waits for the consent form looks again.</summary>
+    public const float ConsentPollSeconds = 0.1f;
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static DirectAdsManager? _instance
     {
-        get => ClassWideFields.Current.DirectAdsManagerInstance;
-        set => ClassWideFields.Current.DirectAdsManagerInstance = value;
+        get => ClassWideFields.Current.Ref(DirectAdsManagerInstance);
+        set => ClassWideFields.Current.Ref(DirectAdsManagerInstance) = value;
     }
 
     public static BannerView? bannerView
     {
-        get => ClassWideFields.Current.DirectAdsManagerBannerView;
-        set => ClassWideFields.Current.DirectAdsManagerBannerView = value;
+        get => ClassWideFields.Current.Ref(DirectAdsManagerBannerView);
+        set => ClassWideFields.Current.Ref(DirectAdsManagerBannerView) = value;
     }
 
     public static InterstitialAd? interstitial
     {
-        get => ClassWideFields.Current.DirectAdsManagerInterstitial;
-        set => ClassWideFields.Current.DirectAdsManagerInterstitial = value;
+        get => ClassWideFields.Current.Ref(DirectAdsManagerInterstitial);
+        set => ClassWideFields.Current.Ref(DirectAdsManagerInterstitial) = value;
     }
 
     public static RewardedAd? rewardedAd
     {
-        get => ClassWideFields.Current.DirectAdsManagerRewardedAd;
-        set => ClassWideFields.Current.DirectAdsManagerRewardedAd = value;
+        get => ClassWideFields.Current.Ref(DirectAdsManagerRewardedAd);
+        set => ClassWideFields.Current.Ref(DirectAdsManagerRewardedAd) = value;
     }
 
     public bool isTestIdOn;
@@ -67,11 +83,16 @@ public sealed partial class DirectAdsManager : Component
     protected override void Awake()
     {
         if (_instance is not { IsDestroyed: false }) _instance = this;
+        // The banner's strip is kept from the first frame of advertising, so nothing on screen
+        // moves when the banner arrives a second or two later.
+        if (_instance == this && !NoAds) AdSimulation.For(Runtime).Screen.BannerSlot = adPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        AdSimulation.For(Runtime).Screen.BannerSlot = null;
     }
 
     protected override void Start()

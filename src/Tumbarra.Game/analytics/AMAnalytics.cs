@@ -1,4 +1,4 @@
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -10,10 +10,12 @@ namespace Tumbarra.Game.Analytics;
 /// </summary>
 public class AMAnalytics : Component
 {
+    private static readonly ClassWideField<AMAnalytics?> AMAnalyticsInst = new(null);
+
     public static AMAnalytics? inst
     {
-        get => ClassWideFields.Current.AMAnalyticsInst;
-        set => ClassWideFields.Current.AMAnalyticsInst = value;
+        get => ClassWideFields.Current.Ref(AMAnalyticsInst);
+        set => ClassWideFields.Current.Ref(AMAnalyticsInst) = value;
     }
 
     /// <summary>The event service's shared reporter.</summary>

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -8,10 +9,12 @@ namespace Tumbarra.Game.Analytics;
 /// <summary>Starts the cloud analytics service and hands it the player's consent.</summary>
 public class CloudAnalyticsHandler : Component
 {
+    private static readonly ClassWideField<CloudAnalyticsHandler?> CloudAnalyticsHandlerInstance = new(null);
+
     public static CloudAnalyticsHandler? Instance
     {
-        get => ClassWideFields.Current.CloudAnalyticsHandlerInstance;
-        set => ClassWideFields.Current.CloudAnalyticsHandlerInstance = value;
+        get => ClassWideFields.Current.Ref(CloudAnalyticsHandlerInstance);
+        set => ClassWideFields.Current.Ref(CloudAnalyticsHandlerInstance) = value;
     }
 
     private volatile DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
@@ -62,6 +65,7 @@ public class CloudAnalyticsHandler : Component
     }
 
     /// <summary>'1' grants all four consent types; any other mark denies them all.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public void SendConsentDetail(char ad_Personalization)
     {
         var status = ad_Personalization == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;

@@ -1,4 +1,4 @@
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;

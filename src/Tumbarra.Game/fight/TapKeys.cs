@@ -1,5 +1,6 @@
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Fight;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Fight;
 

@@ -1,4 +1,5 @@
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Game.Fight;
 

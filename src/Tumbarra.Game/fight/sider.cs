@@ -1,9 +1,9 @@
 // The game names this component in lower case.
 #pragma warning disable CS8981
 
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
-using Range = Tumbarra.Game.Fight.Range;
+using Range = Tumbarra.Game.Fighters.Range;
 
 namespace Tumbarra.Game.Fight;
 

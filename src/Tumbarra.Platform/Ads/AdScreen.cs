@@ -1,4 +1,5 @@
 using Tumbarra.Platform.UI;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform.Ads;
 
@@ -8,7 +9,7 @@ namespace Tumbarra.Platform.Ads;
 /// is up it takes every input event of the frame, and the game loses focus as a phone's app does
 /// when an ad covers it. It runs first in the input phase, before the interface and the game.
 /// </summary>
-public sealed class AdScreen : IInputSystem
+public sealed class AdScreen : IInputSystem, IGameCover
 {
     public const string Heading = "Advertisement";
     public const string CloseLabel = "CLOSE";
@@ -32,6 +33,13 @@ public sealed class AdScreen : IInputSystem
 
     /// <summary>A full-window ad covers the game: the game's input and sound are held.</summary>
     public bool CoversGame => FullScreen is not null;
+
+    /// <summary>
+    /// Where the standard banner's strip is kept, from the moment advertising starts and whether
+    /// or not a banner has come yet, so the interface does not move when one arrives; none keeps
+    /// no strip for a banner that is not on screen.
+    /// </summary>
+    public AdPosition? BannerSlot { get; set; }
 
     /// <summary>Nobody is at the window (headless runs): full-window ads close themselves on the game clock.</summary>
     public bool ClosesByItself { get; set; }
@@ -126,11 +134,16 @@ public sealed class AdScreen : IInputSystem
     {
         top = 0f;
         bottom = 0f;
+        if (BannerSlot is { } slot)
+        {
+            if (AdLayout.AtTop(slot)) top = AdLayout.BannerHeight(width, height);
+            else bottom = AdLayout.BannerHeight(width, height);
+        }
         for (int i = 0; i < _views.Count; i++)
         {
             var v = _views[i];
             if (v.Kind != AdKind.Banner || !v.OnScreen) continue;
-            float h = AdLayout.BannerHeight(width);
+            float h = AdLayout.BannerHeight(width, height);
             if (AdLayout.AtTop(v.Position)) top = MathF.Max(top, h);
             else bottom = MathF.Max(bottom, h);
         }

@@ -1,4 +1,5 @@
 using Tumbarra.Platform.Device;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform.Ads;
 
@@ -34,6 +35,7 @@ public sealed class AdSimulation : IFrameSystem
             var sim = new AdSimulation(r, r.GetService<AdSimulationOptions>() ?? new AdSimulationOptions());
             r.AddFrameSystem(sim);
             r.AddInputSystemFirst(sim.Screen);
+            r.SetService<IGameCover>(sim.Screen);
             return sim;
         });
 

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Actions that are read at the same time. One device input may serve one action per group, so

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// One way to trigger an action: a key, a gamepad button or a pointer zone. Its text form

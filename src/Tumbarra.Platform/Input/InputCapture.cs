@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// A hold on all input (a full-window ad while it is up): while it is open the game reads no

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Key and gamepad button names as people write them: the game's own names, and raylib's where

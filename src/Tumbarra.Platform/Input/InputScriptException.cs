@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>A line of an input script that cannot be read; <see cref="Line"/> counts from 1.</summary>
 public sealed class InputScriptException : Exception

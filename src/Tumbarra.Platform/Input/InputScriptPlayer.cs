@@ -1,8 +1,7 @@
 using System.Numerics;
-using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.UI;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a runtime: before each frame the host calls
@@ -62,6 +61,11 @@ public sealed class InputScriptPlayer
                 case ScriptCommandKind.Focus:
                     AppFocus.For(_runtime).SetWindowFocused(c.Focused);
                     break;
+                case ScriptCommandKind.Window:
+                    // A minimised window has lost the focus too; a restored one gets it back.
+                    AppFocus.For(_runtime).SetWindowMinimized(c.Minimized);
+                    AppFocus.For(_runtime).SetWindowFocused(!c.Minimized);
+                    break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
                     break;
@@ -73,7 +77,7 @@ public sealed class InputScriptPlayer
     private bool TryFindPressable(string label, out Vector2 centre)
     {
         var screen = _runtime.Screen;
-        if (_runtime.GetService<AdSimulation>()?.Screen is { CoversGame: true } ads)
+        if (_runtime.GetService<IGameCover>() is { CoversGame: true } ads)
         {
             bool found = ads.TryFindButton(label.Trim(), screen.Width, screen.Height, out var rect);
             centre = rect.Center;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Pointer, key and gamepad state of the current frame. The window, an input script or a test

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// Keyboard keys the game can bind, named as raylib names them (so a script's key names and the

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 /// <summary>
 /// A named part of the screen that a screen's control stands for (the fight's tap zones and round

@@ -1,4 +1,4 @@
-namespace Tumbarra.Platform;
+namespace Tumbarra.Platform.Input;
 
 public enum ScriptCommandKind
 {
@@ -8,5 +8,6 @@ public enum ScriptCommandKind
     Press,
     Screenshot,
     Focus,
+    Window,
     Quit,
 }

@@ -14,6 +14,15 @@ public sealed class LevelProfile
 
     public static LevelProfile Current => SettingsStore.Current.LevelProfile;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SettingsStore, LevelProfile> Profiles = new();
+
+    /// <summary>The level profile kept in <paramref name="store"/>'s save.</summary>
+    public static LevelProfile Of(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return Profiles.GetValue(store, static s => new LevelProfile(s.Copy));
+    }
+
     /// <summary>Records the flag; inside a batch of the store it is written with the batch.</summary>
     public void SetLocked(string levelName, bool locked)
     {
@@ -29,4 +38,14 @@ public sealed class LevelProfile
     }
 
     public void EraseAll() => _copy.DeleteAll(SaveTable.LevelProfile);
+}
+
+/// <summary>The level profile reads as a part of the store it is kept in.</summary>
+public static class LevelProfileStore
+{
+    extension(SettingsStore store)
+    {
+        /// <summary>The record of locked level names, a table of this store's save.</summary>
+        public LevelProfile LevelProfile => LevelProfile.Of(store);
+    }
 }

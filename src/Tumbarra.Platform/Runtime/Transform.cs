@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Platform;
 
@@ -15,7 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
 
     // The interface whose last layout pass read this transform, and the stamp of that pass.
-    private UiChanges? _interface;
+    private ITransformWatcher? _interface;
     private long _interfacePass;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
@@ -243,7 +242,7 @@ public sealed class Transform
     }
 
     /// <summary>A layout pass of <paramref name="changes"/>'s interface read this transform: its changes count from now on.</summary>
-    internal void MarkLaidOut(UiChanges changes)
+    internal void MarkLaidOut(ITransformWatcher changes)
     {
         _interface = changes;
         _interfacePass = changes.Pass;

@@ -1,3 +1,5 @@
+using Tumbarra.Platform.Input;
+
 namespace Tumbarra.Platform.Storage;
 
 /// <summary>The writes of one event, committed to the file in one transaction.</summary>

@@ -1,3 +1,5 @@
+using Tumbarra.Platform.Input;
+
 namespace Tumbarra.Platform.Storage;
 
 /// <summary>

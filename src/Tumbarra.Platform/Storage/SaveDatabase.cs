@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform.Storage;
 

@@ -2,7 +2,7 @@ namespace Tumbarra.Platform.Storage;
 
 public enum SaveValueKind
 {
-    Integer,
+    Number,
     Text,
 }
 
@@ -14,12 +14,12 @@ public enum SaveValueKind
 /// </summary>
 public readonly record struct SaveKeyRule(SaveValueKind Kind, int Min = int.MinValue, int Max = int.MaxValue, int? NewValue = null, bool Nearest = true)
 {
-    public static SaveKeyRule Flag(int? newValue = null) => new(SaveValueKind.Integer, 0, 1, newValue);
+    public static SaveKeyRule Flag(int? newValue = null) => new(SaveValueKind.Number, 0, 1, newValue);
 
     /// <summary>A flag whose every odd value becomes <paramref name="newValue"/>.</summary>
-    public static SaveKeyRule FlagOrNew(int newValue) => new(SaveValueKind.Integer, 0, 1, newValue, Nearest: false);
+    public static SaveKeyRule FlagOrNew(int newValue) => new(SaveValueKind.Number, 0, 1, newValue, Nearest: false);
 
-    public static SaveKeyRule Range(int min, int max, int? newValue = null) => new(SaveValueKind.Integer, min, max, newValue);
+    public static SaveKeyRule Range(int min, int max, int? newValue = null) => new(SaveValueKind.Number, min, max, newValue);
 
     public static SaveKeyRule AnyText => new(SaveValueKind.Text);
 }

@@ -1,4 +1,3 @@
-using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Platform.Storage;
 
@@ -22,7 +21,6 @@ public sealed class SettingsStore : IDisposable
     {
         _copy = new SaveCopy(opening.Db, ledger, opening.Reopen, opening.Reopen is null ? null : "the save could not be opened");
         _settings = new KeyValueTable(_copy, SaveTable.Settings);
-        LevelProfile = new LevelProfile(_copy);
         SharedPreferences = new SharedPreferences(new KeyValueTable(_copy, SaveTable.SharedPrefs));
         SetAsideFile = opening.SetAside;
         RepairFile = opening.Repaired;
@@ -66,8 +64,6 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The database file, or null when the store lives in memory only.</summary>
     public string? FilePath => _copy.FilePath;
 
-    /// <summary>The level-select package's record of locked levels, in the same file.</summary>
-    public LevelProfile LevelProfile { get; }
 
     /// <summary>The platform's shared application preferences (consent strings), in the same file.</summary>
     public SharedPreferences SharedPreferences { get; }
@@ -166,6 +162,9 @@ public sealed class SettingsStore : IDisposable
     internal bool Flush(TimeSpan timeout) => _copy.Flush(timeout);
 
     internal SaveDatabase Database => _copy.Database;
+
+    /// <summary>The in-memory copy of the whole save, for the tables kept beside the settings.</summary>
+    internal SaveCopy Copy => _copy;
 
     /// <summary>Managed bytes allocated inside the store's changes, batches and commits (see <see cref="AllocationMeter"/>).</summary>
     internal long AllocatedBytes => _copy.AllocatedBytes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Platform.UI;
 

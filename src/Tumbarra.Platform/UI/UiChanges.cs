@@ -18,7 +18,7 @@ namespace Tumbarra.Platform.UI;
 /// fighters' transforms and hidden panels cost a null check and never dirty the interface. Anything
 /// else a pass reads is compared by the layout itself: the window size and the banner strips.
 /// </summary>
-internal sealed class UiChanges
+internal sealed class UiChanges : ITransformWatcher
 {
     public static UiChanges For(Runtime runtime) => runtime.GetOrAddService(static _ => new UiChanges());
 

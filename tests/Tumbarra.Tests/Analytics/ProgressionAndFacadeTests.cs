@@ -84,7 +84,7 @@ public sealed class ProgressionAndFacadeTests : GameTest
     [Fact]
     public void The_splash_timer_fires_after_two_seconds_of_game_time_only()
     {
-        var timer = new GameObject("Splash timer").AddComponent<Tumbarra.Game.Analytics.Analytics>();
+        var timer = new GameObject("Splash timer").AddComponent<Tumbarra.Game.FirstRun.Analytics>();
         World.Clock.TimeScale = 0f;
         Seconds(3f);
         Assert.True(timer.IsInvoking());

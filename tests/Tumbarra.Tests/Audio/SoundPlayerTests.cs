@@ -1,4 +1,4 @@
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Tests.State;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
 using Xunit;

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Tumbarra.Game.Fight;
+using Tumbarra.Game.Bonus;
+using Tumbarra.Game.Levels;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Bonus;
 
@@ -144,9 +146,9 @@ public sealed class BonusLevelTests : GameTest
         MenuSceneParts menu = null!;
         World.Scenes.Replace("menu", _ => menu = MenuScene.Create());
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
-        Click(menu.Levels);
-        var bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
+        Click(menu.Title.Levels);
+        var bonus = menu.Levels.Panel.GetComponentsInChildren<BonusButton>().Single();
         Assert.Equal("1 ROUND LEFT", bonus.note!.Value);
 
         Click(bonus.button!);
@@ -155,9 +157,9 @@ public sealed class BonusLevelTests : GameTest
         Assert.Equal(1, Store.GetInt(StateKeys.BonusPlays));
 
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
-        Click(menu.Levels);
-        bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
+        Click(menu.Title.Levels);
+        bonus = menu.Levels.Panel.GetComponentsInChildren<BonusButton>().Single();
         Assert.False(bonus.button!.IsInteractable);
         Assert.Equal("UNLOCK 3 MORE LEVELS", bonus.note!.Value);
         bonus.Play();

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Xunit;
 
@@ -29,7 +29,7 @@ public sealed class ContentRangeTests
         { """{"enemy": {"count": -3}}""", "\"enemy.count\" is -3, outside 1 to 8; using 1.", f => f.Enemy.Count, 1 },
         { """{"player": {"count": 2.5}}""", "\"player.count\" is 2.5, not a whole number; using 1.", f => f.Player.Count, 1 },
         { """{"enemyNum": 9}""", "\"enemyNum\" is 9, outside 0 to 8; using 0.", f => f.EnemyNum, 0 },
-        { """{"delay": 0}""", "\"delay\" is 0, outside 0.2 to 5; using 1.5.", f => f.Delay, 1.5 },
+        { """{"delay": 0}""", "\"delay\" is 0, outside 0.2 to 5; using 0.4.", f => f.Delay, LevelFight.DefaultDelay },
     };
 
     [Theory]

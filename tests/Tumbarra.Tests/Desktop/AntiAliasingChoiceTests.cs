@@ -1,7 +1,7 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Settings;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform.Storage;
 using Xunit;
 

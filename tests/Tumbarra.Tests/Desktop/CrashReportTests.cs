@@ -1,6 +1,6 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;

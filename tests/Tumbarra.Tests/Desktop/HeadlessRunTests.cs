@@ -1,10 +1,11 @@
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Xunit;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Tests.Desktop;
 

@@ -4,6 +4,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.Storage;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Desktop;
 
@@ -145,8 +146,8 @@ public sealed class ScriptedRunTests : HostRunTest
     {
         public void FrameUpdate()
         {
-            var player = Tumbarra.Game.Kit.PlayerFighter.FindFirst();
-            var enemy = Tumbarra.Game.Kit.EnemyFighter.FindFirst();
+            var player = Tumbarra.Game.Fighters.PlayerFighter.FindFirst();
+            var enemy = Tumbarra.Game.Fighters.EnemyFighter.FindFirst();
             if (player is not null && enemy is not null)
                 into.Add($"{player.Position.X:F4} {player.Animator.CurrentStateName} {enemy.Position.X:F4} {enemy.Animator.CurrentStateName}");
         }

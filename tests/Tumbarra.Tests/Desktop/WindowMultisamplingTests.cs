@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Hosting;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;
@@ -14,6 +14,7 @@ namespace Tumbarra.Tests.Desktop;
 /// save the build's setting decides at once; a save's own choice still wins.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class WindowMultisamplingTests : HostRunTest
 {
     public WindowMultisamplingTests()

@@ -7,6 +7,7 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class WindowRunTests : HostRunTest
 {
     public WindowRunTests()
@@ -65,12 +66,12 @@ public sealed class WindowRunTests : HostRunTest
             Root, new Dictionary<string, string?>());
         Assert.True(launch.ShouldRun, launch.Error);
 
-        Tumbarra.Game.Screens.MenuPanels? panels = null;
+        Tumbarra.Game.Menu.MenuPanels? panels = null;
         Platform.Runtime? ran = null;
         int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
         {
             ran = runtime;
-            runtime.Scenes.SceneLoaded += _ => panels = Component.FindObjectOfType<Tumbarra.Game.Screens.MenuPanels>();
+            runtime.Scenes.SceneLoaded += _ => panels = Component.FindObjectOfType<Tumbarra.Game.Menu.MenuPanels>();
         });
 
         Assert.Equal(0, code);

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Tests.Kit;
 using Xunit;

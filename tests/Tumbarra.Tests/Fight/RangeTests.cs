@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Tests.Kit;
 using Xunit;
-using Range = Tumbarra.Game.Fight.Range;
+using Range = Tumbarra.Game.Fighters.Range;
 
 namespace Tumbarra.Tests.Fight;
 

@@ -1,5 +1,5 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.FirstRun;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Consent;

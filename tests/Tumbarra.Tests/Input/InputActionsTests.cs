@@ -5,6 +5,7 @@ using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.UI;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Input;
 

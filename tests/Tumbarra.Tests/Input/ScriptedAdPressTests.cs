@@ -3,6 +3,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.Ads;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Input;
 

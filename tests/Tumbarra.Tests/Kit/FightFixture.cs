@@ -1,6 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Tests.Kit;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;
@@ -197,7 +197,7 @@ public sealed class FighterTests : FightTest
         Seconds(0.6f);
 
         var copy = Component.Instantiate(Enemy.GameObject, new Vector3(5f, 0f, 0f), Enemy.Rotation).GetComponent<EnemyFighter>()!;
-        var gear = copy.GetComponent<Tumbarra.Game.Fight.equipment>()!;
+        var gear = copy.GetComponent<Tumbarra.Game.Fighters.equipment>()!;
         Seconds(0.6f);
 
         Assert.NotSame(EnemyGear.Helmet, gear.Helmet);

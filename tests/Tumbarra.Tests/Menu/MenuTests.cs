@@ -1,17 +1,22 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Levels;
+using Tumbarra.Game.Menu;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Menu;
 
 public sealed class MenuTests : GameTest
 {
     private MenuPanels Panels => Component.FindObjectOfType<MenuPanels>()!;
+
+    private static ChapterPager Pager => Component.FindObjectOfType<ChapterPager>()!;
 
     private void OpenMenu(params int[] unlocked)
     {
@@ -29,7 +34,7 @@ public sealed class MenuTests : GameTest
         Store.SetInt(StateKeys.FirstTutorial, 1);
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
     }
 
     private MenuLevelButtonView LevelButton(int level)
@@ -43,6 +48,110 @@ public sealed class MenuTests : GameTest
 
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 480)]
+    public void TheStoreHidesTheMenusFightersAndItsColourTagsLieClearOfTheirSwatches(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        OpenMenu();
+        var fighters = Panels.backdropFighters;
+        Assert.Equal(2, fighters.Length);
+        Press("STORE");
+        Frames(2);
+        Assert.All(fighters, f => Assert.False(f.ActiveSelf));
+
+        var tags = Component.FindObjectsOfType<Game.Store.BuyItem>().Where(b => b.GameObject.Name.StartsWith("PriceTag", StringComparison.Ordinal)).ToArray();
+        var swatches = Component.FindObjectsOfType<Game.Store.ChangeItem>().Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        Assert.NotEmpty(tags);
+        foreach (var tag in tags)
+        {
+            var rect = tag.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.All(swatches, s => Assert.False(s.Overlaps(rect), $"{tag.GameObject.Name} at {rect} lies over a swatch at {s}"));
+        }
+
+        Press("BACK");
+        Frames(2);
+        Assert.All(fighters, f => Assert.True(f.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheShouldersTurnTheLevelSelectionsPageWhereverTheFocusIs()
+    {
+        OpenMenu();
+        Press("LEVELS");
+        Frames(2);
+        var pager = Panels.pager!;
+        Assert.Equal(0, pager.Page);
+        // The focus on a button in the middle of the page: the d-pad would only move it.
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(2, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+    }
+
+    [Fact]
+    public void TheTitlesHintNamesTheCurrentBindingsAndThePadsButtonsAfterAPadPress()
+    {
+        OpenMenu();
+        var hint = GameObject.Find("ControlHint")!.GetComponent<Text>()!;
+        Assert.Contains("PUNCH  Right / K ", hint.Value, StringComparison.Ordinal);
+
+        Assert.True(World.Actions.TryRebind(InputAction.TapRight, default, InputBinding.Of(Key.L), out _));
+        Frames(1);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        Assert.Contains("PUNCH  A / B ", hint.Value, StringComparison.Ordinal);
+        Assert.Contains("ROLL  X / Y twice", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueKeyPress(Key.Down);
+        Frames(2);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void QuitAsksFirstAndQuitsOnlyWhenConfirmed(string how)
+    {
+        OpenMenu();
+        var device = Platform.Device.DeviceServices.For(World);
+        void Ask()
+        {
+            if (how == "button") Press("QUIT");
+            else Tap(Key.Escape);
+            Frames(1);
+        }
+
+        Ask();
+        Assert.True(Panels.quit!.IsOpen);
+        Assert.False(device.QuitRequested);
+        // CANCEL has the focus: Enter, and Escape, keep the game.
+        Tap(Key.Enter);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Ask();
+        Tap(Key.Escape);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Assert.False(device.QuitRequested);
+
+        Ask();
+        Press("QUIT");
+        Assert.True(device.QuitRequested);
+    }
 
     [Fact]
     public void A_new_installation_is_seeded_by_the_menu_and_shows_level_1_and_500_coins()
@@ -60,7 +169,7 @@ public sealed class MenuTests : GameTest
         var enabled = new List<int>();
         for (int page = 0; page < 3; page++)
         {
-            Panels.pager!.Show(page);
+            Pager.Show(page);
             Frames(1);
             var buttons = Component.FindObjectsOfType<LevelLockSystem>();
             shown.AddRange(buttons.Select(l => l.key));
@@ -149,7 +258,7 @@ public sealed class MenuTests : GameTest
         Assert.False(LoadHome.ischeckFromBonus);
         Assert.True(Panels.levelPanel!.ActiveInHierarchy);
         Assert.False(Panels.mainPanel!.ActiveInHierarchy);
-        Assert.Equal(1, Panels.pager!.Page);
+        Assert.Equal(1, Pager.Page);
         Assert.True(LevelButton(12).Button.IsInteractable);
         Assert.False(LevelButton(1).Button.GameObject.ActiveInHierarchy);
 
@@ -162,13 +271,13 @@ public sealed class MenuTests : GameTest
             World.Input.QueueKeyUp(Key.Right);
             Frames(1);
         }
-        Assert.Equal(2, Panels.pager.Page);
+        Assert.Equal(2, Pager.Page);
         Assert.True(LevelButton(27).Button.GameObject.ActiveInHierarchy);
-        Assert.False(Panels.pager.next!.Interactable);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Assert.Equal(0, Panels.pager.Page);
+        Assert.False(Pager.next!.Interactable);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Assert.Equal(0, Pager.Page);
         Assert.True(LevelButton(1).Button.IsInteractable);
 
         Click(Panels.back!);

@@ -1,5 +1,9 @@
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Decor;
+using Tumbarra.Game.FirstRun;
+using Tumbarra.Game.Menu;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Options;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;

@@ -1,4 +1,4 @@
-using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
-using Tumbarra.Game.Presentation;
+using Tumbarra.Game.Decor;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 using Tumbarra.Tests.State;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tumbarra.Game.Presentation;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.Decor;
+using Tumbarra.Game.Tutorial;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Tests.State;

@@ -1,6 +1,6 @@
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Tests.State;
 using Xunit;

@@ -1,9 +1,10 @@
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Pause;
+using Tumbarra.Game.Placements;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 using Tumbarra.Platform.Device;
@@ -57,6 +58,9 @@ public class AdPlacementTests : GameTest
     {
         LevelScene.SelectIfLevel(level);
         Start(level);
+        // The fight stands still: the rounds these tests decide are the only ones, and no blow of
+        // a live fight lands (with its slow motion) while an ad is awaited.
+        foreach (var enemy in Game.Fighters.EnemyFighter.FindAll()) enemy.Thinking = false;
         new GameObject("AMAnalytics").AddComponent<AMAnalytics>();
         AdvertisingObject.FindOrBuild(World).SetActive(true);
         if (_memoryMb > 2048 && _network != NetworkReachability.NotReachable)

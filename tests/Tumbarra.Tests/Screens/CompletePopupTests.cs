@@ -1,8 +1,8 @@
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.LevelEnd;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
 using Xunit;
@@ -56,7 +56,7 @@ public class CompletePopupTests : GameTest
         Assert.Equal(0.75f, popup.popupPanel!.Transform.LocalScale.Y, 3);
         Assert.Equal(1f, popup.backFade!.Alpha, 3);
         // The label shows what was credited.
-        Assert.Equal(RoundsFightSystem.RewardCoins(stars).ToString(System.Globalization.CultureInfo.InvariantCulture), Fight.value!.Value);
+        Assert.Equal(LevelRewards.Coins(stars).ToString(System.Globalization.CultureInfo.InvariantCulture), Fight.value!.Value);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public class CompletePopupTests : GameTest
         Seconds(2f);
         var before = Fight;
         // NEXT on the win card, RETRY on the lose card, have the focus first.
-        World.Input.QueueKeyPress(Platform.Key.Enter);
+        World.Input.QueueKeyPress(Platform.Input.Key.Enter);
         for (int i = 0; i < 120 && RoundsFightSystem.instance == before; i++) Frames(1);
         Assert.Equal(sceneAfter, Active.Name);
         Assert.NotSame(before, RoundsFightSystem.instance);

@@ -1,11 +1,12 @@
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Pause;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Screens;
 
@@ -64,7 +65,7 @@ public class PauseTests : GameTest
     public void ResumeGivesTheTimeScaleBackATenthOfASecondAfterTheClickAndRemovesThePopupAtHalfASecond()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var popup = Menu.Popup!;
         var resume = popup.buttonResum!.GetComponent<Button>()!;
@@ -79,7 +80,7 @@ public class PauseTests : GameTest
         Assert.Null(Menu.Popup);
 
         // A second pause builds a new popup.
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.NotNull(Menu.Popup);
         Assert.NotSame(popup, Menu.Popup);
     }
@@ -88,25 +89,49 @@ public class PauseTests : GameTest
     public void ThePauseKeyAgainResumesAndADecidedFightIsNotPaused()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.8f);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.6f);
         Assert.Equal(1f, World.Clock.TimeScale);
         Assert.Null(Menu.Popup);
 
         // Keys alone: Confirm presses RESUME, which the popup selects when it opens.
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(0.8f);
-        Key(Platform.Key.Enter);
+        Key(Platform.Input.Key.Enter);
         Seconds(0.6f);
         Assert.Null(Menu.Popup);
         Assert.Equal(1f, World.Clock.TimeScale);
 
         RoundsFightSystem.instance!.done = true;
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.Null(Menu.Popup);
         Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void SettingsOpenFromThePauseAndEscapeClosesThemKeepingThePause()
+    {
+        StartLevel();
+        Key(Platform.Input.Key.Escape);
+        Seconds(PausePopup.OpenSeconds + 0.05f);
+        Press("SETTINGS");
+        var panel = Menu.settingsPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        // Sound, controls and the window are there; ERASE ALL is not, the card shows though time is held.
+        Assert.True(EventSystem.For(World).TryFindLabelled("MUSIC ON", out _, out _));
+        Assert.True(EventSystem.For(World).TryFindLabelled("KEYS...", out _, out _));
+        Assert.True(EventSystem.For(World).TryFindLabelled("FULL SCREEN", out _, out _));
+        Assert.False(EventSystem.For(World).TryFindLabelled("ERASE ALL", out _, out _));
+
+        Key(Platform.Input.Key.Escape);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(Menu.IsPaused);
+        Assert.Equal(0f, World.Clock.TimeScale);
+
+        Key(Platform.Input.Key.Escape);
+        Assert.False(Menu.IsPaused);
     }
 
     [Fact]
@@ -126,7 +151,7 @@ public class PauseTests : GameTest
     public void ExitFoldsThePopupThenTheBackNavigationLoadsTheMenu()
     {
         StartLevel();
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         Menu.Popup!.buttonExit!.GetComponent<Button>()!.Press();
         Seconds(0.45f);
@@ -140,7 +165,7 @@ public class PauseTests : GameTest
     public void RestartReloadsTheLevelWithTheTimeScaleBack()
     {
         StartLevel("2");
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var before = RoundsFightSystem.instance;
         Menu.Popup!.buttonRestart!.GetComponent<Button>()!.Press();
@@ -161,7 +186,7 @@ public class PauseTests : GameTest
         for (int i = 0; i < 60 * 60 && fight.playerwins + fight.enemywins == 0; i++) Frames(1);
         int rounds = fight.playerwins + fight.enemywins;
         Assert.Equal(1, rounds);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         float gameTime = World.Clock.Time;
         Seconds(60f);
         Assert.Equal(gameTime, World.Clock.Time);
@@ -173,19 +198,21 @@ public class PauseTests : GameTest
         Assert.True(World.Clock.Time > gameTime);
     }
 
+    // RESUME and RESTART above, SETTINGS and EXIT below.
     [Theory]
-    [InlineData(Platform.Key.Left, "2")]
-    [InlineData(Platform.Key.Right, SceneCatalog.Menu)]
-    public void TheKeysMoveBetweenThePopupsButtons(Key key, string sceneAfter)
+    [InlineData("Right", "2")]
+    [InlineData("Down Right", SceneCatalog.Menu)]
+    public void TheKeysMoveBetweenThePopupsButtons(string keys, string sceneAfter)
     {
         StartLevel("2");
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var before = RoundsFightSystem.instance;
-        // The first key shows where the focus is (RESUME), the second moves it.
-        Key(key);
-        Key(key);
-        Key(Platform.Key.Enter);
+        // The first key shows where the focus is (RESUME), the next ones move it.
+        var moves = keys.Split(' ').Select(k => Enum.Parse<Key>(k)).ToArray();
+        Key(moves[0]);
+        foreach (var key in moves) Key(key);
+        Key(Platform.Input.Key.Enter);
         for (int i = 0; i < 120 && Active.Name == "2" && RoundsFightSystem.instance == before; i++) Frames(1);
         Assert.Equal(sceneAfter, Active.Name);
         Assert.False(sceneAfter == "2" && RoundsFightSystem.instance == before, "the level was not restarted");
@@ -201,9 +228,9 @@ public class PauseTests : GameTest
         Frames(2);
         var chooser = GameObject.Find("ControllerPanel")!;
         Assert.True(chooser.ActiveSelf);
-        Key(Platform.Key.Escape);
+        Key(Platform.Input.Key.Escape);
         Assert.Null(Menu.Popup);
-        Key(Platform.Key.Enter);
+        Key(Platform.Input.Key.Enter);
         Assert.False(chooser.ActiveSelf);
         Assert.Equal(1, Store.GetInt(StateKeys.FirstTimeControlls));
     }

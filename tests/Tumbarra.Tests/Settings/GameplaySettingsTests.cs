@@ -1,9 +1,10 @@
 using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.Settings;
 

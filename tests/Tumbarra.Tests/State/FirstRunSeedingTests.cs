@@ -1,8 +1,10 @@
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.FirstRun;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Tests.State;
 

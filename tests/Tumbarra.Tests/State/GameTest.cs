@@ -1,13 +1,13 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 using Xunit;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.State;
 
@@ -27,7 +27,7 @@ public abstract class GameTest : IDisposable
         Store = SettingsStore.UseInMemory();
         Analytics = AnalyticsLog.UseInMemory();
         LevelConfiguration.Active = LevelConfiguration.FromFile(LevelConfiguration.DefaultPath);
-        SceneCatalog.Register(World.Scenes);
+        GameScenes.Register(World.Scenes);
     }
 
     protected Platform.Runtime World { get; private set; }
@@ -54,7 +54,7 @@ public abstract class GameTest : IDisposable
         World = new Platform.Runtime();
         SettingsStore.Current = Store;
         AnalyticsLog.Current = Analytics;
-        SceneCatalog.Register(World.Scenes);
+        GameScenes.Register(World.Scenes);
     }
 
     protected void Frames(int n)

@@ -1,6 +1,5 @@
-using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;

@@ -1,7 +1,8 @@
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 using Tumbarra.Platform.LevelSelect;
@@ -37,7 +38,7 @@ public sealed class RuntimeIsolationTests
         try
         {
             using var runtime = new Platform.Runtime();
-            SceneCatalog.Register(runtime.Scenes);
+            GameScenes.Register(runtime.Scenes);
             var store = SettingsStore.UseInMemory();
             var log = AnalyticsLog.UseInMemory();
             LevelConfiguration.Active = LevelConfiguration.Numbered(10 + me);
@@ -75,7 +76,7 @@ public sealed class RuntimeIsolationTests
     public void A_new_runtime_starts_every_class_wide_field_afresh_and_the_first_keeps_its_own()
     {
         using var first = new Platform.Runtime();
-        SceneCatalog.Register(first.Scenes);
+        GameScenes.Register(first.Scenes);
         LevelSelectionScript.LevelSelectionNo = 7;
         moneyShop.ischeckFirst = true;
         SettingsStore.Current.SetInt(StateKeys.Money, 9);

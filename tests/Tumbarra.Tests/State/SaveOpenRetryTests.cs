@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Xunit;
 

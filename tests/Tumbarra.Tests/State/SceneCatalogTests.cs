@@ -1,8 +1,9 @@
 using Tumbarra.Game.Analytics;
-using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Xunit;
+using Tumbarra.Game.Scenes;
 
 namespace Tumbarra.Tests.State;
 
@@ -36,6 +37,8 @@ public sealed class SceneCatalogTests : GameTest
     public void Every_level_of_the_configuration_plays_in_a_catalogued_scene_of_its_name()
     {
         var config = LevelConfiguration.Active;
+        // The level count the code knows is the one content/levels.json lists.
+        Assert.Equal(SceneCatalog.LevelCount, LevelConfiguration.FromFile(LevelConfiguration.DefaultPath).Levels.Count);
         Assert.Equal(Enumerable.Range(1, 27).Select(n => n.ToString()), config.Levels.Select(l => l.Name));
         Assert.All(config.Levels, l => Assert.Equal(l.Name, l.Scene));
         Assert.All(config.Levels, l => Assert.True(World.Scenes.Contains(l.Scene)));
@@ -70,7 +73,7 @@ public sealed class SceneCatalogTests : GameTest
     {
         using var world = new Platform.Runtime();
         var built = new List<string>();
-        SceneCatalog.Register(world.Scenes, new SceneBuilders
+        GameScenes.Register(world.Scenes, new SceneBuilders
         {
             Menu = s => built.Add(s.Name),
             Level = n => s => built.Add("level " + n),

@@ -1,4 +1,4 @@
-using Tumbarra.Game.State;
+using Tumbarra.Game.Navigation;
 using Tumbarra.Platform;
 using Xunit;
 

@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Xunit;
+using Tumbarra.Platform.LevelSelect;
 
 namespace Tumbarra.Tests.State;
 

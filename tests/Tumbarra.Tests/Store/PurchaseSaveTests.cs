@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Tests.State;
@@ -63,7 +63,7 @@ public sealed class PurchaseSaveTests : IDisposable
         var log = DebugLog.ResetCapture();
         using var first = SettingsStore.Open(_dir.Path, GameSaveRules.Rules);
         using var second = SettingsStore.Open(_dir.Path, GameSaveRules.Rules);
-        var item = Tumbarra.Game.Screens.StoreCatalog.ByKey("b3")!;
+        var item = Tumbarra.Game.Store.StoreCatalog.ByKey("b3")!;
 
         Assert.Equal(PurchaseResult.Bought, Purchase.Buy(first, "b3", 300));
         Assert.True(first.Flush());
@@ -73,7 +73,7 @@ public sealed class PurchaseSaveTests : IDisposable
 
         Assert.Equal((1200L, (long?)1), InFile());
         Assert.Equal(1200, second.GetInt("Money"));
-        Assert.Equal(Tumbarra.Game.Screens.StoreItemState.Equip, Tumbarra.Game.Screens.StoreItemCard.StateOf(second, item));
+        Assert.Equal(Tumbarra.Game.Store.StoreItemState.Equip, Tumbarra.Game.Store.StoreItemCard.StateOf(second, item));
         Assert.Single(log.Lines, l => l.Text.Contains("\"b3\"", StringComparison.Ordinal));
         // The ledger holds the one payment.
         Assert.Equal([new LedgerEntry("purchase b3", -300, 1200)], first.Ledger.Entries.Concat(second.Ledger.Entries).ToArray());

@@ -1,8 +1,7 @@
-using Tumbarra.Game.Fight;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.Screens;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
@@ -28,8 +27,8 @@ public sealed class StoreTests : GameTest
         Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
-        Seconds(Game.Analytics.Analytics.SplashSeconds + 0.05f);
-        Click(Menu.Store);
+        Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
+        Click(Menu.Title.Store);
     }
 
     private StoreCard Card(string key) => Page.Cards.Single(c => c.Item.Key == key);
@@ -57,6 +56,26 @@ public sealed class StoreTests : GameTest
         Assert.Equal(bought ? 1 : 0, Store.GetInt(StateKeys.HelmetStyle));
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), Page.Balance.Value);
         Assert.False(Log.Contains("CoinText"));
+    }
+
+    [Fact]
+    public void AnUnaffordableBuySaysHowManyCoinsAreMissingForAFewSeconds()
+    {
+        OpenStore(100);
+        var note = Component.FindObjectOfType<ShortOfCoins>()!;
+        Assert.False(note.box!.ActiveSelf);
+
+        Click(Card("b1").Action);
+        Assert.True(note.box.ActiveSelf);
+        Assert.Equal("100 MORE COINS NEEDED", note.label!.Value);
+
+        // A colour's price tag (150) says it too.
+        Click(Page.ColourButtons.First(c => c.PriceTag is not null).PriceTag!.GetComponent<Button>()!);
+        Assert.Equal("50 MORE COINS NEEDED", note.label.Value);
+
+        Seconds(ShortOfCoins.ShowSeconds + 0.1f);
+        Assert.False(note.box.ActiveSelf);
+        Assert.Equal(100, Store.GetInt("Money"));
     }
 
     [Fact]
@@ -126,7 +145,7 @@ public sealed class StoreTests : GameTest
 
         // Back in the store later: the paid tag hides itself as it shows.
         Click(Page.Back);
-        Click(Menu.Store);
+        Click(Menu.Title.Store);
         Click(Page.WeaponTab);
         Assert.False(Card(StoreRow.Weapons, 4).PriceTag!.GameObject.ActiveSelf);
     }
@@ -197,7 +216,7 @@ public sealed class StoreTests : GameTest
         Store.SetInt("b6", 1);
         Store.SetInt(StateKeys.HelmetStyle, 2);
         Store.SetInt(StateKeys.WeaponStyle, 2);
-        Start("4");
+        Start("5"); // both sides wear helmets
         Seconds(0.6f);
 
         var gear = PlayerFighter.FindFirst()!.GetComponent<equipment>()!;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumbarra.Game.Kit;
+using Tumbarra.Game.Fighters;
 using Tumbarra.Tests.State;
 using Xunit;
 
@@ -82,8 +82,8 @@ public class PointerTapTests : GameTest
         var taps = Tumbarra.Platform.Component.FindObjectOfType<Tumbarra.Game.Fight.TapManager>()!;
         switch (how)
         {
-            case "key": World.Input.QueueKeyPress(Tumbarra.Platform.Key.K); break;
-            case "pad": World.Input.QueueButtonPress(Tumbarra.Platform.GamepadButton.A); break;
+            case "key": World.Input.QueueKeyPress(Tumbarra.Platform.Input.Key.K); break;
+            case "pad": World.Input.QueueButtonPress(Tumbarra.Platform.Input.GamepadButton.A); break;
             default: World.Input.QueueTap(RightHalf); break;
         }
 
@@ -106,7 +106,7 @@ public class PointerTapTests : GameTest
         Frames(2);
         Assert.True(Tumbarra.Platform.GameObject.Find("ControllerPanel")?.ActiveInHierarchy);
         var player = PlayerFighter.FindFirst()!;
-        if (how == "key") World.Input.QueueKeyPress(Tumbarra.Platform.Key.K);
+        if (how == "key") World.Input.QueueKeyPress(Tumbarra.Platform.Input.Key.K);
         else World.Input.QueueTap(new Vector2(1200f, 100f)); // off the chooser's card, on its veil
 
         Assert.DoesNotContain(Watch(player, 40), s => s is "punch" or "punchy");

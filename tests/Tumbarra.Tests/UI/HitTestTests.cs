@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.UI;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Scenes;
-using Tumbarra.Game.State;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Platform.Input;
 
 namespace Tumbarra.Tests.UI;
 

@@ -1,0 +1,8 @@
+namespace Tumbarra.Game.Fighters;
+
+public enum WeaponKind
+{
+    Glove,
+    Knife,
+    Shield,
+}

@@ -1,8 +1,0 @@
-namespace Tumbarra.Game.Kit;
-
-public enum WeaponKind
-{
-    Glove,
-    Knife,
-    Shield,
-}

@@ -1,4 +1,0 @@
-namespace Tumbarra.Game.Presentation;
-
-/// <summary>A completion callback of a sprite-sheet playback.</summary>
-public delegate void VoidEvent();

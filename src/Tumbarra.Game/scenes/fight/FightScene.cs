@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbarra.Game.Ads;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Placements;
+using Tumbarra.Game.Settings;
+using Tumbarra.Game.Shared;
+using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Store;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Audio;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>What a fight scene is made of, for the tutorials and tests that build on it.</summary>
+public sealed record FightSceneParts(
+    RoundsFightSystem Fight,
+    FightHud Hud,
+    IReadOnlyList<PlayerFighter> Players,
+    IReadOnlyList<EnemyFighter> Enemies,
+    AutoPlayer? AutoPlayer);
+
+/// <summary>
+/// Builds a fight: the arena, the start points, the fighters of both sides wired to the round
+/// controller, the heads-up display and controls, and the win and lose panels.
+/// </summary>
+public static class FightScene
+{
+    /// <summary>Start points; the main fighters stand half a unit further out.</summary>
+    public const float StartX = 1.6f;
+
+    /// <summary>How far right an enemy may be pushed.</summary>
+    public const float EnemyBoundX = 5f;
+
+    /// <summary>The run's --autoplay: fight scenes get the built-in player.</summary>
+    public static bool Autoplay
+    {
+        get => GameSettings.Current.Launch.Autoplay;
+        set => GameSettings.Current.Launch.Autoplay = value;
+    }
+
+    public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
+    {
+        // After the fit, which it keeps as the widest view, the camera frames the fighters.
+        Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
+        _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
+        var feedback = FightFeedback.Ensure();
+        var sounds = FightSounds(feedback);
+
+        var pp = new GameObject("pp").Transform;
+        pp.Position = new Vector3(-StartX, 0f, 0f);
+        pp.Rotation = FighterFacing.For(FighterSide.Player);
+        var ep = new GameObject("ep").Transform;
+        ep.Position = new Vector3(StartX, 0f, 0f);
+        ep.Rotation = FighterFacing.For(FighterSide.Enemy);
+        var bound = new GameObject("bound").Transform;
+        bound.Position = new Vector3(FightTuning.RingHalfWidth, 0f, 0f);
+
+        var players = new List<PlayerFighter>();
+        var enemies = new List<EnemyFighter>();
+        // The player's side wears the colour and the looks chosen in the store, unless the level dresses it.
+        var save = SettingsStore.Current;
+        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
+        Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // Team-mates line up behind the start point, each clear of the one in front.
+        for (int i = 0; i < fight.Player.Count; i++)
+        {
+            var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
+            players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, TeamShade(playerColour ?? FighterLook.DefaultFor(FighterSide.Player), i),
+                name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            StoreLooks.Dress(players[^1], save);
+        }
+        for (int i = 0; i < fight.Enemy.Count; i++)
+        {
+            var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
+            var enemy = (EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
+                name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture));
+            // Each enemy fights and looks as its kind; a boss changes both after every round it loses.
+            enemy.Kind = fight.KindOf(i);
+            if (i == 0 && fight.IsBoss)
+            {
+                enemy.Phases = fight.BossPhases;
+                enemy.PhaseChanged += changed => EnemyLook.Dress(changed, enemyColour);
+            }
+            // In the kind's accent (or the level's colour), team-mates of one kind in shades of it.
+            EnemyLook.Dress(enemy, TeamShade(enemyColour ?? EnemyKinds.Accent(enemy.Kind), i));
+            enemies.Add(enemy);
+        }
+
+        var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
+
+        // The player's own fighter, the enemies going for it and every tell, over the banners.
+        var marks = hud.Marks.GameObject.AddComponent<FightMarks>();
+        marks.canvas = hud.Canvas;
+        marks.layer = hud.Marks;
+        marks.ringSprite = TutorialSprites.Ring;
+        marks.you = players[0];
+        marks.group = players.Count > 1 || enemies.Count > 1;
+        marks.Build(enemies);
+
+        var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
+        controller.delay = fight.Delay;
+        controller.group = fight.Group;
+        controller.enemyNum = fight.EnemyNum;
+        controller.AINum = fight.AINum;
+        controller.pp = pp;
+        controller.ep = ep;
+        controller.p = players[0];
+        controller.e = enemies[0];
+        (controller.p1, controller.p2, controller.p3, controller.p4) = (hud.PlayerMarkers[0], hud.PlayerMarkers[1], hud.PlayerMarkers[2], hud.PlayerMarkers[3]);
+        (controller.e1, controller.e2, controller.e3, controller.e4) = (hud.EnemyMarkers[0], hud.EnemyMarkers[1], hud.EnemyMarkers[2], hud.EnemyMarkers[3]);
+        (controller.s1, controller.s2, controller.s3) = (hud.End.Stars[0], hud.End.Stars[1], hud.End.Stars[2]);
+        controller.value = hud.End.Value;
+
+        foreach (var enemy in enemies) enemy.Defeated.AddListener(controller.PlayerWon);
+        foreach (var player in players) player.Defeated.AddListener(controller.EnemyWon);
+
+        // The controller restores the two main fighters; the rest of a group stands up with them.
+        controller.OnReset.AddListener(() =>
+        {
+            for (int i = 1; i < players.Count; i++) players[i].GetComponent<equipment>()?.rest();
+            for (int i = 1; i < enemies.Count; i++) enemies[i].GetComponent<equipment>()?.rest();
+        });
+        var banner = controller.GameObject.AddComponent<RoundBanner>();
+        banner.label = hud.Banner;
+        banner.sound = sounds;
+        // The next round is called while the fighters glide back to their places.
+        controller.OnReset.AddListener(() => banner.Announce(controller.playerwins + controller.enemywins + 1));
+        var clock = controller.GameObject.AddComponent<RoundClock>();
+        clock.fight = controller;
+        clock.label = hud.Clock;
+        clock.banner = banner;
+
+        controller.OnWin.AddListener(() => hud.Win.SetActive(true));
+        controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
+        controller.OnWin.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Win));
+        controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
+
+        WireEndButtons(hud);
+        // Every button of the fight's screens (pause, level end, the control chooser) clicks; the tap zones do not.
+        GameSounds.ClickAll(hud.Canvas);
+        PauseScreen.Build(hud.Canvas.Transform, controller);
+
+        AutoPlayer? auto = null;
+        if (Autoplay)
+        {
+            auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
+            auto.taps = hud.Taps;
+            auto.keys = hud.Taps.GetComponent<TapKeys>();
+            auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
+        }
+
+        var parts = new FightSceneParts(controller, hud, players, enemies, auto);
+        FightReadouts.Build(parts, fight, clock);
+        return parts;
+    }
+
+    /// <summary>
+    /// The colour of a side's fighter <paramref name="index"/>: the side's own for the first, then
+    /// lighter and darker shades in turn, so team-mates are told apart at a glance.
+    /// </summary>
+    public static Color TeamShade(Color colour, int index)
+    {
+        if (index <= 0) return colour;
+        float step = 0.22f + 0.14f * ((index - 1) / 2);
+        return index % 2 == 1 ? Color.Lerp(colour, Color.White, MathF.Min(step, 0.6f)) : Color.Lerp(colour, Color.Black, MathF.Min(step, 0.5f));
+    }
+
+    /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>
+    public const string MixerName = GameSounds.MixerName;
+    public const string EffectsGroup = GameSounds.EffectsGroup;
+
+    /// <summary>The fight's effects go through the sound player's effects source, and the fight music starts.</summary>
+    private static AudioSource FightSounds(FightFeedback feedback)
+    {
+        var sounds = GameSounds.Current;
+        var player = GameSounds.EnsurePlayer();
+        var source = player.GetAudioSourceWithMixerGroup(sounds.Effects);
+        feedback.SoundOut = clip => source.PlayOneShot(clip);
+        player.PlayMusic(sounds.FightMusic);
+        return source;
+    }
+
+    private static void WireEndButtons(FightHud hud)
+    {
+        var end = hud.End;
+        var revive = end.Revive.GameObject.AddComponent<RewardedVideoAdCaller>();
+        revive.isRevive = true;
+        revive.losePanel = end.Lose.GameObject;
+        revive.skipBtn = end.Revive.GameObject;
+        end.Revive.OnClick.AddListener(revive.WatchRewardedVideo);
+        var skip = end.Skip.GameObject.AddComponent<RewardedVideoAdCaller>();
+        skip.isSkip = true;
+        skip.skipBtn = end.Skip.GameObject;
+        end.Skip.OnClick.AddListener(skip.WatchRewardedVideo);
+        var gate = end.Lose.GameObject.AddComponent<RewardButtonGate>();
+        (gate.revive, gate.skip) = (revive, skip);
+        var next = end.Next.GameObject.AddComponent<LoadScene>();
+        next.next = true;
+        end.Next.OnClick.AddListener(() => next.LoadAScene(0));
+        foreach (var button in new[] { end.WinRetry, end.LoseRetry })
+        {
+            var retry = button.GameObject.AddComponent<LoadScene>();
+            retry.retry = true;
+            button.OnClick.AddListener(() => retry.LoadAScene(0));
+        }
+        foreach (var button in new[] { end.WinHome, end.LoseHome })
+        {
+            var home = button.GameObject.AddComponent<LoadScene>();
+            button.OnClick.AddListener(() => home.LoadAScene(SceneCatalog.MenuBuildIndex));
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Shared;
+using Tumbarra.Platform;
+using Tumbarra.Platform.LevelSelect;
+using Tumbarra.Platform.Storage;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>A level scene: one fight, as the level list describes it.</summary>
+public static class LevelScene
+{
+    public const string DirtTag = "Dirt";
+
+    public static Action<Scene> Builder(int level) => scene => Build(scene, level);
+
+    public static void Build(Scene scene, int level)
+    {
+        var fight = LevelFight.For(level);
+        string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
+        var parts = FightScene.Build(fight, title, subtitle);
+        // The boss title goes first; "ROUND 1" and "FIGHT!" wait until it has gone.
+        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)
+            && parts.Fight.GetComponent<Fight.RoundBanner>() is { } banner)
+            banner.waitFor = new GameObject?[] { BossTitle.Add(parts.Hud.Titles) };
+
+        // A run started straight into a level (--scene) on an installation that accepted the terms
+        // gets the advertising a start through the menu would have given it.
+        if (SettingsStore.Current.GetInt(StateKeys.PolicyPanel) != 0)
+            AdvertisingObject.FindOrBuild(Runtime.Require()).SetActive(true);
+    }
+
+    /// <summary>
+    /// A game started straight into a level (the --scene option) behaves as if the player had
+    /// picked that level, so the level-end "next" button knows where it is.
+    /// </summary>
+    public static void SelectIfLevel(string sceneName)
+    {
+        if (int.TryParse(sceneName, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            && level is >= 1 and <= SceneCatalog.LevelCount)
+            LevelSelectionScript.LevelSelectionNo = level;
+    }
+}

@@ -1,9 +1,0 @@
-using Tumbarra.Platform;
-
-namespace Tumbarra.Game.State;
-
-/// <summary>Keeps its object across scene loads.</summary>
-public class DontDestory : Component
-{
-    protected override void Start() => DontDestroyOnLoad(GameObject);
-}
