@@ -115,7 +115,13 @@ internal sealed class RandomPlayer : IInputSystem
         }
         var labels = new List<string>();
         foreach (var text in Component.FindObjectsOfType<Text>(includeInactive: false))
-            if (text.Value.Length is > 0 and < 40) labels.Add(text.Value);
+        {
+            if (text.Value.Length is 0 or >= 40) continue;
+            // A player rarely leaves the game: the buttons that quit are pressed one time in twenty,
+            // so most runs go deep (a click anywhere can still hit them).
+            if (Quits(text.Value) && _random.Next(20) != 0) continue;
+            labels.Add(text.Value);
+        }
         var events = EventSystem.For(_runtime);
         for (int tries = 0; tries < 4 && labels.Count > 0; tries++)
         {
@@ -126,6 +132,9 @@ internal sealed class RandomPlayer : IInputSystem
         }
         return false;
     }
+
+    private static bool Quits(string label) =>
+        label.Trim().StartsWith("QUIT", StringComparison.OrdinalIgnoreCase) || label.Trim().StartsWith("EXIT", StringComparison.OrdinalIgnoreCase);
 
     private void Tap(Vector2 point)
     {

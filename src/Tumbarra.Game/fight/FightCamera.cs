@@ -143,7 +143,8 @@ public sealed class FightCamera : Component
         if (!punching)
         {
             float room = half - body;
-            if (room >= mustSpan) _x = Math.Clamp(_x, standMax - room, standMin + room);
+            // Rounding can leave the two bounds a hair the wrong way round when the room just fits.
+            if (room >= mustSpan && standMax - room <= standMin + room) _x = Math.Clamp(_x, standMax - room, standMin + room);
             else _x = (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
