@@ -5,6 +5,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Levels;
 
@@ -20,7 +21,7 @@ public class PlayLatestLevel : Component
     protected override void OnEnable()
     {
         if (label != null)
-            label.Value = "LEVEL " + HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active).ToString(CultureInfo.InvariantCulture);
+            label.Value = F("level.title", HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active));
     }
 
     public void Play()

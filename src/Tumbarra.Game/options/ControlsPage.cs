@@ -2,6 +2,8 @@ using System.Text;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -13,7 +15,7 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class ControlsPage : Component
 {
-    public const string Prompt = "Press a row, then the new key or gamepad button.";
+    public static string Prompt => T("keys.prompt");
 
     public Button?[] rows = [];
     public Text?[] bindingLabels = [];
@@ -45,7 +47,7 @@ public class ControlsPage : Component
         _listeningFor = action;
         _listenFrame = Runtime.Clock.FrameCount;
         _capture = Runtime.Actions.Capture();
-        Say($"Press the new key or gamepad button for {NameOf(action)}.  Escape cancels.");
+        Say(F("keys.listen", NameOf(action)));
         Refresh();
     }
 
@@ -53,7 +55,7 @@ public class ControlsPage : Component
     {
         Runtime.Actions.ResetToDefaults();
         Refresh();
-        Say("Every action is back to its default keys.");
+        Say(T("keys.resetDone"));
     }
 
     protected override void Update()
@@ -64,7 +66,7 @@ public class ControlsPage : Component
         StopListening();
         if (binding.Kind == BindingKind.Key && binding.Key == Key.Escape)
         {
-            Say("Nothing changed.");
+            Say(T("keys.unchanged"));
             Refresh();
             return;
         }
@@ -79,16 +81,16 @@ public class ControlsPage : Component
         {
             if (b == binding)
             {
-                Say($"{Describe(binding)} already does {NameOf(action)}.");
+                Say(F("keys.already", Describe(binding), NameOf(action)));
                 Refresh();
                 return;
             }
             if (b.Kind == binding.Kind && !current.IsSet) current = b;
         }
         if (actions.TryRebind(action, current, binding, out var conflict))
-            Say(current.IsSet ? $"{NameOf(action)}: {Describe(binding)} instead of {Describe(current)}." : $"{NameOf(action)}: {Describe(binding)} added.");
+            Say(current.IsSet ? F("keys.replaced", NameOf(action), Describe(binding), Describe(current)) : F("keys.added", NameOf(action), Describe(binding)));
         else
-            Say($"{Describe(binding)} is already used by {NameOf(conflict!.Value)}. Nothing changed.");
+            Say(F("keys.conflict", Describe(binding), NameOf(conflict!.Value)));
         Refresh();
     }
 
@@ -107,7 +109,7 @@ public class ControlsPage : Component
         {
             if (bindingLabels[i] is not { } label) continue;
             var action = InputActionTable.Actions[i];
-            label.Value = Listening && action == _listeningFor ? "...press a key" : DescribeAll(actions.BindingsOf(action));
+            label.Value = Listening && action == _listeningFor ? T("keys.waiting") : DescribeAll(actions.BindingsOf(action));
         }
     }
 
@@ -124,7 +126,7 @@ public class ControlsPage : Component
             if (text.Length > 0) text.Append(",  ");
             text.Append(Describe(b));
         }
-        return text.Length == 0 ? "(none)" : text.ToString();
+        return text.Length == 0 ? T("keys.none") : text.ToString();
     }
 
     public static string Describe(InputBinding binding) => binding.Kind switch
@@ -132,30 +134,22 @@ public class ControlsPage : Component
         BindingKind.Key => binding.Key.ToString(),
         BindingKind.Button => binding.Button switch
         {
-            GamepadButton.DpadLeft => "D-pad Left",
-            GamepadButton.DpadRight => "D-pad Right",
-            GamepadButton.DpadUp => "D-pad Up",
-            GamepadButton.DpadDown => "D-pad Down",
-            GamepadButton.LeftShoulder => "Pad LB",
-            GamepadButton.RightShoulder => "Pad RB",
-            var button => "Pad " + button,
+            GamepadButton.DpadLeft => T("keys.dpadLeft"),
+            GamepadButton.DpadRight => T("keys.dpadRight"),
+            GamepadButton.DpadUp => T("keys.dpadUp"),
+            GamepadButton.DpadDown => T("keys.dpadDown"),
+            GamepadButton.LeftShoulder => F("keys.pad", "LB"),
+            GamepadButton.RightShoulder => F("keys.pad", "RB"),
+            var button => F("keys.pad", button.ToString()),
         },
-        _ => binding.Zone == PointerZone.Left ? "Left half" : "Right half",
+        _ => binding.Zone == PointerZone.Left ? T("keys.leftHalf") : T("keys.rightHalf"),
     };
 
     public static string NameOf(InputAction action) => action switch
     {
-        InputAction.TapRight => "PUNCH (right tap)",
-        InputAction.TapLeft => "ROLL (left tap)",
-        InputAction.SwitchLeft => "TUTORIAL SWITCH LEFT",
-        InputAction.SwitchRight => "TUTORIAL SWITCH RIGHT",
-        InputAction.Pause => "PAUSE",
-        InputAction.Confirm => "CONFIRM",
-        InputAction.Back => "BACK",
-        InputAction.PageLeft => "LEFT / PREVIOUS PAGE",
-        InputAction.PageRight => "RIGHT / NEXT PAGE",
-        InputAction.NavigateUp => "UP",
-        InputAction.NavigateDown => "DOWN",
+        InputAction.TapRight or InputAction.TapLeft or InputAction.SwitchLeft or InputAction.SwitchRight or InputAction.Pause
+            or InputAction.Confirm or InputAction.Back or InputAction.PageLeft or InputAction.PageRight or InputAction.NavigateUp
+            or InputAction.NavigateDown => T("keys.action." + action),
         _ => action.ToString().ToUpperInvariant(),
     };
 }

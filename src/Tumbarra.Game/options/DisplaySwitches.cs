@@ -3,6 +3,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -41,8 +42,8 @@ public class DisplaySwitches : Component
 
     private void Show()
     {
-        if (fullScreenLabel is not null) fullScreenLabel.Value = WindowMode.For(Runtime).FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
+        if (fullScreenLabel is not null) fullScreenLabel.Value = WindowMode.For(Runtime).FullScreen ? T("settings.fullScreenOn") : T("settings.fullScreenOff");
         if (antiAliasingLabel is not null)
-            antiAliasingLabel.Value = AntiAliasingOn() ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
+            antiAliasingLabel.Value = AntiAliasingOn() ? T("settings.smoothOn") : T("settings.smoothOff");
     }
 }

@@ -11,6 +11,7 @@ public sealed class UiDrawList
 {
     private readonly UiLayout _layout;
     private readonly UiChanges _changes;
+    private readonly UiTextSize _textSize;
     private UiDrawItem[] _items = new UiDrawItem[64];
     private long _builtFromPass = -1;
     private long _builtLook = -1;
@@ -19,6 +20,7 @@ public sealed class UiDrawList
     {
         _layout = UiLayout.For(runtime);
         _changes = UiChanges.For(runtime);
+        _textSize = UiTextSize.For(runtime);
     }
 
     public int Count { get; private set; }
@@ -76,7 +78,7 @@ public sealed class UiDrawList
                         continue;
                     }
 
-                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, text.FontSize * e.PixelScale,
+                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, _textSize.DrawnSize(text.Value, text.FontSize * e.PixelScale, e.Rect),
                         text.Alignment, -e.Rotation, e.PivotPoint);
                     break;
                 case Image { Sprite: { } sprite }:

@@ -7,6 +7,7 @@ using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -42,10 +43,10 @@ internal sealed class MenuSettingsPanel
         var panel = UiFactory.CreateFullImage("SettingPanel", canvas.Transform, MenuStyle.Ink.WithAlpha(0.8f)).GameObject;
         var card = Card("Card", panel.Transform, CardSize);
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(600f, 60f), "SETTINGS", 46f, MenuStyle.Ink, new Vector2(0f, 258f));
+        UiFactory.CreateText("Title", c, new Vector2(600f, 60f), T("settings.title"), 46f, MenuStyle.Ink, new Vector2(0f, 258f));
 
-        var music = SoundRow(c, "MUSIC", 190f, SoundMixers.Music(runtime), true, SoundMixers.MusicVolume, StateKeys.MusicVolume);
-        var effects = SoundRow(c, "EFFECTS", 120f, SoundMixers.Effects(runtime), false, SoundMixers.EffectsVolume, StateKeys.EffectsVolume);
+        var music = SoundRow(c, "MUSIC", T("settings.music"), 190f, SoundMixers.Music(runtime), true, SoundMixers.MusicVolume, StateKeys.MusicVolume);
+        var effects = SoundRow(c, "EFFECTS", T("settings.effects"), 120f, SoundMixers.Effects(runtime), false, SoundMixers.EffectsVolume, StateKeys.EffectsVolume);
         var sound = panel.AddComponent<SettingPanel>();
         sound.onvol = music.On;
         sound.offvol = music.Off;
@@ -54,40 +55,40 @@ internal sealed class MenuSettingsPanel
         sound.musicMixer = SoundMixers.Music(runtime);
         sound.audioMixer = SoundMixers.Effects(runtime);
 
-        Label(c, "CONTROLS", 50f);
-        var taps = Choice(c, "TapZones", "TAP ZONES", Cell(0, 50f), out var tapsMark);
-        var buttons = Choice(c, "OnScreenButtons", "BUTTONS", Cell(1, 50f), out var buttonsMark);
+        Label(c, "CONTROLS", T("settings.controls"), 50f);
+        var taps = Choice(c, "TapZones", T("settings.tapZones"), Cell(0, 50f), out var tapsMark);
+        var buttons = Choice(c, "OnScreenButtons", T("settings.buttons"), Cell(1, 50f), out var buttonsMark);
         var chooser = panel.AddComponent<ControlerSettingScript>();
         chooser._greenGb = [tapsMark, buttonsMark];
         taps.OnClick.AddListener(() => chooser.controlleroffon(false));
         buttons.OnClick.AddListener(() => chooser.controlleroffon(true));
-        var keys = Action(c, "Keys", "KEYS...", Cell(2, 50f), CellSize);
+        var keys = Action(c, "Keys", T("settings.keys"), Cell(2, 50f), CellSize);
         keys.OnClick.AddListener(menu.OpenControls);
 
-        Label(c, "DISPLAY", -20f);
+        Label(c, "DISPLAY", T("settings.display"), -20f);
         var display = panel.AddComponent<DisplaySwitches>();
-        var fullScreen = Action(c, "FullScreen", "FULL SCREEN: OFF", Cell(0, -20f), CellSize);
+        var fullScreen = Action(c, "FullScreen", T("settings.fullScreenOff"), Cell(0, -20f), CellSize);
         fullScreen.OnClick.AddListener(display.ToggleFullScreen);
         display.fullScreenLabel = LabelOf(fullScreen);
-        var smooth = Action(c, "AntiAliasing", "SMOOTH EDGES: ON", Cell(1, -20f), CellSize);
+        var smooth = Action(c, "AntiAliasing", T("settings.smoothOn"), Cell(1, -20f), CellSize);
         smooth.OnClick.AddListener(display.ToggleAntiAliasing);
         display.antiAliasingLabel = LabelOf(smooth);
 
-        Label(c, "PRIVACY", -90f);
-        var choices = Action(c, "PrivacyChoices", "PRIVACY CHOICES", Cell(0, -90f), CellSize);
+        Label(c, "PRIVACY", T("settings.privacy"), -90f);
+        var choices = Action(c, "PrivacyChoices", T("settings.privacyChoices"), Cell(0, -90f), CellSize);
         choices.OnClick.AddListener(() => consent()?.ShowPrivacyOptions());
-        var policy = Action(c, "PolicyPage", "PRIVACY POLICY", Cell(1, -90f), CellSize);
+        var policy = Action(c, "PolicyPage", T("privacy.policy"), Cell(1, -90f), CellSize);
         policy.OnClick.AddListener(links.PrivacyPolicy);
 
-        Label(c, "MORE", -160f);
-        var rate = Action(c, "RateUs", "RATE US", Cell(0, -160f), CellSize);
+        Label(c, "MORE", T("settings.more"), -160f);
+        var rate = Action(c, "RateUs", T("settings.rateUs"), Cell(0, -160f), CellSize);
         rate.OnClick.AddListener(links.Rateus);
-        var more = Action(c, "MoreGames", "MORE GAMES", Cell(1, -160f), CellSize);
+        var more = Action(c, "MoreGames", T("settings.moreGames"), Cell(1, -160f), CellSize);
         more.OnClick.AddListener(links.MoreGames);
-        var erase = MenuStyle.RoundedButton("EraseAll", c, CellSize, MenuStyle.Danger, "ERASE ALL", 24f, MenuStyle.Paper, Cell(2, -160f));
+        var erase = MenuStyle.RoundedButton("EraseAll", c, CellSize, MenuStyle.Danger, T("settings.eraseAll"), 24f, MenuStyle.Paper, Cell(2, -160f));
         erase.OnClick.AddListener(menu.AskErase);
 
-        var back = MenuStyle.RoundedButton("Back", c, new Vector2(240f, 58f), MenuStyle.Gold, "BACK", 30f, MenuStyle.Ink, new Vector2(0f, -238f));
+        var back = MenuStyle.RoundedButton("Back", c, new Vector2(240f, 58f), MenuStyle.Gold, T("common.back"), 30f, MenuStyle.Ink, new Vector2(0f, -238f));
         back.OnClick.AddListener(menu.Close);
         panel.AddComponent<FocusScope>().FirstSelected = back;
 
@@ -121,15 +122,15 @@ internal sealed class MenuSettingsPanel
 
     private sealed record SoundSwitch(GameObject On, GameObject Off, VolumeSlider Volume);
 
-    private static SoundSwitch SoundRow(Transform card, string name, float y, Platform.Audio.AudioMixer mixer, bool isMusic, string parameter,
+    private static SoundSwitch SoundRow(Transform card, string name, string label, float y, Platform.Audio.AudioMixer mixer, bool isMusic, string parameter,
         string key)
     {
-        Label(card, name, y);
+        Label(card, name, label, y);
         var mute = card.GameObject.AddComponent<audio>();
         mute.audioMixer = mixer;
         mute.ismUsic = isMusic;
-        var on = MenuStyle.RoundedButton(name + "On", card, CellSize, MenuStyle.Gold, name + " ON", 22f, MenuStyle.Ink, Cell(0, y));
-        var off = MenuStyle.RoundedButton(name + "Off", card, CellSize, MenuStyle.Slate, name + " OFF", 22f, MenuStyle.Paper, Cell(0, y));
+        var on = MenuStyle.RoundedButton(name + "On", card, CellSize, MenuStyle.Gold, F("settings.switchOn", label), 22f, MenuStyle.Ink, Cell(0, y));
+        var off = MenuStyle.RoundedButton(name + "Off", card, CellSize, MenuStyle.Slate, F("settings.switchOff", label), 22f, MenuStyle.Paper, Cell(0, y));
         // The switch shows its state: pressing it mutes or unmutes and shows the other face, which takes the focus.
         on.OnClick.AddListener(() => Flip(mute.SoundOff, on, off));
         off.OnClick.AddListener(() => Flip(mute.SoundOn, off, on));
@@ -138,7 +139,7 @@ internal sealed class MenuSettingsPanel
             MenuStyle.Ink, new Vector2(Cell(1, y).X + 90f, y));
         slider.MaxValue = SoundMixers.FullVolume;
         slider.WholeNumbers = true;
-        var percent = UiFactory.CreateText(name + "Percent", card, new Vector2(110f, 40f), "100 %", 26f, MenuStyle.Ink, new Vector2(Cell(2, y).X + 60f, y));
+        var percent = UiFactory.CreateText(name + "Percent", card, new Vector2(110f, 40f), F("settings.percent", 100), 26f, MenuStyle.Ink, new Vector2(Cell(2, y).X + 60f, y));
         var volume = slider.GameObject.AddComponent<VolumeSlider>();
         volume.slider = slider;
         volume.label = percent;
@@ -170,20 +171,20 @@ internal sealed class MenuSettingsPanel
         var veil = UiFactory.CreateFullImage("ConfirmErase", root, MenuStyle.Ink.WithAlpha(0.7f));
         var card = Card("Card", veil.Transform, new Vector2(640f, 320f));
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(560f, 50f), "ERASE EVERYTHING?", 38f, MenuStyle.Ink, new Vector2(0f, 95f));
-        UiFactory.CreateText("Body", c, new Vector2(560f, 80f), "Your levels, stars, coins, purchases and settings are lost for good.",
+        UiFactory.CreateText("Title", c, new Vector2(560f, 50f), T("erase.title"), 38f, MenuStyle.Ink, new Vector2(0f, 95f));
+        UiFactory.CreateText("Body", c, new Vector2(560f, 80f), T("erase.body"),
             24f, MenuStyle.Ink.WithAlpha(0.85f), new Vector2(0f, 15f));
-        var cancel = MenuStyle.RoundedButton("Cancel", c, new Vector2(240f, 66f), MenuStyle.Gold, "CANCEL", 28f, MenuStyle.Ink, new Vector2(-135f, -95f));
+        var cancel = MenuStyle.RoundedButton("Cancel", c, new Vector2(240f, 66f), MenuStyle.Gold, T("common.cancel"), 28f, MenuStyle.Ink, new Vector2(-135f, -95f));
         cancel.OnClick.AddListener(menu.CancelErase);
-        var erase = MenuStyle.RoundedButton("Erase", c, new Vector2(240f, 66f), MenuStyle.Danger, "ERASE", 28f, MenuStyle.Paper, new Vector2(135f, -95f));
+        var erase = MenuStyle.RoundedButton("Erase", c, new Vector2(240f, 66f), MenuStyle.Danger, T("erase.confirm"), 28f, MenuStyle.Paper, new Vector2(135f, -95f));
         erase.OnClick.AddListener(() => consent()?.Restart());
         veil.GameObject.AddComponent<FocusScope>().FirstSelected = cancel;
         veil.GameObject.SetActive(false);
         return veil.GameObject;
     }
 
-    internal static void Label(Transform card, string text, float y) =>
-        UiFactory.CreateText(text + "Label", card, new Vector2(200f, 50f), text, 26f, MenuStyle.Ink, new Vector2(LabelX, y), TextAnchor.MiddleLeft);
+    internal static void Label(Transform card, string name, string text, float y) =>
+        UiFactory.CreateText(name + "Label", card, new Vector2(200f, 50f), text, 26f, MenuStyle.Ink, new Vector2(LabelX, y), TextAnchor.MiddleLeft);
 
     internal static Button Action(Transform card, string name, string label, Vector2 at, Vector2 size) =>
         MenuStyle.RoundedButton(name, card, size, MenuStyle.Sand, label, 22f, MenuStyle.Ink, at);

@@ -8,14 +8,14 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
 /// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE and the controls in one line.</summary>
 internal sealed class MenuTitlePanel
 {
-    public const string ControlHint =
-        "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
+    public static string ControlHint => T("menu.controlHint");
 
     /// <summary>
     /// The centre of the title column from the left edge: the column keeps to the left on narrow
@@ -50,25 +50,25 @@ internal sealed class MenuTitlePanel
         columnRect.AnchoredPosition = new Vector2(ColumnLeft, 0f);
         var column = columnRect.Transform;
 
-        MenuStyle.ShadowedText("Title", column, new Vector2(640f, 130f), "TUMBARRA", 116f, MenuStyle.Gold, new Vector2(0f, 200f), 6f);
-        UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(0f, 118f));
+        MenuStyle.ShadowedText("Title", column, new Vector2(640f, 130f), T("game.name"), 116f, MenuStyle.Gold, new Vector2(0f, 200f), 6f);
+        UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), T("game.tagline"), 26f, MenuStyle.Paper, new Vector2(0f, 118f));
 
-        var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(0f, -6f));
+        var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, T("menu.play"), 60f, MenuStyle.Ink, new Vector2(0f, -6f));
         play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 14f);
-        var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), "LEVEL 1", 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
+        var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), F("level.title", 1), 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
         var action = play.GameObject.AddComponent<PlayLatestLevel>();
         action.selection = selection;
         action.label = next;
         play.OnClick.AddListener(action.Play);
 
-        var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(-88.5f, -132f));
-        var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(88.5f, -132f));
+        var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.levels"), 28f, MenuStyle.Ink, new Vector2(-88.5f, -132f));
+        var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.tutorial"), 28f, MenuStyle.Ink, new Vector2(88.5f, -132f));
         // The store opens a page of the menu; the row below the two keeps room for one more button.
-        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, "STORE", 28f, MenuStyle.Ink, new Vector2(-88.5f, -214f));
+        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.store"), 28f, MenuStyle.Ink, new Vector2(-88.5f, -214f));
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
 
-        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, "SETTINGS", 28f, MenuStyle.Ink,
+        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.settings"), 28f, MenuStyle.Ink,
             new Vector2(88.5f, -214f));
 
         // The column slides in from the left each time the title shows.
