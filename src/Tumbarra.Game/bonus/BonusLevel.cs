@@ -82,6 +82,6 @@ public sealed class BonusLevel : Component
 
     private void ShowCoins()
     {
-        if (mons != null) mons.Value = SettingsStore.Current.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (mons != null) mons.Value = GameText.Current.Number(SettingsStore.Current.GetInt(StateKeys.Money));
     }
 }

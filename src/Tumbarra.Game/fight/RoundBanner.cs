@@ -3,6 +3,8 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -18,8 +20,7 @@ public sealed class RoundBanner : Component
     public float roundSeconds = 0.8f;
     public float fightSeconds = 0.55f;
 
-    private static readonly string[] RoundTexts = Enumerable.Range(0, 16).Select(i => "ROUND " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-    private const string FightText = "FIGHT!";
+    private string _fightText = "";
 
     private float _shownAt = -1f;
     private int _waitingRound = -1;
@@ -36,7 +37,8 @@ public sealed class RoundBanner : Component
     private void Show()
     {
         _shownAt = Runtime.Clock.Time;
-        if (label is not null) label.Value = RoundTexts[Math.Clamp(_waitingRound, 0, RoundTexts.Length - 1)];
+        _fightText = T("fight.go");
+        if (label is not null) label.Value = F("fight.round", Math.Max(_waitingRound, 0));
         _waitingRound = -1;
         sound?.PlayOneShot(SoundBank.Shared.Bell);
         label?.GameObject.SetActive(true);
@@ -56,9 +58,9 @@ public sealed class RoundBanner : Component
             _shownAt = -1f;
             label.GameObject.SetActive(false);
         }
-        else if (t >= roundSeconds && !ReferenceEquals(label.Value, FightText))
+        else if (t >= roundSeconds && !ReferenceEquals(label.Value, _fightText))
         {
-            label.Value = FightText;
+            label.Value = _fightText;
         }
     }
 }

@@ -6,6 +6,7 @@ using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
@@ -130,14 +131,14 @@ public sealed class CompletePopup : Component
         for (int i = 0; i < 20; i++)
         {
             count += 1357;
-            if (gameScore is not null) gameScore.Value = string.Format(CultureInfo.CurrentCulture, "{0:n0}", count);
+            if (gameScore is not null) gameScore.Value = GameText.Current.Number(count);
             if (i % 4 == 0) GameSounds.Play(GameSounds.Current.Coin);
             yield return null;
         }
         yield return new WaitForSeconds(0.2f);
-        if (textKillScore is not null) textKillScore.Value = textkillscore.ToString(CultureInfo.InvariantCulture);
-        if (textTimeScore is not null) textTimeScore.Value = texttimescore.ToString(CultureInfo.InvariantCulture);
-        if (textCoinScore is not null) textCoinScore.Value = textcoinscore.ToString(CultureInfo.InvariantCulture);
+        if (textKillScore is not null) textKillScore.Value = GameText.Current.Number(textkillscore);
+        if (textTimeScore is not null) textTimeScore.Value = GameText.Current.Number(texttimescore);
+        if (textCoinScore is not null) textCoinScore.Value = GameText.Current.Number(textcoinscore);
         GameSounds.Play(GameSounds.Current.Buy);
         yield return new WaitForSeconds(0.5f);
     }

@@ -27,7 +27,7 @@ public sealed class CoinCashShow : Component
 
     public void Refresh()
     {
-        if (coinsText != null) coinsText.Value = SettingsStore.Current.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (coinsText != null) coinsText.Value = GameText.Current.Number(SettingsStore.Current.GetInt(StateKeys.Money));
     }
 
     /// <summary>Refreshes every balance label of the scene (a purchase changes what all of them show).</summary>

@@ -63,7 +63,7 @@ public sealed class GameText
     {
         var shown = new object[values.Length];
         for (int i = 0; i < values.Length; i++)
-            shown[i] = values[i] is int n ? Number(n) : values[i];
+            shown[i] = values[i] switch { int n => Number(n), float x => Number(x), _ => values[i] };
         return string.Format(CultureInfo.InvariantCulture, this[key], shown);
     }
 
@@ -74,6 +74,10 @@ public sealed class GameText
             return value.ToString(CultureInfo.InvariantCulture);
         return value.ToString("#,0", _numbers);
     }
+
+    /// <summary>A number as the language writes it: whole numbers as <see cref="Number(int)"/>, others with one decimal (2.5, 2,5).</summary>
+    public string Number(float value) =>
+        value == MathF.Round(value) && MathF.Abs(value) < int.MaxValue ? Number((int)value) : value.ToString("#,0.0", _numbers);
 
     /// <summary>Switches to <paramref name="language"/> (one of <see cref="Languages"/>) and keeps the choice in the save.</summary>
     public void Use(string language)

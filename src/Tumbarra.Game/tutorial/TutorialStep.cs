@@ -1,3 +1,5 @@
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 namespace Tumbarra.Game.Tutorial;
 
 /// <summary>Which tap zone the pointing hand shows.</summary>
@@ -30,7 +32,7 @@ public sealed record TutorialStep
     public required string Keys { get; init; }
 
     /// <summary>Shown for a moment once the move is made.</summary>
-    public string Praise { get; init; } = "Nice!";
+    public string Praise { get; init; } = T("tutorial.praise");
 
     public TutorialSide Side { get; init; } = TutorialSide.None;
 

@@ -5,6 +5,8 @@ using Tumbarra.Game.Options;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -40,8 +42,8 @@ public sealed class FightHud
     public GameObject Win => End.Win.GameObject;
     public GameObject Lose => End.Lose.GameObject;
 
-    public const string ButtonsHint = "PUNCH to punch  -  PUNCH twice for a double attack  -  ROLL twice to roll      Keys: {TapRight}  and  {TapLeft}";
-    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      Keys: {TapRight}  and  {TapLeft}";
+    public static string ButtonsHint => T("hud.buttonsHint");
+    public static string ControlHint => T("hud.zonesHint");
 
     public static FightHud Build(string title, string subtitle, int limit)
     {
@@ -50,8 +52,8 @@ public sealed class FightHud
 
         var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), PlayerColour, "p", leftToRight: true);
         var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), EnemyColour, "e", leftToRight: false);
-        AddLabel(root, "YOU", new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerColour, TextAnchor.UpperLeft);
-        AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
+        AddLabel(root, "YOU", T("hud.you"), new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerColour, TextAnchor.UpperLeft);
+        AddLabel(root, "ENEMY", T("hud.enemy"), new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
@@ -75,12 +77,12 @@ public sealed class FightHud
         var rightZone = Zone("RightZone", tapSet.Transform, left: false, Color.Clear);
 
         var buttonSet = UiFactory.CreateElement("ButtonControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
-        var leftButton = RoundButton("RollButton", buttonSet.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), "ROLL");
-        var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), "PUNCH");
+        var leftButton = RoundButton("RollButton", buttonSet.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), T("hud.roll"));
+        var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), T("hud.punch"));
         buttonSet.SetActive(false);
 
         var doubleLeft = Zone("doubleleft", controls.Transform, left: true, PlayerColour.WithAlpha(0.10f));
-        AddBigMark(doubleLeft.Transform, "ROLL");
+        AddBigMark(doubleLeft.Transform, T("hud.roll"));
         var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(0.10f));
         AddBigMark(doubleRight.Transform, "x2");
         doubleLeft.GameObject.SetActive(false);
@@ -208,9 +210,9 @@ public sealed class FightHud
         return sign.GameObject;
     }
 
-    private static void AddLabel(Transform parent, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
+    private static void AddLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
     {
-        var label = UiFactory.CreateText(text + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
+        var label = UiFactory.CreateText(name + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
         label.GetComponent<RectTransform>()!.Place(anchor, new Vector2(200f, 28f), offset);
     }
 
@@ -255,14 +257,14 @@ public sealed class FightHud
     {
         var backdrop = UiFactory.CreateFullImage("ControllerPanel", parent, Ink.WithAlpha(0.7f));
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(640f, 360f), Paper);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), "Choose your controls", 40f, Ink, new Vector2(0f, 130f));
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), T("hud.chooseControls"), 40f, Ink, new Vector2(0f, 130f));
 
         // On the panel's own object, a child of the controls: the chooser applies a choice to the
         // tap manager of its parent.
         var chooser = backdrop.GameObject.AddComponent<ControlerSettingScript>();
         backdrop.GameObject.AddComponent<FightHold>();
-        var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, "Tap zones", 30f, new Vector2(-145f, 10f));
-        var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, "Buttons", 30f, new Vector2(145f, 10f));
+        var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.tapZones"), 30f, new Vector2(-145f, 10f));
+        var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.buttons"), 30f, new Vector2(145f, 10f));
         var greenTaps = UiFactory.CreateImage("Selected", tapsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
         var greenButtons = UiFactory.CreateImage("Selected", buttonsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
         greenTaps.RaycastTarget = false;
@@ -271,7 +273,7 @@ public sealed class FightHud
         tapsOption.OnClick.AddListener(() => chooser.controlleroffon(false));
         buttonsOption.OnClick.AddListener(() => chooser.controlleroffon(true));
 
-        var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, "OK", 32f, new Vector2(0f, -130f));
+        var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, T("common.ok"), 32f, new Vector2(0f, -130f));
         ok.OnClick.AddListener(chooser.close);
         ok.OnClick.AddListener(() => backdrop.GameObject.SetActive(false));
         // Keys and gamepad pick a set and confirm with OK, which has the focus first.

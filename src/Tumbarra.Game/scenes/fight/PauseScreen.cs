@@ -4,6 +4,8 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Pause;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -53,15 +55,15 @@ public static class PauseScreen
 
         var title = UiFactory.CreateImage("TitleDeco", root.Transform, new Vector2(PausePopup.TitleWidth, PausePopup.TitleHeight), MenuStyle.Gold, new Vector2(0f, 190f));
         title.RaycastTarget = false;
-        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), "PAUSED", 52f, MenuStyle.Ink, new Vector2(0f, 190f));
+        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), T("pause.title"), 52f, MenuStyle.Ink, new Vector2(0f, 190f));
 
         var picture = UiFactory.CreateImage("ImagePause", root.Transform, new Vector2(150f, 150f), MenuStyle.Paper, new Vector2(0f, 40f));
         picture.Sprite = MenuSprites.PauseIcon;
         picture.RaycastTarget = false;
 
-        var restart = MenuStyle.RoundedButton("Restart", root.Transform, new Vector2(230f, 76f), Color.White, "RESTART", 30f, MenuStyle.Ink, new Vector2(-260f, -130f));
-        var resume = MenuStyle.RoundedButton("Resume", root.Transform, new Vector2(230f, 76f), MenuStyle.Gold, "RESUME", 30f, MenuStyle.Ink, new Vector2(0f, -130f));
-        var exit = MenuStyle.RoundedButton("Exit", root.Transform, new Vector2(230f, 76f), Color.White, "EXIT", 30f, MenuStyle.Ink, new Vector2(260f, -130f));
+        var restart = MenuStyle.RoundedButton("Restart", root.Transform, new Vector2(230f, 76f), Color.White, T("pause.restart"), 30f, MenuStyle.Ink, new Vector2(-260f, -130f));
+        var resume = MenuStyle.RoundedButton("Resume", root.Transform, new Vector2(230f, 76f), MenuStyle.Gold, T("pause.resume"), 30f, MenuStyle.Ink, new Vector2(0f, -130f));
+        var exit = MenuStyle.RoundedButton("Exit", root.Transform, new Vector2(230f, 76f), Color.White, T("pause.exit"), 30f, MenuStyle.Ink, new Vector2(260f, -130f));
         restart.OnClick.AddListener(menu.Restart);
         resume.OnClick.AddListener(menu.Resume);
         exit.OnClick.AddListener(menu.Exit);

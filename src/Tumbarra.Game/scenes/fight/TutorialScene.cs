@@ -3,6 +3,7 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Shared;
 using Tumbarra.Game.Tutorial;
 using Tumbarra.Platform;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -34,43 +35,43 @@ public static class TutorialScene
         new()
         {
             Move = TutorialMove.Punch,
-            Label = "STEP 1 OF 4",
-            Caption = "Tap RIGHT to punch",
-            ButtonCaption = "Press PUNCH to punch",
-            Keys = "Keys: {TapRight}",
-            Praise = "Nice punch!",
+            Label = T("tutorial.punch.step"),
+            Caption = T("tutorial.punch.caption"),
+            ButtonCaption = T("tutorial.punch.buttons"),
+            Keys = T("tutorial.punch.keys"),
+            Praise = T("tutorial.punch.praise"),
             Side = TutorialSide.Right,
             Taps = 1,
         },
         new()
         {
             Move = TutorialMove.DoubleAttack,
-            Label = "STEP 2 OF 4",
-            Caption = "Tap RIGHT twice, quickly, for a double attack",
-            ButtonCaption = "Press PUNCH twice, quickly, for a double attack",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "Great combo!",
+            Label = T("tutorial.double.step"),
+            Caption = T("tutorial.double.caption"),
+            ButtonCaption = T("tutorial.double.buttons"),
+            Keys = T("tutorial.double.keys"),
+            Praise = T("tutorial.double.praise"),
             Side = TutorialSide.Right,
             Taps = 2,
         },
         new()
         {
             Move = TutorialMove.Roll,
-            Label = "STEP 3 OF 4",
-            Caption = "He winds up! Tap LEFT twice to roll away",
-            ButtonCaption = "He winds up! Press ROLL twice to roll away",
-            Keys = "Keys: {TapLeft} twice",
-            Praise = "Well dodged: the blow missed!",
+            Label = T("tutorial.roll.step"),
+            Caption = T("tutorial.roll.caption"),
+            ButtonCaption = T("tutorial.roll.buttons"),
+            Keys = T("tutorial.roll.keys"),
+            Praise = T("tutorial.roll.praise"),
             Side = TutorialSide.Left,
             Taps = 2,
         },
         new()
         {
             Move = TutorialMove.WinFight,
-            Label = "STEP 4 OF 4",
-            Caption = "Now win the fight: first to four rounds!",
-            ButtonCaption = "Now win the fight: first to four rounds!",
-            Keys = "Punch: {TapRight}      Double attack: twice      Roll: {TapLeft} twice",
+            Label = T("tutorial.win.step"),
+            Caption = T("tutorial.win.caption"),
+            ButtonCaption = T("tutorial.win.caption"),
+            Keys = T("tutorial.win.keys"),
         },
     };
 
@@ -79,21 +80,21 @@ public static class TutorialScene
         new()
         {
             Move = TutorialMove.KnifeThrow,
-            Label = "STEP 1 OF 2",
-            Caption = "You hold a knife! Tap RIGHT twice to throw it",
-            ButtonCaption = "You hold a knife! Press PUNCH twice to throw it",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "Nice throw!",
+            Label = T("tutorial.throw.step"),
+            Caption = T("tutorial.throw.caption"),
+            ButtonCaption = T("tutorial.throw.buttons"),
+            Keys = T("tutorial.double.keys"),
+            Praise = T("tutorial.throw.praise"),
             Side = TutorialSide.Right,
             Taps = 2,
         },
         new()
         {
             Move = TutorialMove.WinFight,
-            Label = "STEP 2 OF 2",
-            Caption = "Now win the fight: the knife comes back every round",
-            ButtonCaption = "Now win the fight: the knife comes back every round",
-            Keys = "Throw: {TapRight} twice      Punch: {TapRight}      Roll: {TapLeft} twice",
+            Label = T("tutorial.knifeWin.step"),
+            Caption = T("tutorial.knifeWin.caption"),
+            ButtonCaption = T("tutorial.knifeWin.caption"),
+            Keys = T("tutorial.knifeWin.keys"),
         },
     };
 
@@ -111,8 +112,8 @@ public static class TutorialScene
             Limit = TapWindow,
             Arena = knife ? "forest" : "dusk",
         };
-        var parts = FightScene.Build(fight, knife ? "KNIFE TUTORIAL" : "TUTORIAL", knife ? "Throw from afar" : "Learn the moves");
-        var hud = TutorialHud.Build(parts.Hud, knife ? "You are ready for level 1!" : "You know the moves. Next: the knife!");
+        var parts = FightScene.Build(fight, knife ? T("tutorial.knifeTitle") : T("tutorial.title"), knife ? T("tutorial.knifeSubtitle") : T("tutorial.subtitle"));
+        var hud = TutorialHud.Build(parts.Hud, knife ? T("tutorial.readyForLevel1") : T("tutorial.nextKnife"));
         var controller = parts.Fight;
 
         // Taught moves come first: the enemy chooses nothing until the last step. A lesson takes
