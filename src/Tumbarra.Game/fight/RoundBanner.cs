@@ -41,6 +41,7 @@ public sealed class RoundBanner : Component
         if (label is not null) label.Value = F("fight.round", Math.Max(_waitingRound, 0));
         _waitingRound = -1;
         sound?.PlayOneShot(SoundBank.Shared.Bell);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.Bell);
         label?.GameObject.SetActive(true);
     }
 

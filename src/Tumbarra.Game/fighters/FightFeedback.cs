@@ -94,23 +94,29 @@ public sealed class FightFeedback : Component
     public void BlowLanded(Vector3 point, Fighter? attacker, Fighter defender, bool defeated)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds);
+        var access = Accessibility.For(Runtime);
+        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds) * access.HitStopFactor;
         // Slow motion belongs to the knockout that decides the fight; other knockouts only pause briefly.
         if (defeated)
         {
             _slowStart = _hitStopEnd;
-            _slowEnd = _slowStart + (RoundState.Of(Runtime) is { Decided: true } ? SlowMotionSeconds : MinorSlowMotionSeconds);
+            _slowEnd = _slowStart + (RoundState.Of(Runtime) is { Decided: true } ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
         }
         Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
         // The deciding blow lands heavier, under the longer hit-stop it starts.
         SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
+        if (defeated) CaptionFeed.For(Runtime).Raise(CaptionFeed.Knockout);
         ApplyFeel(now);
     }
 
     /// <summary>An enemy begins to wind up: the cue.</summary>
-    public void WindUpStarted() => SoundOut?.Invoke(SoundBank.Shared.Cue);
+    public void WindUpStarted()
+    {
+        SoundOut?.Invoke(SoundBank.Shared.Cue);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.WindUp);
+    }
 
     /// <summary>An attack or a roll begins.</summary>
     public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
@@ -128,11 +134,12 @@ public sealed class FightFeedback : Component
     public void BlowBlocked(Vector3 point, Fighter attacker, Fighter defender)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f);
+        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f * Accessibility.For(Runtime).HitStopFactor);
         Shake(ShakeAmplitude * 0.5f, now);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
         defender.LeftHandObject?.GetComponent<ClangFlash>()?.Flash(ClangSeconds);
         SoundOut?.Invoke(SoundBank.Shared.Clang);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.Clang);
         ApplyFeel(now);
     }
 
@@ -204,6 +211,8 @@ public sealed class FightFeedback : Component
 
     private void Shake(float amplitude, float now)
     {
+        amplitude *= Accessibility.For(Runtime).ShakeFactor;
+        if (amplitude <= 0f) return;
         if (now >= _shakeEnd || amplitude >= _shakeAmplitude) _shakeAmplitude = amplitude;
         _shakeStart = now;
         _shakeEnd = now + ShakeSeconds;

@@ -24,6 +24,7 @@ public class ChapterPager : Component
     /// <summary>One dot per page; each dot's first child is its "current page" fill.</summary>
     public GameObject[] dots = [];
 
+    /// <summary>The chapters' names as the level list gives them; shown through <see cref="ChapterName"/>.</summary>
     public string[] names = [];
 
     public int Page { get; private set; }
@@ -43,7 +44,7 @@ public class ChapterPager : Component
         Page = Math.Clamp(page, 0, PageCount - 1);
         chapters.selChapter(Page);
 
-        string name = Page < names.Length ? names[Page] : ChapterName(null, Page + 1);
+        string name = ChapterName(Page < names.Length ? names[Page] : null, Page + 1);
         if (title != null) title.Value = name;
         if (shadow != null) shadow.Value = name;
         if (previous != null) previous.Interactable = Page > 0;

@@ -6,7 +6,7 @@ namespace Tumbarra.Game.Options;
 
 /// <summary>
 /// Opens and closes the settings panel and its pages. Back (Escape, gamepad B) closes what is on
-/// top: the erase-all question, the controls page, then the panel. A controls page that is waiting
+/// top: the erase-all question, the controls page, the accessibility page, then the panel. A controls page that is waiting
 /// for a new key keeps Back for itself.
 /// </summary>
 public class SettingsMenu : Component
@@ -15,6 +15,7 @@ public class SettingsMenu : Component
     public GameObject? confirmErase;
     public GameObject? controlsPage;
     public ControlsPage? controls;
+    public GameObject? accessibilityPage;
 
     public void Open() => panel?.SetActive(true);
 
@@ -22,6 +23,7 @@ public class SettingsMenu : Component
     {
         confirmErase?.SetActive(false);
         controlsPage?.SetActive(false);
+        accessibilityPage?.SetActive(false);
         panel?.SetActive(false);
     }
 
@@ -33,6 +35,10 @@ public class SettingsMenu : Component
 
     public void CloseControls() => controlsPage?.SetActive(false);
 
+    public void OpenAccessibility() => accessibilityPage?.SetActive(true);
+
+    public void CloseAccessibility() => accessibilityPage?.SetActive(false);
+
     protected override void Update()
     {
         if (panel is not { ActiveInHierarchy: true } || !Runtime.Actions.WasPressed(InputAction.Back)) return;
@@ -41,6 +47,7 @@ public class SettingsMenu : Component
         {
             if (controls is not { HoldsInput: true }) CloseControls();
         }
+        else if (accessibilityPage is { ActiveSelf: true }) CloseAccessibility();
         else Close();
     }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
 using System.Text.Json;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
+using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Shared;
 
@@ -36,6 +39,8 @@ public sealed class GameText
         Language = Resolve(SettingsStore.Of(runtime).GetString(LanguageKey), Environment.GetEnvironmentVariable);
         _table = Table(Language);
         _numbers = NumbersOf(Language);
+        // The runtime's own screens (the consent form) read the same table.
+        UiStrings.For(runtime).Lookup = key => _table.TryGetValue(key, out var text) ? text : null;
     }
 
     public static GameText For(Runtime runtime) => runtime.GetOrAddService(static r => new GameText(r));
@@ -85,10 +90,67 @@ public sealed class GameText
         if (!Languages.Contains(language)) throw new ArgumentException($"No table for language '{language}'.", nameof(language));
         SettingsStore.Of(_runtime).SetString(LanguageKey, language);
         if (language == Language) return;
+        var before = _table;
         Language = language;
         _table = Table(language);
         _numbers = NumbersOf(language);
+        Retext(before);
         Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Every label of the loaded scenes, shown or not, that holds a text of the table it was made
+    /// from gets the same text of the new table, so a change of language shows at once. Filled
+    /// templates ("LEVEL 3", "MUSIC ON") are recognised by their fixed parts and filled again with
+    /// the same values, themselves put into the new language where they are texts.
+    /// </summary>
+    private void Retext(IReadOnlyDictionary<string, string> before)
+    {
+        var reverse = new Dictionary<string, string>(StringComparer.Ordinal);
+        var templates = new List<(Regex Pattern, string Key)>();
+        foreach (var (key, text) in before.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            reverse.TryAdd(text, key);
+            if (text.Contains('{')) templates.Add((TemplatePattern(text), key));
+        }
+        // The longest fixed parts first, so "{0} ON" does not take what "MUSIC {0}" would.
+        templates.Sort(static (a, b) => b.Pattern.ToString().Length.CompareTo(a.Pattern.ToString().Length));
+        foreach (var label in Component.FindObjectsOfType<Text>(includeInactive: true))
+            label.Value = Translate(label.Value, reverse, templates, 0);
+    }
+
+    private string Translate(string text, Dictionary<string, string> reverse, List<(Regex Pattern, string Key)> templates, int depth)
+    {
+        if (text.Length == 0 || depth > 2) return text;
+        if (reverse.TryGetValue(text, out var key)) return this[key];
+        foreach (var (pattern, templateKey) in templates)
+        {
+            var match = pattern.Match(text);
+            if (!match.Success) continue;
+            return Placeholder.Replace(this[templateKey], m =>
+                match.Groups[GroupName(m.Groups[1].Value)] is { Success: true } g ? Translate(g.Value, reverse, templates, depth + 1) : m.Value);
+        }
+        return text;
+    }
+
+    private static readonly Regex Placeholder = new(@"\{([A-Za-z0-9]+)\}", RegexOptions.CultureInvariant);
+
+    private static string GroupName(string placeholder) => "p" + placeholder;
+
+    private static Regex TemplatePattern(string template)
+    {
+        var pattern = new StringBuilder("^");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int at = 0;
+        foreach (Match m in Placeholder.Matches(template))
+        {
+            pattern.Append(Regex.Escape(template[at..m.Index]));
+            string name = GroupName(m.Groups[1].Value);
+            pattern.Append(seen.Add(name) ? "(?<" + name + ">.+?)" : "\\k<" + name + ">");
+            at = m.Index + m.Length;
+        }
+        pattern.Append(Regex.Escape(template[at..])).Append('$');
+        return new Regex(pattern.ToString(), RegexOptions.CultureInvariant | RegexOptions.Singleline);
     }
 
     /// <summary>The shipped table of a language (empty for one the game does not have).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 
@@ -77,7 +78,10 @@ public sealed class StickFigureRig : Component
     public float Tint { get; private set; }
 
     /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken).</summary>
-    public void Flash(float seconds) => _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);
+    public void Flash(float seconds)
+    {
+        if (FlashGate.For(Runtime).TryFlash(FlashSize.Small)) _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);
+    }
 
     /// <summary>World position of a joint in the pose of the last fixed step.</summary>
     public Vector3 World(Joint joint) => _world[(int)joint];

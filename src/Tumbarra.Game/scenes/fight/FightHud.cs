@@ -17,8 +17,8 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 public sealed class FightHud
 {
-    public static readonly Color PlayerColour = Color.FromHtml("#3FA9F5");
-    public static readonly Color EnemyColour = Color.FromHtml("#F5593F");
+    public static readonly Color PlayerColour = TeamPalette.DefaultPlayerHud;
+    public static readonly Color EnemyColour = TeamPalette.DefaultEnemyHud;
     public static readonly Color Gold = Color.FromHtml("#FFC83D");
     private static readonly Color Ink = Color.FromHtml("#14202E");
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
@@ -50,10 +50,14 @@ public sealed class FightHud
         var canvas = UiFactory.CreateCanvas("HUD", new Vector2(1280f, 720f), 0.5f, sortingOrder: 1);
         var root = canvas.Transform;
 
-        var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), PlayerColour, "p", leftToRight: true);
-        var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), EnemyColour, "e", leftToRight: false);
-        AddLabel(root, "YOU", T("hud.you"), new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerColour, TextAnchor.UpperLeft);
-        AddLabel(root, "ENEMY", T("hud.enemy"), new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
+        // The sides' colours follow the accessibility setting; the shapes (round and diamond marks) never change.
+        var teams = Accessibility.Current.TeamColours;
+        var playerColour = TeamPalette.Hud(teams, player: true);
+        var enemyColour = TeamPalette.Hud(teams, player: false);
+        var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), playerColour, "p", leftToRight: true);
+        var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), enemyColour, "e", leftToRight: false);
+        AddLabel(root, "YOU", T("hud.you"), new Vector2(0f, 1f), new Vector2(36f, -80f), playerColour, TextAnchor.UpperLeft);
+        AddLabel(root, "ENEMY", T("hud.enemy"), new Vector2(1f, 1f), new Vector2(-36f, -80f), enemyColour, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
@@ -70,7 +74,7 @@ public sealed class FightHud
         var controlsRect = UiFactory.CreateElement("Controls", root, Vector2.Zero).Stretch();
         var controls = controlsRect.GameObject;
         var taps = controls.AddComponent<TapManager>();
-        taps.limit = limit;
+        taps.limit = Accessibility.Current.DoubleTapSteps(limit);
 
         var tapSet = UiFactory.CreateElement("TapControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
         var leftZone = Zone("LeftZone", tapSet.Transform, left: true, Color.Clear);
@@ -118,6 +122,15 @@ public sealed class FightHud
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
         var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
 
+        var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
+        captionBox.RaycastTarget = false;
+        captionBox.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 46f), new Vector2(0f, 190f));
+        var captionText = UiFactory.CreateText("Text", captionBox.Transform, new Vector2(840f, 42f), "", 26f, Paper);
+        var captions = canvas.GameObject.AddComponent<CaptionLine>();
+        captions.box = captionBox.GameObject;
+        captions.label = captionText;
+        captionBox.GameObject.SetActive(false);
+
         var end = LevelEndPopups.Build(root);
 
         return new FightHud
@@ -159,8 +172,10 @@ public sealed class FightHud
             var slot = UiFactory.CreateImage("slot" + (i + 1), ring.Transform, new Vector2(32f, 32f), Ink.WithAlpha(0.75f));
             slot.Sprite = UiSprites.Circle;
             slot.RaycastTarget = false;
-            var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, new Vector2(26f, 26f), colour);
-            mark.Sprite = UiSprites.Circle;
+            // The player's marks are round, the enemy's diamonds: the side reads by shape as well as colour.
+            var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, leftToRight ? new Vector2(26f, 26f) : new Vector2(18f, 18f), colour);
+            if (leftToRight) mark.Sprite = UiSprites.Circle;
+            else mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
             markers[i] = mark.GameObject;

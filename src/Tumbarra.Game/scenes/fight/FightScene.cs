@@ -64,6 +64,10 @@ public static class FightScene
         var save = SettingsStore.Current;
         Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // A colour-blind preset dresses both sides in its pair, over the store's and the level's colours.
+        var teams = Accessibility.Current.TeamColours;
+        playerColour = TeamPalette.Body(teams, player: true) ?? playerColour;
+        enemyColour = TeamPalette.Body(teams, player: false) ?? enemyColour;
         // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
         {
@@ -71,6 +75,7 @@ public static class FightScene
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
             StoreLooks.Dress(players[^1], save);
+            PlayerRing.Attach(players[^1], TeamPalette.Hud(teams, player: true));
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {

@@ -50,7 +50,7 @@ internal sealed class MenuLevelPanel
         for (int c = 0; c < pages.Length; c++)
         {
             var chapter = levels.Chapters[c];
-            names[c] = ChapterPager.ChapterName(chapter.Name, c + 1);
+            names[c] = chapter.Name ?? "";
             var page = UiFactory.CreateElement("Chapter" + (c + 1).ToString(CultureInfo.InvariantCulture), t, new Vector2(Columns * Spacing.X, 3 * Spacing.Y), new Vector2(0f, -22f));
             int rows = (chapter.Levels.Count + Columns - 1) / Columns;
             for (int i = 0; i < chapter.Levels.Count; i++)

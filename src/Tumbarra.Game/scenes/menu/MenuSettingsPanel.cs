@@ -32,6 +32,7 @@ internal sealed class MenuSettingsPanel
     public required ControlerSettingScript Controls { get; init; }
     public required ControlsPage KeysPage { get; init; }
     public required GameObject ConfirmErase { get; init; }
+    public required AccessibilityPage AccessibilityPage { get; init; }
 
     public static MenuSettingsPanel Build(Func<ConsentFormManager?> consent)
     {
@@ -73,12 +74,18 @@ internal sealed class MenuSettingsPanel
         var smooth = Action(c, "AntiAliasing", T("settings.smoothOn"), Cell(1, -20f), CellSize);
         smooth.OnClick.AddListener(display.ToggleAntiAliasing);
         display.antiAliasingLabel = LabelOf(smooth);
+        var access = Action(c, "Accessibility", T("settings.accessibility"), Cell(2, -20f), CellSize);
+        access.OnClick.AddListener(menu.OpenAccessibility);
 
         Label(c, "PRIVACY", T("settings.privacy"), -90f);
         var choices = Action(c, "PrivacyChoices", T("settings.privacyChoices"), Cell(0, -90f), CellSize);
         choices.OnClick.AddListener(() => consent()?.ShowPrivacyOptions());
         var policy = Action(c, "PolicyPage", T("privacy.policy"), Cell(1, -90f), CellSize);
         policy.OnClick.AddListener(links.PrivacyPolicy);
+        var language = Action(c, "Language", F("settings.language", T("language.name")), Cell(2, -90f), CellSize);
+        var languages = language.GameObject.AddComponent<LanguageSwitch>();
+        languages.label = LabelOf(language);
+        language.OnClick.AddListener(languages.Next);
 
         Label(c, "MORE", T("settings.more"), -160f);
         var rate = Action(c, "RateUs", T("settings.rateUs"), Cell(0, -160f), CellSize);
@@ -94,16 +101,18 @@ internal sealed class MenuSettingsPanel
 
         var confirm = ConfirmPanel(canvas.Transform, menu, consent);
         var page = MenuControlsPage.Build(canvas.Transform, menu);
+        var accessibility = MenuAccessibilityPage.Build(canvas.Transform, menu);
 
         menu.panel = panel;
         menu.confirmErase = confirm;
         menu.controlsPage = page.Page;
         menu.controls = page.Controls;
+        menu.accessibilityPage = accessibility.Page;
         panel.SetActive(false);
         return new MenuSettingsPanel
         {
             Menu = menu, Panel = panel, Sound = sound, MusicVolume = music.Volume, EffectsVolume = effects.Volume, Controls = chooser,
-            KeysPage = page.Controls, ConfirmErase = confirm,
+            KeysPage = page.Controls, ConfirmErase = confirm, AccessibilityPage = accessibility.Choices,
         };
     }
 

@@ -90,7 +90,7 @@ internal sealed class MenuTitlePanel
         hint.GetComponent<RectTransform>()!.Stretch();
 
         // The coin video, under the balance: 500 coins for a rewarded video watched to the end.
-        var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, "+500  VIDEO", 24f, MenuStyle.Ink, Vector2.Zero);
+        var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, F("menu.watchVideo", 500), 24f, MenuStyle.Ink, Vector2.Zero);
         video.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 50f), new Vector2(-28f, -100f));
         var reward = video.GameObject.AddComponent<RewardedVideoAdCaller>();
         reward.isCoins = true;
