@@ -77,7 +77,10 @@ public sealed class StickFigureRig : Component
     /// <summary>How far the body colour is lifted towards white this frame (0 = its own colour).</summary>
     public float Tint { get; private set; }
 
-    /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken).</summary>
+    /// <summary>Whether the body is lit by a flash now.</summary>
+    public bool Flashing => Runtime.Clock.UnscaledTime < _flashEnd;
+
+    /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken), as the flash gate allows.</summary>
     public void Flash(float seconds)
     {
         if (FlashGate.For(Runtime).TryFlash(FlashSize.Small)) _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);

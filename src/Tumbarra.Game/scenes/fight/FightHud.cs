@@ -85,10 +85,13 @@ public sealed class FightHud
         var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), T("hud.punch"));
         buttonSet.SetActive(false);
 
-        var doubleLeft = Zone("doubleleft", controls.Transform, left: true, PlayerColour.WithAlpha(0.10f));
+        // The second-tap targets come and go with every tap: with flashes reduced they keep their
+        // mark and lose the faint wash over their half of the window.
+        float wash = Accessibility.Current.Flashes == FlashLevel.Reduced ? 0f : 0.10f;
+        var doubleLeft = Zone("doubleleft", controls.Transform, left: true, playerColour.WithAlpha(wash));
         AddBigMark(doubleLeft.Transform, T("hud.roll"));
-        var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(0.10f));
-        AddBigMark(doubleRight.Transform, "x2");
+        var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(wash));
+        AddBigMark(doubleRight.Transform, T("hud.double"));
         doubleLeft.GameObject.SetActive(false);
         doubleRight.GameObject.SetActive(false);
 
