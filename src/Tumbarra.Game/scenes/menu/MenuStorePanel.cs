@@ -191,8 +191,9 @@ public sealed class MenuStorePanel
     private static BuyItem PriceTag(Transform parent, Button target, int number, int price, Vector2 at, Vector2? size = null,
         Action? paid = null)
     {
-        string label = F("store.buyPrice", price);
         var tagSize = size ?? target.GetComponent<RectTransform>()!.SizeDelta;
+        // The colours' small tags take the short form ("PAGA 150" where "COMPRAR 150" would not fit).
+        string label = F(tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag", price);
         var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, label,
             tagSize.Y >= 56f ? 24f : 16f, MenuStyle.Ink, at);
         var tag = button.GameObject.AddComponent<BuyItem>();

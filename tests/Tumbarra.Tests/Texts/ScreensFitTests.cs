@@ -1,0 +1,119 @@
+using Tumbarra.Game.Levels;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Shared;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Texts;
+
+/// <summary>
+/// Every screen of the game, in every language, laid out at 1280 x 720: each text fits its box
+/// at its own size (wrapped at spaces as the window wraps it), and at the largest text size it
+/// is never drawn smaller than at the normal size. Every panel and page of a scene is switched
+/// on at once, so the hidden ones (the store's weapons, the keys page, the lose card) count too;
+/// each text is measured against its own box, so their overlapping does not matter here.
+/// </summary>
+public sealed class ScreensFitTests : GameTest
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    public static TheoryData<string, string> ScreensAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string language in GameText.Languages)
+            foreach (string scene in (string[])["menu", "1", "9", "25", "tutorial", "tutorial knife", "bonus"])
+                data.Add(language, scene);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndLanguages))]
+    public void EveryTextOfTheSceneFitsItsBoxAtEveryTextSize(string language, string scene)
+    {
+        GameText.For(World).Use(language);
+        if (scene == "menu")
+        {
+            // A first start, through the terms to the consent form, so every screen of the menu exists.
+            Start("menu");
+            Frames(2);
+            Press(GameText.For(World)["privacy.accept"]);
+            Frames(3);
+        }
+        else
+        {
+            Store.SetInt(StateKeys.PolicyPanel, 1);
+            Store.SetInt(StateKeys.FirstTutorial, 1);
+            Store.SetInt(StateKeys.FirstTimeControlls, 1);
+            LevelScene.SelectIfLevel(scene);
+            Start(scene);
+            Seconds(1f);
+            Tap(Key.Escape); // the pause popup
+            Seconds(0.5f);
+        }
+        ShowEverything();
+
+        var problems = Misfits(out int measured);
+        // The menu holds well over a hundred texts, a fight some dozens.
+        Assert.True(measured >= (scene == "menu" ? 150 : 40), $"only {measured} texts were laid out");
+        Assert.True(problems.Count == 0, $"{language}, scene {scene}:\n  " + string.Join("\n  ", problems));
+    }
+
+    [Fact]
+    public void TheCheckCatchesATextTooLongForItsBox()
+    {
+        var canvas = UiFactory.CreateCanvas("Test", new System.Numerics.Vector2(Width, Height));
+        UiFactory.CreateText("Narrow", canvas.Transform, new System.Numerics.Vector2(120f, 30f), "PANTALLA COMPLETA", 26f, Color.White);
+        UiFactory.CreateText("Roomy", canvas.Transform, new System.Numerics.Vector2(400f, 40f), "PLAY", 26f, Color.White, new System.Numerics.Vector2(0f, 100f));
+        var problem = Assert.Single(Misfits(out int measured));
+        Assert.Equal(2, measured);
+        Assert.Contains("Narrow", problem);
+    }
+
+    private void ShowEverything()
+    {
+        static void Show(Transform t)
+        {
+            t.GameObject.SetActive(true);
+            // Popups open from nothing; at full size their boxes and texts are in the proportion they are made in.
+            if (MathF.Abs(t.LocalScale.X) < 0.5f || MathF.Abs(t.LocalScale.Y) < 0.5f) t.LocalScale = System.Numerics.Vector3.One;
+            for (int i = 0; i < t.ChildCount; i++) Show(t.GetChild(i));
+        }
+        foreach (var canvas in Component.FindObjectsOfType<Canvas>(includeInactive: true)) Show(canvas.Transform);
+        // The pages fill their labels when they show (prices, switches, the accessibility choices).
+        Frames(1);
+        foreach (var canvas in Component.FindObjectsOfType<Canvas>(includeInactive: true)) Show(canvas.Transform);
+    }
+
+    private List<string> Misfits(out int measured)
+    {
+        var problems = new List<string>();
+        measured = 0;
+        var layout = UiLayout.For(World);
+        layout.Update(World, Width, Height);
+        for (int i = 0; i < layout.Count; i++)
+        {
+            ref readonly var e = ref layout[i];
+            if (e.Graphic is not Text { Value.Length: > 0 } text || e.Rect.Width <= 0f || e.Rect.Height <= 0f) continue;
+            measured++;
+            float normal = text.FontSize * e.PixelScale;
+            string where = PathOf(text.Transform) + $" \"{text.Value}\"";
+            if (!TextMetrics.Fits(text.Value, normal, e.Rect.Width, e.Rect.Height))
+                problems.Add($"{where} does not fit its {e.Rect.Width:0} x {e.Rect.Height:0} box at {normal:0.#} px");
+            else if (TextMetrics.FitSize(text.Value, normal * UiTextSize.Largest, e.Rect.Width, e.Rect.Height) < normal * 0.96f)
+                problems.Add($"{where} is drawn smaller than normal at the largest text size");
+        }
+        return problems;
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var at = t; at is not null; at = at.Parent) names.Add(at.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
