@@ -14,6 +14,10 @@ public sealed class FlashGate
 {
     public const int PerSecond = 3;
 
+    // A little over a second: a flash asked for by a tap is stamped in the input phase, before the
+    // frame's clock moves on, so it is drawn up to a frame later than its stamp says.
+    private const float Window = 1.05f;
+
     private readonly Runtime _runtime;
     private readonly float[] _starts = [-10f, -10f, -10f];
     private int _next;
@@ -32,7 +36,7 @@ public sealed class FlashGate
     {
         float now = _runtime.Clock.UnscaledTime;
         // The oldest of the last three starts: a fourth within a second of it would be one too many.
-        bool tooSoon = now - _starts[_next] < 1f;
+        bool tooSoon = now - _starts[_next] < Window;
         bool tooBig = size != FlashSize.Small && Accessibility.For(_runtime).Flashes == FlashLevel.Reduced;
         if (tooSoon || tooBig)
         {
