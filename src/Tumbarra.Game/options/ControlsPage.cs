@@ -131,7 +131,7 @@ public class ControlsPage : Component
 
     public static string Describe(InputBinding binding) => binding.Kind switch
     {
-        BindingKind.Key => binding.Key.ToString(),
+        BindingKind.Key => Runtime.Require().Actions.KeyName(binding.Key),
         BindingKind.Button => binding.Button switch
         {
             GamepadButton.DpadLeft => T("keys.dpadLeft"),

@@ -128,9 +128,12 @@ public sealed class InputActions
     {
         var names = new List<string>();
         foreach (var binding in _bindings[(int)action])
-            if (binding.Kind == BindingKind.Key) names.Add(binding.Key.ToString());
+            if (binding.Kind == BindingKind.Key) names.Add(KeyName(binding.Key));
         return string.Join(" / ", names);
     }
+
+    /// <summary>A key's name as the player reads it: the game's text "key.Right" when it has one, else raylib's name.</summary>
+    public string KeyName(Key key) => UI.UiStrings.For(_runtime).Get("key." + key, key.ToString());
 
     /// <summary>A hint with each "{Action}" replaced by that action's keys ("Keys: {TapRight}" reads "Keys: Right / K").</summary>
     public string Format(string template)
