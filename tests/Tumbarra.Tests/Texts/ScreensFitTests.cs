@@ -73,6 +73,20 @@ public sealed class ScreensFitTests : GameTest
         Assert.Contains("Narrow", problem);
     }
 
+    [Fact]
+    public void TheCheckCatchesNeighboursThatRunIntoEachOtherOnlyWhenTheyDo()
+    {
+        var canvas = UiFactory.CreateCanvas("Test", new System.Numerics.Vector2(Width, Height));
+        // A caption centred in a box that reaches under its value: fine while the word is short.
+        UiFactory.CreateText("Caption", canvas.Transform, new System.Numerics.Vector2(120f, 30f), "COINS", 20f, Color.White, new System.Numerics.Vector2(-40f, 0f));
+        var value = UiFactory.CreateText("Value", canvas.Transform, new System.Numerics.Vector2(90f, 30f), "500", 24f, Color.White, new System.Numerics.Vector2(45f, 0f));
+        value.Alignment = TextAnchor.MiddleLeft;
+        Assert.DoesNotContain(Misfits(out _), p => p.Contains("at 100 %", StringComparison.Ordinal));
+
+        canvas.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value = "MONEDAS";
+        Assert.Contains(Misfits(out _), p => p.Contains("\"MONEDAS\" runs into \"500\" at 100 %", StringComparison.Ordinal));
+    }
+
     private void ShowEverything()
     {
         static void Show(Transform t)
@@ -106,7 +120,56 @@ public sealed class ScreensFitTests : GameTest
             else if (TextMetrics.FitSize(text.Value, normal * UiTextSize.Largest, e.Rect.Width, e.Rect.Height) < normal * 0.96f)
                 problems.Add($"{where} is drawn smaller than normal at the largest text size");
         }
+        problems.AddRange(Overlaps(layout, 1f));
+        problems.AddRange(Overlaps(layout, UiTextSize.Largest));
         return problems;
+    }
+
+    /// <summary>
+    /// Texts side by side under one parent whose inked parts (the lines as wide as they are drawn,
+    /// placed by their alignment) run into each other, at a text size of <paramref name="scale"/>.
+    /// A text's shadow copy is left out.
+    /// </summary>
+    private static IEnumerable<string> Overlaps(UiLayout layout, float scale)
+    {
+        var inks = new List<(Text Text, UiRect Ink)>();
+        for (int i = 0; i < layout.Count; i++)
+        {
+            ref readonly var e = ref layout[i];
+            if (e.Graphic is not Text { Value.Length: > 0 } text || e.Rect.Width <= 0f || e.Rect.Height <= 0f) continue;
+            // A shadow copy lies under its text on purpose; the level end's score count-up is never shown.
+            if (text.GameObject.Name.EndsWith("Shadow", StringComparison.Ordinal) || text.GameObject.Name == "gameScore") continue;
+            float size = TextMetrics.FitSize(text.Value, text.FontSize * e.PixelScale * scale, e.Rect.Width, e.Rect.Height);
+            inks.Add((text, Ink(text, e.Rect, size)));
+        }
+        for (int a = 0; a < inks.Count; a++)
+            for (int b = a + 1; b < inks.Count; b++)
+            {
+                if (inks[a].Text.Transform.Parent != inks[b].Text.Transform.Parent) continue;
+                var (p, q) = (inks[a].Ink, inks[b].Ink);
+                if (p.X < q.XMax - 1f && q.X < p.XMax - 1f && p.Y < q.YMax - 1f && q.Y < p.YMax - 1f)
+                    yield return $"{PathOf(inks[a].Text.Transform)} \"{inks[a].Text.Value}\" runs into \"{inks[b].Text.Value}\" at {scale * 100f:0} %";
+            }
+    }
+
+    private static UiRect Ink(Text text, UiRect box, float size)
+    {
+        var lines = TextMetrics.Lines(text.Value, box.Width, size);
+        float width = lines.Max(l => TextMetrics.Width(l, size));
+        float height = TextMetrics.LineHeight * size * (lines.Count - 1) + size;
+        float x = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.XMax - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        float y = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.YMax - height,
+            _ => box.Y + (box.Height - height) / 2f,
+        };
+        return new UiRect(x, y, width, height);
     }
 
     private static string PathOf(Transform t)

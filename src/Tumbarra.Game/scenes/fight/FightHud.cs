@@ -62,7 +62,7 @@ public sealed class FightHud
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
         var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
-        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -140f));
+        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -150f));
 
         var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
@@ -123,7 +123,7 @@ public sealed class FightHud
         keys.feedback = feedback;
 
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
-        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
+        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f));
 
         var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
         captionBox.RaycastTarget = false;
