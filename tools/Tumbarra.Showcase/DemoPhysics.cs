@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 
@@ -49,6 +50,7 @@ public static class DemoPhysics
 }
 
 /// <summary>Stacks its crates, knocks them over with an explosion, and stacks them again.</summary>
+[SuppressMessage("Naming", "CA1711", Justification = "A stack of crates, not a collection.")]
 public sealed class DemoCrateStack : Component
 {
     public List<Transform> crates = new();

@@ -104,12 +104,15 @@ internal static class AdDrawBench
         BigBanner.instance!.bannerBigBannerShow();
     }
 
+    // The window's own frame step at a fixed 1/60 s, with no limit of its own.
+    private static readonly FrameBudget FixedRun = new(frames: null, seconds: null, fixedDelta: true);
+
     private static double Frame(Runtime runtime, SceneRenderer renderer, RaylibInput input)
     {
         long start = Stopwatch.GetTimestamp();
         input.Poll(runtime.Input);
-        AdSimulation.For(runtime).WaitForCallbacks(TimeSpan.FromSeconds(1));
-        runtime.Tick(FrameBudget.FixedDelta);
+        AdSimulation.For(runtime);
+        new GameStep(runtime, FixedRun).Run(FrameBudget.FixedDelta);
         Raylib.BeginDrawing();
         renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);
         renderer.Draw();

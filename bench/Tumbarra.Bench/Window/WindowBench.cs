@@ -142,6 +142,9 @@ internal static class WindowBench
     private static readonly double[] Split = new double[3];
     private static long _bytes;
 
+    // The window's own frame step at a fixed 1/60 s, with no limit of its own.
+    private static readonly FrameBudget FixedRun = new(frames: null, seconds: null, fixedDelta: true);
+
     // What the window loop does each frame at a fixed 1/60 s (see WindowHost).
     private static void GameFrame(Runtime runtime, SceneRenderer renderer, RaylibInput input, string scene, bool timed = false)
     {
@@ -150,7 +153,7 @@ internal static class WindowBench
         input.Poll(runtime.Input);
         runtime.Screen.Width = Raylib.GetScreenWidth();
         runtime.Screen.Height = Raylib.GetScreenHeight();
-        runtime.Tick(FrameBudget.FixedDelta);
+        new GameStep(runtime, FixedRun).Run(FrameBudget.FixedDelta);
         long ticked = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         renderer.Update(runtime, runtime.Screen.Width, runtime.Screen.Height);

@@ -11,9 +11,6 @@ internal sealed class FrameBudget
 {
     public const float FixedDelta = 1f / 60f;
 
-    // A long stall (a dragged window, a debugger) must not turn into one huge game step.
-    public const float MaxDelta = 0.25f;
-
     private readonly int? _frames;
     private readonly double? _seconds;
 
@@ -33,7 +30,7 @@ internal sealed class FrameBudget
 
     /// <summary>The delta to feed the runtime for a frame that took <paramref name="realSeconds"/>.</summary>
     public float NextDelta(double realSeconds) =>
-        IsFixed ? FixedDelta : (float)Math.Clamp(realSeconds, 0.0, MaxDelta);
+        IsFixed ? FixedDelta : (float)Math.Clamp(realSeconds, 0.0, Clock.DefaultMaxDeltaTime);
 
     /// <summary>Counts one frame that advanced by <paramref name="delta"/>.</summary>
     public void Count(float delta)

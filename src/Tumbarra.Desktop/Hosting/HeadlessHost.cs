@@ -10,20 +10,17 @@ internal static class HeadlessHost
     public static int Run(Runtime runtime, FrameBudget budget, Func<bool> stopRequested, InputScriptPlayer? script = null,
         FrameTimeLog? times = null)
     {
+        var step = new GameStep(runtime, budget, script);
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!budget.IsSpent && !stopRequested())
         {
             times?.BeginFrame();
             double now = clock.Elapsed.TotalSeconds;
-            float delta = budget.NextDelta(now - last);
+            step.Run(now - last);
             last = now;
-            script?.Feed(budget.FramesRun);
-            FrameBudget.SettleAdCallbacks(runtime, budget);
-            runtime.Tick(delta);
             times?.EndGameWork();
             times?.FrameShown();
-            budget.Count(delta);
             if (script is { QuitRequested: true })
                 break;
 

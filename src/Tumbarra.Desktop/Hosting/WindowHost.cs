@@ -67,6 +67,7 @@ internal static class WindowHost
         bool saved = false;
         bool shown = false;
         int exitCode = 0;
+        var step = new GameStep(runtime, budget, script);
         var clock = Stopwatch.StartNew();
         double last = 0;
 
@@ -90,15 +91,10 @@ internal static class WindowHost
                 }
 
                 // The script's events join the window's, after them, before the frame runs.
-                script?.Feed(budget.FramesRun);
-
                 double now = clock.Elapsed.TotalSeconds;
-                float delta = budget.NextDelta(now - last);
+                step.Run(now - last);
                 last = now;
-                FrameBudget.SettleAdCallbacks(runtime, budget);
-                runtime.Tick(delta);
                 if (!shown) StartupMarks.Mark("tick");
-                budget.Count(delta);
                 audio.Hold(runtime.GetService<AdSimulation>()?.Screen.CoversGame == true);
                 bool quit = script is { QuitRequested: true };
 
@@ -176,10 +172,7 @@ internal static class WindowHost
 
         StartupMarks.Mark("first-tick-start");
         times?.BeginFrame();
-        float delta = budget.NextDelta(0.0);
-        FrameBudget.SettleAdCallbacks(runtime, budget);
-        runtime.Tick(delta);
-        budget.Count(delta);
+        new GameStep(runtime, budget).Run(0.0);
         times?.EndGameWork();
         StartupMarks.Mark("first-tick");
         fonts.Prepare(TextSizes(UiDrawList.Build(runtime, runtime.Screen.Width, runtime.Screen.Height)));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
@@ -15,6 +16,7 @@ public sealed class AdCaller : Component
 
     private static readonly ClassWideField<int> AdCallerCountAds = new(default);
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static AdCaller? _inst
     {
         get => ClassWideFields.Current.Ref(AdCallerInst);
@@ -22,6 +24,7 @@ public sealed class AdCaller : Component
     }
 
     /// <summary>Requests that passed the reachability check since the last mediation request (0, 1 or 2).</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static int _countAds
     {
         get => ClassWideFields.Current.Ref(AdCallerCountAds);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
 
@@ -31,6 +32,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>Remembers the reward action and shows a rewarded video if one is ready; nothing else happens when none is.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public void ShowRewardedAd(Rewarded _reward)
     {
         if (MaxAdStop) return;

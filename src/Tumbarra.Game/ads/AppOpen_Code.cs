@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
@@ -11,6 +12,7 @@ namespace Tumbarra.Game.Ads;
 /// the player is only coming back from one of the game's own full-window ads, and only while the
 /// ad is younger than four hours (an older one is dropped and a fresh one loaded).
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
 public sealed class AppOpen_Code : Component
 {
     public const string TestAppOpenId = "direct-test-app-open";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
@@ -17,6 +18,7 @@ public class BigBanner : Component
 
     private static readonly ClassWideField<BannerView?> BigBannerBannerView = new(null);
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_bannerID = "direct-test-large-banner";
 
     public static BigBanner? instance

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
@@ -24,11 +25,15 @@ public sealed partial class DirectAdsManager : Component
 
     private static readonly ClassWideField<RewardedAd?> DirectAdsManagerRewardedAd = new(null);
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_bannerID = "direct-test-banner";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_interstitialID = "direct-test-interstitial";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string test_rewardID = "direct-test-rewarded";
     public const float BannerShowDelaySeconds = 1f;
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static DirectAdsManager? _instance
     {
         get => ClassWideFields.Current.Ref(DirectAdsManagerInstance);

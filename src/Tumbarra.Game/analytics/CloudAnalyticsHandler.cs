@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
@@ -64,6 +65,7 @@ public class CloudAnalyticsHandler : Component
     }
 
     /// <summary>'1' grants all four consent types; any other mark denies them all.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public void SendConsentDetail(char ad_Personalization)
     {
         var status = ad_Personalization == '1' ? ConsentStatus.Granted : ConsentStatus.Denied;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumbarra.Game.LevelEnd;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Analytics;
 
@@ -36,7 +36,7 @@ public static class Static
 
     private static string[] Texts(string prefix)
     {
-        var texts = new string[CompletePopup.LastLevel + 1];
+        var texts = new string[SceneCatalog.LevelCount + 1];
         for (int level = 0; level < texts.Length; level++) texts[level] = prefix + level.ToString(CultureInfo.InvariantCulture);
         return texts;
     }

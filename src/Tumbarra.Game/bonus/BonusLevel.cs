@@ -14,6 +14,12 @@ namespace Tumbarra.Game.Bonus;
 /// </summary>
 public sealed class BonusLevel : Component
 {
+    /// <summary>The sound assets of this component's runtime, looked up once.</summary>
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
+
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public const int DefaultSeconds = 30;
 
     public const int TickingSeconds = 10;
@@ -35,7 +41,7 @@ public sealed class BonusLevel : Component
 
     protected override void Awake()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt(StateKeys.First) == 0)
         {
             // The same first-run set-up the shop runs: 500 coins and level 1, then the tutorial.
@@ -56,7 +62,7 @@ public sealed class BonusLevel : Component
         {
             if (IsOver) return;
             IsOver = true;
-            GameSounds.Play(GameSounds.Current.TimeUp);
+            GameSounds.Play(Sounds.TimeUp);
             TimesUp.Invoke();
             return;
         }
@@ -68,20 +74,20 @@ public sealed class BonusLevel : Component
         }
         ShowCoins();
         // The clock ticks aloud through the last seconds only: a tick every second of the round would nag.
-        if (tim > 0 && tim <= TickingSeconds) GameSounds.Play(GameSounds.Current.Tick);
+        if (tim > 0 && tim <= TickingSeconds) GameSounds.Play(Sounds.Tick);
         Invoke(tick, 1f);
     }
 
     public void AddCash(int val)
     {
-        SettingsStore.Current.AddInt(StateKeys.Money, val);
+        Store.AddInt(StateKeys.Money, val);
         Earned += val;
         ShowCoins();
-        GameSounds.Play(GameSounds.Current.Coin);
+        GameSounds.Play(Sounds.Coin);
     }
 
     private void ShowCoins()
     {
-        if (mons != null) mons.Value = GameText.Current.Number(SettingsStore.Current.GetInt(StateKeys.Money));
+        if (mons != null) mons.Value = GameText.For(Runtime).Number(Store.GetInt(StateKeys.Money));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Tumbarra.Game.Shared;
@@ -11,6 +12,7 @@ namespace Tumbarra.Game.Decor;
 /// <see cref="EndPoint"/>; in <see cref="ToTransform.MoveTo"/> mode it first stands at
 /// <see cref="startPos"/>, so the move always runs from there.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public class TweenMoveHelper : Component
 {
     private static readonly ClassWideField<bool> TweenMovePlayedOnce = new(default);

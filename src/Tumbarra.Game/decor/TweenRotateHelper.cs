@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
@@ -8,6 +9,7 @@ namespace Tumbarra.Game.Decor;
 /// A designer's rotation of a screen element, played once per element lifetime on its first frame;
 /// hidden, the element returns to the rotation it had then, and stays there.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public class TweenRotateHelper : Component
 {
     public enum ToTransform

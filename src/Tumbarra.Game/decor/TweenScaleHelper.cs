@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
@@ -9,6 +10,7 @@ namespace Tumbarra.Game.Decor;
 /// <see cref="EndPoint"/>; hidden, it shrinks to a tenth at once and its scale tween stops, so
 /// whatever another component sets afterwards stays.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public class TweenScaleHelper : Component
 {
     public enum ToTransform

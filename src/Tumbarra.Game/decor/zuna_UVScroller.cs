@@ -1,12 +1,13 @@
 // The game names its decorative components this way.
-#pragma warning disable CA1707
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Decor;
 
 /// <summary>Scrolls its element's own copy of the texture every frame by a running offset.</summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
 public sealed class zuna_UVScroller : Component
 {
     /// <summary>Kept for the designers; the scroll always moves the main texture.</summary>

@@ -1,12 +1,13 @@
 // The game names its decorative components this way.
-#pragma warning disable CA1707
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Decor;
 
 /// <summary>Spins its element about its own axes, in degrees per second.</summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
 public sealed class zuna_rotate : Component
 {
     public float rotate_x;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 
@@ -10,6 +11,7 @@ namespace Tumbarra.Game.Fight;
 /// (or strike first when in reach), strike when in reach, throw a held knife from range, and wait a
 /// human-like moment between decisions. Seeded, so a run replays exactly.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class AutoPlayer : Component
 {
     public TapKeys? keys;

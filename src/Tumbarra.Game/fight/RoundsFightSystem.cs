@@ -20,6 +20,9 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class RoundsFightSystem : Component, IRoundState
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     private const float GlideStep = 0.1f;
 
     public float delay = 1.5f;
@@ -64,6 +67,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
     private Action? _doone;
     private int _roundsToWin = GameplaySettings.DefaultRoundsToWin;
     private float _resetDelay = GameplaySettings.DefaultRoundResetDelaySeconds;
+    private float _glideEndsAt;
 
     protected override void Awake()
     {
@@ -80,7 +84,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         // up for them while the scene loads, before that.
         PhysicsWorld.Of(Runtime).WarmUpWithScene();
 
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt("isGamePlay") != 1)
         {
             store.SetInt("isGamePlay", 1);
@@ -111,13 +115,15 @@ public sealed class RoundsFightSystem : Component, IRoundState
         if (!res) return;
         // The fighters present now are the fighter system's list, kept as they come and go.
         var fighters = FighterSystem.For(Runtime);
+        // A fighter knocked far away still arrives by the end of a short glide.
+        int stepsLeft = Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.Time) / Clock.FixedDeltaTime - 0.01f));
         if (pp is not null)
         {
             for (int i = 0; i < fighters.Slots; i++)
             {
                 if (fighters.At(i) is not PlayerFighter fighter) continue;
                 pn = fighter == p ? 0.5f : 0f;
-                FighterSystem.GlideTowards(fighter, pp.Position - new Vector3(pn, 0f, 0f), GlideStep);
+                Glide(fighter, pp.Position - new Vector3(pn, 0f, 0f), stepsLeft);
                 fighter.Rotation = pp.Rotation;
             }
         }
@@ -127,10 +133,20 @@ public sealed class RoundsFightSystem : Component, IRoundState
             {
                 if (fighters.At(i) is not EnemyFighter fighter) continue;
                 en = fighter == e ? 0.5f : 0f;
-                FighterSystem.GlideTowards(fighter, ep.Position + new Vector3(en, 0f, 0f), GlideStep);
+                Glide(fighter, ep.Position + new Vector3(en, 0f, 0f), stepsLeft);
                 fighter.Rotation = ep.Rotation;
             }
         }
+    }
+
+    /// <summary>
+    /// Moves a fighter towards its start point by 0.1 a step, or by what it takes to get there in
+    /// the steps the glide has left when that is more.
+    /// </summary>
+    private static void Glide(Fighter fighter, Vector3 target, int stepsLeft)
+    {
+        float distance = Vector3.Distance(fighter.Position, target);
+        FighterSystem.GlideTowards(fighter, target, MathF.Max(GlideStep, distance / stepsLeft));
     }
 
     /// <summary>One defeat on the enemy side.</summary>
@@ -156,12 +172,11 @@ public sealed class RoundsFightSystem : Component, IRoundState
 
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
-        // The rating, the coins and the unlocks of a win reach the save together or not at all; the
-        // win popup's unlock, made while OnWin runs, joins them.
-        using var batch = SettingsStore.Current.BeginBatch();
+        // What the win's listeners write (the popup opens while it runs) joins the win's own record.
+        using var batch = Store.BeginBatch();
         OnWin.Invoke();
-        PayReward();
-        UnlockNextLevel();
+        int stars = ShowRating();
+        LevelOutcome.RecordWin(Store, Runtime.Scenes.ActiveScene.Name, stars);
         batch.Commit();
     }
 
@@ -198,6 +213,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         currentAIDeaths = 0;
         currentEnemyDeaths = 0;
         res = true;
+        _glideEndsAt = Runtime.Clock.Time + delay;
         Invoke(_doone ??= doone, delay);
 
         if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;
@@ -246,33 +262,17 @@ public sealed class RoundsFightSystem : Component, IRoundState
         isAlreadyCall = false;
     }
 
-    private void PayReward()
+    /// <summary>The win's rating from the enemy's round markers, shown on the stars and the coins label.</summary>
+    private int ShowRating()
     {
-        bool e1On = e1?.ActiveSelf ?? false, e2On = e2?.ActiveSelf ?? false, e3On = e3?.ActiveSelf ?? false;
+        int lost = (e3?.ActiveSelf ?? false) ? 3 : (e2?.ActiveSelf ?? false) ? 2 : (e1?.ActiveSelf ?? false) ? 1 : 0;
+        int stars = LevelRewards.StarsFor(lost);
+        ReadOnlySpan<GameObject?> unearned = [s1, s2, s3];
+        foreach (var star in unearned[..(LevelRewards.MaxStars - stars)]) star?.SetActive(false);
         // The label shows the coins credited (the designer's labels were 50 to 100 below them).
-        if (!e1On && !e2On && !e3On) Reward(3, "500", 500);
-        if (e1On && !e2On && !e3On) Reward(2, "450", 450, s1);
-        if (e2On && !e3On) Reward(1, "400", 400, s1, s2);
-        if (e3On) Reward(0, "300", 300, s1, s2, s3);
+        if (value is not null) value.Value = LevelRewards.Label(stars);
+        return stars;
     }
-
-    private void Reward(int rating, string label, int coins, params ReadOnlySpan<GameObject?> hidden)
-    {
-        foreach (var star in hidden) star?.SetActive(false);
-        var store = SettingsStore.Current;
-        store.SetInt(Runtime.Scenes.ActiveScene.Name, rating);
-        if (value is not null) value.Value = label;
-        store.AddInt(StateKeys.Money, coins);
-    }
-
-    private void UnlockNextLevel()
-    {
-        if (!TryLevelNumber(out int level)) return;
-        LevelUnlock.Unlock(SettingsStore.Current, level + 1);
-    }
-
-    /// <summary>The coins a win with this many stars credits.</summary>
-    public static int RewardCoins(int stars) => stars switch { >= 3 => 500, 2 => 450, 1 => 400, _ => 300 };
 
     /// <summary>Game time when the fight's scene came up.</summary>
     public float StartedAt { get; private set; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Settings;
 using Tumbarra.Platform;
@@ -12,8 +13,12 @@ namespace Tumbarra.Game.Fight;
 /// held back for <see cref="limit"/> physics steps so that a second tap can turn it into a double
 /// attack (or a knife throw); a left double tap rolls.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class TapManager : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public GameObject? TapControls;
     public GameObject? ButtonControls;
     public bool tickingl;
@@ -43,7 +48,7 @@ public sealed class TapManager : Component
         }
 
         if (Runtime.Scenes.ActiveScene.Name.Contains('1', StringComparison.Ordinal)
-            && SettingsStore.Current.GetInt("FirstTimeControlls") == 0
+            && Store.GetInt("FirstTimeControlls") == 0
             && Name == "Controls")
         {
             _ControllerPanel?.SetActive(true);
@@ -58,7 +63,7 @@ public sealed class TapManager : Component
     /// <summary>Shows the chosen control set and collects the player fighters' controllers.</summary>
     public void forcheckcontrolls()
     {
-        int mode = SettingsStore.Current.GetInt("ControlsBtn");
+        int mode = Store.GetInt("ControlsBtn");
         if (mode == 1)
         {
             TapControls?.SetActive(false);
@@ -117,6 +122,19 @@ public sealed class TapManager : Component
 
     public void cooldown() => cool = false;
 
+    /// <summary>Some fighter stands that a second right tap would set off now: one not still committed to its last move.</summary>
+    public bool CanStillDouble()
+    {
+        foreach (var animator in P)
+        {
+            if (animator.IsDestroyed || animator.GetBool("isDead")) continue;
+            var gear = animator.GetComponentInParent<equipment>();
+            string move = gear is not null && gear.knife && gear.once == 0 ? "KnifeThrow" : animator.GetBool("Close") ? "DoubleRR" : "DoubleR";
+            if (!animator.WouldRefuse(move)) return true;
+        }
+        return false;
+    }
+
     protected override void FixedUpdate()
     {
         if (tickingr)
@@ -129,7 +147,9 @@ public sealed class TapManager : Component
             }
             else
             {
-                doubleright?.SetActive(true);
+                // "x2" only while a second tap can still make the double attack (or the throw).
+                bool open = CanStillDouble();
+                if (doubleright is not null && doubleright.ActiveSelf != open) doubleright.SetActive(open);
             }
         }
 

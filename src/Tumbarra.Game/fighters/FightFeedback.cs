@@ -6,10 +6,11 @@ using Tumbarra.Platform.Audio;
 namespace Tumbarra.Game.Fighters;
 
 /// <summary>
-/// What a landed blow feels like: a few frames of hit-stop, a short camera shake, a burst of
-/// sparks, and slow motion after a defeat. Only the feel factor of the clock and the camera's
-/// shake offset are touched, both in real time, so the rules of the fight run the same with or
-/// without it. Sparks draw from their own random source for the same reason.
+/// What a landed blow feels like: a few frames of hit-stop, a burst of sparks, and slow motion
+/// after a defeat; the knockout that decides the fight is noted for the camera, which closes in
+/// on it (the fight camera). The camera never shakes. Only the feel factor of the clock
+/// is touched, in real time, so the rules of the fight run the same with or without it. Sparks
+/// draw from their own random source for the same reason.
 /// </summary>
 public sealed class FightFeedback : Component
 {
@@ -23,12 +24,7 @@ public sealed class FightFeedback : Component
     private float _hitStopEnd = -1f;
     private float _slowStart = -1f;
     private float _slowEnd = -1f;
-    private float _shakeStart = -1f;
-    private float _shakeEnd = -1f;
-    private float _shakeAmplitude;
     private bool _feelActive;
-    private bool _shaking;
-    private Camera? _camera;
 
     private struct Spark
     {
@@ -55,10 +51,6 @@ public sealed class FightFeedback : Component
     /// <summary>How long a shield flashes when it stops a blow.</summary>
     public const float ClangSeconds = 0.12f;
 
-    public float ShakeSeconds { get; set; } = 0.22f;
-
-    public float ShakeAmplitude { get; set; } = 0.12f;
-
     /// <summary>
     /// Where the fight's sounds go (a blow, a block, a thrown knife, a broken shield). The scene
     /// routes them through the game's sound player so the mute switch governs them; unset, the
@@ -69,6 +61,11 @@ public sealed class FightFeedback : Component
     /// <summary>The feedback of the current runtime's scene, if it has one.</summary>
     public static FightFeedback? Current =>
         Runtime.Current is { } runtime && ClassWideFields.Of(runtime).Ref(FightFeedbackCurrent) is { IsDestroyed: false } f ? f : null;
+
+    /// <summary>Real time of the knockout that decided the fight, -1 before it; and where the blow landed.</summary>
+    public float DecidingAt { get; private set; } = -1f;
+
+    public Vector3 DecidingPoint { get; private set; }
 
     public bool InHitStop => Runtime.Clock.UnscaledTime < _hitStopEnd;
 
@@ -99,10 +96,15 @@ public sealed class FightFeedback : Component
         // Slow motion belongs to the knockout that decides the fight; other knockouts only pause briefly.
         if (defeated)
         {
+            bool deciding = RoundState.Of(Runtime) is { Decided: true };
             _slowStart = _hitStopEnd;
-            _slowEnd = _slowStart + (RoundState.Of(Runtime) is { Decided: true } ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
+            _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
+            if (deciding)
+            {
+                DecidingAt = now;
+                DecidingPoint = point;
+            }
         }
-        Shake(defeated ? ShakeAmplitude * 2.2f : ShakeAmplitude, now);
         var colour = attacker?.RightHandWeapon?.SparkColor ?? new Color(1f, 0.85f, 0.3f);
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
         // The deciding blow lands heavier, under the longer hit-stop it starts.
@@ -135,7 +137,6 @@ public sealed class FightFeedback : Component
     {
         float now = Runtime.Clock.UnscaledTime;
         _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f * Accessibility.For(Runtime).HitStopFactor);
-        Shake(ShakeAmplitude * 0.5f, now);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
         defender.LeftHandObject?.GetComponent<ClangFlash>()?.Flash(ClangSeconds);
         SoundOut?.Invoke(SoundBank.Shared.Clang);
@@ -188,34 +189,6 @@ public sealed class FightFeedback : Component
             float size = 0.07f * (1f - s.Age / s.Life);
             s.Transform.LocalScale = new Vector3(size, size, size);
         }
-    }
-
-    protected override void LateUpdate()
-    {
-        float now = Runtime.Clock.UnscaledTime;
-        if (now < _shakeEnd)
-        {
-            var camera = _camera is { IsDestroyed: false } ? _camera : _camera = Camera.Main;
-            if (camera is null) return;
-            float fade = 1f - (now - _shakeStart) / (_shakeEnd - _shakeStart);
-            float a = _shakeAmplitude * fade * fade;
-            camera.ShakeOffset = new Vector3((_look.NextSingle() * 2f - 1f) * a, (_look.NextSingle() * 2f - 1f) * a, 0f);
-            _shaking = true;
-        }
-        else if (_shaking)
-        {
-            _shaking = false;
-            if (_camera is { IsDestroyed: false } camera) camera.ShakeOffset = Vector3.Zero;
-        }
-    }
-
-    private void Shake(float amplitude, float now)
-    {
-        amplitude *= Accessibility.For(Runtime).ShakeFactor;
-        if (amplitude <= 0f) return;
-        if (now >= _shakeEnd || amplitude >= _shakeAmplitude) _shakeAmplitude = amplitude;
-        _shakeStart = now;
-        _shakeEnd = now + ShakeSeconds;
     }
 
     /// <summary>Sparks flying out from <paramref name="point"/>.</summary>

@@ -52,6 +52,12 @@ public sealed class FighterSystem : IFixedStepSystem
 
     public void Hold() => _holds++;
 
+    /// <summary>
+    /// True while a round is being called ("ROUND N", then "FIGHT!" until it has faded, see
+    /// <see cref="Fight.RoundBanner"/>): the fight goes on, but no enemy starts a wind-up yet.
+    /// </summary>
+    public bool RoundBeingCalled { get; set; }
+
     public void Release()
     {
         if (_holds > 0) _holds--;

@@ -9,6 +9,9 @@ namespace Tumbarra.Game.FirstRun;
 /// <summary>The consent-form manager's restart; its consent flow is the rest of this class.</summary>
 public partial class ConsentFormManager : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>
     /// Erases the whole saved state, the level profile with it, and reloads the active scene. What
     /// this run took from the erased keys (key bindings, volumes, full screen) goes back to a new
@@ -16,7 +19,7 @@ public partial class ConsentFormManager : Component
     /// </summary>
     public void Restart()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         store.DeleteAll();
         store.LevelProfile.EraseAll();
         Runtime.Actions.ResetToDefaults();

@@ -62,7 +62,7 @@ public partial class ConsentFormManager : Component
     {
         if (error is not null) return;
         DebugLog.Log("OnDismissForm");
-        var prefs = SettingsStore.Current.SharedPreferences;
+        var prefs = Store.SharedPreferences;
         string? purposes = prefs.GetString(ConsentPurposes.PurposeConsentsKey);
         _ = prefs.GetInt(ConsentPurposes.GdprAppliesKey);
         if (string.IsNullOrEmpty(purposes))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Tumbarra.Game.Settings;
@@ -17,6 +18,7 @@ public class InternetConnectivity : Component
 
     private const float CheckInterval = 0.05f;
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static InternetConnectivity? _instance
     {
         get => ClassWideFields.Current.Ref(InternetConnectivityInstance);

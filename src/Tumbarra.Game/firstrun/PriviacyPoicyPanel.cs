@@ -13,13 +13,16 @@ namespace Tumbarra.Game.FirstRun;
 /// </summary>
 public class PriviacyPoicyPanel : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public GameObject? _ppPanel;
     public GameObject? _splashPanel;
     public GameObject? adsIsgb;
 
     protected override void Awake()
     {
-        bool accepted = SettingsStore.Current.GetInt(StateKeys.PolicyPanel) != 0;
+        bool accepted = Store.GetInt(StateKeys.PolicyPanel) != 0;
         _ppPanel?.SetActive(!accepted);
         _splashPanel?.SetActive(accepted);
         adsIsgb?.SetActive(accepted);
@@ -30,7 +33,7 @@ public class PriviacyPoicyPanel : Component
         _ppPanel?.SetActive(false);
         _splashPanel?.SetActive(true);
         adsIsgb?.SetActive(true);
-        SettingsStore.Current.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.PolicyPanel, 1);
         AMAnalytics.inst?.ReportEvent("First_Time_Event", "AcceptPolicy");
     }
 

@@ -11,6 +11,9 @@ namespace Tumbarra.Game.FirstRun;
 /// </summary>
 public class SplashScreenScript : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<SplashScreenScript?> SplashScreenScriptInstance = new(null);
 
     public static SplashScreenScript? instance
@@ -36,7 +39,7 @@ public class SplashScreenScript : Component
     public void delay()
     {
         splashScreen?.SetActive(false);
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt(StateKeys.FirstTutorial) != 0) return;
         store.SetInt(StateKeys.FirstTutorial, 1);
         Runtime.Scenes.LoadScene(SceneCatalog.TutorialBuildIndex);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -19,10 +20,15 @@ namespace Tumbarra.Game.LevelEnd;
 /// shows the large banner; on its first frame the backdrop fades in, the panel pops open, the
 /// interstitial placement is asked, and the stars earned appear one after another.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class CompletePopup : Component
 {
-    public const int LastLevel = 27;
+    /// <summary>The sound assets of this component's runtime, looked up once.</summary>
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
+
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string SCENE_STAGE = "03_Stage";
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public const string SCENE_COMPLETE = "05_Complete";
     public const string LevelUpPanel = "5_Panel_07_Levelup";
     public const float StarGap = 0.25f;
@@ -63,7 +69,6 @@ public sealed class CompletePopup : Component
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         if (Name == "win")
         {
-            NextLevelUnlock.Advance(level);
             AMAnalytics.inst?.ReportEvent("LevelWin", levelText);
             Static.LevelComplete(level);
         }
@@ -120,7 +125,7 @@ public sealed class CompletePopup : Component
         {
             textkillscore = fight.playerwins;
             texttimescore = MathF.Round(Runtime.Clock.Time - fight.StartedAt);
-            textcoinscore = RoundsFightSystem.RewardCoins(fight.winCount + 1);
+            textcoinscore = LevelRewards.Coins(fight.winCount + 1);
         }
         StartCoroutine(ScoreCount());
     }
@@ -131,15 +136,15 @@ public sealed class CompletePopup : Component
         for (int i = 0; i < 20; i++)
         {
             count += 1357;
-            if (gameScore is not null) gameScore.Value = GameText.Current.Number(count);
-            if (i % 4 == 0) GameSounds.Play(GameSounds.Current.Coin);
+            if (gameScore is not null) gameScore.Value = GameText.For(Runtime).Number(count);
+            if (i % 4 == 0) GameSounds.Play(Sounds.Coin);
             yield return null;
         }
         yield return new WaitForSeconds(0.2f);
-        if (textKillScore is not null) textKillScore.Value = GameText.Current.Number(textkillscore);
-        if (textTimeScore is not null) textTimeScore.Value = GameText.Current.Number(texttimescore);
-        if (textCoinScore is not null) textCoinScore.Value = GameText.Current.Number(textcoinscore);
-        GameSounds.Play(GameSounds.Current.Buy);
+        if (textKillScore is not null) textKillScore.Value = GameText.For(Runtime).Number(textkillscore);
+        if (textTimeScore is not null) textTimeScore.Value = GameText.For(Runtime).Number(texttimescore);
+        if (textCoinScore is not null) textCoinScore.Value = GameText.For(Runtime).Number(textcoinscore);
+        GameSounds.Play(Sounds.Buy);
         yield return new WaitForSeconds(0.5f);
     }
 

@@ -8,6 +8,9 @@ namespace Tumbarra.Game.LevelEnd;
 /// <summary>A victory panel with a double-reward button.</summary>
 public sealed class VictoryPanel : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<int> VictoryPanelCoins = new(default);
 
     public Text? goldText;
@@ -31,7 +34,7 @@ public sealed class VictoryPanel : Component
     public void OnVictory()
     {
         for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
-        if (goldText is not null) goldText.Value = GameText.Current.Number(coins);
-        SettingsStore.Current.AddInt("Coins", coins);
+        if (goldText is not null) goldText.Value = GameText.For(Runtime).Number(coins);
+        Store.AddInt("Coins", coins);
     }
 }

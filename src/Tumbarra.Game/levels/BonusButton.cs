@@ -14,6 +14,9 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public sealed class BonusButton : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public Button? button;
     public Text? label;
     public Text? note;
@@ -22,7 +25,7 @@ public sealed class BonusButton : Component
 
     public void Refresh()
     {
-        int left = BonusTickets.Left(SettingsStore.Current);
+        int left = BonusTickets.Left(Store);
         if (button is not null) button.Interactable = left > 0;
         if (label is not null) label.Value = T("bonus.round");
         if (note is not null)
@@ -35,7 +38,7 @@ public sealed class BonusButton : Component
 
     public void Play()
     {
-        if (BonusTickets.Left(SettingsStore.Current) <= 0) return;
+        if (BonusTickets.Left(Store) <= 0) return;
         GetComponent<LoadScene>()?.LoadAScene(SceneCatalog.BonusBuildIndex);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
@@ -13,8 +14,12 @@ namespace Tumbarra.Game.Levels;
 /// first and the last page, the dots mark the page. The selection opens on the chapter of the
 /// furthest unlocked level.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public class ChapterPager : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public ChapterSelection? chapters;
     public Button? previous;
     public Button? next;
@@ -32,7 +37,7 @@ public class ChapterPager : Component
     private int PageCount => chapters?.chapertsLevels.Length ?? 0;
 
     protected override void OnEnable() =>
-        Show(PageOfLevel(LevelConfiguration.Active, PlayLatestLevel.HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active)));
+        Show(PageOfLevel(LevelConfiguration.Of(Runtime), PlayLatestLevel.HighestUnlocked(Store, LevelConfiguration.Of(Runtime))));
 
     public void Next() => Show(Page + 1);
 

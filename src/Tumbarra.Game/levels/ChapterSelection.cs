@@ -8,12 +8,15 @@ namespace Tumbarra.Game.Levels;
 /// <summary>The chapter pages of the level selection (one visible at a time) and its first-visit milestone.</summary>
 public class ChapterSelection : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>One page of level buttons per chapter, in chapter order.</summary>
     public GameObject[] chapertsLevels = [];
 
     protected override void Start()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt(StateKeys.IsLevelSelection) == 1) return;
         store.SetInt(StateKeys.IsLevelSelection, 1);
         AMAnalytics.inst?.ReportEvent("First_Time_Event", "LevelSelection_Screen");

@@ -12,6 +12,9 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public class LevelLockSystem : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>The level number of the button.</summary>
     public int key;
 
@@ -19,7 +22,7 @@ public class LevelLockSystem : Component
 
     protected override void OnEnable()
     {
-        IsUnlocked = SettingsStore.Current.GetInt(StateKeys.LevelUnlock(key)) != 0;
+        IsUnlocked = Store.GetInt(StateKeys.LevelUnlock(key)) != 0;
 
         var button = GetComponent<Button>();
         if (button != null) button.Enabled = IsUnlocked;

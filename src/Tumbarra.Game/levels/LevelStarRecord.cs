@@ -11,6 +11,9 @@ namespace Tumbarra.Game.Levels;
 /// </summary>
 public class LevelStarRecord : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>An absent key reads this, which no win ever stores.</summary>
     private const int NeverWon = -1;
 
@@ -24,7 +27,7 @@ public class LevelStarRecord : Component
 
     protected override void OnEnable()
     {
-        int record = SettingsStore.Current.GetInt(StateKeys.LevelStars(level), NeverWon);
+        int record = Store.GetInt(StateKeys.LevelStars(level), NeverWon);
         // Only 0 to 3 is a record a win writes; anything else is shown as no win.
         Shown = record is >= 0 and <= 3 ? record : NeverWon;
 

@@ -12,6 +12,9 @@ namespace Tumbarra.Game.Levels;
 /// <summary>The menu's PLAY button: picks the furthest level the player has unlocked, as a level button would.</summary>
 public class PlayLatestLevel : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>The level selection's action, which shows its loading screen and loads the level.</summary>
     public LevelSelectionScript? selection;
 
@@ -21,12 +24,12 @@ public class PlayLatestLevel : Component
     protected override void OnEnable()
     {
         if (label != null)
-            label.Value = F("level.title", HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active));
+            label.Value = F("level.title", HighestUnlocked(Store, LevelConfiguration.Of(Runtime)));
     }
 
     public void Play()
     {
-        int level = HighestUnlocked(SettingsStore.Current, LevelConfiguration.Active);
+        int level = HighestUnlocked(Store, LevelConfiguration.Of(Runtime));
         if (selection != null)
         {
             selection.SelLevels(level);

@@ -9,6 +9,9 @@ namespace Tumbarra.Game.Menu;
 /// <summary>The main menu's advertising: the watch-video offer and keeping the large banner hidden.</summary>
 public partial class MainMenuScript
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public const int BannerPasses = 4;
     public const float BannerPassSeconds = 2f;
 
@@ -17,7 +20,7 @@ public partial class MainMenuScript
 
     protected override void Start()
     {
-        watchVedioBtn?.SetActive(SettingsStore.Current.GetInt(StateKeys.AdsStop) == 0);
+        watchVedioBtn?.SetActive(Store.GetInt(StateKeys.AdsStop) == 0);
         NeedToHideBigBanner = true;
         StartCoroutine(HideBigBanner());
     }
@@ -27,7 +30,7 @@ public partial class MainMenuScript
     {
         for (int pass = 0; pass < BannerPasses; pass++)
         {
-            if (SettingsStore.Current.GetInt(StateKeys.AdsStop) == 0 && NeedToHideBigBanner) BigBanner.instance?.bannerBigBannerHide();
+            if (Store.GetInt(StateKeys.AdsStop) == 0 && NeedToHideBigBanner) BigBanner.instance?.bannerBigBannerHide();
             yield return new WaitForSeconds(BannerPassSeconds);
         }
     }

@@ -17,7 +17,7 @@ public partial class MainMenuScript : Component
 
     protected override void OnEnable()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         if (store.GetInt(StateKeys.IsMainMenu) != 1)
         {
             store.SetInt(StateKeys.IsMainMenu, 1);

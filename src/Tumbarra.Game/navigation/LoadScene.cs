@@ -8,6 +8,9 @@ namespace Tumbarra.Game.Navigation;
 /// <summary>A scene-change button: retry, next level, or a scene by build index.</summary>
 public class LoadScene : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public bool retry;
     public bool next;
     public int SceneNumber;
@@ -28,7 +31,7 @@ public class LoadScene : Component
             scenes.LoadScene(sceneIndex);
 
         // The scene named here is still the one being left: loads complete after the frame.
-        if (SettingsStore.Current.GetInt(StateKeys.AdsStop) == 0 && scenes.ActiveScene.Name != SceneCatalog.Tutorial)
+        if (Store.GetInt(StateKeys.AdsStop) == 0 && scenes.ActiveScene.Name != SceneCatalog.Tutorial)
             DebugLog.Log("WInLOSETUTORIAL");
 
         Runtime.Clock.TimeScale = 1f;

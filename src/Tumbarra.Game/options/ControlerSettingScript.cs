@@ -7,18 +7,21 @@ namespace Tumbarra.Game.Options;
 /// <summary>The control mode chooser: tap zones (entry 0) or on-screen buttons (entry 1).</summary>
 public sealed class ControlerSettingScript : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public GameObject?[] _greenGb = new GameObject?[2];
 
     protected override void OnEnable()
     {
         HideAll();
-        Show(SettingsStore.Current.GetInt("ControlsBtn") != 0 ? 1 : 0);
+        Show(Store.GetInt("ControlsBtn") != 0 ? 1 : 0);
     }
 
     public void controlleroffon(bool ischeck)
     {
         HideAll();
-        var store = SettingsStore.Current;
+        var store = Store;
         store.SetInt("ControlsBtn", ischeck ? 1 : 0);
         Show(ischeck ? 1 : 0);
 
@@ -27,7 +30,7 @@ public sealed class ControlerSettingScript : Component
     }
 
     /// <summary>Remembers that the chooser was closed once; hiding it is the button's own binding.</summary>
-    public void close() => SettingsStore.Current.SetInt("FirstTimeControlls", 1);
+    public void close() => Store.SetInt("FirstTimeControlls", 1);
 
     private void HideAll()
     {

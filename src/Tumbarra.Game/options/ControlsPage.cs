@@ -145,6 +145,12 @@ public class ControlsPage : Component
         _ => binding.Zone == PointerZone.Left ? T("keys.leftHalf") : T("keys.rightHalf"),
     };
 
+    /// <summary>
+    /// Whether the page lists an action: only actions that a scene of the game acts on. The two
+    /// switch actions belong to <c>inputHelper</c>, which no scene places.
+    /// </summary>
+    public static bool IsListed(InputAction action) => action is not (InputAction.SwitchLeft or InputAction.SwitchRight);
+
     public static string NameOf(InputAction action) => action switch
     {
         InputAction.TapRight or InputAction.TapLeft or InputAction.SwitchLeft or InputAction.SwitchRight or InputAction.Pause

@@ -14,6 +14,9 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class DisplaySwitches : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public Text? fullScreenLabel;
     public Text? antiAliasingLabel;
 
@@ -23,20 +26,20 @@ public class DisplaySwitches : Component
     {
         var window = WindowMode.For(Runtime);
         window.FullScreen = !window.FullScreen;
-        SettingsStore.Current.SetInt(StateKeys.FullScreen, window.FullScreen ? 1 : 0);
+        Store.SetInt(StateKeys.FullScreen, window.FullScreen ? 1 : 0);
         Show();
     }
 
     public void ToggleAntiAliasing()
     {
-        SettingsStore.Current.SetInt(StateKeys.AntiAliasing, AntiAliasingOn() ? 0 : 1);
+        Store.SetInt(StateKeys.AntiAliasing, AntiAliasingOn() ? 0 : 1);
         Show();
     }
 
     // Until the player chooses, the window follows the build's setting (the host put it in WindowMode).
     private bool AntiAliasingOn()
     {
-        int chosen = SettingsStore.Current.GetInt(StateKeys.AntiAliasing, -1);
+        int chosen = Store.GetInt(StateKeys.AntiAliasing, -1);
         return chosen < 0 ? WindowMode.For(Runtime).AntiAliasing : chosen != 0;
     }
 

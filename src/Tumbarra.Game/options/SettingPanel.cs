@@ -9,6 +9,9 @@ namespace Tumbarra.Game.Options;
 /// <summary>Shows the two mute switches as stored and sets both mixers to match, each time the panel opens.</summary>
 public class SettingPanel : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>"On" leaves the mixer at its own level; a boost would clip.</summary>
     public const float OnDb = 0f;
     public const float OffDb = Decibels.Silence;
@@ -22,7 +25,7 @@ public class SettingPanel : Component
 
     protected override void OnEnable()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         bool musicMuted = store.GetInt(StateKeys.MusicMuted) == 1;
         offvol?.SetActive(musicMuted);
         onvol?.SetActive(!musicMuted);

@@ -15,6 +15,9 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeSlider : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public Slider? slider;
     public Text? label;
     public AudioMixer? mixer;
@@ -33,7 +36,7 @@ public class VolumeSlider : Component
     public void Changed(float value)
     {
         int percent = Math.Clamp((int)MathF.Round(value), 0, SoundMixers.FullVolume);
-        SettingsStore.Current.SetInt(key, percent);
+        Store.SetInt(key, percent);
         mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
         Show(percent);
     }

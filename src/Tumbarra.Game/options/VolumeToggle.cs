@@ -13,6 +13,9 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class VolumeToggle : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public string volumeParameter = "";
     public AudioMixer? mixer;
     public Toggle? toggle;
@@ -22,7 +25,7 @@ public class VolumeToggle : Component
 
     protected override void OnEnable()
     {
-        bool on = SettingsStore.Current.GetInt(Key) == 1;
+        bool on = Store.GetInt(Key) == 1;
         mixer?.SetFloat(volumeParameter, on ? 0f : Decibels.Silence);
         volMuson?.SetActive(!on);
         volMusoff?.SetActive(on);
@@ -31,7 +34,7 @@ public class VolumeToggle : Component
     public void OnValueChanged(bool value)
     {
         mixer?.SetFloat(volumeParameter, value ? 0f : Decibels.Silence);
-        SettingsStore.Current.SetInt(Key, value ? 1 : 0);
+        Store.SetInt(Key, value ? 1 : 0);
         volMuson?.SetActive(!value);
         volMusoff?.SetActive(value);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Platform;
@@ -10,6 +11,7 @@ namespace Tumbarra.Game.Pause;
 /// window loses focus — and routes the popup's buttons: RESUME folds the popup and lets the fight
 /// go on, RESTART reloads the level, EXIT goes back to the menu. A decided fight is not paused.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class PauseMenu : Component
 {
     public pause? pause;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Tumbarra.Platform;
@@ -63,6 +64,7 @@ public sealed class PausePopup : Component
     }
 
     /// <summary>Bound to the resume and restart buttons: fold up, then remove the popup.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public void ClickRestart_Resume() => StartCoroutine(Close(leave: false));
 
     /// <summary>Bound to the exit button: fold up, then start the back navigation.</summary>

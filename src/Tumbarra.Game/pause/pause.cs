@@ -1,5 +1,6 @@
 // The game names this component in lower case.
 #pragma warning disable CS8981
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
@@ -11,6 +12,7 @@ namespace Tumbarra.Game.Pause;
 /// Freezes and resumes the fight: the game time scale goes to 0 and back to 1, and the large
 /// banner follows it.
 /// </summary>
+[SuppressMessage("Naming", "CA1724", Justification = "The game's own name.")]
 public sealed class pause : Component
 {
     protected override void Awake()

@@ -16,6 +16,9 @@ namespace Tumbarra.Game.Placements;
 /// </summary>
 public sealed class RewardButtonGate : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public RewardedVideoAdCaller? revive;
     public RewardedVideoAdCaller? skip;
     public Button? coins;
@@ -31,7 +34,7 @@ public sealed class RewardButtonGate : Component
 
     protected override void Update()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         bool adsAllowed = store.GetInt(StateKeys.NoAds) == 0 && store.GetInt(StateKeys.MaxAdStop) == 0
             && AdsManager.instance is { IsDestroyed: false };
         bool ready = adsAllowed && AdsManager.instance!.IsVideoLoaded;

@@ -16,6 +16,9 @@ namespace Tumbarra.Game.Placements;
 /// </summary>
 public sealed class RewardedVideoAdCaller : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public const int RewardCoins = 500;
 
     public bool isCoins;
@@ -50,7 +53,7 @@ public sealed class RewardedVideoAdCaller : Component
     {
         if (isCoins)
         {
-            SettingsStore.Current.AddInt(StateKeys.Money, RewardCoins);
+            Store.AddInt(StateKeys.Money, RewardCoins);
             // Every balance label there is shows the new amount, not only the last one made.
             CoinCashShow.RefreshAll();
         }

@@ -15,7 +15,7 @@ public static class BonusTickets
     {
         ArgumentNullException.ThrowIfNull(store);
         int furthest = 0;
-        for (int n = StateKeys.FirstLevel; n <= StateKeys.LastLevel; n++)
+        for (int n = StateKeys.FirstLevel; n <= SceneCatalog.LevelCount; n++)
         {
             if (store.GetInt(StateKeys.LevelUnlock(n)) == 1) furthest = n;
         }

@@ -8,6 +8,9 @@ namespace Tumbarra.Game.Shared;
 /// <summary>A label that shows the coin balance; the last one created is the one the coin reward refreshes.</summary>
 public sealed class CoinCashShow : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<CoinCashShow?> CoinCashShowInstance = new(null);
 
     public Text? coinsText;
@@ -27,7 +30,7 @@ public sealed class CoinCashShow : Component
 
     public void Refresh()
     {
-        if (coinsText != null) coinsText.Value = GameText.Current.Number(SettingsStore.Current.GetInt(StateKeys.Money));
+        if (coinsText != null) coinsText.Value = GameText.For(Runtime).Number(Store.GetInt(StateKeys.Money));
     }
 
     /// <summary>Refreshes every balance label of the scene (a purchase changes what all of them show).</summary>

@@ -14,7 +14,7 @@ public static class LevelUnlock
     {
         using var batch = store.BeginBatch();
         // Past the last level only the profile hears of it (a win of level 27 marks "28" there).
-        if (level >= StateKeys.FirstLevel && level <= StateKeys.LastLevel)
+        if (level >= StateKeys.FirstLevel && level <= SceneCatalog.LevelCount)
             store.SetInt(StateKeys.LevelUnlock(level), 1);
         store.LevelProfile.SetLocked(level.ToString(CultureInfo.InvariantCulture), false);
         batch.Commit();

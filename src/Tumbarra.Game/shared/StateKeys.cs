@@ -42,7 +42,6 @@ public static class StateKeys
     public const string Renderer = "Graphics.Renderer";
 
     public const int FirstLevel = 1;
-    public const int LastLevel = 27;
     public const int StartingMoney = 500;
 
     /// <summary>"Level" + n: level n is unlocked.</summary>
@@ -51,7 +50,7 @@ public static class StateKeys
 
     // Made once: a level's end reads and writes its unlock keys without building them.
     private static readonly string[] LevelUnlockKeys =
-        Enumerable.Range(0, LastLevel + 2).Select(static n => "Level" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+        Enumerable.Range(0, SceneCatalog.LevelCount + 2).Select(static n => "Level" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>n: the stars of the latest win of level n.</summary>
     public static string LevelStars(int level) => level.ToString(CultureInfo.InvariantCulture);

@@ -14,6 +14,12 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class BuyItem : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
+    /// <summary>The sound assets of this component's runtime, looked up once.</summary>
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
+
     public const string CoinTextName = "CoinText";
 
     /// <summary>The item's own button, usable once paid.</summary>
@@ -25,22 +31,22 @@ public sealed class BuyItem : Component
 
     protected override void OnEnable()
     {
-        if (SettingsStore.Current.GetInt(Key) == 1) Unlock();
+        if (Store.GetInt(Key) == 1) Unlock();
     }
 
     public void buyItem(int buyValue)
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         var result = Purchase.Buy(store, Key, buyValue);
         if (result == PurchaseResult.NotEnoughCoins)
         {
-            GameSounds.Play(GameSounds.Current.Refuse);
+            GameSounds.Play(Sounds.Refuse);
             return;
         }
 
         if (result == PurchaseResult.Bought)
         {
-            GameSounds.Play(GameSounds.Current.Buy);
+            GameSounds.Play(Sounds.Buy);
             if (StoreCatalog.ByKey(Key) is { } item) StoreLooks.Equip(store, item);
         }
         ShowBalance(store);

@@ -8,6 +8,9 @@ namespace Tumbarra.Game.Store;
 /// <summary>A price tag's look: gold while the coins suffice, dimmed with its price in red while they do not.</summary>
 public sealed class PriceTagView : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public int price;
     public Text? label;
     public Image? face;
@@ -19,7 +22,7 @@ public sealed class PriceTagView : Component
 
     private void Refresh()
     {
-        int affordable = SettingsStore.Current.GetInt(StateKeys.Money) >= price ? 1 : 0;
+        int affordable = Store.GetInt(StateKeys.Money) >= price ? 1 : 0;
         if (affordable == _shown) return;
         _shown = affordable;
         if (label is not null) label.Color = affordable == 1 ? StoreItemCard.Ink : StoreItemCard.TooDearText;

@@ -22,6 +22,9 @@ public enum StoreItemState
 /// </summary>
 public sealed class StoreItemCard : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public static readonly Color BuyFace = Color.FromHtml("#FFC629");
     public static readonly Color TooDearFace = Color.FromHtml("#5E6675");
     public static readonly Color TooDearText = Color.FromHtml("#FF7A70");
@@ -54,7 +57,7 @@ public sealed class StoreItemCard : Component
     public void Refresh()
     {
         if (item is null) return;
-        State = StateOf(SettingsStore.Current, item);
+        State = StateOf(Store, item);
         if (_shown == State) return;
         _shown = State;
         if (actionLabel is not null)

@@ -11,6 +11,9 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class StorePanel : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     private static readonly ClassWideField<PreviewFigure?> StorePanelPlayer1 = new(null);
 
     private static readonly ClassWideField<PreviewFigure?> StorePanelPlayer2 = new(null);
@@ -40,7 +43,7 @@ public sealed class StorePanel : Component
     {
         player1 = ufo1?.GetComponentInChildren<PreviewFigure>(includeInactive: true);
         player2 = ufo2?.GetComponentInChildren<PreviewFigure>(includeInactive: true);
-        BuyItem.ShowBalance(SettingsStore.Current);
+        BuyItem.ShowBalance(Store);
     }
 
     public void itemSelectionPlayer1(int num) => Select(itemsPlayer1, itemsPlayer2, num);

@@ -12,6 +12,9 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class StoreTabs : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public static readonly Color OpenTab = Color.FromHtml("#FFC629");
     public static readonly Color ClosedTab = Color.FromHtml("#F4F1E8");
 
@@ -31,14 +34,14 @@ public sealed class StoreTabs : Component
 
     protected override void OnDisable()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         foreach (var fighter in wearers) if (fighter is { IsDestroyed: false }) StoreLooks.DressAndPaint(fighter, store);
     }
 
     /// <summary>Opens a row; what was tried on in the other row comes off again.</summary>
     public void OpenRow(StoreRow row)
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         foreach (var gear in previews) if (gear is not null) StoreLooks.DressGear(gear, store);
         Open = row;
         bool helmets = row == StoreRow.Helmets;
@@ -53,7 +56,7 @@ public sealed class StoreTabs : Component
     }
 
     /// <summary>The open row's preview wears what the player wears.</summary>
-    public void ShowWorn() => TryOn(StoreLooks.Equipped(SettingsStore.Current, Open));
+    public void ShowWorn() => TryOn(StoreLooks.Equipped(Store, Open));
 
     /// <summary>The open row's preview wears item <paramref name="style"/>, owned or not.</summary>
     public void TryOn(int style)

@@ -16,6 +16,9 @@ namespace Tumbarra.Game.Store;
 /// </summary>
 public sealed class colorSwitch : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>The material that takes the chosen colour.</summary>
     public Material? co;
 
@@ -29,7 +32,7 @@ public sealed class colorSwitch : Component
 
     protected override void Start()
     {
-        if (SettingsStore.Current.GetInt(StateKeys.ColorApplied) == 0) Swithcero(StateKeys.DefaultColor);
+        if (Store.GetInt(StateKeys.ColorApplied) == 0) Swithcero(StateKeys.DefaultColor);
     }
 
     public void Swithcero(string d)
@@ -37,11 +40,11 @@ public sealed class colorSwitch : Component
         // Not a colour: white, so a bad button shows plainly instead of failing.
         c = Color.TryParseHtml(d, out var parsed) ? parsed : Color.White;
         if (co is not null) co.Color = c;
-        var store = SettingsStore.Current;
+        var store = Store;
         store.SetString(StateKeys.Color, d);
         if (store.GetInt(StateKeys.ColorApplied) == 1)
         {
-            btnsel = EventSystem.Current.CurrentSelectedGameObject;
+            btnsel = EventSystem.For(Runtime).CurrentSelectedGameObject;
             StorePanel.player1?.SetTint(c);
             if (box1Selimage.Length > 0 && box1Selimage[0] is { } frame && btnsel is not null)
             {

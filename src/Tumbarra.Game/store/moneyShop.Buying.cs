@@ -8,19 +8,22 @@ namespace Tumbarra.Game.Store;
 /// <summary>The coin shop's buying: an item is bought once, and its button equips it from then on.</summary>
 public partial class moneyShop
 {
+    /// <summary>The sound assets of this component's runtime, looked up once.</summary>
+    private GameSounds Sounds => field ??= GameSounds.For(Runtime);
+
     /// <summary>Buys <paramref name="product"/> for <paramref name="val"/> coins; an owned item is equipped instead, free.</summary>
     public void buy(int val, string product)
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         var result = Purchase.Buy(store, product, val);
         if (result == PurchaseResult.NotEnoughCoins)
         {
-            GameSounds.Play(GameSounds.Current.Refuse);
+            GameSounds.Play(Sounds.Refuse);
             return;
         }
 
         if (StoreCatalog.ByKey(product) is { } item) StoreLooks.Equip(store, item);
-        GameSounds.Play(result == PurchaseResult.Bought ? GameSounds.Current.Buy : GameSounds.Current.Click);
+        GameSounds.Play(result == PurchaseResult.Bought ? Sounds.Buy : Sounds.Click);
         check();
         CoinCashShow.RefreshAll();
     }

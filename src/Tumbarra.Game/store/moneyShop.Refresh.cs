@@ -9,6 +9,9 @@ namespace Tumbarra.Game.Store;
 /// <summary>The coin shop's labels: the balance, the star total of its levels and the owned markers.</summary>
 public partial class moneyShop
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     /// <summary>Shows the coin balance.</summary>
     public Text? cash;
 
@@ -33,7 +36,7 @@ public partial class moneyShop
 
     public void check()
     {
-        var store = SettingsStore.Current;
+        var store = Store;
         s = 0;
         if (cash != null) cash.Value = GameText.Current.Number(store.GetInt(StateKeys.Money));
 

@@ -21,7 +21,7 @@ public partial class moneyShop : Component
 
     protected override void Awake()
     {
-        SeedGameState(SettingsStore.Current);
+        SeedGameState(Store);
         OnCreated();
     }
 

@@ -60,6 +60,9 @@ public sealed class TutorialDirector : Component
     private Action? _revive;
     private Action? _reset;
     private GameObject? _pulsing;
+    private int _wrongMark;
+    private bool _wrong;
+    private bool _doubled;
 
     public int StepIndex => _step;
 
@@ -83,12 +86,15 @@ public sealed class TutorialDirector : Component
         switch (_phase)
         {
             case TutorialPhase.Waiting:
+                // The knife is put away before a lesson begins, not only once it has.
+                if (step is not null) KeepKnifeAway(step);
                 if (Settled()) BeginPrompt();
                 break;
             case TutorialPhase.Prompt:
                 if (step is null) break;
-                if (step.Move == TutorialMove.Roll) KeepWindingUp();
+                HoldStance(step);
                 if (MoveMade(step)) Praise(step);
+                else WrongMove(step);
                 break;
             case TutorialPhase.Praise:
                 if (Runtime.Clock.Time >= _phaseUntil) Enter(_step + 1);
@@ -167,6 +173,7 @@ public sealed class TutorialDirector : Component
         if (step is null) return;
         if (step.Move == TutorialMove.WinFight)
         {
+            SetUpStance(step);
             _phase = TutorialPhase.Fighting;
             SetThinking(true);
             Pop(caption);
@@ -180,15 +187,79 @@ public sealed class TutorialDirector : Component
         var step = CurrentStep!;
         _phase = TutorialPhase.Prompt;
         _captionDirty = true;
+        _wrong = false;
+        _doubled = false;
+        SetUpStance(step);
         _entryMark = fight?.p?.Animator.EntryCount ?? 0;
+        _wrongMark = _entryMark;
         hand?.Show(step.Side, step.Taps);
         Pulse(step.Side);
         Pop(caption);
-        if (step.Move == TutorialMove.Roll) KeepWindingUp();
+        HoldStance(step);
+    }
+
+    /// <summary>
+    /// Dresses the enemy (and the player's knife) for a step: a shield for the shield lessons, none
+    /// otherwise; for every lesson but the throw the knife is put away (a double tap would throw
+    /// it, and a throw answers everything), and it is back in the hand for the throw.
+    /// </summary>
+    private void SetUpStance(TutorialStep step)
+    {
+        if (fight?.e is not { } enemy || enemy.Equipment is not { } gear) return;
+        bool shield = step.Stance is TutorialStance.Shield or TutorialStance.RaisedGuard;
+        if (gear.shield != shield || (shield && !enemy.HoldsShield))
+        {
+            gear.shield = shield;
+            if (shield) gear.rest();
+            else if (gear.Shield is { } held)
+            {
+                held.SetActive(false);
+                enemy.SetLeftHandWeapon(enemy.GameObject);
+            }
+        }
+        if (step.Move == TutorialMove.KnifeThrow && fight.p is { Equipment: { knife: true, once: not 0f } knife }) knife.rest();
+        KeepKnifeAway(step);
+    }
+
+    /// <summary>Every lesson but the throw is taught with the knife put away (a new round brings it back).</summary>
+    private void KeepKnifeAway(TutorialStep step)
+    {
+        if (step.Move is TutorialMove.KnifeThrow or TutorialMove.WinFight) return;
+        if (fight?.p is not { Equipment: { knife: true, once: 0f } knife } player || player.IsDefeated) return;
+        knife.once = 1f;
+        knife.Knife?.SetActive(false);
+        player.SetRightHandWeapon(player.GameObject);
+    }
+
+    /// <summary>What the enemy keeps doing until the step's move is made.</summary>
+    private void HoldStance(TutorialStep step)
+    {
+        KeepKnifeAway(step);
+        if (step.Stance == TutorialStance.WindsUp || step.Move == TutorialMove.Roll) KeepWindingUp();
+        else if (step.Stance == TutorialStance.RaisedGuard) KeepGuardUp();
+    }
+
+    /// <summary>Another attack than the one asked for: the step's hint says why it was not the answer.</summary>
+    private void WrongMove(TutorialStep step)
+    {
+        if (step.WrongHint is null || fight?.p?.Animator is not { } animator || animator.EntryCount == _wrongMark) return;
+        _wrongMark = animator.EntryCount;
+        if (!TutorialStep.IsAttack(animator.CurrentStateName) || _wrong) return;
+        _wrong = true;
+        _captionDirty = true;
+    }
+
+    /// <summary>The shield lessons' guard: raised again whenever it comes down.</summary>
+    private void KeepGuardUp()
+    {
+        if (fight?.e is not { IsDefeated: false } enemy || fight.res || !enemy.HoldsShield) return;
+        if (enemy.CurrentMove.Kind is MoveKind.Idle or MoveKind.Walk) enemy.Animator.Play(FighterStates.Block);
     }
 
     private void Praise(TutorialStep step)
     {
+        _doubled = step.Move == TutorialMove.Punch && fight?.p?.Animator is { } made && TutorialStep.IsDouble(made.CurrentStateName);
+        _wrong = false;
         _phase = TutorialPhase.Praise;
         _phaseUntil = Runtime.Clock.Time + praiseSeconds;
         _captionDirty = true;
@@ -234,7 +305,9 @@ public sealed class TutorialDirector : Component
     private bool MoveMade(TutorialStep step)
     {
         var animator = fight?.p?.Animator;
-        return animator is not null && animator.EntryCount != _entryMark && step.IsMadeBy(animator.CurrentStateName);
+        if (animator is null || animator.EntryCount == _entryMark || !step.IsMadeBy(animator.CurrentStateName)) return false;
+        // An answer to a wind-up counts only made into one.
+        return step.Stance != TutorialStance.WindsUp || step.Move == TutorialMove.Roll || fight?.e is { CurrentMove.Kind: MoveKind.WindUp };
     }
 
     /// <summary>The roll is taught against a wind-up held until the player rolls away from it.</summary>
@@ -247,8 +320,12 @@ public sealed class TutorialDirector : Component
     private bool Settled()
     {
         var f = fight!;
-        if (f.res || f.done || f.IsInvoking() || IsInvoking()) return false;
-        return f.p is { IsDefeated: false } && f.e is { IsDefeated: false };
+        // Nor while the last move's cooldown would refuse the next one's taps.
+        if (f.res || f.done || f.IsInvoking() || IsInvoking() || FighterSystem.For(Runtime).RoundBeingCalled || taps is { cool: true }) return false;
+        if (f.p is not { IsDefeated: false } player || f.e is not { IsDefeated: false } enemy) return false;
+        // A jab is taught against a wind-up within its reach: the two walk in first.
+        return CurrentStep is not { Move: TutorialMove.Punch, Stance: TutorialStance.WindsUp }
+            || MathF.Abs(enemy.Position.X - player.Position.X) <= Fighters.Range.Reach + 0.1f;
     }
 
     private void SetThinking(bool on)
@@ -285,7 +362,11 @@ public sealed class TutorialDirector : Component
                 main = WaitCaption;
                 break;
             case TutorialPhase.Praise:
-                main = step.Praise;
+                main = _doubled ? step.DoublePraise : step.Praise;
+                break;
+            case TutorialPhase.Prompt when _wrong && step.WrongHint is not null:
+                main = step.WrongHint;
+                keys = Runtime.Actions.Format(step.Keys);
                 break;
             default:
                 main = _buttonMode ? step.ButtonCaption : step.Caption;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
@@ -21,6 +22,7 @@ public sealed class TutorialHand : Component
     public static readonly Vector2 RightSpot = new(0.75f, 0.25f);
     public static readonly Vector2 LeftSpot = new(0.25f, 0.25f);
 
+    [SuppressMessage("Naming", "CA1720", Justification = "The game's own name.")]
     public RectTransform? pointer;
     public RectTransform? hand;
     public Image? ring;

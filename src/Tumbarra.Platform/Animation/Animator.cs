@@ -123,6 +123,13 @@ public sealed class Animator : Component
         Enter(state);
     }
 
+    /// <summary>Whether a <see cref="Play"/> of <paramref name="stateName"/> now would be refused by the committed state running.</summary>
+    public bool WouldRefuse(string stateName)
+    {
+        var state = _controller?.FindState(stateName);
+        return state is { YieldsToCommitted: true } && _current is { CommittedUntil: > 0f } running && NormalizedTime < running.CommittedUntil;
+    }
+
     /// <summary>Plays refused because a committed state was running (see <see cref="AnimatorState.CommittedUntil"/>).</summary>
     public int RefusedPlays { get; private set; }
 

@@ -17,7 +17,10 @@ public sealed class Clock
     private double _fixedTime;
 
     /// <summary>Longest frame that counts; a longer hitch is clipped.</summary>
-    public float MaxDeltaTime { get; set; } = 0.25f;
+    public float MaxDeltaTime { get; set; } = DefaultMaxDeltaTime;
+
+    /// <summary>The longest frame the game takes as it came: a long stall (a dragged window, a debugger) must not turn into one huge step.</summary>
+    public const float DefaultMaxDeltaTime = 0.25f;
 
     /// <summary>Catch-up cap: beyond this many fixed steps in one frame the lost time is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;

@@ -1,6 +1,7 @@
 namespace Tumbarra.Platform.UI;
 
 /// <summary>A text label inside its element's rectangle. The font size is in canvas units.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1724", Justification = "The engine's name for a text label.")]
 public sealed class Text : Graphic
 {
     private string _value = string.Empty;

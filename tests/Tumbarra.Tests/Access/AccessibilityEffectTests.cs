@@ -28,26 +28,31 @@ public sealed class AccessibilityEffectTests : GameTest
     private static FightFeedback Feedback => FightFeedback.Current!;
 
     [Theory]
-    [InlineData(ShakeLevel.Full, 1f)]
-    [InlineData(ShakeLevel.Half, 0.5f)]
-    [InlineData(ShakeLevel.Off, 0f)]
-    public void ScreenShakeIsFullHalfOrNone(ShakeLevel level, float share)
+    [InlineData(ShakeLevel.Full)]
+    [InlineData(ShakeLevel.Half)]
+    [InlineData(ShakeLevel.Off)]
+    public void TheCamerasCloseInOnTheDecidingKnockoutIsFullHalfOrNone(ShakeLevel level)
     {
+        // The camera has no shake: its one sudden move is the close-in on the knockout that decides the fight.
         Choices.Shake = level;
-        StartLevel();
+        Tumbarra.Game.Settings.GameSettings.Current.Gameplay.RoundsToWin = 1;
+        FightScene.Autoplay = true;
+        StartLevel("2");
         var camera = Camera.Main!;
-        var enemy = EnemyFighter.FindFirst()!;
-        float largest = 0f;
-        Feedback.BlowLanded(enemy.Transform.Position, null, enemy, defeated: false);
-        for (int i = 0; i < 20; i++)
+        var framing = camera.GetComponent<FightCamera>()!;
+        var fight = RoundsFightSystem.instance!;
+        for (int i = 0; i < 60 * 300 && !fight.done; i++) Frames(1);
+        Assert.True(fight.done);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 100; i++)
         {
             Frames(1);
-            largest = MathF.Max(largest, MathF.Max(MathF.Abs(camera.ShakeOffset.X), MathF.Abs(camera.ShakeOffset.Y)));
+            nearest = MathF.Min(nearest, camera.OrthographicSize);
         }
-        // The full shake reaches most of its amplitude in its first frames.
-        float full = Feedback.ShakeAmplitude;
-        if (share == 0f) Assert.Equal(0f, largest);
-        else Assert.InRange(largest, full * share * 0.3f, full * share);
+        // How far in it came from the closest framing (the eased framing gets about 0.17 of the way on a full close-in).
+        float depth = framing.closest - nearest;
+        var (low, high) = level switch { ShakeLevel.Full => (0.13f, 1f), ShakeLevel.Half => (0.05f, 0.12f), _ => (-1f, 0.02f) };
+        Assert.InRange(depth, low, high);
     }
 
     private float SecondsWhile(Func<bool> condition)
@@ -125,6 +130,10 @@ public sealed class AccessibilityEffectTests : GameTest
         var enemy = EnemyFighter.FindFirst()!;
         var player = PlayerFighter.FindAll()[0];
         enemy.Thinking = false;
+        // Past the first round's call and its bell.
+        var banner = Component.FindObjectOfType<RoundBanner>()!;
+        for (int i = 0; i < 600 && banner.Calling; i++) Frames(1);
+        Seconds(1.5f);
 
         Feedback.BlowBlocked(enemy.Transform.Position, player, enemy);
         Assert.Equal(on ? "[clang: blow blocked]" : null, line.Shown);
@@ -189,8 +198,9 @@ public sealed class AccessibilityEffectTests : GameTest
         Assert.Equal(45f, enemyMark.Transform.LocalEulerAngles.Z, 0.1f);
         Assert.Equal(TeamPalette.Hud(TeamColourSet.BlueOrange, player: true), hud.Find("YOULabel")!.GameObject.GetComponent<Text>()!.Color);
 
-        var rings = Component.FindObjectsOfType<PlayerRing>();
-        Assert.Equal(PlayerFighter.FindAll().Length, rings.Length);
-        Assert.Equal(TeamPalette.Hud(TeamColourSet.BlueOrange, player: true), rings[0].GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        var marks = Component.FindObjectOfType<FightMarks>()!;
+        Assert.Equal(TeamPalette.Hud(TeamColourSet.BlueOrange, player: true), marks.youRingColour);
+        Assert.Equal(TeamPalette.Hud(TeamColourSet.BlueOrange, player: false), marks.hunterRingColour);
+        Assert.NotSame(marks.ringSprite, marks.youRingSprite); // the player's ring has its point
     }
 }

@@ -38,14 +38,14 @@ public sealed class LayerTests
 
     [Theory]
     [MemberData(nameof(GameNamespaces))]
-    public void GameNamespace_UsesOnlyLowerLayers(string name)
+    public void GameNamespaceUsesOnlyLowerLayers(string name)
     {
         var forbidden = ForbiddenFor(name, GameLayers).Select(n => "Tumbarra.Game." + n).ToArray();
         AssertNone(GameAssembly, "Tumbarra.Game." + name, forbidden);
     }
 
     [Fact]
-    public void EveryGameNamespace_HasALayer()
+    public void EveryGameNamespaceHasALayer()
     {
         var known = GameLayers.SelectMany(l => l).Select(n => "Tumbarra.Game." + n).ToHashSet(StringComparer.Ordinal);
         var stray = GameAssembly.GetTypes()
@@ -69,17 +69,17 @@ public sealed class LayerTests
 
     [Theory]
     [MemberData(nameof(PlatformRules))]
-    public void PlatformFolder_DoesNotUse(string user, string used) => AssertNone(PlatformAssembly, user, [used]);
+    public void PlatformFolderDoesNotUse(string user, string used) => AssertNone(PlatformAssembly, user, [used]);
 
     [Fact]
-    public void Platform_NeverUsesGame()
+    public void PlatformNeverUsesGame()
     {
         var failing = Types.InAssembly(PlatformAssembly).ShouldNot().HaveDependencyOn("Tumbarra.Game").GetResult().FailingTypeNames;
         Assert.True(failing is null || failing.Count == 0, string.Join(", ", failing ?? []));
     }
 
     [Fact]
-    public void ALayerViolation_IsFound()
+    public void ALayerViolationIsFound()
     {
         // The check itself must see a real use: Shared's class-wide fields use the runtime, so a rule
         // forbidding the runtime to Shared fails.

@@ -147,8 +147,8 @@ public sealed class BonusLevelTests : GameTest
         World.Scenes.Replace("menu", _ => menu = MenuScene.Create());
         Start("menu");
         Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
-        Click(menu.Levels);
-        var bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
+        Click(menu.Title.Levels);
+        var bonus = menu.Levels.Panel.GetComponentsInChildren<BonusButton>().Single();
         Assert.Equal("1 ROUND LEFT", bonus.note!.Value);
 
         Click(bonus.button!);
@@ -158,8 +158,8 @@ public sealed class BonusLevelTests : GameTest
 
         Start("menu");
         Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
-        Click(menu.Levels);
-        bonus = menu.LevelPanel.GetComponentsInChildren<BonusButton>().Single();
+        Click(menu.Title.Levels);
+        bonus = menu.Levels.Panel.GetComponentsInChildren<BonusButton>().Single();
         Assert.False(bonus.button!.IsInteractable);
         Assert.Equal("UNLOCK 3 MORE LEVELS", bonus.note!.Value);
         bonus.Play();

@@ -24,7 +24,8 @@ public class DesktopDeviceTests
         Assert.Equal(1024, device.SystemMemorySize);
         Assert.Equal(NetworkReachability.NotReachable, device.InternetReachability);
         var ping = device.Ping("127.0.0.1");
-        while (!ping.IsDone) await Task.Delay(5);
+        for (var until = DateTime.UtcNow.AddSeconds(10); !ping.IsDone && DateTime.UtcNow < until;) await Task.Delay(5);
+        Assert.True(ping.IsDone, "the ping of an offline machine never finished");
         Assert.Equal(-1, ping.Time);
 
         DesktopMachine.Attach(device, new DeviceSettings());

@@ -6,6 +6,7 @@ namespace Tumbarra.Tests.Desktop;
 
 /// <summary>Fonts rasterised ahead on workers draw exactly as those raylib loads on the window's thread.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class FontCacheTests
 {
     [WindowFact]

@@ -1,5 +1,6 @@
 using Tumbarra.Desktop.Hosting;
 using Xunit;
+using Tumbarra.Platform;
 
 namespace Tumbarra.Tests.Desktop;
 
@@ -27,7 +28,7 @@ public sealed class FrameBudgetTests
 
         var real = new FrameBudget(null, null, fixedDelta: false);
         Assert.Equal(0.01f, real.NextDelta(0.01), 5);
-        Assert.Equal(FrameBudget.MaxDelta, real.NextDelta(5.0));
+        Assert.Equal(Clock.DefaultMaxDeltaTime, real.NextDelta(5.0));
         Assert.Equal(0f, real.NextDelta(-1.0));
         Assert.False(real.IsSpent);
     }

@@ -63,13 +63,22 @@ public sealed class MaterialTests : RuntimeTest
     }
 
     [Fact]
-    public void A_destroyed_material_is_marked_and_a_copy_of_it_is_not()
+    public void A_destroyed_material_is_drawn_no_more_and_a_copy_of_it_draws_again()
     {
         var m = new Material(Color.White);
+        var renderer = new GameObject("box").AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = m;
+        var list = new Tumbarra.Desktop.Rendering.SceneDrawList();
+        Frames(1);
+
         Component.Destroy(m);
-        Assert.True(m.IsDestroyed);
-        Assert.False(m.Clone().IsDestroyed);
         Component.Destroy((Material?)null); // nothing to do, no failure
+        list.Build(World);
+        Assert.Empty(list.Opaque);
+
+        renderer.SharedMaterial = m.Clone();
+        list.Build(World);
+        Assert.Equal([renderer], list.Opaque.Select(i => i.Renderer));
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class AudioFactAttribute : FactAttribute
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class RaylibAudioBackendTests
 {
     private static AudioClip Beep(string name, float seconds) =>

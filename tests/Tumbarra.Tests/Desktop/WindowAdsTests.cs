@@ -8,6 +8,7 @@ namespace Tumbarra.Tests.Desktop;
 
 /// <summary>The banner as the window draws it: a pale strip with its yellow "Ad" mark across the bottom.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class WindowAdsTests : HostRunTest
 {
     public WindowAdsTests()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Xunit;
 
 namespace Tumbarra.Tests.Desktop;
@@ -20,7 +21,11 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 
 /// <summary>Two raylib windows at once crash the test host, so window tests share one serial collection.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[SuppressMessage("Naming", "CA1711", Justification = "xunit names a shared context a collection.")]
 public sealed class WindowCollection
 {
     public const string Name = "Raylib window";
+
+    /// <summary>The trait of every window test: `dotnet test --filter "Category!=Window"` leaves them out.</summary>
+    public const string Trait = "Window";
 }

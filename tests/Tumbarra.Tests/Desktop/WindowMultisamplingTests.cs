@@ -14,6 +14,7 @@ namespace Tumbarra.Tests.Desktop;
 /// save the build's setting decides at once; a save's own choice still wins.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class WindowMultisamplingTests : HostRunTest
 {
     public WindowMultisamplingTests()

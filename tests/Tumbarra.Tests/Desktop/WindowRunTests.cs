@@ -7,6 +7,7 @@ using Xunit;
 namespace Tumbarra.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", WindowCollection.Trait)]
 public sealed class WindowRunTests : HostRunTest
 {
     public WindowRunTests()

@@ -39,8 +39,9 @@ public sealed class FeedbackTests : FightTest
         Assert.True(feedback.InHitStop);
         Assert.True(World.Clock.FeelScale < 0.1f);
         Assert.True(feedback.ActiveSparks > 0);
+        // The camera no longer shakes: it frames the fight and only slides and zooms.
         Frames(1);
-        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
 
         Frames(30);
         Assert.Equal(1f, World.Clock.FeelScale);

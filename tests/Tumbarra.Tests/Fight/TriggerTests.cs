@@ -79,13 +79,16 @@ public sealed class TriggerTests : FightTest
     [Fact]
     public void A_shield_without_equipment_above_it_is_a_scene_error_and_nothing_happens()
     {
-        Wall(new Vector3(2f, 1.5f, 0f), FightLayers.Shields);
-        var (obj, _, _) = Projectile(new Vector3(0f, 1.5f, 0f), new Vector3(8f, 0f, 0f));
+        var shield = Wall(new Vector3(2f, 1.5f, 0f), FightLayers.Shields);
+        var (obj, _, effect) = Projectile(new Vector3(0f, 1.5f, 0f), new Vector3(8f, 0f, 0f));
 
         Seconds(0.5f);
 
+        // The knife flies on, the shield stands, no hit shows, and the log says why once.
         Assert.True(obj.ActiveSelf);
-        Assert.True(Log.Contains("projectileTrigger"));
+        Assert.True(shield.ActiveSelf);
+        Assert.Equal(0, EffectsShown(effect));
+        Assert.Equal(1, Log.Count("projectileTrigger on \"" + obj.Name + "\": the shield has no equipment; the hit does nothing."));
     }
 
     [Fact]

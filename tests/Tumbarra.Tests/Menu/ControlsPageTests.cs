@@ -108,12 +108,21 @@ public sealed class ControlsPageTests : GameTest
         Frames(1);
         Assert.Equal("Pad A is already used by PUNCH (right tap). Nothing changed.", Page.message!.Value);
 
-        Rebind("TUTORIAL SWITCH LEFT", Key.Q);
-        Assert.Equal([InputBinding.Of(Key.Q)], BindingsOf(InputAction.SwitchLeft));
-        Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.SwitchLeft)));
+        Rebind("PAUSE", Key.Q);
+        Assert.Equal(InputBinding.Of(Key.Q), BindingsOf(InputAction.Pause)[0]);
+        Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.Pause)));
 
         Press("RESET");
         Assert.All(InputActionTable.Actions, a => Assert.True(World.Actions.IsDefault(a)));
-        Assert.Equal("A", Page.bindingLabels[(int)InputAction.SwitchLeft]!.Value);
+        Assert.DoesNotContain("Q", Page.bindingLabels[(int)InputAction.Pause]!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ThePageListsOnlyActionsAScenePlaces()
+    {
+        OpenControls();
+        Assert.Null(Page.rows[(int)InputAction.SwitchLeft]);
+        Assert.Null(Page.rows[(int)InputAction.SwitchRight]);
+        Assert.NotNull(Page.rows[(int)InputAction.Pause]);
     }
 }

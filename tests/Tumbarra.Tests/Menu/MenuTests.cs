@@ -16,6 +16,8 @@ public sealed class MenuTests : GameTest
 {
     private MenuPanels Panels => Component.FindObjectOfType<MenuPanels>()!;
 
+    private static ChapterPager Pager => Component.FindObjectOfType<ChapterPager>()!;
+
     private void OpenMenu(params int[] unlocked)
     {
         // A seeded installation past its first run; the levels given are unlocked on top of level 1.
@@ -63,7 +65,7 @@ public sealed class MenuTests : GameTest
         var enabled = new List<int>();
         for (int page = 0; page < 3; page++)
         {
-            Panels.pager!.Show(page);
+            Pager.Show(page);
             Frames(1);
             var buttons = Component.FindObjectsOfType<LevelLockSystem>();
             shown.AddRange(buttons.Select(l => l.key));
@@ -152,7 +154,7 @@ public sealed class MenuTests : GameTest
         Assert.False(LoadHome.ischeckFromBonus);
         Assert.True(Panels.levelPanel!.ActiveInHierarchy);
         Assert.False(Panels.mainPanel!.ActiveInHierarchy);
-        Assert.Equal(1, Panels.pager!.Page);
+        Assert.Equal(1, Pager.Page);
         Assert.True(LevelButton(12).Button.IsInteractable);
         Assert.False(LevelButton(1).Button.GameObject.ActiveInHierarchy);
 
@@ -165,13 +167,13 @@ public sealed class MenuTests : GameTest
             World.Input.QueueKeyUp(Key.Right);
             Frames(1);
         }
-        Assert.Equal(2, Panels.pager.Page);
+        Assert.Equal(2, Pager.Page);
         Assert.True(LevelButton(27).Button.GameObject.ActiveInHierarchy);
-        Assert.False(Panels.pager.next!.Interactable);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Click(Panels.pager.previous!);
-        Assert.Equal(0, Panels.pager.Page);
+        Assert.False(Pager.next!.Interactable);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Click(Pager.previous!);
+        Assert.Equal(0, Pager.Page);
         Assert.True(LevelButton(1).Button.IsInteractable);
 
         Click(Panels.back!);

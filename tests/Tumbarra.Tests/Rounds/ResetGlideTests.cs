@@ -26,6 +26,8 @@ public class ResetGlideTests : GameTest
         enemies[0].Position = new Vector3(-2f, 0f, 0f);
         enemies[1].Position = new Vector3(4.2f, 0f, 0f);
 
+        // A long glide, to look at the fighters once they have arrived and before it ends.
+        fight.delay = 1.5f;
         fight.reset();
         Seconds(1.2f);
 

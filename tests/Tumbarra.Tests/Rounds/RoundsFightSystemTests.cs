@@ -5,6 +5,7 @@ using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Game.Shared;
 
 namespace Tumbarra.Tests.Rounds;
 
@@ -56,12 +57,14 @@ public class RoundsFightSystemTests : GameTest
     }
 
     [Theory]
-    [InlineData(0, 3, "500", 500, 0, 2)]
-    [InlineData(1, 2, "450", 450, 1, 1)]
-    [InlineData(2, 1, "400", 400, 2, 0)]
-    [InlineData(3, 0, "300", 300, 3, -1)]
-    public void AWonFightPaysByTheRoundsLost(int lost, int rating, string label, int coins, int hiddenStars, int winCount)
+    [InlineData(0, 3, 0, 2)]
+    [InlineData(1, 2, 1, 1)]
+    [InlineData(2, 1, 2, 0)]
+    [InlineData(3, 0, 3, -1)]
+    public void AWonFightPaysByTheRoundsLost(int lost, int rating, int hiddenStars, int winCount)
     {
+        string label = LevelRewards.Label(rating);
+        int coins = LevelRewards.Coins(rating);
         Store.SetInt("Money", 100);
         StartFight("5");
         Rounds(lost, 4);

@@ -58,6 +58,9 @@ public class AdPlacementTests : GameTest
     {
         LevelScene.SelectIfLevel(level);
         Start(level);
+        // The fight stands still: the rounds these tests decide are the only ones, and no blow of
+        // a live fight lands (with its slow motion) while an ad is awaited.
+        foreach (var enemy in Game.Fighters.EnemyFighter.FindAll()) enemy.Thinking = false;
         new GameObject("AMAnalytics").AddComponent<AMAnalytics>();
         AdvertisingObject.FindOrBuild(World).SetActive(true);
         if (_memoryMb > 2048 && _network != NetworkReachability.NotReachable)

@@ -56,7 +56,7 @@ public class CompletePopupTests : GameTest
         Assert.Equal(0.75f, popup.popupPanel!.Transform.LocalScale.Y, 3);
         Assert.Equal(1f, popup.backFade!.Alpha, 3);
         // The label shows what was credited.
-        Assert.Equal(RoundsFightSystem.RewardCoins(stars).ToString(System.Globalization.CultureInfo.InvariantCulture), Fight.value!.Value);
+        Assert.Equal(LevelRewards.Coins(stars).ToString(System.Globalization.CultureInfo.InvariantCulture), Fight.value!.Value);
     }
 
     [Theory]

@@ -37,6 +37,8 @@ public sealed class SceneCatalogTests : GameTest
     public void Every_level_of_the_configuration_plays_in_a_catalogued_scene_of_its_name()
     {
         var config = LevelConfiguration.Active;
+        // The level count the code knows is the one content/levels.json lists.
+        Assert.Equal(SceneCatalog.LevelCount, LevelConfiguration.FromFile(LevelConfiguration.DefaultPath).Levels.Count);
         Assert.Equal(Enumerable.Range(1, 27).Select(n => n.ToString()), config.Levels.Select(l => l.Name));
         Assert.All(config.Levels, l => Assert.Equal(l.Name, l.Scene));
         Assert.All(config.Levels, l => Assert.True(World.Scenes.Contains(l.Scene)));

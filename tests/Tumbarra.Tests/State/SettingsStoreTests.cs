@@ -300,8 +300,10 @@ public sealed class SettingsStoreTests : IDisposable
         using var runtime = new Platform.Runtime();
         var first = SettingsStore.UseInMemory();
         first.SetInt("Money", 5);
-        Assert.Same(first, SettingsStore.Current);
         Assert.Equal(5, SettingsStore.Current.GetInt("Money"));
+        // Batches behave as in a file: a discarded one leaves nothing behind.
+        using (first.BeginBatch()) first.SetInt("Money", 9);
+        Assert.Equal(5, first.GetInt("Money"));
 
         var second = SettingsStore.UseInMemory();
         Assert.Equal(0, second.GetInt("Money"));

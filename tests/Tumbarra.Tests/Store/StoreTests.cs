@@ -28,7 +28,7 @@ public sealed class StoreTests : GameTest
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
         Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
-        Click(Menu.Store);
+        Click(Menu.Title.Store);
     }
 
     private StoreCard Card(string key) => Page.Cards.Single(c => c.Item.Key == key);
@@ -125,7 +125,7 @@ public sealed class StoreTests : GameTest
 
         // Back in the store later: the paid tag hides itself as it shows.
         Click(Page.Back);
-        Click(Menu.Store);
+        Click(Menu.Title.Store);
         Click(Page.WeaponTab);
         Assert.False(Card(StoreRow.Weapons, 4).PriceTag!.GameObject.ActiveSelf);
     }

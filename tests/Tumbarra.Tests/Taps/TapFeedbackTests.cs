@@ -53,4 +53,30 @@ public class TapFeedbackTests : GameTest
         Seconds(1f);
         Assert.False(sign.ActiveSelf);
     }
+
+    /// <summary>
+    /// "x2" shows only after a tap that a second one can still turn into a double attack: not while
+    /// the fighter is still committed to its last move (a roll, a punch's recovery), nor when it is down.
+    /// </summary>
+    [Theory]
+    [InlineData("idle", true)]
+    [InlineData(FighterStates.Roll, false)]
+    [InlineData(FighterStates.DoubleR, false)]
+    [InlineData("down", false)]
+    public void The_x2_target_shows_only_while_a_second_tap_can_still_make_the_double_attack(string before, bool shown)
+    {
+        var (keys, _, player) = StartLevel();
+        var taps = keys.taps!;
+        if (before == "down") player.SetHealth(0);
+        else if (before != "idle") player.Animator.Play(before);
+        Frames(1);
+        keys.TapRight();
+        bool seen = false;
+        for (int i = 0; i < taps.limit; i++)
+        {
+            Frames(1);
+            seen |= taps.doubleright!.ActiveSelf;
+        }
+        Assert.Equal(shown, seen);
+    }
 }

@@ -23,7 +23,7 @@ public sealed partial class NoLiteralTextTests
     [GeneratedRegex(@"\b(?<name>[A-Z][A-Za-z]*)\(")]
     private static partial Regex Call();
 
-    [GeneratedRegex(@"(?:\.Value|\b(?:Label|Caption|ButtonCaption|Keys|Praise|Prompt|WaitCaption|LostCaption|ControlHint|ButtonsHint))\s*(?:=>|=)\s*(?<text>\$?""(?:[^""\\]|\\.)*"")")]
+    [GeneratedRegex(@"(?:\.Value|\b(?:Label|Caption|ButtonCaption|Keys|Praise|DoublePraise|WrongHint|Prompt|WaitCaption|LostCaption|ControlHint|ButtonsHint))\s*(?:=>|=)\s*(?<text>\$?""(?:[^""\\]|\\.)*"")")]
     private static partial Regex Assignment();
 
     [GeneratedRegex(@"\b(?:Say|FightHud\.Build|TutorialHud\.Build)\(\s*(?<text>\$?""(?:[^""\\]|\\.)*"")")]

@@ -20,6 +20,7 @@ public sealed class ScreensFitTests : GameTest
 {
     private const int Width = 1280;
     private const int Height = 720;
+    private const float MinimumLessonShare = 0.75f;
 
     public static TheoryData<string, string> ScreensAndLanguages()
     {
@@ -60,6 +61,45 @@ public sealed class ScreensFitTests : GameTest
         // The menu holds well over a hundred texts, a fight some dozens.
         Assert.True(measured >= (scene == "menu" ? 150 : 40), $"only {measured} texts were laid out");
         Assert.True(problems.Count == 0, $"{language}, scene {scene}:\n  " + string.Join("\n  ", problems));
+    }
+
+    [Theory]
+    [InlineData("en", "tutorial")]
+    [InlineData("es", "tutorial")]
+    [InlineData("en", "tutorial knife")]
+    [InlineData("es", "tutorial knife")]
+    public void EveryTutorialStepFitsTheCaptionPanel(string language, string scene)
+    {
+        GameText.For(World).Use(language);
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Start(scene);
+        Frames(2);
+        var director = Component.FindObjectOfType<Tumbarra.Game.Tutorial.TutorialDirector>()!;
+        var layout = UiLayout.For(World);
+        layout.Update(World, Width, Height);
+        UiRect BoxOf(Text t)
+        {
+            for (int i = 0; i < layout.Count; i++) if (ReferenceEquals(layout[i].Graphic, t)) return layout[i].Rect;
+            return t.GetComponent<RectTransform>()!.ScreenRect;
+        }
+        var problems = new List<string>();
+        void Check(Text? label, string? value)
+        {
+            if (label is null || string.IsNullOrEmpty(value)) return;
+            var box = BoxOf(label);
+            float size = label.FontSize * box.Height / label.GetComponent<RectTransform>()!.SizeDelta.Y;
+            // The lessons' sentences are long: drawn a little smaller to keep to one line is fine, much smaller is not.
+            float drawn = TextMetrics.FitSize(value, size, box.Width, box.Height);
+            if (drawn < size * MinimumLessonShare) problems.Add($"{label.GameObject.Name}: \"{value}\" at {drawn / size:P0} of its size");
+        }
+        foreach (var step in (Tumbarra.Game.Tutorial.TutorialStep[])[.. TutorialScene.BasicSteps, .. TutorialScene.KnifeSteps])
+        {
+            Check(director.stepLabel, step.Label);
+            foreach (string? text in (string?[])[step.Caption, step.ButtonCaption, step.Praise, step.DoublePraise, step.WrongHint])
+                Check(director.captionText, text);
+            Check(director.keysText, World.Actions.Format(step.Keys));
+        }
+        Assert.True(problems.Count == 0, $"{language}:\n  " + string.Join("\n  ", problems));
     }
 
     [Fact]

@@ -156,8 +156,9 @@ public class TutorialTests : GameTest
 
         DoubleTap(right: true);
         Assert.Equal("KnifeThrow", Player.Animator.CurrentStateName);
+        // The answers' lessons come next, then the fight.
         UntilPrompt(1);
-        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+        Assert.Equal(TutorialScene.Answers[0], Director.CurrentStep);
     }
 
     [Fact]
@@ -295,5 +296,71 @@ public class TutorialTests : GameTest
         Assert.Equal(buttons, Director.rightButton!.ActiveInHierarchy);
         Assert.NotEqual(1f, Director.rightButton.Transform.LocalScale.X);
         Assert.Equal(1f, Director.leftButton!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void AQuickDoubleTapCompletesTheFirstStepAndThePraiseSaysWhatItWas()
+    {
+        Open(SceneCatalog.Tutorial);
+        UntilPrompt(0);
+        DoubleTap(right: true);
+        Assert.True(TutorialStep.IsDouble(Player.Animator.CurrentStateName));
+        Assert.Equal(TutorialPhase.Praise, Director.Phase);
+        Frames(1);
+        Assert.Equal(Director.CurrentStep!.DoublePraise, Director.captionText!.Value);
+        UntilPrompt(1);
+        Assert.Equal(TutorialMove.DoubleAttack, Director.CurrentStep!.Move);
+    }
+
+    /// <summary>
+    /// The knife tutorial ends with a lesson on each answer, each against the enemy that asks for it;
+    /// a wrong attack is named, and only the answer completes the lesson.
+    /// </summary>
+    [Fact]
+    public void EachAnswerIsTaughtAgainstTheEnemyThatAsksForIt()
+    {
+        Open(SceneCatalog.TutorialKnife);
+        UntilPrompt(0);
+        Make(TutorialMove.KnifeThrow);
+        var answers = TutorialScene.Answers;
+        for (int i = 0; i < answers.Length; i++)
+        {
+            var lesson = answers[i];
+            UntilPrompt(1 + i);
+            Assert.Same(lesson, Director.CurrentStep);
+            Frames(5);
+            switch (lesson.Stance)
+            {
+                case TutorialStance.WindsUp:
+                    Assert.Equal(MoveKind.WindUp, Enemy.CurrentMove.Kind);
+                    break;
+                case TutorialStance.Shield:
+                    Assert.True(Enemy.HoldsShield);
+                    break;
+                case TutorialStance.RaisedGuard:
+                    Assert.True(Enemy.HoldsShield);
+                    Assert.Equal(MoveKind.Block, Enemy.CurrentMove.Kind);
+                    break;
+            }
+            // With the shield up, a jab is the wrong answer: it is named and the lesson waits.
+            if (lesson.Stance is TutorialStance.Shield or TutorialStance.RaisedGuard)
+            {
+                Until(() => Player.Animator.GetBool("Close"), 5f, "the player in reach");
+                Keys.TapRight();
+                Seconds(0.8f);
+                Assert.Equal((1 + i, TutorialPhase.Prompt), (Director.StepIndex, Director.Phase));
+                Assert.Equal(lesson.WrongHint, Director.captionText!.Value);
+                Assert.False(Enemy.IsDefeated);
+                Until(() => !Director.taps!.cool && Player.CurrentMove.Kind is MoveKind.Idle or MoveKind.Walk, 3f, "the jab's recovery");
+            }
+            Make(lesson.Move);
+            Until(() => Director.Phase == TutorialPhase.Praise, 2f, "the praise of answer " + (i + 1));
+            Assert.True(lesson.IsMadeBy(Player.Animator.CurrentStateName), Player.Animator.CurrentStateName);
+        }
+        UntilPrompt(1 + answers.Length);
+        Assert.Equal(TutorialPhase.Fighting, Director.Phase);
+        // The real fight is against a bare-handed enemy again, and the knife is back.
+        Until(() => !Fight.res && !Enemy.IsDefeated, 6f, "the fight");
+        Assert.False(Enemy.HoldsShield);
     }
 }

@@ -96,6 +96,8 @@ public sealed class EnemyFighter : Fighter
 
         var kind = CurrentMove.Kind;
         if (kind is not (MoveKind.Idle or MoveKind.Walk)) return;
+        // Every attack starts with a wind-up: none while the round is still being called.
+        if (FighterSystem.For(Runtime).RoundBeingCalled) return;
         if (TryPunish(target, now)) return;
         if (now < _nextThinkAt) return;
         // An uneven rhythm: the next look comes a little sooner or later each time.

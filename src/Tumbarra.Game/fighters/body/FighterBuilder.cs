@@ -59,6 +59,8 @@ public static class FighterBuilder
         range.bound = side == FighterSide.Enemy ? bound : null;
 
         FighterPhysics.AttachBody(root);
+        // Drawn as it stands from the first frame: the bones are placed before any step has run.
+        rig.PoseNow(animator);
         return fighter;
     }
 

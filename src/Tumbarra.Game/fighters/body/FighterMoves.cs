@@ -172,7 +172,7 @@ public static class FighterMoves
                 .Key(0.8f, down.ToJoints(), PoseEase.InQuad))
             .Tag = new MoveInfo(MoveKind.Defeat);
 
-        c.AddState(FighterStates.GetUp, 0.5f, FighterStates.Idle)
+        c.AddState(FighterStates.GetUp, 0.4f, FighterStates.Idle)
             .WithBlendIn(0.25f)
             .WithPose(Clip(0f, crouch).Key(1f, guard.ToJoints()))
             .Tag = new MoveInfo(MoveKind.GetUp);

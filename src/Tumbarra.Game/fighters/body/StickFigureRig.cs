@@ -110,6 +110,16 @@ public sealed class StickFigureRig : Component
         _posed = true;
     }
 
+    /// <summary>
+    /// Poses the rig as the animator stands now, bones included: a fighter just built is drawn as
+    /// it is from its very first frame, before its first fixed step.
+    /// </summary>
+    public void PoseNow(Animator animator)
+    {
+        ApplyStepPose(animator);
+        CatchUpBones();
+    }
+
     protected override void LateUpdate()
     {
         if (!_posed || Root is null) return;

@@ -1,6 +1,7 @@
 // The game names this component in lower case.
 #pragma warning disable CS8981
 
+using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fighters;
@@ -11,6 +12,7 @@ namespace Tumbarra.Game.Fighters;
 /// object breaks it, a knife the right-hand weapon until it is thrown, a glove a right-hand weapon
 /// that stays. Broken pieces and thrown knives go under the object tagged "Dirt".
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The game's own name.")]
 public sealed class equipment : Component
 {
     public const string DirtTag = "Dirt";

@@ -10,7 +10,10 @@ using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>The last level of a chapter opens with a "BOSS FIGHT" title that swells for half a second and goes.</summary>
+/// <summary>
+/// The last level of a chapter opens with a "BOSS FIGHT" title that swells for half a second and
+/// goes; the fight waits under it, and "ROUND 1" follows it.
+/// </summary>
 public static class BossTitle
 {
     public const string Name = "BossTitle";
@@ -35,6 +38,8 @@ public static class BossTitle
         animator.Enabled = false;
         element.AddComponent<AnimatorPulse>().amplitude = 0.12f;
         element.AddComponent<ScriptForBossTitle>();
+        // The fight waits under the title: nobody walks in or strikes before the round is called.
+        element.AddComponent<Fight.FightHold>();
         return element;
     }
 }

@@ -29,6 +29,12 @@ public sealed class FightHud
     public required Text Title { get; init; }
     public required Text Hint { get; init; }
     public required Text Banner { get; init; }
+
+    /// <summary>Where titles over the ring go (above the round banner, under the fighters' marks).</summary>
+    public required Transform Titles { get; init; }
+
+    /// <summary>The layer of marks that follow the fighters on screen (tells, the player's ring), above every banner.</summary>
+    public required Transform Marks { get; init; }
     public required Text Clock { get; init; }
     public required TapFeedback Feedback { get; init; }
     public required TapManager Taps { get; init; }
@@ -123,7 +129,11 @@ public sealed class FightHud
         keys.feedback = feedback;
 
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
-        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 140f), 110f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f));
+        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 120f), 96f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 118f));
+        // Titles over the ring (a boss title), then the marks that follow the fighters: a wind-up's
+        // tell draws above every banner and title, and under the pause and level-end panels.
+        var titles = UiFactory.CreateElement("Titles", root, Vector2.Zero).Stretch();
+        var marks = UiFactory.CreateElement("FighterMarks", root, Vector2.Zero).Stretch();
 
         var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
         captionBox.RaycastTarget = false;
@@ -144,6 +154,8 @@ public sealed class FightHud
             Title = titleText,
             Hint = hint,
             Banner = banner,
+            Titles = titles.Transform,
+            Marks = marks.Transform,
             Clock = clock,
             Feedback = feedback,
             Taps = taps,

@@ -44,7 +44,8 @@ public static class FightScene
 
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
-        Arena.Build(fight.Arena);
+        // After the fit, which it keeps as the widest view, the camera frames the fighters.
+        Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
         _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var sounds = FightSounds(feedback);
@@ -72,19 +73,30 @@ public static class FightScene
         for (int i = 0; i < fight.Player.Count; i++)
         {
             var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
-            players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, playerColour,
+            players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, TeamShade(playerColour ?? FighterLook.DefaultFor(FighterSide.Player), i),
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
             StoreLooks.Dress(players[^1], save);
-            PlayerRing.Attach(players[^1], TeamPalette.Hud(teams, player: true));
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
             var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
-            enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
+            enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, TeamShade(enemyColour ?? FighterLook.DefaultFor(FighterSide.Enemy), i), fight.Ai, bound,
                 name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
         }
 
         var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
+
+        // The player's own fighter, the enemies going for it and every tell, over the banners.
+        var marks = hud.Marks.GameObject.AddComponent<FightMarks>();
+        marks.canvas = hud.Canvas;
+        marks.layer = hud.Marks;
+        marks.ringSprite = TutorialSprites.Ring;
+        marks.youRingSprite = TutorialSprites.PointedRing;
+        marks.youRingColour = TeamPalette.Hud(teams, player: true);
+        marks.hunterRingColour = TeamPalette.Hud(teams, player: false);
+        marks.you = players[0];
+        marks.group = players.Count > 1 || enemies.Count > 1;
+        marks.Build(enemies);
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;
@@ -112,6 +124,8 @@ public static class FightScene
         var banner = controller.GameObject.AddComponent<RoundBanner>();
         banner.label = hud.Banner;
         banner.sound = sounds;
+        // The next round is called while the fighters glide back to their places.
+        controller.OnReset.AddListener(() => banner.Announce(controller.playerwins + controller.enemywins + 1));
         var clock = controller.GameObject.AddComponent<RoundClock>();
         clock.fight = controller;
         clock.label = hud.Clock;
@@ -137,6 +151,17 @@ public static class FightScene
         }
 
         return new FightSceneParts(controller, hud, players, enemies, auto);
+    }
+
+    /// <summary>
+    /// The colour of a side's fighter <paramref name="index"/>: the side's own for the first, then
+    /// lighter and darker shades in turn, so team-mates are told apart at a glance.
+    /// </summary>
+    public static Color TeamShade(Color colour, int index)
+    {
+        if (index <= 0) return colour;
+        float step = 0.22f + 0.14f * ((index - 1) / 2);
+        return index % 2 == 1 ? Color.Lerp(colour, Color.White, MathF.Min(step, 0.6f)) : Color.Lerp(colour, Color.Black, MathF.Min(step, 0.5f));
     }
 
     /// <summary>The mixer group the fight's effects play through, and the feedback's sound hook.</summary>

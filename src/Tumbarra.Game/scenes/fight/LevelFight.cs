@@ -24,7 +24,13 @@ public sealed record LevelFight
     public bool Group { get; init; }
     public int EnemyNum { get; init; }
     public int AINum { get; init; }
-    public float Delay { get; init; } = 1.5f;
+    /// <summary>
+    /// The glide back between rounds. Short: with the 2 s before the reset, the player acts again
+    /// at most 2.5 s after a round's deciding blow.
+    /// </summary>
+    public float Delay { get; init; } = DefaultDelay;
+
+    public const float DefaultDelay = 0.4f;
     /// <summary>A double-tap window of this fight's own (the tutorials'); null takes the levels' setting.</summary>
     public int? Limit { get; init; }
     public AiDifficulty Ai { get; init; } = AiDifficulty.ForLevel(1);
@@ -89,7 +95,7 @@ public sealed record LevelFight
             Group = Bool(fight, "group", false),
             EnemyNum = Math.Clamp(Int(fight, "enemyNum", 0), 0, MaxFightersPerSide),
             AINum = Math.Clamp(Int(fight, "AINum", 0), 0, MaxFightersPerSide),
-            Delay = Math.Clamp(Float(fight, "delay", 1.5f), 0.2f, 5f),
+            Delay = Math.Clamp(Float(fight, "delay", DefaultDelay), 0.2f, 5f),
             Ai = ai.Clamped(),
             Arena = Text(fight, "arena", "dusk"),
         };

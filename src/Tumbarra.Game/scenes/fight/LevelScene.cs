@@ -24,7 +24,10 @@ public static class LevelScene
         string name = LevelName(level, fight.Title);
         string subtitle = string.IsNullOrEmpty(name) ? chapter : F("level.subtitle", chapter, name);
         var parts = FightScene.Build(fight, title, subtitle);
-        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)) BossTitle.Add(parts.Hud.Canvas.Transform);
+        // The boss title goes first; "ROUND 1" and "FIGHT!" wait until it has gone.
+        if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)
+            && parts.Fight.GetComponent<Fight.RoundBanner>() is { } banner)
+            banner.waitFor = new GameObject?[] { BossTitle.Add(parts.Hud.Titles) };
 
         // A run started straight into a level (--scene) on an installation that accepted the terms
         // gets the advertising a start through the menu would have given it.

@@ -50,6 +50,9 @@ public sealed class TutorialHud
         var skipScene = skip.GameObject.AddComponent<LoadScene>();
         skip.OnClick.AddListener(skipScene.skipBtnfun);
 
+        // A wind-up's tell draws above the caption too; the "Well done" panel covers them all.
+        hud.Marks.SetAsLastSibling();
+
         var (wellDone, message, next) = BuildWellDone(root, wellDoneMessage);
 
         return new TutorialHud

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Shared;
@@ -30,73 +31,156 @@ public static class TutorialScene
     /// <summary>A longer double-tap window than the levels': beginners tap more slowly.</summary>
     public const int TapWindow = 12;
 
-    public static readonly TutorialStep[] BasicSteps =
-    {
-        new()
-        {
-            Move = TutorialMove.Punch,
-            Label = T("tutorial.punch.step"),
-            Caption = T("tutorial.punch.caption"),
-            ButtonCaption = T("tutorial.punch.buttons"),
-            Keys = T("tutorial.punch.keys"),
-            Praise = T("tutorial.punch.praise"),
-            Side = TutorialSide.Right,
-            Taps = 1,
-        },
-        new()
-        {
-            Move = TutorialMove.DoubleAttack,
-            Label = T("tutorial.double.step"),
-            Caption = T("tutorial.double.caption"),
-            ButtonCaption = T("tutorial.double.buttons"),
-            Keys = T("tutorial.double.keys"),
-            Praise = T("tutorial.double.praise"),
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.Roll,
-            Label = T("tutorial.roll.step"),
-            Caption = T("tutorial.roll.caption"),
-            ButtonCaption = T("tutorial.roll.buttons"),
-            Keys = T("tutorial.roll.keys"),
-            Praise = T("tutorial.roll.praise"),
-            Side = TutorialSide.Left,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.WinFight,
-            Label = T("tutorial.win.step"),
-            Caption = T("tutorial.win.caption"),
-            ButtonCaption = T("tutorial.win.caption"),
-            Keys = T("tutorial.win.keys"),
-        },
-    };
+    private sealed record Lessons(TutorialStep[] Basic, TutorialStep[] Answers, TutorialStep[] Knife);
 
-    public static readonly TutorialStep[] KnifeSteps =
+    // The lessons in each language, made once each: a lesson is the same object all through a run.
+    private static readonly ConcurrentDictionary<string, Lessons> ByLanguage = new(StringComparer.Ordinal);
+
+    private static Lessons InLanguage => ByLanguage.GetOrAdd(GameText.Current.Language, static _ => MakeLessons());
+
+    public static TutorialStep[] BasicSteps => InLanguage.Basic;
+
+    /// <summary>
+    /// The tutorial's last lessons: each answer the fight asks for, against the enemy that asks it
+    /// (a wind-up to jab into or roll away from, a shield to break with the double attack, a raised
+    /// guard that only a thrown knife gets through).
+    /// </summary>
+    public static TutorialStep[] Answers => InLanguage.Answers;
+
+    public static TutorialStep[] KnifeSteps => InLanguage.Knife;
+
+    private static Lessons MakeLessons()
     {
-        new()
+        var basic = new TutorialStep[]
         {
-            Move = TutorialMove.KnifeThrow,
-            Label = T("tutorial.throw.step"),
-            Caption = T("tutorial.throw.caption"),
-            ButtonCaption = T("tutorial.throw.buttons"),
-            Keys = T("tutorial.double.keys"),
-            Praise = T("tutorial.throw.praise"),
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-        new()
+            new()
+            {
+                Move = TutorialMove.Punch,
+                Label = T("tutorial.punch.step"),
+                Caption = T("tutorial.punch.caption"),
+                ButtonCaption = T("tutorial.punch.buttons"),
+                Keys = T("tutorial.punch.keys"),
+                Praise = T("tutorial.punch.praise"),
+                Side = TutorialSide.Right,
+                Taps = 1,
+                // A beginner's quick double tap lands too: it counts, and the praise says what it was.
+                AcceptsDouble = true,
+            },
+            new()
+            {
+                Move = TutorialMove.DoubleAttack,
+                Label = T("tutorial.double.step"),
+                Caption = T("tutorial.double.caption"),
+                ButtonCaption = T("tutorial.double.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.double.praise"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.Roll,
+                Label = T("tutorial.roll.step"),
+                Caption = T("tutorial.roll.caption"),
+                ButtonCaption = T("tutorial.roll.buttons"),
+                Keys = T("tutorial.roll.keys"),
+                Praise = T("tutorial.roll.praise"),
+                Side = TutorialSide.Left,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.WinFight,
+                Label = T("tutorial.win.step"),
+                Caption = T("tutorial.win.caption"),
+                ButtonCaption = T("tutorial.win.caption"),
+                Keys = T("tutorial.win.keys"),
+            },
+        };
+
+        var answers = new TutorialStep[]
         {
-            Move = TutorialMove.WinFight,
-            Label = T("tutorial.knifeWin.step"),
-            Caption = T("tutorial.knifeWin.caption"),
-            ButtonCaption = T("tutorial.knifeWin.caption"),
-            Keys = T("tutorial.knifeWin.keys"),
-        },
-    };
+            new()
+            {
+                Move = TutorialMove.Punch,
+                Stance = TutorialStance.WindsUp,
+                Label = T("tutorial.jab.step"),
+                Caption = T("tutorial.jab.caption"),
+                ButtonCaption = T("tutorial.jab.buttons"),
+                Keys = T("tutorial.punch.keys"),
+                Praise = T("tutorial.jab.praise"),
+                AcceptsDouble = true,
+                DoublePraise = T("tutorial.jab.doublePraise"),
+                WrongHint = T("tutorial.jab.hint"),
+                Side = TutorialSide.Right,
+                Taps = 1,
+            },
+            new()
+            {
+                Move = TutorialMove.Roll,
+                Stance = TutorialStance.WindsUp,
+                Label = T("tutorial.answerRoll.step"),
+                Caption = T("tutorial.answerRoll.caption"),
+                ButtonCaption = T("tutorial.answerRoll.buttons"),
+                Keys = T("tutorial.roll.keys"),
+                Praise = T("tutorial.answerRoll.praise"),
+                WrongHint = T("tutorial.answerRoll.hint"),
+                Side = TutorialSide.Left,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.DoubleAttack,
+                Stance = TutorialStance.Shield,
+                Label = T("tutorial.shield.step"),
+                Caption = T("tutorial.shield.caption"),
+                ButtonCaption = T("tutorial.shield.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.shield.praise"),
+                WrongHint = T("tutorial.shield.hint"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.KnifeThrow,
+                Stance = TutorialStance.RaisedGuard,
+                Label = T("tutorial.guard.step"),
+                Caption = T("tutorial.guard.caption"),
+                ButtonCaption = T("tutorial.guard.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.guard.praise"),
+                WrongHint = T("tutorial.guard.hint"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+        };
+
+        TutorialStep[] knife =
+        [
+            new()
+            {
+                Move = TutorialMove.KnifeThrow,
+                Label = T("tutorial.throw.step"),
+                Caption = T("tutorial.throw.caption"),
+                ButtonCaption = T("tutorial.throw.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.throw.praise"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            .. answers,
+            new()
+            {
+                Move = TutorialMove.WinFight,
+                Label = T("tutorial.knifeWin.step"),
+                Caption = T("tutorial.knifeWin.caption"),
+                ButtonCaption = T("tutorial.knifeWin.caption"),
+                Keys = T("tutorial.knifeWin.keys"),
+            },
+        ];
+        return new Lessons(basic, answers, knife);
+    }
 
     public static void Build(Scene scene) => Create(knife: false);
 
@@ -120,7 +204,12 @@ public static class TutorialScene
         // as long as the player needs, so no round clock hurries it.
         foreach (var enemy in parts.Enemies) enemy.Thinking = false;
         if (controller.GetComponent<RoundClock>() is { } clock) clock.Enabled = false;
+        // Nor are its rounds called: each lesson has its own caption.
+        if (controller.GetComponent<RoundBanner>() is { } banner) banner.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
+        // The caption panel takes the top of the window: the camera keeps the fighters, and the
+        // tells over their heads, under it.
+        if (Camera.Main?.GetComponent<FightCamera>() is { } framing) framing.closeCentreY = 1.5f;
 
         var director = new GameObject("Tutorial").AddComponent<TutorialDirector>();
         director.fight = controller;

@@ -24,10 +24,12 @@ internal static class MenuControlsPage
         var actions = InputActionTable.Actions;
         page.rows = new Button?[actions.Count];
         page.bindingLabels = new Text?[actions.Count];
+        int shown = 0;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 212f - i * RowHeight;
+            if (!ControlsPage.IsListed(action)) continue;
+            float y = 212f - shown++ * RowHeight;
             var row = UiFactory.CreateButton("Row" + action, c, new Vector2(960f, RowHeight - 4f), MenuStyle.Sand, position: new Vector2(0f, y));
             UiFactory.CreateText("Action", row.Transform, new Vector2(420f, RowHeight), ControlsPage.NameOf(action), 20f, MenuStyle.Ink,
                 new Vector2(-260f, 0f), TextAnchor.MiddleLeft);
@@ -38,7 +40,7 @@ internal static class MenuControlsPage
         }
 
         page.message = UiFactory.CreateText("Message", c, new Vector2(960f, 40f), ControlsPage.Prompt, 22f, MenuStyle.Ink,
-            new Vector2(0f, 212f - actions.Count * RowHeight - 4f));
+            new Vector2(0f, 212f - shown * RowHeight - 4f));
         var reset = MenuSettingsPanel.Action(c, "Reset", T("keys.reset"), new Vector2(-140f, -250f), new Vector2(220f, 56f));
         reset.OnClick.AddListener(page.ResetAll);
         var back = MenuStyle.RoundedButton("Back", c, new Vector2(220f, 56f), MenuStyle.Gold, T("common.back"), 28f, MenuStyle.Ink, new Vector2(140f, -250f));

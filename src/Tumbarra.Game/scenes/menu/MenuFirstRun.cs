@@ -16,7 +16,7 @@ namespace Tumbarra.Game.Scenes;
 /// flow and the cloud analytics ride on the advertising object, so nothing is asked or reported to
 /// them before the terms are accepted.
 /// </summary>
-internal sealed class MenuFirstRun
+public sealed class MenuFirstRun
 {
     public required PriviacyPoicyPanel Privacy { get; init; }
     public required SplashScreenScript Splash { get; init; }

@@ -17,7 +17,7 @@ public sealed record MenuLevelButton(int Level, Button Button, LevelLockSystem L
 /// The level selection of the menu: one page of level buttons per chapter of the level
 /// configuration, arrows and dots to page, a back button, and the loading screen of a pick.
 /// </summary>
-internal sealed class MenuLevelPanel
+public sealed class MenuLevelPanel
 {
     private static readonly Vector2 ButtonSize = new(176f, 118f);
     private static readonly Vector2 Spacing = new(204f, 140f);

@@ -16,33 +16,18 @@ using Tumbarra.Platform.UI;
 
 namespace Tumbarra.Game.Scenes;
 
-/// <summary>What the menu scene is made of, for tests and tools.</summary>
+/// <summary>What the menu scene is made of, for tests and tools, in the groups its builders make.</summary>
 public sealed record MenuSceneParts(
     Camera Camera,
     IReadOnlyList<Fighter> Fighters,
     moneyShop Shop,
     MainMenuScript MainMenu,
     MenuPanels Panels,
-    GameObject MainPanel,
-    Button Play,
-    Button Levels,
-    Button Tutorial,
-    GameObject LevelPanel,
-    ChapterSelection Chapters,
-    ChapterPager Pager,
-    Button Back,
-    IReadOnlyList<MenuLevelButton> LevelButtons,
     LevelSelectionScript Selection,
-    PriviacyPoicyPanel Privacy,
-    SplashScreenScript Splash,
-    GameObject AdsObject,
-    Button Accept,
-    Button Exit,
-    Button PolicyLink,
-    ConsentFormManager? Consent,
-    Button SettingsButton,
+    MenuTitlePanel Title,
+    MenuLevelPanel Levels,
+    MenuFirstRun FirstRun,
     SettingsMenu Settings,
-    Button Store,
     MenuStorePanel StorePage);
 
 /// <summary>
@@ -83,12 +68,15 @@ public static class MenuScene
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
         panels.mainPanel = title.Panel;
         panels.levelPanel = levels.Panel;
+        panels.storePanel = storePage.Panel;
         panels.play = title.Play;
         panels.back = levels.Back;
-        panels.pager = levels.Pager;
-        panels.storePanel = storePage.Panel;
         panels.storeBack = storePage.Back;
         panels.coins = shop.cash.Transform.Parent!.GameObject;
+        // The menu's pages: a new page is its builder and one line here.
+        panels.Register(title.Panel);
+        panels.Register(levels.Panel, levels.Back);
+        panels.Register(storePage.Panel, storePage.Back, showsCoins: false);
         title.Levels.OnClick.AddListener(panels.ShowLevels);
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
@@ -110,10 +98,7 @@ public static class MenuScene
         GameSounds.ClickAll(settings.Menu);
         canvas.GameObject.AddComponent<CanvaSetting>();
 
-        return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, title.Panel, title.Play, title.Levels, title.Tutorial,
-            levels.Panel, levels.Chapters, levels.Pager, levels.Back, levels.Buttons, selection,
-            firstRun.Privacy, firstRun.Splash, firstRun.AdsObject, firstRun.Accept, firstRun.Exit, firstRun.PolicyLink, firstRun.Consent,
-            title.Settings, settings.Menu, title.Store, storePage);
+        return new MenuSceneParts(camera, fighters, shop, mainMenu, panels, selection, title, levels, firstRun, settings.Menu, storePage);
     }
 
 }

@@ -13,7 +13,7 @@ using static Tumbarra.Game.Shared.GameText;
 namespace Tumbarra.Game.Scenes;
 
 /// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE and the controls in one line.</summary>
-internal sealed class MenuTitlePanel
+public sealed class MenuTitlePanel
 {
     public static string ControlHint => T("menu.controlHint");
 

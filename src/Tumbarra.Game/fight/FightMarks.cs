@@ -1,0 +1,172 @@
+using System.Numerics;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>
+/// Marks that follow the fighters on screen, in the interface's layer above every banner and
+/// title: the wind-up tell ("!" in a red disc over an enemy's head, swelling as the blow nears)
+/// and, in a group fight, a ring round the feet of the player's own fighter and a red ring round
+/// each enemy that is going for it. Placed each frame from the camera as it stands.
+/// </summary>
+public sealed class FightMarks : Component
+{
+    public static readonly Color YouColour = Color.FromHtml("#3FA9F5");
+    public static readonly Color HunterColour = Color.FromHtml("#F5593F");
+
+    public Canvas? canvas;
+    public Transform? layer;
+    public Texture? ringSprite;
+
+    /// <summary>The player's ring's own picture (its shape cue), and the two rings' colours (the team colours).</summary>
+    public Texture? youRingSprite;
+    public Color youRingColour = YouColour;
+    public Color hunterRingColour = HunterColour;
+
+    /// <summary>The player's own fighter: the one the ring marks.</summary>
+    public PlayerFighter? you;
+
+    /// <summary>Rings in a group fight only: a duel needs none.</summary>
+    public bool group;
+
+    /// <summary>How far a mark may lag behind its fighter, in interface units, before it is moved.</summary>
+    private const float Slack = 3f;
+
+    private EnemyFighter[] _enemies = Array.Empty<EnemyFighter>();
+    private RectTransform? _youRing;
+    private RectTransform?[] _hunterRings = Array.Empty<RectTransform?>();
+    private RectTransform?[] _tells = Array.Empty<RectTransform?>();
+    private WindUpTell?[] _tellSources = Array.Empty<WindUpTell?>();
+
+    /// <summary>The ring under the player's own fighter shows.</summary>
+    public bool MarksYou => _youRing is { GameObject.ActiveSelf: true };
+
+    /// <summary>Whether enemy <paramref name="enemy"/> is marked as going for the player's fighter.</summary>
+    public bool MarksHunter(EnemyFighter enemy)
+    {
+        int i = Array.IndexOf(_enemies, enemy);
+        return i >= 0 && _hunterRings[i] is { GameObject.ActiveSelf: true };
+    }
+
+    /// <summary>Whether enemy <paramref name="enemy"/>'s tell shows in the marks layer.</summary>
+    public bool ShowsTell(EnemyFighter enemy)
+    {
+        int i = Array.IndexOf(_enemies, enemy);
+        return i >= 0 && _tells[i] is { GameObject.ActiveSelf: true };
+    }
+
+    /// <summary>Where the player's ring stands on screen, in pixels from the top left (when it shows).</summary>
+    public Vector2 YouRingAt { get; private set; }
+
+    public void Build(IReadOnlyList<EnemyFighter> enemies)
+    {
+        ArgumentNullException.ThrowIfNull(enemies);
+        if (layer is null) return;
+        _enemies = enemies.ToArray();
+        if (group && you is not null) _youRing = Ring("YouRing", youRingColour, new Vector2(150f, 46f), youRingSprite);
+        _hunterRings = new RectTransform?[_enemies.Length];
+        _tells = new RectTransform?[_enemies.Length];
+        _tellSources = new WindUpTell?[_enemies.Length];
+        for (int i = 0; i < _enemies.Length; i++)
+        {
+            if (group) _hunterRings[i] = Ring("HunterRing", hunterRingColour, new Vector2(130f, 40f));
+            _tellSources[i] = _enemies[i].GetComponent<WindUpTell>();
+            _tells[i] = Tell();
+            // The drawn tell is this one, over the banners; the one in the scene only keeps time.
+            if (_tellSources[i]?.mark is { } mark)
+                foreach (var renderer in mark.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = false;
+        }
+    }
+
+    private RectTransform Ring(string name, Color colour, Vector2 size, Texture? sprite = null)
+    {
+        var image = UiFactory.CreateImage(name, layer!, size, colour);
+        image.Sprite = sprite ?? ringSprite ?? UiSprites.Circle;
+        image.RaycastTarget = false;
+        var rect = image.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        image.GameObject.SetActive(false);
+        return rect;
+    }
+
+    private RectTransform Tell()
+    {
+        var disc = UiFactory.CreateImage("Tell", layer!, new Vector2(64f, 64f), WindUpTell.RimColour);
+        disc.Sprite = UiSprites.Circle;
+        disc.RaycastTarget = false;
+        var text = UiFactory.CreateText("Mark", disc.Transform, Vector2.Zero, "!", 52f, WindUpTell.MarkColour);
+        text.GetComponent<RectTransform>()!.Stretch();
+        text.RaycastTarget = false;
+        var rect = disc.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        disc.GameObject.SetActive(false);
+        return rect;
+    }
+
+    protected override void LateUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera is null || canvas is null) return;
+        var screen = Runtime.Screen;
+        float w = screen.Width, h = screen.Height;
+        float scale = canvas.ScaleFor(w, h);
+        if (scale <= 0f) return;
+        float unitsPerWorld = h / (2f * camera.OrthographicSize) / scale;
+        // A paused fight shows its pause panel, not the marks of the fight under it.
+        bool paused = Runtime.Clock.TimeScale == 0f;
+
+        if (_youRing is not null)
+        {
+            bool on = !paused && you is { IsDestroyed: false, IsDefeated: false };
+            if (on) YouRingAt = Place(_youRing, camera, you!.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.2f);
+            Show(_youRing, on);
+        }
+        for (int i = 0; i < _enemies.Length; i++)
+        {
+            var enemy = _enemies[i];
+            bool standing = !paused && !enemy.IsDestroyed && !enemy.IsDefeated;
+            if (_hunterRings[i] is { } ring)
+            {
+                bool on = standing && you is not null && ReferenceEquals(enemy.Target, you);
+                if (on) Place(ring, camera, enemy.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.05f);
+                Show(ring, on);
+            }
+            if (_tells[i] is { } tell)
+            {
+                var source = _tellSources[i];
+                bool on = standing && source is { Showing: true, mark: not null };
+                if (on)
+                {
+                    var mark = source!.mark!.Transform;
+                    // The scene's mark swells with the wind-up; the drawn one takes its size.
+                    float s = mark.LocalScale.Y;
+                    Place(tell, camera, mark.Position, w, h, scale, unitsPerWorld, 0.46f * s);
+                }
+                Show(tell, on);
+            }
+        }
+    }
+
+    /// <summary>Puts a mark over a world point, <paramref name="worldWidth"/> wide (its height keeps the mark's shape).</summary>
+    private static Vector2 Place(RectTransform rect, Camera camera, Vector3 world, float w, float h, float scale, float unitsPerWorld, float worldWidth)
+    {
+        var at = FightCamera.ToScreen(camera, world, w, h);
+        // Moved only by a visible step: a mark that stays put keeps the interface's layout.
+        var position = new Vector2(at.X / scale, (h - at.Y) / scale);
+        if (Vector2.DistanceSquared(rect.AnchoredPosition, position) >= Slack * Slack || !rect.GameObject.ActiveSelf) rect.AnchoredPosition = position;
+        var size = rect.SizeDelta;
+        float width = worldWidth * unitsPerWorld;
+        float height = size.X > 0f ? width * size.Y / size.X : width;
+        if (MathF.Abs(size.X - width) > Slack) rect.SizeDelta = new Vector2(width, height);
+        return at;
+    }
+
+    private static void Show(RectTransform rect, bool on)
+    {
+        if (rect.GameObject.ActiveSelf != on) rect.GameObject.SetActive(on);
+    }
+}
