@@ -81,9 +81,10 @@ public sealed class AccessibilityPage : Component
         var a = Settings;
         Set(textSize, F("access.textSize", a.TextSize));
         Set(shake, F("access.shake", T(a.Shake switch { ShakeLevel.Full => "access.full", ShakeLevel.Half => "access.half", _ => "access.off" })));
-        Set(flashes, F("access.flashes", T(a.Flashes == FlashLevel.On ? "access.on" : "access.reduced")));
-        Set(slowMotion, F("access.slowMotion", T(a.SlowMotion == EffectLength.Full ? "access.full" : "access.reduced")));
-        Set(hitStop, F("access.hitStop", T(a.HitStop == EffectLength.Full ? "access.full" : "access.reduced")));
+        Set(flashes, F("access.flashes", T(a.Flashes == FlashLevel.On ? "access.on" : "access.flashesReduced")));
+        // The lengths have words of their own: in Spanish they agree with the (feminine) effects they describe.
+        Set(slowMotion, F("access.slowMotion", T(a.SlowMotion == EffectLength.Full ? "access.lengthFull" : "access.lengthReduced")));
+        Set(hitStop, F("access.hitStop", T(a.HitStop == EffectLength.Full ? "access.lengthFull" : "access.lengthReduced")));
         Set(teamColours, F("access.teamColours", T(TeamPalette.NameKey(a.TeamColours))));
         Set(captions, F("access.captions", T(a.Captions ? "access.on" : "access.off")));
         Set(doubleTap, F("access.doubleTap", T(a.RelaxedDoubleTapOn ? "access.relaxed" : "access.normal")));

@@ -130,6 +130,13 @@ public sealed class GameText
             return Placeholder.Replace(this[templateKey], m =>
                 match.Groups[GroupName(m.Groups[1].Value)] is { Success: true } g ? Translate(g.Value, reverse, templates, depth + 1) : m.Value);
         }
+        // A list of keys as a hint writes them ("Right / K"): each name on its own.
+        if (text.Contains(" / ", StringComparison.Ordinal))
+        {
+            string[] parts = text.Split(" / ");
+            for (int i = 0; i < parts.Length; i++) parts[i] = reverse.TryGetValue(parts[i], out var part) ? this[part] : parts[i];
+            return string.Join(" / ", parts);
+        }
         return text;
     }
 

@@ -107,6 +107,7 @@ public sealed partial class StringTableTests : GameTest
         var hidden = Label("SETTINGS");
         hidden.GameObject.SetActive(false);
         var other = Label("Direct Ads");
+        var hint = Label("Keys: Right / K twice");
 
         GameText.For(World).Use(GameText.Spanish);
 
@@ -117,5 +118,6 @@ public sealed partial class StringTableTests : GameTest
         Assert.Equal("RODAR (toque izquierdo) ya usa Key K. No ha cambiado nada.", conflict.Value);
         Assert.Equal("AJUSTES", hidden.Value);
         Assert.Equal("Direct Ads", other.Value);
+        Assert.Equal("Teclas: Derecha / K dos veces", hint.Value);
     }
 }
