@@ -4,7 +4,7 @@ namespace Tumbarra.Game.Shared;
 
 /// <summary>
 /// The sounds that carry meaning, as they play: the wind-up cue, the round bell, a block's clang,
-/// the knockout and time up, each by the key of its caption ("caption.bell"). The fight's caption
+/// and the knockout, each by the key of its caption ("caption.bell"). The fight's caption
 /// line listens and shows the words when captions are on; nothing else changes with it.
 /// </summary>
 public sealed class CaptionFeed
@@ -13,7 +13,6 @@ public sealed class CaptionFeed
     public const string Bell = "caption.bell";
     public const string Clang = "caption.clang";
     public const string Knockout = "caption.knockout";
-    public const string TimeUp = "caption.timeUp";
 
     public static CaptionFeed For(Runtime runtime) => runtime.GetOrAddService(static _ => new CaptionFeed());
 
