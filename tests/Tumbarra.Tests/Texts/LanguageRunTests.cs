@@ -52,6 +52,33 @@ public sealed class LanguageRunTests : GameTest
     }
 
     [Fact]
+    public void TheLanguageButtonChangesTheWholeMenuAtOnceAndIsKept()
+    {
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        Start("menu");
+        Seconds(2.1f);
+        Press("SETTINGS");
+        Seconds(0.3f);
+        Press("LANGUAGE: ENGLISH");
+        bool Shows(string label) => Tumbarra.Platform.UI.EventSystem.For(World).TryFindLabelled(label, out _, out _);
+        Assert.True(Shows("IDIOMA: ESPAÑOL"));
+        Assert.True(Shows("MÚSICA: SÍ"));
+        Assert.True(Shows("VOLVER"));
+        Press("VOLVER");
+        Seconds(0.3f);
+        Assert.True(Shows("JUGAR"));
+        Assert.True(Shows("TIENDA"));
+        Assert.Equal("es", Store.GetString(GameText.LanguageKey));
+
+        RestartProcess();
+        Start("menu");
+        Seconds(2.1f);
+        Assert.True(Shows("JUGAR"));
+    }
+
+    [Fact]
     public void ASpanishScriptPressesTheSpanishLabel()
     {
         Store.SetInt(StateKeys.PolicyPanel, 1);
