@@ -69,13 +69,23 @@ public sealed class GameText
         var shown = new object[values.Length];
         for (int i = 0; i < values.Length; i++)
             shown[i] = values[i] switch { int n => Number(n), float x => Number(x), _ => values[i] };
-        return string.Format(CultureInfo.InvariantCulture, this[key], shown);
+        string template = this[key];
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, template, shown);
+        }
+        catch (FormatException)
+        {
+            // A table edited by hand with a stray brace: the screen shows the text unfilled rather than fail.
+            DebugLog.LogWarning($"Texts: \"{key}\" in {Language} is not a valid template; shown unfilled.");
+            return template;
+        }
     }
 
     /// <summary>A whole number as the language writes it: 12,500 in English, 12.500 in Spanish (1200 ungrouped).</summary>
     public string Number(int value)
     {
-        if (Language == Spanish && Math.Abs(value) < 10000)
+        if (Language == Spanish && value is > -10000 and < 10000)
             return value.ToString(CultureInfo.InvariantCulture);
         return value.ToString("#,0", _numbers);
     }

@@ -72,6 +72,7 @@ public sealed partial class StringTableTests : GameTest
     [InlineData("es", 12500, "12.500")]
     [InlineData("es", -25000, "-25.000")]
     [InlineData("es", 1234567, "1.234.567")]
+    [InlineData("es", int.MinValue, "-2.147.483.648")]
     public void NumbersAreWrittenAsTheLanguageWritesThem(string language, int value, string expected)
     {
         var text = GameText.For(World);
