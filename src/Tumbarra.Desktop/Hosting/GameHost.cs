@@ -4,10 +4,13 @@ using Tumbarra.Desktop.Device;
 using Tumbarra.Desktop.Rendering;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Options;
+using Tumbarra.Game.Sounds;
 using Tumbarra.Game.Settings;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.Input;
@@ -39,6 +42,8 @@ internal static class GameHost
                 return LaunchResult.ExitUsage;
             StartupMarks.Mark("runtime-ready");
 
+            InputRecorder? recorder = null;
+
             // The save opens and the start scene is built here; the window host does it on a worker
             // while its window opens, so nothing else touches the runtime meanwhile.
             void SetUp(Action<bool> antiAliasingKnown)
@@ -61,8 +66,16 @@ internal static class GameHost
                 runtime.Screen.Width = options.Width;
                 runtime.Screen.Height = options.Height;
                 if (settings.Launch.Seed is { } seed) FightRandom.For(runtime).Reseed(seed);
-                window.FullScreen = options.Fullscreen || store.GetInt(StateKeys.FullScreen) == 1;
+                DisplaySwitches.Load(store, window);
+                if (options.Fullscreen && window.Kind == WindowKind.Windowed) window.Kind = WindowKind.Borderless;
+                AudioSystem.For(runtime).MasterVolume = SoundMixers.StoredVolume(StateKeys.MasterVolume) / (float)SoundMixers.FullVolume;
                 if (!options.Headless) DeviceServices.For(runtime).PageOpener = BrowserPage.Open;
+                if (options.Record is not null)
+                {
+                    // Recorded at the frame rate the replay plays at.
+                    window.FrameCap = 60;
+                    recorder = InputRecorder.Attach(runtime);
+                }
                 LevelScene.SelectIfLevel(start);
                 runtime.Scenes.LoadScene(start);
                 onReady?.Invoke(runtime);
@@ -86,6 +99,7 @@ internal static class GameHost
                 code = WindowHost.Run(runtime, SetUp, AntiAliasingBeforeTheSave(options, settings, keepData), budget, options, Stop, script, times);
             }
             if (times is not null && !times.TryWrite(options.FrameTimes!)) code = Math.Max(code, 1);
+            if (recorder is not null && !Recording.TryWrite(options, settings, recorder, budget.FramesRun)) code = Math.Max(code, 1);
             return code;
         }
         catch (Exception e) when (LogFatal(e))

@@ -60,6 +60,12 @@ public sealed class RoundsFightSystem : Component, IRoundState
     bool IRoundState.BetweenRounds => res;
 
     bool IRoundState.Decided => done;
+
+    int IRoundState.PlayerRounds => playerwins;
+
+    float IRoundState.ClockRemaining => (_clock ??= GetComponent<RoundClock>()) is { Running: true } clock ? clock.Remaining : float.PositiveInfinity;
+
+    private RoundClock? _clock;
     public bool isAlreadyCall;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.

@@ -20,6 +20,9 @@ public sealed class WindUpTell : Component
     public GameObject? mark;
 
     private Animator? _animator;
+    private EnemyFighter? _enemy;
+
+    protected override void Awake() => _enemy = GetComponent<EnemyFighter>();
     private int _cuedEntry = -1;
 
     public bool Showing => mark is { ActiveSelf: true };
@@ -50,7 +53,8 @@ public sealed class WindUpTell : Component
     {
         if (mark is null) return;
         var animator = _animator ??= GetComponent<Animator>();
-        bool on = animator is not null && animator.IsInState(FighterStates.WindUp);
+        // A feint shows the pose but not the mark: only a real blow carries the "!".
+        bool on = animator is not null && animator.IsInState(FighterStates.WindUp) && _enemy is not { IsFeinting: true };
         if (mark.ActiveSelf != on) mark.SetActive(on);
         if (!on) return;
         if (animator!.EntryCount != _cuedEntry)

@@ -9,8 +9,10 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Sounds;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.LevelEnd;
 
@@ -142,10 +144,19 @@ public sealed class CompletePopup : Component
         }
         yield return new WaitForSeconds(0.2f);
         if (textKillScore is not null) textKillScore.Value = GameText.For(Runtime).Number(textkillscore);
-        if (textTimeScore is not null) textTimeScore.Value = GameText.For(Runtime).Number(texttimescore);
-        if (textCoinScore is not null) textCoinScore.Value = GameText.For(Runtime).Number(textcoinscore);
+        if (textTimeScore is not null) textTimeScore.Value = FightTime(texttimescore);
+        // The coins credited show large above the row already; the row gives the balance they went into.
+        if (textCoinScore is not null) textCoinScore.Value = GameText.For(Runtime).Number(SettingsStore.Of(Runtime).GetInt(StateKeys.Money));
         GameSounds.Play(Sounds.Buy);
         yield return new WaitForSeconds(0.5f);
+    }
+
+    /// <summary>The fight's length with its unit: "42 s" under a minute, "1:05" from a minute on.</summary>
+    public static string FightTime(float seconds)
+    {
+        int s = Math.Max(0, (int)MathF.Round(seconds));
+        return s < 60 ? F("end.seconds", s)
+            : (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Opens the level-up panel from the game's resources, under the popup at (0, 60, 0).</summary>

@@ -8,10 +8,11 @@ using static Tumbarra.Game.Shared.GameText;
 namespace Tumbarra.Game.Options;
 
 /// <summary>
-/// Every input action with its bindings. Pressing a row waits for a new key or gamepad button,
-/// which takes the place of the row's first binding of that kind (or joins them); Escape cancels,
-/// and a binding another action of the same group uses is refused with a message. RESET restores
-/// the table's defaults. While it waits, the page holds all input, so the new key does nothing else.
+/// Every input action with its bindings. Pressing a row waits for a key or gamepad button: one the
+/// action does not have joins it (up to three keys and three buttons), one it has is taken off
+/// (but never its last key or button); Escape cancels, and a binding another action of the same
+/// group uses is refused with a message. RESET restores the table's defaults. While it waits, the
+/// page holds all input, so the key does nothing else.
 /// </summary>
 public class ControlsPage : Component
 {
@@ -76,19 +77,23 @@ public class ControlsPage : Component
     private void Rebind(InputAction action, InputBinding binding)
     {
         var actions = Runtime.Actions;
-        var current = default(InputBinding);
+        bool has = false;
         foreach (var b in actions.BindingsOf(action))
+            has |= b == binding;
+        if (has)
         {
-            if (b == binding)
-            {
-                Say(F("keys.already", Describe(binding), NameOf(action)));
-                Refresh();
-                return;
-            }
-            if (b.Kind == binding.Kind && !current.IsSet) current = b;
+            Say(actions.TryRemove(action, binding)
+                ? F("keys.removed", NameOf(action), Describe(binding))
+                : F("keys.lastStays", Describe(binding), NameOf(action)));
         }
-        if (actions.TryRebind(action, current, binding, out var conflict))
-            Say(current.IsSet ? F("keys.replaced", NameOf(action), Describe(binding), Describe(current)) : F("keys.added", NameOf(action), Describe(binding)));
+        else if (actions.FindConflict(action, binding) is { } other)
+            Say(F("keys.conflict", Describe(binding), NameOf(other)));
+        else if (actions.CountOf(action, binding.Kind) >= InputActions.MaxPerKind)
+        {
+            Say(F(binding.Kind == BindingKind.Key ? "keys.fullKeys" : "keys.fullButtons", NameOf(action), InputActions.MaxPerKind));
+        }
+        else if (actions.TryRebind(action, default, binding, out var conflict))
+            Say(F("keys.added", NameOf(action), Describe(binding)));
         else
             Say(F("keys.conflict", Describe(binding), NameOf(conflict!.Value)));
         Refresh();
@@ -155,7 +160,7 @@ public class ControlsPage : Component
     {
         InputAction.TapRight or InputAction.TapLeft or InputAction.SwitchLeft or InputAction.SwitchRight or InputAction.Pause
             or InputAction.Confirm or InputAction.Back or InputAction.PageLeft or InputAction.PageRight or InputAction.NavigateUp
-            or InputAction.NavigateDown => T("keys.action." + action),
+            or InputAction.NavigateDown or InputAction.PreviousPage or InputAction.NextPage => T("keys.action." + action),
         _ => action.ToString().ToUpperInvariant(),
     };
 }

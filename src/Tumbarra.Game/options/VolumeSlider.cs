@@ -24,6 +24,9 @@ public class VolumeSlider : Component
     public string volumeParameter = "";
     public string key = "";
 
+    /// <summary>The master volume over every mixer instead of one mixer's parameter.</summary>
+    public bool master;
+
     protected override void Awake() => slider?.OnValueChanged.AddListener(Changed);
 
     protected override void OnEnable()
@@ -37,7 +40,8 @@ public class VolumeSlider : Component
     {
         int percent = Math.Clamp((int)MathF.Round(value), 0, SoundMixers.FullVolume);
         Store.SetInt(key, percent);
-        mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
+        if (master) AudioSystem.For(Runtime).MasterVolume = percent / (float)SoundMixers.FullVolume;
+        else mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
         Show(percent);
     }
 

@@ -41,6 +41,7 @@ public sealed class BuyItem : Component
         if (result == PurchaseResult.NotEnoughCoins)
         {
             GameSounds.Play(Sounds.Refuse);
+            ShortOfCoins.Tell(Store, buyValue);
             return;
         }
 

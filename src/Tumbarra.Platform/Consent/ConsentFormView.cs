@@ -1,3 +1,4 @@
+using Tumbarra.Platform.Input;
 using System.Numerics;
 using Tumbarra.Platform.UI;
 
@@ -28,6 +29,7 @@ public sealed class ConsentFormView : Component
     {
         using var build = runtime.BeginBuild();
         var canvas = UiFactory.CreateCanvas("ConsentForm", new Vector2(1280f, 720f), 0.5f, SortingOrder);
+        canvas.WholeWindow = true;
         DontDestroyOnLoad(canvas.GameObject);
         var view = canvas.GameObject.AddComponent<ConsentFormView>();
         view._form = form;
@@ -46,10 +48,25 @@ public sealed class ConsentFormView : Component
     /// <summary>No purpose consented.</summary>
     public void ConsentNone() => Finish(static _ => false);
 
+    /// <summary>The form's hold on the input, read for Escape (Back) on the MANAGE page.</summary>
+    internal InputCapture? Capture { get; set; }
+
     public void OpenManage()
     {
         Summary?.SetActive(false);
         Manage?.SetActive(true);
+    }
+
+    /// <summary>MANAGE's BACK, and Escape there: the first page again, the switches as they are.</summary>
+    public void CloseManage()
+    {
+        Manage?.SetActive(false);
+        Summary?.SetActive(true);
+    }
+
+    protected internal override void Update()
+    {
+        if (Manage is { ActiveSelf: true } && Capture is { } capture && capture.WasPressed(InputAction.Back)) CloseManage();
     }
 
     /// <summary>The choices of the MANAGE page.</summary>
@@ -99,7 +116,9 @@ public sealed class ConsentFormView : Component
             UiFactory.CreateText("Purpose" + (i + 1), t, new Vector2(640f, 34f), Purpose(words, i), 20f, Ink, new Vector2(-5f, y),
                 TextAnchor.MiddleLeft);
         }
-        var confirm = Action(t, "Confirm", words.Get("consent.confirm", "CONFIRM CHOICES"), Accent, Card, new Vector2(0f, -262f), new Vector2(720f, 56f));
+        var back = Action(t, "Back", words.Get("consent.back", "BACK"), Quiet, Accent, new Vector2(-270f, -262f), new Vector2(180f, 56f));
+        back.OnClick.AddListener(CloseManage);
+        var confirm = Action(t, "Confirm", words.Get("consent.confirm", "CONFIRM CHOICES"), Accent, Card, new Vector2(100f, -262f), new Vector2(520f, 56f));
         confirm.OnClick.AddListener(ConfirmChoices);
         page.AddComponent<FocusScope>().FirstSelected = _switches[0];
         return page;

@@ -73,6 +73,12 @@ public static class DebugLog
     /// <summary>Echo to standard error (the console). On by default; tests may switch it off.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>
+    /// The least level the console shows: warnings and errors unless a run asks for every line
+    /// (the desktop's --verbose). The log file and the capture get every line whatever this is.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
     /// <summary>The capture of this flow, or null when nothing captures.</summary>
     public static LogCapture? Capture => CaptureOfFlow.Value;
 
@@ -132,7 +138,7 @@ public static class DebugLog
             LogLevel.Error => "error: ",
             _ => "",
         };
-        Echo(prefix + text);
+        if (level >= ConsoleLevel) Echo(prefix + text);
         if (FileOfFlow.Value is not { } file) return;
         if (file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture) + " " + prefix + text) is { } failure)
             ReportFileTrouble(file.Path, failure);

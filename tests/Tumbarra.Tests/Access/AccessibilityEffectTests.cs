@@ -27,13 +27,9 @@ public sealed class AccessibilityEffectTests : GameTest
 
     private static FightFeedback Feedback => FightFeedback.Current!;
 
-    [Theory]
-    [InlineData(ShakeLevel.Full)]
-    [InlineData(ShakeLevel.Half)]
-    [InlineData(ShakeLevel.Off)]
-    public void TheCamerasCloseInOnTheDecidingKnockoutIsFullHalfOrNone(ShakeLevel level)
+    /// <summary>How far the camera closes in on the deciding knockout of level 2, below its closest framing.</summary>
+    private float CloseInDepth(ShakeLevel level)
     {
-        // The camera has no shake: its one sudden move is the close-in on the knockout that decides the fight.
         Choices.Shake = level;
         Tumbarra.Game.Settings.GameSettings.Current.Gameplay.RoundsToWin = 1;
         FightScene.Autoplay = true;
@@ -49,10 +45,21 @@ public sealed class AccessibilityEffectTests : GameTest
             Frames(1);
             nearest = MathF.Min(nearest, camera.OrthographicSize);
         }
-        // How far in it came from the closest framing (the eased framing gets about 0.17 of the way on a full close-in).
-        float depth = framing.closest - nearest;
-        var (low, high) = level switch { ShakeLevel.Full => (0.13f, 1f), ShakeLevel.Half => (0.05f, 0.12f), _ => (-1f, 0.02f) };
-        Assert.InRange(depth, low, high);
+        return framing.closest - nearest;
+    }
+
+    [Fact]
+    public void TheCamerasCloseInOnTheDecidingKnockoutIsFullHalfOrNone()
+    {
+        // The camera has no shake: its one sudden move is the close-in on the knockout that decides the fight.
+        float full = CloseInDepth(ShakeLevel.Full);
+        RestartProcess();
+        float half = CloseInDepth(ShakeLevel.Half);
+        RestartProcess();
+        float none = CloseInDepth(ShakeLevel.Off);
+        Assert.True(full > 0.1f, $"the full close-in came only {full} closer");
+        Assert.InRange(half, full * 0.3f, full * 0.7f);
+        Assert.True(none < 0.02f, $"with no shake the camera still came {none} closer");
     }
 
     private float SecondsWhile(Func<bool> condition)

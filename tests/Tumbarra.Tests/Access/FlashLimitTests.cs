@@ -53,7 +53,8 @@ public sealed class FlashLimitTests : GameTest
         }
 
         var gate = FlashGate.For(World);
-        Assert.True(starts.Count >= 10, $"only {starts.Count} flashes in the fight: it did not test much");
+        // With flashes reduced only the small ones are left (a shield's clang, a body's hit flash).
+        Assert.True(starts.Count >= (flashes == FlashLevel.On ? 10 : 5), $"only {starts.Count} flashes in the fight: it did not test much");
         Assert.True(gate.Refused > 0, "the fight never came near the limit");
         for (int i = FlashGate.PerSecond; i < starts.Count; i++)
             Assert.True(starts[i] - starts[i - FlashGate.PerSecond] >= 1f - 1e-4f,

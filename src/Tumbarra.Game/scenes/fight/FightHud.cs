@@ -129,7 +129,8 @@ public sealed class FightHud
         keys.feedback = feedback;
 
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
-        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 120f), 96f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 118f));
+        // Hung from the top like the title and chapter line above it, so the banner strips never bring them together.
+        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 120f), 96f, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -182f));
         // Titles over the ring (a boss title), then the marks that follow the fighters: a wind-up's
         // tell draws above every banner and title, and under the pause and level-end panels.
         var titles = UiFactory.CreateElement("Titles", root, Vector2.Zero).Stretch();

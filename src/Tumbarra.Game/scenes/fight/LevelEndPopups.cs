@@ -125,7 +125,7 @@ public sealed class LevelEndPopups
         caption.RaycastTarget = false;
     }
 
-    /// <summary>Rounds won, fight time and coins in one row; the score count-up label stays out of sight.</summary>
+    /// <summary>Rounds won, fight time and the coin balance in one row; the score count-up label stays out of sight.</summary>
     private static (Text Kills, Text Time, Text Coins, Text Score) ScoreLabels(Transform card, float y)
     {
         var row = UiFactory.CreateElement("Scores", card, new Vector2(560f, 40f), new Vector2(0f, y));
@@ -140,7 +140,7 @@ public sealed class LevelEndPopups
         }
         var kills = Cell("textKillScore", T("end.rounds"), -190f);
         var time = Cell("textTimeScore", T("end.time"), 0f);
-        var coins = Cell("textCoinScore", T("end.coins"), 190f);
+        var coins = Cell("textCoinScore", T("end.balance"), 190f);
         var score = UiFactory.CreateText("gameScore", row.Transform, new Vector2(200f, 30f), "0", 24f, Ink);
         score.GameObject.SetActive(false);
         return (kills, time, coins, score);

@@ -36,6 +36,18 @@ public sealed record LevelFight
     public AiDifficulty Ai { get; init; } = AiDifficulty.ForLevel(1);
     public string Arena { get; init; } = "dusk";
 
+    /// <summary>The kind of each enemy, in order; the last one stands for the rest. Brawlers when the list gives none.</summary>
+    public IReadOnlyList<EnemyKind> EnemyKinds { get; init; } = [EnemyKind.Brawler];
+
+    /// <summary>A boss fight's phases: the main enemy's kind after 0, 1, 2... rounds lost. Empty for other levels.</summary>
+    public IReadOnlyList<EnemyKind> BossPhases { get; init; } = Array.Empty<EnemyKind>();
+
+    public bool IsBoss => BossPhases.Count > 0;
+
+    /// <summary>The kind of the enemy at <paramref name="index"/>.</summary>
+    public EnemyKind KindOf(int index) => index == 0 && IsBoss ? BossPhases[0]
+        : EnemyKinds.Count == 0 ? EnemyKind.Brawler : EnemyKinds[Math.Min(index, EnemyKinds.Count - 1)];
+
     public const int MaxFightersPerSide = 8;
 
     /// <summary>The fight of a level from the active level list, or the default when it has none.</summary>
@@ -98,6 +110,8 @@ public sealed record LevelFight
             Delay = Math.Clamp(Float(fight, "delay", DefaultDelay), 0.2f, 5f),
             Ai = ai.Clamped(),
             Arena = Text(fight, "arena", "dusk"),
+            EnemyKinds = Kinds(fight.TryGetProperty("enemy", out var e) && e.ValueKind == JsonValueKind.Object ? e : default, "kind", "kinds"),
+            BossPhases = Kinds(fight, "", "boss"),
         };
     }
 
@@ -107,6 +121,19 @@ public sealed record LevelFight
         var gear = new FighterGear(Bool(s, "helmet", false), Bool(s, "shield", false), Bool(s, "knife", false), Bool(s, "glove", false));
         string? colour = s.TryGetProperty("colour", out var c) && c.ValueKind == JsonValueKind.String && Color.TryParseHtml(c.GetString(), out _) ? c.GetString() : null;
         return new FightSide(Math.Clamp(Int(s, "count", 1), 1, MaxFightersPerSide), gear, colour);
+    }
+
+    /// <summary>A kind under <paramref name="one"/>, or a list under <paramref name="many"/>; unknown names are brawlers.</summary>
+    private static List<EnemyKind> Kinds(JsonElement e, string one, string many)
+    {
+        var kinds = new List<EnemyKind>();
+        if (e.ValueKind != JsonValueKind.Object) return kinds;
+        if (one.Length > 0 && e.TryGetProperty(one, out var k) && k.ValueKind == JsonValueKind.String)
+            kinds.Add(Fighters.EnemyKinds.TryParse(k.GetString(), out var kind) ? kind : EnemyKind.Brawler);
+        if (e.TryGetProperty(many, out var list) && list.ValueKind == JsonValueKind.Array)
+            foreach (var item in list.EnumerateArray())
+                if (item.ValueKind == JsonValueKind.String) kinds.Add(Fighters.EnemyKinds.TryParse(item.GetString(), out var kind) ? kind : EnemyKind.Brawler);
+        return kinds;
     }
 
     private static bool Bool(JsonElement e, string name, bool fallback) =>

@@ -11,7 +11,7 @@ namespace Tumbarra.Game.Scenes;
 /// <summary>The controls page of the settings: a row per input action, the message line, RESET and BACK.</summary>
 internal static class MenuControlsPage
 {
-    private const float RowHeight = 35f;
+    private const float RowHeight = 32f;
 
     public static (GameObject Page, ControlsPage Controls) Build(Transform root, SettingsMenu menu)
     {

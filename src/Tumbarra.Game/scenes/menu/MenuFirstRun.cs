@@ -59,6 +59,8 @@ public sealed class MenuFirstRun
         accept.OnClick.AddListener(privacy.acceptBtn);
         exit.OnClick.AddListener(privacy.exitBtn);
         link.OnClick.AddListener(privacy.priviacyPolicy);
+        // Above the terms and the settings alike: where a link's page is when no browser opens it.
+        PageNoticeView.Build(canvas.Transform);
 
         return new MenuFirstRun { Privacy = privacy, Splash = splash, AdsObject = ads, Accept = accept, Exit = exit, PolicyLink = link, Consent = consent };
     }

@@ -62,6 +62,15 @@ public sealed class MenuStorePanel
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, T("common.backArrow"), 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
         var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
+        // Under the balance: how many coins an unaffordable BUY is short by, on a dark pill.
+        var shortBox = MenuStyle.Plain(UiFactory.CreateImage("ShortOfCoins", t, new Vector2(360f, 40f), MenuStyle.Ink.WithAlpha(0.85f)));
+        shortBox.Sprite = MenuStyle.Rounded(new Vector2(360f, 40f), 20f);
+        shortBox.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(360f, 40f), new Vector2(-28f, -96f));
+        var shortText = UiFactory.CreateText("Text", shortBox.Transform, Vector2.Zero, "", 24f, MenuStyle.Paper);
+        shortText.GetComponent<RectTransform>()!.Stretch();
+        var shortOfCoins = panel.GameObject.AddComponent<ShortOfCoins>();
+        (shortOfCoins.label, shortOfCoins.box) = (shortText, shortBox.GameObject);
+        shortBox.GameObject.SetActive(false);
 
         // Above the previews and the colours below them, clear of the bottom banner's strip.
         var helmetTab = Tab(t, "HelmetTab", T("store.helmets"), new Vector2(32f, -112f));
@@ -265,9 +274,9 @@ public sealed class MenuStorePanel
             if (tagNumber > 0)
             {
                 button.Enabled = false;
-                // The tag lies over the lower half of the swatch, so the colour still shows.
+                // The tag sits just under its swatch, clear of it, so the whole colour shows.
                 // Once paid, the colour goes on at once, as if its button had been pressed.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -20f), new Vector2(74f, 28f), paid: () =>
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(74f, 26f), paid: () =>
                 {
                     if (!button.IsInteractable) return;
                     EventSystem.Current.SetSelectedGameObject(button.GameObject);
