@@ -88,6 +88,6 @@ public sealed class BonusLevel : Component
 
     private void ShowCoins()
     {
-        if (mons != null) mons.Value = Store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (mons != null) mons.Value = GameText.For(Runtime).Number(Store.GetInt(StateKeys.Money));
     }
 }

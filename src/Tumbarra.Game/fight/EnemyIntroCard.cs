@@ -2,6 +2,8 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -48,7 +50,7 @@ public sealed class EnemyIntroCard : Component
     {
         ArgumentNullException.ThrowIfNull(boss);
         if (!_started) return;
-        Show("NOW " + EnemyKinds.Title(boss.Kind) + " - " + EnemyKinds.Answer(boss.Kind), EnemyKinds.Accent(boss.Kind), phaseSeconds);
+        Show(F("kind.bossPhase", EnemyKinds.Title(boss.Kind), EnemyKinds.Answer(boss.Kind)), EnemyKinds.Accent(boss.Kind), phaseSeconds);
     }
 
     private void Show(string text, Color accent, float seconds)

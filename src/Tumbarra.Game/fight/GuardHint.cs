@@ -2,6 +2,8 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -12,7 +14,7 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class GuardHint : Component
 {
-    public const string Message = "A GUARD STOPS A JAB - TAP TWICE: THE DOUBLE ATTACK BREAKS IT";
+    public static string Message => T("hint.guard");
     public const string SeenKey = "Hint.Guard";
 
     public Text? label;

@@ -65,6 +65,10 @@ public static class FightScene
         var save = SettingsStore.Current;
         Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // A colour-blind preset dresses both sides in its pair, over the store's and the level's colours.
+        var teams = Accessibility.Current.TeamColours;
+        playerColour = TeamPalette.Body(teams, player: true) ?? playerColour;
+        enemyColour = TeamPalette.Body(teams, player: false) ?? enemyColour;
         // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
         {
@@ -97,6 +101,9 @@ public static class FightScene
         marks.canvas = hud.Canvas;
         marks.layer = hud.Marks;
         marks.ringSprite = TutorialSprites.Ring;
+        marks.youRingSprite = TutorialSprites.PointedRing;
+        marks.youRingColour = TeamPalette.Hud(teams, player: true);
+        marks.hunterRingColour = TeamPalette.Hud(teams, player: false);
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
