@@ -145,14 +145,13 @@ internal static class GameHost
     private static void TellAtStart(LaunchOptions options, Runtime runtime, SettingsStore store, bool keepData)
     {
         var notices = PlayerNotices.For(runtime);
+        var text = GameText.For(runtime);
         if (keepData && CrashReport.TakeUnseen(options.DataDir) is { } report)
-            notices.SayAtStart($"The game stopped unexpectedly last time. A report is in {report}.");
+            notices.SayAtStart(text.Format("notice.crash", report));
         if (store.SetAsideFile is { } aside)
-            notices.SayAtStart($"Your save could not be read; it is kept as {aside} and a new save started.");
+            notices.SayAtStart(text.Format("notice.setAside", aside));
         if (store.RepairFile is { } repaired)
-            notices.SayAtStart(repaired.Length > 0
-                ? $"Odd values in your save were repaired; the old ones are kept in {repaired}."
-                : "Your save's level record was rebuilt from your unlocked levels.");
+            notices.SayAtStart(repaired.Length > 0 ? text.Format("notice.repaired", repaired) : text["notice.profileRebuilt"]);
     }
 
     /// <summary>
@@ -175,7 +174,7 @@ internal static class GameHost
             return false;
         }
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
-        PlayerNotices.For(runtime).KeepsNothing = $"the data folder {options.DataDir} cannot be used";
+        PlayerNotices.For(runtime).UnusableDataFolder = options.DataDir;
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
@@ -22,6 +23,7 @@ public sealed class NoticeBar : Component
     public Text? standingLine;
 
     private string? _trouble;
+    private string? _folder;
     private string? _keepsNothing;
     private bool _first;
 
@@ -58,17 +60,19 @@ public sealed class NoticeBar : Component
     protected override void Update()
     {
         var store = SettingsStore.Of(Runtime);
-        string? keepsNothing = PlayerNotices.For(Runtime).KeepsNothing ?? store.KeepsNothingBecause;
+        string? folder = PlayerNotices.For(Runtime).UnusableDataFolder;
+        string? keepsNothing = store.KeepsNothingBecause;
         string? trouble = store.WriteTrouble;
-        if (ReferenceEquals(keepsNothing, _keepsNothing) && ReferenceEquals(trouble, _trouble)) return;
+        if (ReferenceEquals(folder, _folder) && ReferenceEquals(keepsNothing, _keepsNothing) && ReferenceEquals(trouble, _trouble)) return;
+        _folder = folder;
         _keepsNothing = keepsNothing;
         _trouble = trouble;
         if (standingLine is null) return;
-        string? line = keepsNothing is not null
-            ? "This run cannot keep your progress: " + Short(keepsNothing) + "."
-            : trouble is not null
-                ? "Progress cannot be saved right now (" + Short(trouble) + "); it is kept and saved as soon as it can be."
-                : null;
+        var text = GameText.For(Runtime);
+        string? line = folder is not null ? text.Format("notice.keepsNothing", text.Format("notice.dataFolder", folder))
+            : keepsNothing is not null ? text.Format("notice.keepsNothing", Short(keepsNothing))
+            : trouble is not null ? text.Format("notice.cannotSave", Short(trouble))
+            : null;
         standingLine.Value = line ?? "";
         standingLine.Transform.Parent!.GameObject.SetActive(line is not null);
     }

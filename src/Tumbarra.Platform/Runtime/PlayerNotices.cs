@@ -28,8 +28,8 @@ public sealed class PlayerNotices
     /// <summary>How many screens (scenes) have shown the notices: the first one shows the lines said at start.</summary>
     public int ScreensShown { get; set; }
 
-    /// <summary>Why this whole run keeps nothing (a data folder that cannot be used), or null.</summary>
-    public string? KeepsNothing { get; set; }
+    /// <summary>The data folder this whole run cannot use (it keeps nothing), or null.</summary>
+    public string? UnusableDataFolder { get; set; }
 
     /// <summary>Adds a line for the first screen; the same line is said once.</summary>
     public void SayAtStart(string line)
