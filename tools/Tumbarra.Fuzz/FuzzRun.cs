@@ -64,10 +64,11 @@ internal static class FuzzRun
                 errors.Add(FirstLine(line.Text));
         }
 
-        var (coins, problems) = SaveCheck.Check(data);
-        errors.AddRange(problems);
+        // The ledger as the run left it: opening the save again would make up a lost last line.
         var ledgerFile = Path.Combine(data, CoinLedger.FileName);
         var ledger = File.Exists(ledgerFile) ? CoinLedger.Read(ledgerFile) : [];
+        var (coins, problems) = SaveCheck.Check(data);
+        errors.AddRange(problems);
         long sum = ledger.Sum(e => e.Amount);
         var result = new RunResult(seed, player?.Events ?? 0, ran?.Clock.FrameCount ?? 0, code, errors, coins, sum, ledger.Count,
             player?.Kinds ?? new Dictionary<string, long>(),
