@@ -23,13 +23,13 @@ internal sealed class SaveCopy : IDisposable
     private int _unapplied;
     private bool _reloadWhenDrained;
 
-    public SaveCopy(SaveDatabase db, CoinLedger ledger, Func<SaveDatabase>? reopen = null, string? openTrouble = null)
+    public SaveCopy(SaveDatabase db, CoinLedger ledger, Func<SaveDatabase>? reopen = null, string? openTrouble = null, string? pendingPath = null)
     {
         Ledger = ledger;
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
             foreach (var (key, i, text) in db.ReadAll(table))
                 _tables[(int)table][key] = new StoredValue(i, text);
-        _writer = new SaveWriter(db, ledger, OnApplied, reopen, openTrouble);
+        _writer = new SaveWriter(db, ledger, OnApplied, reopen, openTrouble, pendingPath);
     }
 
     private SaveDatabase Db => _writer.Database;

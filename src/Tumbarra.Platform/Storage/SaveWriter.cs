@@ -22,6 +22,7 @@ internal sealed class SaveWriter : IDisposable
     private Func<SaveDatabase>? _reopen;
     private readonly Action<SaveBatch> _applied;
     private readonly CoinLedger _ledger;
+    private readonly string? _pendingPath;
     private readonly Queue<SaveBatch> _queue = new();
     private readonly object _gate = new();
     private readonly Thread? _thread;
@@ -35,8 +36,10 @@ internal sealed class SaveWriter : IDisposable
     /// error): opens it; until it succeeds, <paramref name="db"/> (in memory) stands in and the
     /// changes wait in the queue, to be written in order once it does.
     /// </param>
-    public SaveWriter(SaveDatabase db, CoinLedger ledger, Action<SaveBatch> applied, Func<SaveDatabase>? reopen = null, string? openTrouble = null)
+    public SaveWriter(SaveDatabase db, CoinLedger ledger, Action<SaveBatch> applied, Func<SaveDatabase>? reopen = null, string? openTrouble = null,
+        string? pendingPath = null)
     {
+        _pendingPath = pendingPath;
         _db = db;
         _ledger = ledger;
         _applied = applied;
@@ -101,7 +104,7 @@ internal sealed class SaveWriter : IDisposable
         }
         _thread.Join();
         if (lost > 0)
-            DebugLog.LogError($"{lost.ToString(CultureInfo.InvariantCulture)} changes could not be written to {_db.FilePath} before the game closed ({_trouble}).");
+            DebugLog.LogError($"{lost.ToString(CultureInfo.InvariantCulture)} changes could not be written to {_db.FilePath ?? _pendingPath} before the game closed ({_trouble}).");
     }
 
     private void Run()

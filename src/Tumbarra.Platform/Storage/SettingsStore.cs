@@ -19,7 +19,7 @@ public sealed class SettingsStore : IDisposable
 
     private SettingsStore(SaveOpening opening, CoinLedger ledger)
     {
-        _copy = new SaveCopy(opening.Db, ledger, opening.Reopen, opening.Reopen is null ? null : "the save could not be opened");
+        _copy = new SaveCopy(opening.Db, ledger, opening.Reopen, opening.Reopen is null ? null : "the save could not be opened", opening.PendingPath);
         _settings = new KeyValueTable(_copy, SaveTable.Settings);
         SharedPreferences = new SharedPreferences(new KeyValueTable(_copy, SaveTable.SharedPrefs));
         SetAsideFile = opening.SetAside;
