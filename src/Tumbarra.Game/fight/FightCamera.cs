@@ -42,6 +42,7 @@ public sealed class FightCamera : Component
     private Camera? _camera;
     private res? _fit;
     private Vector3 _base;
+    private float _sceneSize;
     private float _tan;
     private bool _framed;
     private float _size;
@@ -49,14 +50,6 @@ public sealed class FightCamera : Component
     private float _punchAt = -1f;
     private float _seenDeciding = -1f;
     private Vector3 _punchPoint;
-
-    /// <summary>The framing now: the centre of the view on the fighting plane, and half its height.</summary>
-    public Vector2 Centre => new(_x, CentreY(_size));
-
-    public float Size => _size;
-
-    /// <summary>Half the visible width at the fighting plane.</summary>
-    public float HalfWidth => _size * Aspect;
 
     public bool PunchingIn => _punchAt >= 0f && Runtime.Clock.UnscaledTime - _punchAt < punchSeconds;
 
@@ -66,6 +59,7 @@ public sealed class FightCamera : Component
     {
         _camera = GetComponent<Camera>();
         _fit = GetComponent<res>();
+        _sceneSize = _camera?.OrthographicSize ?? closest;
         _base = Transform.Position;
         // The view's centre on the fighting plane (z = 0) lies this far below the camera per unit of depth.
         var forward = Transform.Forward;
@@ -78,7 +72,8 @@ public sealed class FightCamera : Component
         get
         {
             var screen = Runtime.Screen;
-            return _fit is not null ? res.SizeFor(_fit.wideSize, screen.Width, screen.Height) : _camera?.OrthographicSize ?? closest;
+            // Without a fit, the size the scene gave the camera is the widest.
+            return _fit is not null ? res.SizeFor(_fit.wideSize, screen.Width, screen.Height) : _sceneSize;
         }
     }
 
