@@ -140,6 +140,29 @@ public class ReadableFightTests : GameTest
     }
 
     [Fact]
+    public void AResetStillDueWhenTheFightIsDecidedCallsNoRoundOverTheWinCard()
+    {
+        FightScene.Autoplay = false;
+        Open("5");
+        Seconds(2f);
+        for (int i = 0; i < 3; i++)
+        {
+            Fight.PlayerWon();
+            Seconds(3.5f);
+        }
+        // Both sides fall in the last round: the enemy's round is reset 2 s on, after the player's decided the fight.
+        Fight.EnemyWon();
+        Fight.PlayerWon();
+        Assert.True(Fight.done);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            World.Tick(Frame);
+            Assert.False(Banner.ActiveSelf, "a round called over the win card");
+        }
+        Assert.True(GameObject.Find("win")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheBossTitleAndTheRoundBannerNeverShowTogether()
     {
         Open("27");

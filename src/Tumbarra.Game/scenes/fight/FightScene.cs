@@ -118,7 +118,11 @@ public static class FightScene
         banner.label = hud.Banner;
         banner.sound = sounds;
         // The next round is called while the fighters glide back to their places.
-        controller.OnReset.AddListener(() => banner.Announce(controller.playerwins + controller.enemywins + 1));
+        controller.OnReset.AddListener(() =>
+        {
+            // A reset still due when the fight was decided (both sides fell) calls no round.
+            if (!controller.done) banner.Announce(controller.playerwins + controller.enemywins + 1);
+        });
         var clock = controller.GameObject.AddComponent<RoundClock>();
         clock.fight = controller;
         clock.label = hud.Clock;
