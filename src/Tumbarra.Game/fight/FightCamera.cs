@@ -131,18 +131,19 @@ public sealed class FightCamera : Component
             _size = Damp(_size, need, need > _size ? widenSeconds : narrowSeconds, dt);
             _x = Damp(_x, centre, panSeconds, dt);
         }
-        _size = Math.Clamp(MathF.Max(_size, must), 0.5f, widest);
+        _size = MathF.Min(MathF.Max(MathF.Max(_size, must), 0.5f), widest);
 
         // Every standing fighter stays inside, whatever the easing; and the view keeps to the ring.
+        // (Bounds that meet are compared, not clamped between: a rounding step must not invert them.)
         float half = _size * aspect;
         if (!punching)
         {
             float room = half - body;
-            if (room >= mustSpan) _x = Math.Clamp(_x, standMax - room, standMin + room);
-            else _x = (standMin + standMax) * 0.5f;
+            float lo = standMax - room, hi = standMin + room;
+            _x = lo <= hi ? MathF.Min(MathF.Max(_x, lo), hi) : (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
-        _x = Math.Clamp(_x, -slide, slide);
+        _x = MathF.Min(MathF.Max(_x, -slide), slide);
         Place(_size, _x);
     }
 

@@ -264,6 +264,39 @@ public class ReadableFightTests : GameTest
         Assert.All(enemy.GetComponent<WindUpTell>()!.mark!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
     }
 
+    /// <summary>
+    /// Fighters that fly apart faster than the view widens put the framing on its hard edge, where
+    /// the view's room and the fighters' span meet: that must never fail, whatever the rounding.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheCameraHoldsFightersThatFlyApartOnItsHardEdge(int width, int height)
+    {
+        FightScene.Autoplay = false;
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        Open("5");
+        foreach (var enemy in EnemyFighter.FindAll()) enemy.Thinking = false;
+        Frames(2);
+        var camera = Camera.Main!;
+        var random = new Random(21);
+        for (int i = 0; i < 4000; i++)
+        {
+            // Any two places on the ring, each reached in one step from the last.
+            float a = random.NextSingle() * 10f - 5f, b = random.NextSingle() * 10f - 5f;
+            Fight.p!.Position = new Vector3(MathF.Min(a, b), 0f, 0f);
+            Fight.e!.Position = new Vector3(MathF.Max(a, b), 0f, 0f);
+            World.Tick(Frame);
+            float half = camera.OrthographicSize * width / height;
+            // (The round clock may knock one down on the way: the standing are what must stay in view.)
+            foreach (var f in new Fighter[] { Fight.p, Fight.e })
+                if (!f.IsDefeated) Assert.InRange(f.Position.X, camera.Transform.Position.X - half, camera.Transform.Position.X + half);
+        }
+    }
+
     [Fact]
     public void TheFirstFrameDrawsTheFightersPosedAndFramed()
     {
