@@ -45,6 +45,8 @@ public sealed class FightCamera : Component
     private float _sceneSize;
     private float _tan;
     private bool _framed;
+    private int _framedWidth;
+    private int _framedHeight;
     private float _size;
     private float _x;
     private float _punchAt = -1f;
@@ -55,8 +57,12 @@ public sealed class FightCamera : Component
 
     private float Aspect => Runtime.Screen.Height > 0 ? (float)Runtime.Screen.Width / Runtime.Screen.Height : 16f / 9f;
 
-    protected override void Awake()
+    protected override void Awake() => Init();
+
+    // Also at the build's framing, which may come before the component has woken.
+    private void Init()
     {
+        if (_camera is not null) return;
         _camera = GetComponent<Camera>();
         _fit = GetComponent<res>();
         _sceneSize = _camera?.OrthographicSize ?? closest;
@@ -79,6 +85,27 @@ public sealed class FightCamera : Component
 
     // Framed from the first frame drawn, not from the widest view.
     protected override void Start() => Frame();
+
+    /// <summary>
+    /// Frames <paramref name="fighters"/> at once, as the scene is built: the first frame is drawn
+    /// before any component has started, and it shows the fight framed.
+    /// </summary>
+    public void FrameNow(IReadOnlyList<Fighter> fighters)
+    {
+        ArgumentNullException.ThrowIfNull(fighters);
+        Init();
+        if (_camera is not { Orthographic: true } || fighters.Count == 0) return;
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var f in fighters) Include(f.Position.X, ref min, ref max);
+        float aspect = Aspect, widest = Widest;
+        float need = MathF.Min(widest, MathF.Max(closest, ((max - min) * 0.5f + body + lead) / aspect));
+        float framing = Math.Clamp((aspect - 1f) / (res.Widest - 1f), 0f, 1f);
+        need = widest + (need - widest) * framing;
+        float slide = MathF.Max(0f, ringEdge - need * aspect);
+        Place(need, Math.Clamp((min + max) * 0.5f, -slide, slide));
+        _framed = true;
+        (_framedWidth, _framedHeight) = (Runtime.Screen.Width, Runtime.Screen.Height);
+    }
 
     protected override void LateUpdate() => Frame();
 
@@ -120,6 +147,13 @@ public sealed class FightCamera : Component
         }
 
         float dt = MathF.Min(Runtime.Clock.UnscaledDeltaTime, 0.1f);
+        // A new window size is a new view, not a camera move: it is framed at once.
+        var screen = Runtime.Screen;
+        if (screen.Width != _framedWidth || screen.Height != _framedHeight)
+        {
+            (_framedWidth, _framedHeight) = (screen.Width, screen.Height);
+            _framed = false;
+        }
         if (!_framed)
         {
             _size = need;

@@ -102,7 +102,10 @@ public sealed class FightMarks : Component
         return rect;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => PlaceAll();
+
+    /// <summary>Places and shows every mark for the camera as it stands (each frame; and as the scene is built, for its first frame).</summary>
+    public void PlaceAll()
     {
         var camera = Camera.Main;
         if (camera is null || canvas is null) return;

@@ -297,11 +297,17 @@ public class ReadableFightTests : GameTest
         }
     }
 
-    [Fact]
-    public void TheFirstFrameDrawsTheFightersPosedAndFramed()
+    /// <summary>The first frame is drawn before any component has started: the scene as built must already be the fight.</summary>
+    [Theory]
+    [InlineData("2")]
+    [InlineData("25")]
+    public void TheFirstFrameDrawsTheFightersPosedDressedAndFramed(string level)
     {
-        Open("2");
-        foreach (var fighter in new Fighter[] { Fight.p!, Fight.e! })
+        Open(level);
+        var fighters = new List<Fighter>();
+        fighters.AddRange(PlayerFighter.FindAll());
+        fighters.AddRange(EnemyFighter.FindAll());
+        foreach (var fighter in fighters)
         {
             var rig = fighter.Rig!;
             for (int b = 0; b < StickFigureRig.Bones.Length; b++)
@@ -312,10 +318,22 @@ public class ReadableFightTests : GameTest
                 Assert.True(bone.LocalPosition.Y > 0.2f, $"{fighter.Name}: bone {b} sits at {bone.LocalPosition}");
             }
             Assert.True(rig.World(Joint.Head).Y > 1.5f);
+            var gear = fighter.Equipment!;
+            if (gear.helmet) Assert.True(gear.Helmet!.ActiveSelf, $"{fighter.Name} wears its helmet");
+            if (gear.shield) Assert.True(gear.Shield!.ActiveSelf, $"{fighter.Name} holds its shield");
+            if (gear.knife) Assert.True(gear.Knife!.ActiveSelf, $"{fighter.Name} holds its knife");
         }
-        Frames(1);
+        Assert.Contains(fighters, f => f.Equipment!.helmet || f.Equipment.shield || f.Equipment.knife || level == "2");
+
+        // Framed before the first frame, every fighter inside.
         var camera = Camera.Main!;
-        Assert.True(camera.OrthographicSize < res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height), "framed from the first frame");
+        Assert.True(camera.OrthographicSize <= res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height) + 1e-4f);
+        if (level == "2") Assert.True(camera.OrthographicSize < res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height), "framed close");
+        foreach (var fighter in fighters)
+        {
+            var at = OnScreen(fighter.Position);
+            Assert.InRange(at.X, 0f, Width);
+        }
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public static class FightScene
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
         // After the fit, which it keeps as the widest view, the camera frames the fighters.
-        Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
+        var framing = Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
         _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var sounds = FightSounds(feedback);
@@ -82,6 +82,8 @@ public static class FightScene
 
         var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
 
+        framing.FrameNow([.. players, .. enemies]);
+
         // The player's own fighter, the enemies going for it and every tell, over the banners.
         var marks = hud.Marks.GameObject.AddComponent<FightMarks>();
         marks.canvas = hud.Canvas;
@@ -90,6 +92,7 @@ public static class FightScene
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
+        marks.PlaceAll();
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;
