@@ -255,6 +255,11 @@ public class ReadableFightTests : GameTest
         Assert.True(at > Banner.Transform.GetSiblingIndex());
         Assert.True(at > layer.Parent!.Find("Titles")!.GetSiblingIndex());
         Assert.True(at < layer.Parent!.Find("win")!.GetSiblingIndex());
+        // Above the enemy's card and the other readouts too (the time verdict is a banner); the rings
+        // at the feet stay under the card, which lies in the lower third where the feet are.
+        int card = layer.Parent!.Find("EnemyCard")!.GetSiblingIndex();
+        Assert.True(at > card);
+        Assert.True(layer.Parent!.Find("FighterRings")!.GetSiblingIndex() < card);
 
         for (int i = 0; i < 60 * 20 && !enemy.GetComponent<WindUpTell>()!.Showing; i++) World.Tick(Frame);
         Assert.True(enemy.GetComponent<WindUpTell>()!.Showing, "the enemy wound up");

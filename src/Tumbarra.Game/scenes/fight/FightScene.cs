@@ -102,6 +102,7 @@ public static class FightScene
         var marks = hud.Marks.GameObject.AddComponent<FightMarks>();
         marks.canvas = hud.Canvas;
         marks.layer = hud.Marks;
+        marks.ringLayer = hud.Rings;
         marks.ringSprite = TutorialSprites.Ring;
         marks.youRingSprite = TutorialSprites.PointedRing;
         marks.youRingColour = TeamPalette.Hud(teams, player: true);
@@ -156,7 +157,13 @@ public static class FightScene
         WireEndButtons(hud);
         // Every button of the fight's screens (pause, level end, the control chooser) clicks; the tap zones do not.
         GameSounds.ClickAll(hud.Canvas);
+        // The panels that cover the fight: the level-end popups (built after the marks) and the pause.
+        var hudRoot = hud.Canvas.Transform;
+        var panels = new List<Transform>();
+        for (int i = hud.Marks.GetSiblingIndex() + 1; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
+        int beforePause = hudRoot.ChildCount;
         PauseScreen.Build(hud.Canvas.Transform, controller);
+        for (int i = beforePause; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
 
         AutoPlayer? auto = null;
         if (Autoplay)
@@ -169,6 +176,10 @@ public static class FightScene
 
         var parts = new FightSceneParts(controller, hud, players, enemies, auto);
         FightReadouts.Build(parts, fight, clock);
+        // The readouts (the kind's card, plate, hints and verdict) come over the rings and under the
+        // tells, and the tells under the panels that cover the fight.
+        hud.Marks.SetAsLastSibling();
+        foreach (var panel in panels) panel.SetAsLastSibling();
         return parts;
     }
 
