@@ -176,6 +176,7 @@ public sealed class FightCamera : Component
         {
             float room = half - body;
             float lo = standMax - room, hi = standMin + room;
+            // At the very span the two bounds can cross by a rounding: then the middle is the only place.
             _x = lo <= hi ? MathF.Min(MathF.Max(_x, lo), hi) : (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
