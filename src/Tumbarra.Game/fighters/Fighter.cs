@@ -307,6 +307,8 @@ public abstract class Fighter : Component
             // Toe to toe a blade's tip reaches past the body: the fist behind it still lands.
             var defender = system.FirstTouched(this, tip, radius, out var contact);
             if (defender is null && tip != hand) defender = system.FirstTouched(this, hand, FightTuning.FistRadius, out contact);
+            // Jammed at the closest, the fist reaches past the body: the forearm still lands the blow.
+            if (defender is null) defender = system.FirstTouched(this, (hand + rig.World(Joint.ElbowR)) * 0.5f, FightTuning.FistRadius, out contact);
             if (defender is null) continue;
             _landedMask |= 1 << k;
             system.QueueHit(this, defender, hits[k].Damage, contact);
