@@ -324,7 +324,7 @@ public abstract class Fighter : Component
         // While the round controller glides everyone back to the start, nobody walks against it.
         if (BetweenRounds) return 0f;
         // Nobody walks into a blow on its way: it waits for the blow to be spent, then comes in.
-        if (distance < 2.6f && _target is { } t && t.CurrentMove is { IsOffense: true, Hits.Length: > 0 } m && t.Animator.NormalizedTime <= m.Hits[^1].To) return 0f;
+        if (distance < 2f && _target is { } t && t.CurrentMove is { IsOffense: true, Hits.Length: > 0 } m && t.Animator.NormalizedTime <= m.Hits[^1].To) return 0f;
         return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
     }
 

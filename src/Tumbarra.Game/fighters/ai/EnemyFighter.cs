@@ -172,6 +172,9 @@ public sealed class EnemyFighter : Fighter
         var target = Target;
         if (Stumble()) return;
 
+        // A wind-up whose blow was called off (the fight held, the round decided) leaves the pose: a
+        // tell with no blow behind it would stand there for good.
+        if (_pendingAttack is null && CurrentMove.Kind == MoveKind.WindUp) Animator.Play(FighterStates.Idle);
         if (_pendingAttack is not null && WindingUp(target, now)) return;
         if (target is null) return;
 

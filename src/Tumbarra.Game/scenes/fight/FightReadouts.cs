@@ -66,7 +66,9 @@ public static class FightReadouts
         if (enemies.Count == 0) return;
         var main = enemies[0];
         var names = enemies.Select(e => EnemyKinds.Title(e.Kind)).Distinct().ToList();
-        plate.Value = (main.IsBoss ? "BOSS - " : "") + string.Join("  +  ", names);
+        // A group's plate names the kinds short, so three of them still fit on one line.
+        if (names.Count > 1) names = names.Select(n => n.StartsWith("THE ", StringComparison.Ordinal) ? n[4..] : n).ToList();
+        plate.Value = (main.IsBoss ? "BOSS - " : "") + string.Join(" + ", names);
         plate.Color = Color.Lerp(EnemyKinds.Accent(main.Kind), Color.White, 0.35f);
     }
 
