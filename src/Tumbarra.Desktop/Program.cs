@@ -24,6 +24,7 @@ internal static class Program
             return launch.ExitCode!.Value;
         }
         Console.Error.Write(launch.Warning);
+        if (launch.Options!.Verbose) Platform.DebugLog.ConsoleLevel = Platform.LogLevel.Info;
         StartupMarks.Mark("launch-prepared");
         return GameHost.Run(launch.Options!, launch.Settings!);
     }

@@ -17,7 +17,9 @@ internal sealed class RaylibAudioDevice : IDisposable
     /// </summary>
     public RaylibAudioDevice()
     {
-        // Our own line below says it once; raylib's warning would say it twice.
+        // Our own line below says it once; raylib's warning would say it twice, and ALSA's own
+        // lines thirty times.
+        AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Input;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Cli;
 
@@ -22,23 +23,25 @@ internal sealed class CommandLineParser
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Scene to start in (default: \"menu\").",
+        Description = "Scene to start in: menu (the default), 1 to 27 (the levels), tutorial, \"tutorial knife\" or bonus.",
         HelpName = "NAME",
     };
 
     private readonly Option<int> _width = new("--width")
     {
-        Description = "Window width in pixels.",
+        Description = "Window width in pixels (without it, the size the window had when the game last closed).",
+        HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultWidth,
     };
 
     private readonly Option<int> _height = new("--height")
     {
         Description = "Window height in pixels.",
+        HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultHeight,
     };
 
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (borderless, at the monitor's size)." };
 
     private readonly Option<bool> _headless = new("--headless")
     {
@@ -91,8 +94,19 @@ internal sealed class CommandLineParser
     private readonly Option<string[]> _set = new("--set")
     {
         Description = "Override a setting, e.g. --set Ads:InterstitialCooldownSeconds=45 (repeatable).",
-        HelpName = "KEY=VALUE",
+        HelpName = "Section:Key=Value",
         DefaultValueFactory = _ => [],
+    };
+
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Write what the player does to FILE as an input script, with the seed and the build in a comment at its top; the run keeps a fixed 1/60 s a frame so the script replays it exactly.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _verbose = new("--verbose")
+    {
+        Description = "Print every log line to the console, not only warnings and errors (all of them go to the log file anyway).",
     };
 
     private readonly RootCommand _root;
@@ -102,7 +116,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _frameTimes, _input, _seed, _set,
+            _screenshot, _autoplay, _frameTimes, _input, _record, _seed, _set, _verbose,
         };
     }
 
@@ -143,6 +157,7 @@ internal sealed class CommandLineParser
 
         string? screenshot = parsed.GetValue(_screenshot);
         string? frameTimes = parsed.GetValue(_frameTimes);
+        string? record = parsed.GetValue(_record);
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(parsed.GetValue(_dataDir) ?? defaultDataDir),
@@ -150,16 +165,21 @@ internal sealed class CommandLineParser
             Scene = parsed.GetValue(_scene),
             Width = parsed.GetValue(_width),
             Height = parsed.GetValue(_height),
+            SizeGiven = parsed.GetResult(_width) is { Implicit: false } || parsed.GetResult(_height) is { Implicit: false },
             Fullscreen = parsed.GetValue(_fullscreen),
             Headless = parsed.GetValue(_headless),
             Frames = parsed.GetValue(_frames),
             Seconds = parsed.GetValue(_seconds),
-            FixedDt = parsed.GetValue(_fixedDt),
+            // A recording replays exactly only when every frame advanced the same time.
+            FixedDt = parsed.GetValue(_fixedDt) || record is not null,
+            Record = record is null ? null : Path.GetFullPath(record),
+            Verbose = parsed.GetValue(_verbose),
             Screenshot = screenshot is null ? null : Path.GetFullPath(screenshot),
             Autoplay = parsed.GetValue(_autoplay),
             FrameTimes = frameTimes is null ? null : Path.GetFullPath(frameTimes),
             Script = script,
-            Seed = parsed.GetValue(_seed),
+            // A recording names the seed that replays it: a run without one gets its own.
+            Seed = parsed.GetValue(_seed) ?? (record is null ? null : Random.Shared.Next(1, int.MaxValue)),
             SettingOverrides = overrides,
         };
         return new LaunchResult { Options = options };
@@ -182,6 +202,8 @@ internal sealed class CommandLineParser
             string? dir = parsed.GetValue(_dataDir);
             if (string.IsNullOrWhiteSpace(dir))
                 problems.Add("--data-dir needs a folder.");
+            else if (FileKind.Of(dir) == FileKindValue.LinkLoop)
+                problems.Add($"--data-dir '{dir}' is a loop of symbolic links, not a folder.");
             else if (File.Exists(dir))
                 problems.Add($"--data-dir '{dir}' is a file, not a folder.");
         }
@@ -197,6 +219,14 @@ internal sealed class CommandLineParser
 
         if (parsed.GetResult(_frameTimes) is not null && string.IsNullOrWhiteSpace(parsed.GetValue(_frameTimes)))
             problems.Add("--frame-times needs a file name.");
+        if (parsed.GetResult(_record) is not null)
+        {
+            string? file = parsed.GetValue(_record);
+            if (string.IsNullOrWhiteSpace(file))
+                problems.Add("--record needs a file name.");
+            else if (Directory.Exists(file))
+                problems.Add($"--record '{file}' is a folder.");
+        }
 
         foreach (string item in parsed.GetValue(_set) ?? [])
         {
@@ -221,14 +251,22 @@ internal sealed class CommandLineParser
             problems.Add("--input needs a script file.");
             return null;
         }
-        if (Directory.Exists(file))
+        // A pipe would wait for its writer and a device never ends: only a file of a bounded size is read.
+        switch (FileKind.Of(file))
         {
-            problems.Add($"--input '{file}' is a folder, not a script file.");
-            return null;
+            case FileKindValue.Directory:
+                problems.Add($"--input '{file}' is a folder, not a script file.");
+                return null;
+            case FileKindValue.Other:
+                problems.Add($"--input '{file}' is not a regular file (a device, a pipe or a socket); a script is a file.");
+                return null;
+            case FileKindValue.LinkLoop:
+                problems.Add($"--input '{file}' is a loop of symbolic links.");
+                return null;
         }
         try
         {
-            return InputScript.Parse(File.ReadAllText(file));
+            return InputScript.Parse(ReadLimited(file));
         }
         catch (InputScriptException e)
         {
@@ -239,6 +277,26 @@ internal sealed class CommandLineParser
             problems.Add($"--input {file}: the script cannot be read ({e.Message}).");
         }
         return null;
+    }
+
+    /// <summary>The largest input script read: far beyond any real one, far below a machine's memory.</summary>
+    internal const int MaxScriptBytes = 64 * 1024 * 1024;
+
+    private static string ReadLimited(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + read > MaxScriptBytes)
+                throw new IOException($"it is larger than {MaxScriptBytes / (1024 * 1024)} MB, more than a script may be");
+            buffer.Write(chunk, 0, read);
+        }
+        buffer.Position = 0;
+        using var reader = new StreamReader(buffer, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static void CheckRange(Option<int> option, int value, List<string> problems)

@@ -19,6 +19,15 @@ internal sealed record LaunchOptions
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>--width or --height was given: the window opens at that size, not at the kept one.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Where the run's input script is written at exit (--record), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Every log line to the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
 

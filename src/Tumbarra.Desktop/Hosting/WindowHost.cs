@@ -56,7 +56,9 @@ internal static class WindowHost
         RendererProbe.Record(SettingsStore.Of(runtime));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
-        Raylib.SetTargetFPS(60);
+        WindowIcon.Set();
+        var display = new WindowDisplay(window, SettingsStore.Of(runtime));
+        display.Open(options.SizeGiven || options.Fullscreen);
 
         var renderer = new SceneRenderer(fonts);
         StartupMarks.Mark("renderer-ready");
@@ -64,6 +66,7 @@ internal static class WindowHost
         runtime.Scenes.SceneLoaded += sceneLoaded;
         var input = new RaylibInput();
         bool focused = true;
+        bool minimized = false;
         bool saved = false;
         bool shown = false;
         int exitCode = 0;
@@ -76,13 +79,18 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                // Borderless full screen at the monitor's own resolution: no video mode switch.
-                if (window.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                    Raylib.ToggleBorderlessWindowed();
+                display.Follow();
                 times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();
                 runtime.Screen.Height = Raylib.GetScreenHeight();
+                // Only changes are passed on, so a script's focus and window events hold until the window changes.
+                bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    AppFocus.For(runtime).SetWindowMinimized(minimized);
+                }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -135,6 +143,7 @@ internal static class WindowHost
         finally
         {
             // ---- close (also after a crash, so the window and the device are given back)
+            display.Keep();
             runtime.Scenes.SceneLoaded -= sceneLoaded;
             renderer.Dispose();
             fonts.Dispose();

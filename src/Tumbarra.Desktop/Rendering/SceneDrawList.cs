@@ -41,6 +41,7 @@ internal sealed class SceneDrawList
         }
     }
 
+    private readonly StepInterpolation _steps = new();
     private readonly List<MeshRenderer> _scratchRenderers = new();
     private readonly List<LineRenderer> _scratchLines = new();
     private readonly Dictionary<Texture, (int Version, bool Blended)> _blended = new(ReferenceEqualityComparer.Instance);
@@ -51,7 +52,11 @@ internal sealed class SceneDrawList
     public View Camera { get; private set; }
 
     /// <summary>Forgets what it knew of the old scene's textures (keeping them would keep them alive).</summary>
-    public void SceneLoaded() => _blended.Clear();
+    public void SceneLoaded()
+    {
+        _blended.Clear();
+        _steps.Forget();
+    }
 
     /// <summary>Textures whose blending is known.</summary>
     internal int KnownTextures => _blended.Count;
@@ -61,6 +66,7 @@ internal sealed class SceneDrawList
         Opaque.Clear();
         Transparent.Clear();
         Lines.Clear();
+        _steps.BeginFrame();
         Camera = ReadCamera(GameCamera.Main);
         Vector3 eye = Camera.Eye, forward = Camera.Forward;
 
@@ -79,7 +85,7 @@ internal sealed class SceneDrawList
                 MeshRenderer r = _scratchRenderers[k];
                 if (!r.Enabled || r.SharedMaterial.IsDestroyed)
                     continue;
-                Matrix4x4 world = obj.Transform.LocalToWorldMatrix;
+                Matrix4x4 world = _steps.WorldOf(r, runtime);
                 var item = new Item(r, world, Vector3.Dot(world.Translation - eye, forward));
                 (IsBlended(r.SharedMaterial) ? Transparent : Opaque).Add(item);
             }
@@ -93,6 +99,7 @@ internal sealed class SceneDrawList
             }
         }
         Transparent.Sort(BackToFront.Instance);
+        _steps.EndFrame();
     }
 
     private static View ReadCamera(GameCamera? main)

@@ -38,7 +38,7 @@ public sealed partial class AdsManager : Component
     public AdPosition bannerPosition = AdPosition.BottomCenter;
 
     /// <summary>Where the medium rectangle is made; the large-banner slot's corner.</summary>
-    public AdPosition mrecPosition = AdPosition.TopLeft;
+    public AdPosition mrecPosition = AdPosition.CenterRight;
 
     public static string InterstitialAdUnitId
     {

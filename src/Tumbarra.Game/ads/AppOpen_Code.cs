@@ -3,6 +3,7 @@ using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.Ads;
@@ -84,14 +85,18 @@ public sealed class AppOpen_Code : Component
         });
     }
 
-    protected override void OnApplicationFocus(bool focus)
+    // The return to the game is a return from the background (a window restored from minimised,
+    // or the end of a full-window ad), not a focus change: an alt-tab is not leaving the game.
+    protected override void OnApplicationPause(bool pause)
     {
-        if (focus) ShowAppOpenAdIfAvailable();
+        if (!pause) ShowAppOpenAdIfAvailable();
     }
 
     public void ShowAppOpenAdIfAvailable()
     {
         if (NoAds) return;
+        // A full-window ad never comes up over the consent form.
+        if (ConsentInformation.For(Runtime).Busy) return;
         DebugLog.Log("we");
         if (DirectAdsManager._instance is not { } direct) return;
         if (direct.isPausedDuetoAd)

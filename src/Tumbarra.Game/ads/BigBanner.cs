@@ -33,7 +33,7 @@ public class BigBanner : Component
         set => ClassWideFields.Current.Ref(BigBannerBannerView) = value;
     }
 
-    public AdPosition adsPosition = AdPosition.TopRight;
+    public AdPosition adsPosition = AdPosition.CenterRight;
     public string bannerID = test_bannerID;
 
     private string Unit => DirectAdsManager._instance is { isTestIdOn: true } ? test_bannerID : bannerID;
@@ -41,6 +41,14 @@ public class BigBanner : Component
     private bool NoAds => SettingsStore.Of(Runtime).GetInt(StateKeys.NoAds) == 1;
 
     protected override void Awake() => instance = this;
+
+    // The large card belongs to the screen that asked for it: a scene move by any road (a SKIP
+    // reward, a script, the back navigation) takes it away before the next scene is built.
+    protected override void OnEnable() => Runtime.Scenes.SceneUnloading += HideOnSceneChange;
+
+    protected override void OnDisable() => Runtime.Scenes.SceneUnloading -= HideOnSceneChange;
+
+    private void HideOnSceneChange(Scene _) => bannerBigBannerHide();
 
     protected override void OnDestroy()
     {

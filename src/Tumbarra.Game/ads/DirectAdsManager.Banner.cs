@@ -1,5 +1,6 @@
 using Tumbarra.Platform;
 using Tumbarra.Platform.Ads;
+using Tumbarra.Platform.Consent;
 
 namespace Tumbarra.Game.Ads;
 
@@ -22,12 +23,23 @@ public sealed partial class DirectAdsManager
         banner.OnAdFullScreenContentOpened += OnGameThread.Wrap(this, () => isPausedDuetoAd = true);
         DebugLog.Log("Loading banner ad.");
         banner.LoadAd(new AdRequest());
+        // A banner view shows itself once loaded; behind an open consent form it waits hidden.
+        if (ConsentInformation.For(Runtime).Busy) banner.Hide();
         // Shows the banner this request made; a banner that failed and was dropped meanwhile is
         // not asked for again from here, so an offline run does not request one every two seconds.
-        Invoke(() =>
+        Invoke(() => ShowWhenClear(banner), BannerShowDelaySeconds);
+    }
+
+    // Nothing comes up behind an open consent form: the banner waits until it is answered.
+    private void ShowWhenClear(BannerView banner)
+    {
+        if (bannerView != banner) return;
+        if (ConsentInformation.For(Runtime).Busy)
         {
-            if (bannerView == banner) bannerShow();
-        }, BannerShowDelaySeconds);
+            Invoke(() => ShowWhenClear(banner), ConsentPollSeconds);
+            return;
+        }
+        bannerShow();
     }
 
     public void bannerShow()
@@ -43,14 +55,15 @@ public sealed partial class DirectAdsManager
         bannerView?.Hide();
     }
 
-    public void BannerTop()
-    {
-        if (!NoAds) bannerView?.SetPosition(AdPosition.TopCenter);
-    }
+    public void BannerTop() => MoveBanner(AdPosition.TopCenter);
 
-    public void BannerBottom()
+    public void BannerBottom() => MoveBanner(AdPosition.BottomCenter);
+
+    private void MoveBanner(AdPosition position)
     {
-        if (!NoAds) bannerView?.SetPosition(AdPosition.BottomCenter);
+        if (NoAds) return;
+        bannerView?.SetPosition(position);
+        AdSimulation.For(Runtime).Screen.BannerSlot = position;
     }
 
     /// <summary>Destroys the banner and forgets it, so the next show asks for a fresh one.</summary>

@@ -33,6 +33,9 @@ public sealed partial class DirectAdsManager : Component
     public const string test_rewardID = "direct-test-rewarded";
     public const float BannerShowDelaySeconds = 1f;
 
+    /// <summary>How often a show that waits for the consent form looks again.</summary>
+    public const float ConsentPollSeconds = 0.1f;
+
     [SuppressMessage("Naming", "CA1707", Justification = "The game's own name.")]
     public static DirectAdsManager? _instance
     {
@@ -80,11 +83,16 @@ public sealed partial class DirectAdsManager : Component
     protected override void Awake()
     {
         if (_instance is not { IsDestroyed: false }) _instance = this;
+        // The banner's strip is kept from the first frame of advertising, so nothing on screen
+        // moves when the banner arrives a second or two later.
+        if (_instance == this && !NoAds) AdSimulation.For(Runtime).Screen.BannerSlot = adPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        AdSimulation.For(Runtime).Screen.BannerSlot = null;
     }
 
     protected override void Start()

@@ -9,12 +9,15 @@ namespace Tumbarra.Game.Ads;
 /// </summary>
 internal static class OnGameThread
 {
+    // A manager whose object goes at the end of this frame (the erase-all's) takes no more answers.
+    private static bool Gone(Component owner) => owner.IsDestroyed || owner.GameObject.IsGoing;
+
     public static Action Wrap(Component owner, Action handler)
     {
         var runtime = owner.Runtime;
         return () => runtime.Post(() =>
         {
-            if (!owner.IsDestroyed) handler();
+            if (!Gone(owner)) handler();
         });
     }
 
@@ -23,7 +26,7 @@ internal static class OnGameThread
         var runtime = owner.Runtime;
         return a => runtime.Post(() =>
         {
-            if (!owner.IsDestroyed) handler(a);
+            if (!Gone(owner)) handler(a);
         });
     }
 
@@ -32,7 +35,7 @@ internal static class OnGameThread
         var runtime = owner.Runtime;
         return (a, b) => runtime.Post(() =>
         {
-            if (!owner.IsDestroyed) handler(a, b);
+            if (!Gone(owner)) handler(a, b);
         });
     }
 
@@ -41,7 +44,7 @@ internal static class OnGameThread
         var runtime = owner.Runtime;
         return (a, b, c) => runtime.Post(() =>
         {
-            if (!owner.IsDestroyed) handler(a, b, c);
+            if (!Gone(owner)) handler(a, b, c);
         });
     }
 }

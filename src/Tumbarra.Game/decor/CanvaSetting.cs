@@ -7,7 +7,8 @@ namespace Tumbarra.Game.Decor;
 
 /// <summary>
 /// Scales its canvas by height on very wide screens (so the sides are cut, not the top), by width
-/// otherwise; also the menu's links, each opened in the browser from its setting.
+/// otherwise, at its creation and again whenever the window's size changes; also the menu's links,
+/// each opened in the browser from its setting.
 /// </summary>
 public class CanvaSetting : Component
 {
@@ -15,11 +16,26 @@ public class CanvaSetting : Component
 
     public CanvasScaler? canvas;
 
+    private int _width;
+    private int _height;
+
     protected override void Awake()
     {
         canvas = GetComponent<CanvasScaler>();
-        if (canvas is null) return;
-        canvas.MatchWidthOrHeight = MatchFor(Runtime.Screen.Width, Runtime.Screen.Height);
+        Follow();
+    }
+
+    // A window resized while the game runs lays out as a fresh start at the new size would.
+    protected override void Update()
+    {
+        if (Runtime.Screen.Width != _width || Runtime.Screen.Height != _height) Follow();
+    }
+
+    private void Follow()
+    {
+        _width = Runtime.Screen.Width;
+        _height = Runtime.Screen.Height;
+        if (canvas is not null) canvas.MatchWidthOrHeight = MatchFor(_width, _height);
     }
 
     /// <summary>1 (match height) at a width-to-height ratio of 1.9 or more, rounded to two decimals; else 0.</summary>

@@ -2,6 +2,8 @@ using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -14,6 +16,9 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class EnemyIntroCard : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public Text? label;
     public GameObject? panel;
     public float cardSeconds = 4f;
@@ -35,7 +40,7 @@ public sealed class EnemyIntroCard : Component
     protected override void Start()
     {
         _started = true;
-        var store = SettingsStore.Current;
+        var store = Store;
         var fresh = kinds.Distinct().Where(k => store.GetInt(SeenKey(k)) == 0).ToList();
         if (fresh.Count == 0) return;
         foreach (var k in fresh) store.SetInt(SeenKey(k), 1);
@@ -48,7 +53,7 @@ public sealed class EnemyIntroCard : Component
     {
         ArgumentNullException.ThrowIfNull(boss);
         if (!_started) return;
-        Show("NOW " + EnemyKinds.Title(boss.Kind) + " - " + EnemyKinds.Answer(boss.Kind), EnemyKinds.Accent(boss.Kind), phaseSeconds);
+        Show(F("kind.bossPhase", EnemyKinds.Title(boss.Kind), EnemyKinds.Answer(boss.Kind)), EnemyKinds.Accent(boss.Kind), phaseSeconds);
     }
 
     private void Show(string text, Color accent, float seconds)

@@ -6,10 +6,10 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Fight;
 
 /// <summary>
-/// Marks that follow the fighters on screen, in the interface's layer above every banner and
-/// title: the wind-up tell ("!" in a red disc over an enemy's head, swelling as the blow nears)
-/// and, in a group fight, a ring round the feet of the player's own fighter and a red ring round
-/// each enemy that is going for it. Placed each frame from the camera as it stands.
+/// Marks that follow the fighters on screen: the wind-up tell ("!" in a red disc over an enemy's
+/// head, swelling as the blow nears), in a layer above every banner, title and readout, and, in a
+/// group fight, a ring round the feet of the player's own fighter and a red ring round each enemy
+/// that is going for it, in a layer under the readouts. Placed each frame from the camera as it stands.
 /// </summary>
 public sealed class FightMarks : Component
 {
@@ -17,8 +17,18 @@ public sealed class FightMarks : Component
     public static readonly Color HunterColour = Color.FromHtml("#F5593F");
 
     public Canvas? canvas;
+
+    /// <summary>Where the tells go: above every banner, title and readout.</summary>
     public Transform? layer;
+
+    /// <summary>Where the rings go (the tells' layer when unset): under the readouts of the lower third, whose card they would cover.</summary>
+    public Transform? ringLayer;
     public Texture? ringSprite;
+
+    /// <summary>The player's ring's own picture (its shape cue), and the two rings' colours (the team colours).</summary>
+    public Texture? youRingSprite;
+    public Color youRingColour = YouColour;
+    public Color hunterRingColour = HunterColour;
 
     /// <summary>The player's own fighter: the one the ring marks.</summary>
     public PlayerFighter? you;
@@ -60,13 +70,13 @@ public sealed class FightMarks : Component
         ArgumentNullException.ThrowIfNull(enemies);
         if (layer is null) return;
         _enemies = enemies.ToArray();
-        if (group && you is not null) _youRing = Ring("YouRing", YouColour, new Vector2(150f, 46f));
+        if (group && you is not null) _youRing = Ring("YouRing", youRingColour, new Vector2(150f, 46f), youRingSprite);
         _hunterRings = new RectTransform?[_enemies.Length];
         _tells = new RectTransform?[_enemies.Length];
         _tellSources = new WindUpTell?[_enemies.Length];
         for (int i = 0; i < _enemies.Length; i++)
         {
-            if (group) _hunterRings[i] = Ring("HunterRing", HunterColour, new Vector2(130f, 40f));
+            if (group) _hunterRings[i] = Ring("HunterRing", hunterRingColour, new Vector2(130f, 40f));
             _tellSources[i] = _enemies[i].GetComponent<WindUpTell>();
             _tells[i] = Tell();
             // The drawn tell is this one, over the banners; the one in the scene only keeps time.
@@ -75,10 +85,10 @@ public sealed class FightMarks : Component
         }
     }
 
-    private RectTransform Ring(string name, Color colour, Vector2 size)
+    private RectTransform Ring(string name, Color colour, Vector2 size, Texture? sprite = null)
     {
-        var image = UiFactory.CreateImage(name, layer!, size, colour);
-        image.Sprite = ringSprite ?? UiSprites.Circle;
+        var image = UiFactory.CreateImage(name, ringLayer ?? layer!, size, colour);
+        image.Sprite = sprite ?? ringSprite ?? UiSprites.Circle;
         image.RaycastTarget = false;
         var rect = image.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -102,7 +112,10 @@ public sealed class FightMarks : Component
         return rect;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => PlaceAll();
+
+    /// <summary>Places and shows every mark for the camera as it stands (each frame; and as the scene is built, for its first frame).</summary>
+    public void PlaceAll()
     {
         var camera = Camera.Main;
         if (camera is null || canvas is null) return;

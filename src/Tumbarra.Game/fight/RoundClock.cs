@@ -1,6 +1,8 @@
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -94,7 +96,7 @@ public sealed class RoundClock : Component
             if (_elapsed >= limit)
             {
                 TimeDecisions++;
-                LastVerdict = "TIME - " + ScoreText(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy));
+                LastVerdict = F("fight.timeVerdict", ScoreText(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy)));
                 if (verdict is not null)
                 {
                     verdict.Value = LastVerdict;

@@ -1,4 +1,6 @@
 using Tumbarra.Platform;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fighters;
 
@@ -35,27 +37,27 @@ public static class EnemyKinds
     /// <summary>The name plate over the fighter and on its card.</summary>
     public static string Title(EnemyKind kind) => kind switch
     {
-        EnemyKind.Wall => "THE WALL",
-        EnemyKind.Thrower => "THE THROWER",
-        EnemyKind.Counter => "THE COUNTER",
-        EnemyKind.Trickster => "THE TRICKSTER",
-        EnemyKind.Rusher => "THE RUSHER",
-        _ => "THE BRAWLER",
+        EnemyKind.Wall => T("kind.wall.title"),
+        EnemyKind.Thrower => T("kind.thrower.title"),
+        EnemyKind.Counter => T("kind.counter.title"),
+        EnemyKind.Trickster => T("kind.trickster.title"),
+        EnemyKind.Rusher => T("kind.rusher.title"),
+        _ => T("kind.brawler.title"),
     };
 
     /// <summary>The one-line lesson of its first appearance: the answer it asks for.</summary>
     public static string Answer(EnemyKind kind) => kind switch
     {
-        EnemyKind.Wall => "break a raised guard with a double attack",
-        EnemyKind.Thrower => "roll under the knife, then close in",
-        EnemyKind.Counter => "never swing first: strike as he winds up",
-        EnemyKind.Trickster => "only the \"!\" is real: wait for it",
-        EnemyKind.Rusher => "too quick to beat: roll, then strike back",
-        _ => "strike while he winds up, or roll away",
+        EnemyKind.Wall => T("kind.wall.answer"),
+        EnemyKind.Thrower => T("kind.thrower.answer"),
+        EnemyKind.Counter => T("kind.counter.answer"),
+        EnemyKind.Trickster => T("kind.trickster.answer"),
+        EnemyKind.Rusher => T("kind.rusher.answer"),
+        _ => T("kind.brawler.answer"),
     };
 
     /// <summary>The card shown the first time a kind appears.</summary>
-    public static string Card(EnemyKind kind) => "NEW: " + Title(kind) + " - " + Answer(kind);
+    public static string Card(EnemyKind kind) => F("kind.card", Title(kind), Answer(kind));
 
     /// <summary>Its accent: the colour of the body, the name plate and the card.</summary>
     public static Color Accent(EnemyKind kind) => kind switch

@@ -25,6 +25,7 @@ public sealed class FightFeedback : Component
     private float _slowStart = -1f;
     private float _slowEnd = -1f;
     private bool _feelActive;
+    private bool _decisionNoted;
 
     private struct Spark
     {
@@ -91,15 +92,18 @@ public sealed class FightFeedback : Component
     public void BlowLanded(Vector3 point, Fighter? attacker, Fighter defender, bool defeated)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds);
+        var access = Accessibility.For(Runtime);
+        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds) * access.HitStopFactor;
         // Slow motion belongs to the knockout that decides the fight; other knockouts only pause briefly.
         if (defeated)
         {
             bool deciding = RoundState.Of(Runtime) is { Decided: true };
             _slowStart = _hitStopEnd;
-            _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds);
-            if (deciding)
+            _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
+            // The camera closes in on the first knockout of a decided fight (a revive lets a later one decide again).
+            if (deciding && !_decisionNoted)
             {
+                _decisionNoted = true;
                 DecidingAt = now;
                 DecidingPoint = point;
             }
@@ -108,11 +112,16 @@ public sealed class FightFeedback : Component
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
         // The deciding blow lands heavier, under the longer hit-stop it starts.
         SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
+        if (defeated) CaptionFeed.For(Runtime).Raise(CaptionFeed.Knockout);
         ApplyFeel(now);
     }
 
     /// <summary>An enemy begins to wind up: the cue.</summary>
-    public void WindUpStarted() => SoundOut?.Invoke(SoundBank.Shared.Cue);
+    public void WindUpStarted()
+    {
+        SoundOut?.Invoke(SoundBank.Shared.Cue);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.WindUp);
+    }
 
     /// <summary>An attack or a roll begins.</summary>
     public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
@@ -130,10 +139,11 @@ public sealed class FightFeedback : Component
     public void BlowBlocked(Vector3 point, Fighter attacker, Fighter defender)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f);
+        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f * Accessibility.For(Runtime).HitStopFactor);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
         defender.LeftHandObject?.GetComponent<ClangFlash>()?.Flash(ClangSeconds);
         SoundOut?.Invoke(SoundBank.Shared.Clang);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.Clang);
         ApplyFeel(now);
     }
 
@@ -163,6 +173,7 @@ public sealed class FightFeedback : Component
 
     protected override void Update()
     {
+        if (_decisionNoted && RoundState.Of(Runtime) is not { Decided: true }) _decisionNoted = false;
         float now = Runtime.Clock.UnscaledTime;
         ApplyFeel(now);
         float dt = Runtime.Clock.UnscaledDeltaTime;

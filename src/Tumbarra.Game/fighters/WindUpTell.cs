@@ -13,6 +13,9 @@ public sealed class WindUpTell : Component
     public static readonly Color MarkColour = Color.FromHtml("#FFD23F");
     public static readonly Color RimColour = Color.FromHtml("#D7261E");
 
+    /// <summary>The mark's swell beats slower than three times a second, so it never reads as a flashing light.</summary>
+    public const float PulsePerSecond = 2.5f;
+
     /// <summary>The "!" over the head, shown only during a wind-up.</summary>
     public GameObject? mark;
 
@@ -60,7 +63,7 @@ public sealed class WindUpTell : Component
             FightFeedback.Current?.WindUpStarted();
         }
         float t = animator.StateTime;
-        float s = 0.85f + 0.3f * MathF.Min(1f, t / 0.5f) + 0.08f * MathF.Sin(t * 30f);
+        float s = 0.85f + 0.3f * MathF.Min(1f, t / 0.5f) + 0.08f * MathF.Sin(t * PulsePerSecond * 2f * MathF.PI);
         mark.Transform.LocalScale = new Vector3(1f, s, s);
     }
 }

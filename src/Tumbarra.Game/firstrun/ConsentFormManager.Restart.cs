@@ -1,3 +1,5 @@
+using Tumbarra.Game.Ads;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
@@ -15,16 +17,23 @@ public partial class ConsentFormManager : Component
     /// <summary>
     /// Erases the whole saved state, the level profile with it, and reloads the active scene. What
     /// this run took from the erased keys (key bindings, volumes, full screen) goes back to a new
-    /// installation's as well, so nothing of the old save lingers until the next start.
+    /// installation's as well, so nothing of the old save lingers until the next start, and the
+    /// advertising stops until the terms are accepted again.
     /// </summary>
     public void Restart()
     {
         var store = Store;
-        store.DeleteAll();
-        store.LevelProfile.EraseAll();
+        using (var batch = store.BeginBatch(CoinReasons.EraseAll))
+        {
+            store.DeleteAll();
+            store.LevelProfile.EraseAll();
+            batch.Commit();
+        }
         Runtime.Actions.ResetToDefaults();
         SoundMixers.ApplyStoredVolumes(Runtime);
         WindowMode.For(Runtime).FullScreen = false;
+        // A new installation shows no ad before its terms are accepted.
+        AdsTearDown.All(Runtime);
         var scenes = Runtime.Scenes;
         scenes.LoadScene(scenes.ActiveScene.BuildIndex);
     }

@@ -1,6 +1,7 @@
 using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Game.FirstRun;
@@ -38,6 +39,12 @@ public class SplashScreenScript : Component
 
     public void delay()
     {
+        // Nothing starts behind an open consent form: the tutorial waits until it is answered.
+        if (ConsentInformation.For(Runtime).Busy)
+        {
+            Invoke(delay, 0.1f);
+            return;
+        }
         splashScreen?.SetActive(false);
         var store = Store;
         if (store.GetInt(StateKeys.FirstTutorial) != 0) return;

@@ -1,3 +1,4 @@
+using Tumbarra.Game.Levels;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Input;
 using Tumbarra.Platform.UI;
@@ -24,6 +25,15 @@ public class MenuPanels : Component
     public Button? play;
     public Button? back;
 
+    /// <summary>The level selection's pages, which the shoulders (Page Up, Page Down) turn at once.</summary>
+    public ChapterPager? pager;
+
+    /// <summary>The title's question before quitting; Back on the title opens it.</summary>
+    public QuitDialog? quit;
+
+    /// <summary>The menu's own fighters: the store shows its previews instead, and on a wide window they would show through it.</summary>
+    public GameObject[] backdropFighters = [];
+
     private readonly List<Page> _pages = [];
 
     private sealed record Page(GameObject Root, Button? Back, bool ShowsCoins);
@@ -46,6 +56,8 @@ public class MenuPanels : Component
         }
         coins?.SetActive(shown?.ShowsCoins ?? true);
         page?.SetActive(true);
+        bool store = storePanel is not null && ReferenceEquals(page, storePanel);
+        foreach (var fighter in backdropFighters) fighter.SetActive(!store);
     }
 
     public void ShowLevels() => Show(levelPanel!);
@@ -73,12 +85,22 @@ public class MenuPanels : Component
             if (!page.Root.ActiveInHierarchy || focus != page.Root) continue;
             if (i == 0)
             {
+                // The key that closed the quit question this frame (Enter on CANCEL) is not the title's too.
+                if (quit is { IsOpenOrJustClosed: true }) return;
                 // Confirm presses the selected control (the event system does that); with none, it plays.
                 if (actions.WasPressed(InputAction.Confirm) && !HasUsableSelection()) play?.Press();
+                // Back on the title asks whether to quit the game.
+                if (actions.WasPressed(InputAction.Back)) quit?.Open();
             }
             else if (actions.WasPressed(InputAction.Back))
             {
                 page.Back?.Press();
+            }
+            if (ReferenceEquals(page.Root, levelPanel))
+            {
+                // The shoulders (Page Up, Page Down) turn the chapter at once, wherever the focus is.
+                if (actions.WasPressed(InputAction.PreviousPage)) pager?.Previous();
+                if (actions.WasPressed(InputAction.NextPage)) pager?.Next();
             }
             return;
         }

@@ -2,18 +2,21 @@ using System.Text;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
 /// <summary>
-/// Every input action with its bindings. Pressing a row waits for a new key or gamepad button,
-/// which takes the place of the row's first binding of that kind (or joins them); Escape cancels,
-/// and a binding another action of the same group uses is refused with a message. RESET restores
-/// the table's defaults. While it waits, the page holds all input, so the new key does nothing else.
+/// Every input action with its bindings. Pressing a row waits for a key or gamepad button: one the
+/// action does not have joins it (up to three keys and three buttons), one it has is taken off
+/// (but never its last key or button); Escape cancels, and a binding another action of the same
+/// group uses is refused with a message. RESET restores the table's defaults. While it waits, the
+/// page holds all input, so the key does nothing else.
 /// </summary>
 public class ControlsPage : Component
 {
-    public const string Prompt = "Press a row, then the new key or gamepad button.";
+    public static string Prompt => T("keys.prompt");
 
     public Button?[] rows = [];
     public Text?[] bindingLabels = [];
@@ -45,7 +48,7 @@ public class ControlsPage : Component
         _listeningFor = action;
         _listenFrame = Runtime.Clock.FrameCount;
         _capture = Runtime.Actions.Capture();
-        Say($"Press the new key or gamepad button for {NameOf(action)}.  Escape cancels.");
+        Say(F("keys.listen", NameOf(action)));
         Refresh();
     }
 
@@ -53,7 +56,7 @@ public class ControlsPage : Component
     {
         Runtime.Actions.ResetToDefaults();
         Refresh();
-        Say("Every action is back to its default keys.");
+        Say(T("keys.resetDone"));
     }
 
     protected override void Update()
@@ -64,7 +67,7 @@ public class ControlsPage : Component
         StopListening();
         if (binding.Kind == BindingKind.Key && binding.Key == Key.Escape)
         {
-            Say("Nothing changed.");
+            Say(T("keys.unchanged"));
             Refresh();
             return;
         }
@@ -74,21 +77,25 @@ public class ControlsPage : Component
     private void Rebind(InputAction action, InputBinding binding)
     {
         var actions = Runtime.Actions;
-        var current = default(InputBinding);
+        bool has = false;
         foreach (var b in actions.BindingsOf(action))
+            has |= b == binding;
+        if (has)
         {
-            if (b == binding)
-            {
-                Say($"{Describe(binding)} already does {NameOf(action)}.");
-                Refresh();
-                return;
-            }
-            if (b.Kind == binding.Kind && !current.IsSet) current = b;
+            Say(actions.TryRemove(action, binding)
+                ? F("keys.removed", NameOf(action), Describe(binding))
+                : F("keys.lastStays", Describe(binding), NameOf(action)));
         }
-        if (actions.TryRebind(action, current, binding, out var conflict))
-            Say(current.IsSet ? $"{NameOf(action)}: {Describe(binding)} instead of {Describe(current)}." : $"{NameOf(action)}: {Describe(binding)} added.");
+        else if (actions.FindConflict(action, binding) is { } other)
+            Say(F("keys.conflict", Describe(binding), NameOf(other)));
+        else if (actions.CountOf(action, binding.Kind) >= InputActions.MaxPerKind)
+        {
+            Say(F(binding.Kind == BindingKind.Key ? "keys.fullKeys" : "keys.fullButtons", NameOf(action), InputActions.MaxPerKind));
+        }
+        else if (actions.TryRebind(action, default, binding, out var conflict))
+            Say(F("keys.added", NameOf(action), Describe(binding)));
         else
-            Say($"{Describe(binding)} is already used by {NameOf(conflict!.Value)}. Nothing changed.");
+            Say(F("keys.conflict", Describe(binding), NameOf(conflict!.Value)));
         Refresh();
     }
 
@@ -107,7 +114,7 @@ public class ControlsPage : Component
         {
             if (bindingLabels[i] is not { } label) continue;
             var action = InputActionTable.Actions[i];
-            label.Value = Listening && action == _listeningFor ? "...press a key" : DescribeAll(actions.BindingsOf(action));
+            label.Value = Listening && action == _listeningFor ? T("keys.waiting") : DescribeAll(actions.BindingsOf(action));
         }
     }
 
@@ -124,23 +131,23 @@ public class ControlsPage : Component
             if (text.Length > 0) text.Append(",  ");
             text.Append(Describe(b));
         }
-        return text.Length == 0 ? "(none)" : text.ToString();
+        return text.Length == 0 ? T("keys.none") : text.ToString();
     }
 
     public static string Describe(InputBinding binding) => binding.Kind switch
     {
-        BindingKind.Key => binding.Key.ToString(),
+        BindingKind.Key => Runtime.Require().Actions.KeyName(binding.Key),
         BindingKind.Button => binding.Button switch
         {
-            GamepadButton.DpadLeft => "D-pad Left",
-            GamepadButton.DpadRight => "D-pad Right",
-            GamepadButton.DpadUp => "D-pad Up",
-            GamepadButton.DpadDown => "D-pad Down",
-            GamepadButton.LeftShoulder => "Pad LB",
-            GamepadButton.RightShoulder => "Pad RB",
-            var button => "Pad " + button,
+            GamepadButton.DpadLeft => T("keys.dpadLeft"),
+            GamepadButton.DpadRight => T("keys.dpadRight"),
+            GamepadButton.DpadUp => T("keys.dpadUp"),
+            GamepadButton.DpadDown => T("keys.dpadDown"),
+            GamepadButton.LeftShoulder => F("keys.pad", "LB"),
+            GamepadButton.RightShoulder => F("keys.pad", "RB"),
+            var button => F("keys.pad", button.ToString()),
         },
-        _ => binding.Zone == PointerZone.Left ? "Left half" : "Right half",
+        _ => binding.Zone == PointerZone.Left ? T("keys.leftHalf") : T("keys.rightHalf"),
     };
 
     /// <summary>
@@ -151,17 +158,9 @@ public class ControlsPage : Component
 
     public static string NameOf(InputAction action) => action switch
     {
-        InputAction.TapRight => "PUNCH (right tap)",
-        InputAction.TapLeft => "ROLL (left tap)",
-        InputAction.SwitchLeft => "TUTORIAL SWITCH LEFT",
-        InputAction.SwitchRight => "TUTORIAL SWITCH RIGHT",
-        InputAction.Pause => "PAUSE",
-        InputAction.Confirm => "CONFIRM",
-        InputAction.Back => "BACK",
-        InputAction.PageLeft => "LEFT / PREVIOUS PAGE",
-        InputAction.PageRight => "RIGHT / NEXT PAGE",
-        InputAction.NavigateUp => "UP",
-        InputAction.NavigateDown => "DOWN",
+        InputAction.TapRight or InputAction.TapLeft or InputAction.SwitchLeft or InputAction.SwitchRight or InputAction.Pause
+            or InputAction.Confirm or InputAction.Back or InputAction.PageLeft or InputAction.PageRight or InputAction.NavigateUp
+            or InputAction.NavigateDown or InputAction.PreviousPage or InputAction.NextPage => T("keys.action." + action),
         _ => action.ToString().ToUpperInvariant(),
     };
 }

@@ -4,6 +4,8 @@ using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -22,6 +24,9 @@ public class VolumeSlider : Component
     public string volumeParameter = "";
     public string key = "";
 
+    /// <summary>The master volume over every mixer instead of one mixer's parameter.</summary>
+    public bool master;
+
     protected override void Awake() => slider?.OnValueChanged.AddListener(Changed);
 
     protected override void OnEnable()
@@ -35,12 +40,13 @@ public class VolumeSlider : Component
     {
         int percent = Math.Clamp((int)MathF.Round(value), 0, SoundMixers.FullVolume);
         Store.SetInt(key, percent);
-        mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
+        if (master) AudioSystem.For(Runtime).MasterVolume = percent / (float)SoundMixers.FullVolume;
+        else mixer?.SetFloat(volumeParameter, SoundMixers.VolumeDb(percent));
         Show(percent);
     }
 
     private void Show(int percent)
     {
-        if (label is not null) label.Value = percent.ToString(CultureInfo.InvariantCulture) + " %";
+        if (label is not null) label.Value = F("settings.percent", percent);
     }
 }

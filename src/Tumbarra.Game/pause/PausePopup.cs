@@ -34,6 +34,9 @@ public sealed class PausePopup : Component
     /// <summary>The word on the title bar; it fades with the bar.</summary>
     public Text? titleText;
 
+    /// <summary>The SETTINGS button beside EXIT; it unfolds and folds with RESUME.</summary>
+    public GameObject? buttonOpenSettings;
+
     /// <summary>True once a closing sequence has started.</summary>
     public bool IsClosing { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class PausePopup : Component
         SetScaleY(buttonRestart, 0f);
         SetScaleY(buttonResum, 0f);
         SetScaleY(buttonExit, 0f);
+        SetScaleY(buttonOpenSettings, 0f);
         if (buttonSettings is not null) buttonSettings.Alpha = 0f;
     }
 
@@ -90,6 +94,7 @@ public sealed class PausePopup : Component
 
         ScaleButtonY(buttonRestart, 1f, 0f);
         ScaleButtonY(buttonResum, 1f, 0.05f);
+        ScaleButtonY(buttonOpenSettings, 1f, 0.05f);
         ScaleButtonY(buttonExit, 1f, 0.1f);
     }
 
@@ -98,6 +103,7 @@ public sealed class PausePopup : Component
         IsClosing = true;
         ScaleButtonY(buttonExit, 0f, 0f);
         ScaleButtonY(buttonResum, 0f, 0.05f);
+        ScaleButtonY(buttonOpenSettings, 0f, 0.05f);
         ScaleButtonY(buttonRestart, 0f, 0.1f);
         if (imagePause is not null)
         {

@@ -20,17 +20,20 @@ public sealed class AdSettings
     public AdSimulationOptions Simulation { get; set; } = new();
 }
 
-/// <summary>The mediation service's key and units (empty by default).</summary>
+/// <summary>The mediation service's key and units (its test units by default).</summary>
 public sealed class MediationAdSettings
 {
     public string SdkKey { get; set; } = "";
-    public string InterstitialUnitId { get; set; } = "";
-    public string RewardedUnitId { get; set; } = "";
-    public string BannerUnitId { get; set; } = "";
-    public string MRecUnitId { get; set; } = "";
+    public string InterstitialUnitId { get; set; } = MediationAds.TestInterstitialUnit;
+    public string RewardedUnitId { get; set; } = MediationAds.TestRewardedUnit;
+    public string BannerUnitId { get; set; } = MediationAds.TestBannerUnit;
+    public string MRecUnitId { get; set; } = MediationAds.TestMRecUnit;
 
-    /// <summary>Where the medium rectangle of the large-banner slot is made.</summary>
-    public AdPosition MRecPosition { get; set; } = AdPosition.TopLeft;
+    /// <summary>
+    /// Where the medium rectangle of the large-banner slot is made: at the right edge, below the
+    /// fight's round markers, beside the pause's buttons and the level-end card.
+    /// </summary>
+    public AdPosition MRecPosition { get; set; } = AdPosition.CenterRight;
 
     /// <summary>Where the mediation banner would be made (no flow of the game makes it).</summary>
     public AdPosition BannerPosition { get; set; } = AdPosition.BottomCenter;
@@ -45,6 +48,6 @@ public sealed class DirectAdSettings
     public string RewardId { get; set; } = "direct-test-rewarded";
     public string AppOpenId { get; set; } = "direct-test-app-open";
     public string LargeBannerId { get; set; } = "direct-test-large-banner";
-    public AdPosition LargeBannerPosition { get; set; } = AdPosition.TopRight;
+    public AdPosition LargeBannerPosition { get; set; } = AdPosition.CenterRight;
     public ScreenOrientation AppOpenOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
 }

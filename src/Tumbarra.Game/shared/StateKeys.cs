@@ -41,6 +41,17 @@ public static class StateKeys
     public const string AntiAliasing = "Graphics.AntiAliasing";
     public const string Renderer = "Graphics.Renderer";
 
+    // The window between runs: its kind (0 window, 1 borderless, 2 full screen; absent: what
+    // Display.FullScreen says), the full-screen video mode ("1920x1080"), vsync (absent on), the
+    // frame cap (60, 120, 144, 0 for none; absent 60), the plain window's place and size
+    // ("x,y,width,height"), and the master volume (0 to 100, absent 100).
+    public const string WindowKind = "Display.Mode";
+    public const string FullScreenResolution = "Display.Resolution";
+    public const string VSync = "Display.VSync";
+    public const string FrameCap = "Display.FrameCap";
+    public const string WindowBounds = "Window.Bounds";
+    public const string MasterVolume = "Audio.MasterVolume";
+
     public const int FirstLevel = 1;
     public const int StartingMoney = 500;
 

@@ -37,11 +37,12 @@ public static class SoundMixers
     /// <summary>The stored volume of 0 to 100 %, full when never set.</summary>
     public static int StoredVolume(string key) => Math.Clamp(SettingsStore.Current.GetInt(key, FullVolume), 0, FullVolume);
 
-    /// <summary>Sets both volumes to what the store holds now (after an erase: full).</summary>
+    /// <summary>Sets both volumes and the master volume to what the store holds now (at start; after an erase: full).</summary>
     public static void ApplyStoredVolumes(Runtime runtime)
     {
         Music(runtime).SetFloat(MusicVolume, VolumeDb(StoredVolume(StateKeys.MusicVolume)));
         Effects(runtime).SetFloat(EffectsVolume, VolumeDb(StoredVolume(StateKeys.EffectsVolume)));
+        AudioSystem.For(runtime).MasterVolume = StoredVolume(StateKeys.MasterVolume) / (float)FullVolume;
     }
 
     private static AudioMixer Prepare(Runtime runtime, string name, string groupName, string volume, string key)

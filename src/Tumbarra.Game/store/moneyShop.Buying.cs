@@ -19,6 +19,7 @@ public partial class moneyShop
         if (result == PurchaseResult.NotEnoughCoins)
         {
             GameSounds.Play(Sounds.Refuse);
+            ShortOfCoins.Tell(Store, val);
             return;
         }
 

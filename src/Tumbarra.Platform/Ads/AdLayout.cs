@@ -11,16 +11,26 @@ public static class AdLayout
     /// <summary>A standard banner is 320 by 50 stretched across the window, but never taller than this.</summary>
     public const float MaxBannerHeight = 90f;
 
-    public static float BannerHeight(float width) => MathF.Min(MaxBannerHeight, width * AdSize.Banner.Height / AdSize.Banner.Width);
+    /// <summary>The most of the window's height a banner takes: a small window keeps its game.</summary>
+    public const float MaxBannerShare = 0.12f;
+
+    public static float BannerHeight(float width, float height) =>
+        MathF.Min(MathF.Min(MaxBannerHeight, width * AdSize.Banner.Height / AdSize.Banner.Width), height * MaxBannerShare);
 
     public static bool AtTop(AdPosition position) =>
         position is AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight;
 
     public static UiRect BannerStrip(AdPosition position, float width, float height)
     {
-        float h = BannerHeight(width);
+        float h = BannerHeight(width, height);
         return AtTop(position) ? new UiRect(0f, 0f, width, h) : new UiRect(0f, height - h, width, h);
     }
+
+    /// <summary>
+    /// The top band, in points, where the screens put their round markers, titles and the pause
+    /// button: a card at a centre-left or centre-right position keeps below it.
+    /// </summary>
+    public const float TopBand = 110f;
 
     /// <summary>Window pixels per point for cards and overlays: 1 at 1280 by 720.</summary>
     public static float Unit(float width, float height) => Math.Clamp(MathF.Min(width / 1280f, height / 720f), 0.35f, 3f);
@@ -41,7 +51,7 @@ public static class AdLayout
         {
             AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight => top,
             AdPosition.BottomLeft or AdPosition.BottomCenter or AdPosition.BottomRight => bottom - h,
-            _ => (top + bottom - h) / 2f,
+            _ => MathF.Max((top + bottom - h) / 2f, MathF.Min(reservedTop + (TopBand * u), bottom - h)),
         };
         return new UiRect(x, y, w, h);
     }

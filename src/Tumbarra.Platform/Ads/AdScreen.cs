@@ -34,6 +34,13 @@ public sealed class AdScreen : IInputSystem, IGameCover
     /// <summary>A full-window ad covers the game: the game's input and sound are held.</summary>
     public bool CoversGame => FullScreen is not null;
 
+    /// <summary>
+    /// Where the standard banner's strip is kept, from the moment advertising starts and whether
+    /// or not a banner has come yet, so the interface does not move when one arrives; none keeps
+    /// no strip for a banner that is not on screen.
+    /// </summary>
+    public AdPosition? BannerSlot { get; set; }
+
     /// <summary>Nobody is at the window (headless runs): full-window ads close themselves on the game clock.</summary>
     public bool ClosesByItself { get; set; }
 
@@ -127,11 +134,16 @@ public sealed class AdScreen : IInputSystem, IGameCover
     {
         top = 0f;
         bottom = 0f;
+        if (BannerSlot is { } slot)
+        {
+            if (AdLayout.AtTop(slot)) top = AdLayout.BannerHeight(width, height);
+            else bottom = AdLayout.BannerHeight(width, height);
+        }
         for (int i = 0; i < _views.Count; i++)
         {
             var v = _views[i];
             if (v.Kind != AdKind.Banner || !v.OnScreen) continue;
-            float h = AdLayout.BannerHeight(width);
+            float h = AdLayout.BannerHeight(width, height);
             if (AdLayout.AtTop(v.Position)) top = MathF.Max(top, h);
             else bottom = MathF.Max(bottom, h);
         }

@@ -14,6 +14,12 @@ public sealed class MediationAds
     public const string FormatBanner = "BANNER";
     public const string FormatMRec = "MREC";
 
+    // The service's test units: they always fill with test ads, and reports name them.
+    public const string TestInterstitialUnit = "mediation-test-interstitial";
+    public const string TestRewardedUnit = "mediation-test-rewarded";
+    public const string TestBannerUnit = "mediation-test-banner";
+    public const string TestMRecUnit = "mediation-test-mrec";
+
     private readonly AdSimulation _sim;
     private readonly Dictionary<string, Slot> _interstitials = new();
     private readonly Dictionary<string, Slot> _rewarded = new();

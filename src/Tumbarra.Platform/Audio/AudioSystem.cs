@@ -7,6 +7,7 @@ namespace Tumbarra.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    private float _masterVolume = 1f;
     private readonly Runtime _runtime;
     private readonly List<AudioMixer> _mixers = [];
     private readonly HashSet<AudioClip> _loaded = [];
@@ -45,6 +46,21 @@ public sealed class AudioSystem : IFrameSystem
 
     public IReadOnlyList<AudioMixer> Mixers => _mixers;
 
+    /// <summary>The player's master volume, a linear gain of 0 to 1 over every mixer.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            float v = Math.Clamp(value, 0f, 1f);
+            if (v == _masterVolume) return;
+            _masterVolume = v;
+            foreach (var mixer in _mixers)
+                foreach (var group in mixer.Groups)
+                    PushGain(group);
+        }
+    }
+
     /// <summary>The game's synthesised effects (made once per process, on first use).</summary>
     public SoundBank Sounds => SoundBank.Shared;
 
@@ -67,7 +83,7 @@ public sealed class AudioSystem : IFrameSystem
 
     public void FrameUpdate() => _backend.Update(_runtime.Clock.UnscaledDeltaTime);
 
-    internal void PushGain(AudioMixerGroup group) => _backend.SetGroupGain(group, group.EffectiveGain);
+    internal void PushGain(AudioMixerGroup group) => _backend.SetGroupGain(group, group.EffectiveGain * _masterVolume);
 
     internal int Play(AudioClip clip, AudioMixerGroup? group, float volume, bool loop)
     {

@@ -36,6 +36,7 @@ public sealed class ConsentForm
         View = ConsentFormView.Open(_runtime, this);
         // Like the phone's own form, it holds the input: nothing under it is pressed meanwhile.
         _capture = _runtime.Actions.Capture(View.GameObject);
+        View.Capture = _capture;
     }
 
     /// <summary>The player's answer: one choice per purpose.</summary>

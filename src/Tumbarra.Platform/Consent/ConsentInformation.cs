@@ -11,6 +11,7 @@ public sealed class ConsentInformation
 {
     private readonly Runtime _runtime;
     private bool _updated;
+    private int _pending;
 
     private ConsentInformation(Runtime runtime) => _runtime = runtime;
 
@@ -40,31 +41,57 @@ public sealed class ConsentInformation
     /// <summary>The form on screen, if any.</summary>
     public ConsentForm? Showing { get; internal set; }
 
+    /// <summary>
+    /// An update or a form load is on its way, or a form is on screen. A flow that goes on from one
+    /// answer to the next request (update, load, show) keeps it busy from the first request until
+    /// the form is answered, so what must not start behind the form can wait for this.
+    /// </summary>
+    public bool Busy => _pending > 0 || Showing is not null;
+
     public bool IsConsentFormAvailable() => _updated && LastRequest?.ConsentDebugSettings?.DebugGeography != DebugGeography.NotEEA;
 
     public void Update(ConsentRequestParameters request, Action<FormError?> onUpdated)
     {
         ArgumentNullException.ThrowIfNull(request);
+        _pending++;
         _runtime.Post(() =>
         {
-            if (UpdateFailure is { } failure)
+            try
             {
-                onUpdated(failure);
-                return;
+                if (UpdateFailure is { } failure)
+                {
+                    onUpdated(failure);
+                    return;
+                }
+                LastRequest = request;
+                _updated = true;
+                ConsentStatus = StatusNow();
+                onUpdated(null);
             }
-            LastRequest = request;
-            _updated = true;
-            ConsentStatus = StatusNow();
-            onUpdated(null);
+            finally
+            {
+                _pending--;
+            }
         });
     }
 
-    internal void Load(Action<ConsentForm?, FormError?> onLoaded) => _runtime.Post(() =>
+    internal void Load(Action<ConsentForm?, FormError?> onLoaded)
     {
-        if (LoadFailure is { } failure) onLoaded(null, failure);
-        else if (!_updated) onLoaded(null, new FormError(1, "Consent information was not updated."));
-        else onLoaded(new ConsentForm(this, _runtime), null);
-    });
+        _pending++;
+        _runtime.Post(() =>
+        {
+            try
+            {
+                if (LoadFailure is { } failure) onLoaded(null, failure);
+                else if (!_updated) onLoaded(null, new FormError(1, "Consent information was not updated."));
+                else onLoaded(new ConsentForm(this, _runtime), null);
+            }
+            finally
+            {
+                _pending--;
+            }
+        });
+    }
 
     internal void Post(Action action) => _runtime.Post(action);
 

@@ -43,6 +43,9 @@ public sealed class DeviceServices
     /// <summary>Sends a ping and gives its round-trip time in milliseconds, or null when it failed.</summary>
     public Func<string, Task<long?>> PingSender { get; set; } = SystemPing.SendAsync;
 
+    /// <summary>A page the opener could not open (no browser helper on the machine): the screen says where it is instead.</summary>
+    public event Action<Uri>? PageNotOpened;
+
     /// <summary>Every page the game opened in this run, in order.</summary>
     public IReadOnlyList<Uri> OpenedPages => _opened;
 
@@ -67,6 +70,7 @@ public sealed class DeviceServices
         catch (Exception e)
         {
             DebugLog.LogWarning($"Could not open '{uri}': {e.Message}");
+            PageNotOpened?.Invoke(uri);
             return false;
         }
         return true;

@@ -28,4 +28,10 @@ public enum InputAction
     PageRight,
     NavigateUp,
     NavigateDown,
+
+    /// <summary>Turns a paged screen back a page at once, wherever the focus is (the pad's left shoulder).</summary>
+    PreviousPage,
+
+    /// <summary>Turns a paged screen on a page at once (the pad's right shoulder).</summary>
+    NextPage,
 }

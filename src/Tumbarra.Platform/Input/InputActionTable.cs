@@ -25,10 +25,12 @@ public static class InputActionTable
             Fight(InputAction.Pause, K(Key.Escape), K(Key.P), P(GamepadButton.Start)),
             Interface(InputAction.Confirm, K(Key.Enter), K(Key.Space), P(GamepadButton.A), P(GamepadButton.Start)),
             Interface(InputAction.Back, K(Key.Escape), K(Key.Backspace), P(GamepadButton.B), P(GamepadButton.Select)),
-            Interface(InputAction.PageLeft, K(Key.Left), P(GamepadButton.DpadLeft), P(GamepadButton.LeftShoulder)),
-            Interface(InputAction.PageRight, K(Key.Right), P(GamepadButton.DpadRight), P(GamepadButton.RightShoulder)),
+            Interface(InputAction.PageLeft, K(Key.Left), P(GamepadButton.DpadLeft)),
+            Interface(InputAction.PageRight, K(Key.Right), P(GamepadButton.DpadRight)),
             Interface(InputAction.NavigateUp, K(Key.Up), P(GamepadButton.DpadUp)),
             Interface(InputAction.NavigateDown, K(Key.Down), K(Key.Tab), P(GamepadButton.DpadDown)),
+            Interface(InputAction.PreviousPage, K(Key.PageUp), P(GamepadButton.LeftShoulder)),
+            Interface(InputAction.NextPage, K(Key.PageDown), P(GamepadButton.RightShoulder)),
         ];
         for (int i = 0; i < rows.Length; i++)
         {

@@ -39,6 +39,12 @@ public sealed class InputActions
         }
     }
 
+    /// <summary>Counts every change of any binding, so a hint knows when to name the keys again.</summary>
+    public int BindingsVersion { get; private set; }
+
+    /// <summary>The last key, click or button of the player came from the gamepad: hints name its buttons.</summary>
+    public bool LastInputFromPad { get; private set; }
+
     /// <summary>True while a capture holds the input: the game's reads all say no.</summary>
     public bool IsCaptured => _captures.Count > 0;
 
@@ -124,21 +130,57 @@ public sealed class InputActions
     public bool IsDefault(InputAction action) => _bindings[(int)action].AsSpan().SequenceEqual(Defaults(action));
 
     /// <summary>The action's keys as a hint shows them ("Right / K"), or "" when it has none.</summary>
-    public string KeyNames(InputAction action)
-    {
-        var names = new List<string>();
-        foreach (var binding in _bindings[(int)action])
-            if (binding.Kind == BindingKind.Key) names.Add(binding.Key.ToString());
-        return string.Join(" / ", names);
-    }
+    public string KeyNames(InputAction action) => Names(action, BindingKind.Key);
 
-    /// <summary>A hint with each "{Action}" replaced by that action's keys ("Keys: {TapRight}" reads "Keys: Right / K").</summary>
+    /// <summary>The action's gamepad buttons as a hint shows them ("A / B"), or "" when it has none.</summary>
+    public string ButtonNames(InputAction action) => Names(action, BindingKind.Button);
+
+    /// <summary>
+    /// A hint with each "{Action}" replaced by that action's keys ("Keys: {TapRight}" reads "Keys:
+    /// Right / K"), or by its gamepad buttons while the player's last input came from the pad;
+    /// "{Keys}" reads "Keys" or "Pad" to match.
+    /// </summary>
     public string Format(string template)
     {
         if (!template.Contains('{', StringComparison.Ordinal)) return template;
+        var kind = LastInputFromPad ? BindingKind.Button : BindingKind.Key;
+        template = template.Replace("{Keys}", LastInputFromPad ? Words.Get("hint.pad", "Pad") : Words.Get("hint.keys", "Keys"), StringComparison.Ordinal);
         foreach (var action in InputActionTable.Actions)
-            template = template.Replace("{" + action + "}", KeyNames(action), StringComparison.Ordinal);
+        {
+            string name = Names(action, kind);
+            // An action with no button still names its keys rather than nothing.
+            if (name.Length == 0) name = Names(action, BindingKind.Key);
+            template = template.Replace("{" + action + "}", name, StringComparison.Ordinal);
+        }
         return template;
+    }
+
+    /// <summary>A gamepad button as the game's hints name it: A, B, X, Y, Start, Select, LB, RB, D-pad Left...</summary>
+    public static string ButtonName(GamepadButton button) => button switch
+    {
+        GamepadButton.DpadLeft => "D-pad Left",
+        GamepadButton.DpadRight => "D-pad Right",
+        GamepadButton.DpadUp => "D-pad Up",
+        GamepadButton.DpadDown => "D-pad Down",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        _ => button.ToString(),
+    };
+
+    /// <summary>A key's name as the player reads it: the game's text "key.Right" when it has one, else raylib's name.</summary>
+    public string KeyName(Key key) => Words.Get("key." + key, key.ToString());
+
+    private UI.UiStrings Words => UI.UiStrings.For(_runtime);
+
+    private string Names(InputAction action, BindingKind kind)
+    {
+        var names = new List<string>();
+        foreach (var binding in _bindings[(int)action])
+        {
+            if (binding.Kind != kind) continue;
+            names.Add(kind == BindingKind.Key ? KeyName(binding.Key) : ButtonName(binding.Button));
+        }
+        return string.Join(" / ", names);
     }
 
     /// <summary>Another action of the same group that <paramref name="binding"/> already triggers, if any.</summary>
@@ -178,6 +220,33 @@ public sealed class InputActions
         return true;
     }
 
+    /// <summary>The most keys, and the most gamepad buttons, one action takes.</summary>
+    public const int MaxPerKind = 3;
+
+    /// <summary>How many bindings of <paramref name="kind"/> the action has.</summary>
+    public int CountOf(InputAction action, BindingKind kind)
+    {
+        int n = 0;
+        foreach (var b in _bindings[(int)action])
+            if (b.Kind == kind) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="binding"/> off the action and saves; false, changing nothing, when the
+    /// action does not have it or it is the action's last key or button (an action nobody can
+    /// press, Back or Confirm among them, would shut the player in).
+    /// </summary>
+    public bool TryRemove(InputAction action, InputBinding binding)
+    {
+        var list = new List<InputBinding>(_bindings[(int)action]);
+        if (!list.Contains(binding)) return false;
+        if (binding.Kind != BindingKind.Zone && CountOf(action, BindingKind.Key) + CountOf(action, BindingKind.Button) <= 1) return false;
+        list.Remove(binding);
+        Set(action, list.ToArray());
+        return true;
+    }
+
     public void ResetToDefaults(InputAction action) => Set(action, Defaults(action));
 
     public void ResetToDefaults()
@@ -206,6 +275,7 @@ public sealed class InputActions
     private void Set(InputAction action, InputBinding[] bindings)
     {
         _bindings[(int)action] = bindings;
+        BindingsVersion++;
         if (_store is null) return;
         // Only changes are kept, so a later version's new defaults reach players who changed nothing.
         if (IsDefault(action)) _store.DeleteKey(StoreKey(action));
@@ -238,6 +308,13 @@ public sealed class InputActions
     internal void BeginFrame(InputState input)
     {
         _input = input;
+        var events = input.FrameEvents;
+        for (int e = 0; e < events.Count; e++)
+        {
+            var kind = events[e].Kind;
+            if (kind == InputEventKind.ButtonDown) LastInputFromPad = true;
+            else if (kind is InputEventKind.KeyDown or InputEventKind.PointerDown) LastInputFromPad = false;
+        }
         for (int i = 0; i < Count; i++)
         {
             bool wasHeld = _held[i];

@@ -12,7 +12,8 @@ namespace Tumbarra.Platform.Input;
 /// &lt;frame&gt; click &lt;x&gt; &lt;y&gt;         pointer down and up at window pixel x, y
 /// &lt;frame&gt; press &lt;text&gt;          click the centre of the visible, usable control labelled text
 /// &lt;frame&gt; screenshot &lt;file.png&gt; save this frame (window mode)
-/// &lt;frame&gt; focus lost|back         the game goes to the background or comes back (as a phone's home button)
+/// &lt;frame&gt; focus lost|back         the window loses or regains the focus (another window, an alt-tab)
+/// &lt;frame&gt; window minimized|restored the window is minimised (the background) or restored
 /// &lt;frame&gt; quit                  end the run with exit code 0
 /// </code>
 /// Reading checks every line before anything runs; several events of one frame keep their order.
@@ -82,14 +83,18 @@ public sealed class InputScript
                 if (rest is not ("lost" or "back"))
                     throw new InputScriptException(line, $"focus needs 'lost' or 'back', not '{rest}'.");
                 return new ScriptCommand(frame, line, ScriptCommandKind.Focus) { Focused = rest == "back" };
+            case "window":
+                if (rest is not ("minimized" or "restored"))
+                    throw new InputScriptException(line, $"window needs 'minimized' or 'restored', not '{rest}'.");
+                return new ScriptCommand(frame, line, ScriptCommandKind.Window) { Minimized = rest == "minimized" };
             case "quit":
                 if (rest.Length > 0)
                     throw new InputScriptException(line, $"quit takes nothing after it, not '{rest}'.");
                 return new ScriptCommand(frame, line, ScriptCommandKind.Quit);
             case "":
-                throw new InputScriptException(line, "a frame number needs an event after it (key, pad, click, press, screenshot, focus or quit).");
+                throw new InputScriptException(line, "a frame number needs an event after it (key, pad, click, press, screenshot, focus, window or quit).");
             default:
-                throw new InputScriptException(line, $"'{verb}' is not an event (key, pad, click, press, screenshot, focus or quit).");
+                throw new InputScriptException(line, $"'{verb}' is not an event (key, pad, click, press, screenshot, focus, window or quit).");
         }
     }
 

@@ -61,6 +61,11 @@ public sealed class InputScriptPlayer
                 case ScriptCommandKind.Focus:
                     AppFocus.For(_runtime).SetWindowFocused(c.Focused);
                     break;
+                case ScriptCommandKind.Window:
+                    // A minimised window has lost the focus too; a restored one gets it back.
+                    AppFocus.For(_runtime).SetWindowMinimized(c.Minimized);
+                    AppFocus.For(_runtime).SetWindowFocused(!c.Minimized);
+                    break;
                 case ScriptCommandKind.Quit:
                     QuitRequested = true;
                     break;

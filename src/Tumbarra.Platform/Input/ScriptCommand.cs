@@ -15,6 +15,9 @@ public sealed record ScriptCommand(int Frame, int Line, ScriptCommandKind Kind)
     /// <summary>A focus event: the game comes back (true) or goes to the background (false).</summary>
     public bool Focused { get; init; }
 
+    /// <summary>A window event: the window is minimised (true) or restored (false).</summary>
+    public bool Minimized { get; init; }
+
     /// <summary>The label to press, or the screenshot's file.</summary>
     public string Text { get; init; } = "";
 }

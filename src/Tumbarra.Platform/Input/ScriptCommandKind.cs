@@ -8,5 +8,6 @@ public enum ScriptCommandKind
     Press,
     Screenshot,
     Focus,
+    Window,
     Quit,
 }

@@ -15,7 +15,8 @@ namespace Tumbarra.Platform;
 /// <item><c>OnDestroy</c>: once, at the end of the frame in which it (or its object) was destroyed,
 /// if it had been awoken.</item>
 /// </list>
-/// <c>OnTriggerEnter</c> comes from the physics step; <c>OnApplicationFocus</c> from the window.
+/// <c>OnTriggerEnter</c> comes from the physics step; <c>OnApplicationFocus</c> and
+/// <c>OnApplicationPause</c> (the background: minimised, hidden or covered) from the window.
 /// A disabled component gets no Update or FixedUpdate; its public operations still work.
 /// </summary>
 public abstract class Component
@@ -113,6 +114,9 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnApplicationFocus(bool focus) { }
+
+    /// <summary>The game went to the background (true: minimised, hidden, covered) or came back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool pause) { }
 
     /// <summary>Called on the copy after <see cref="Instantiate(GameObject)"/>: deep-copy private mutable state here.</summary>
     protected internal virtual void OnCloned(Component original) { }

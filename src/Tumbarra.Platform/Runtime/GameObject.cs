@@ -43,6 +43,9 @@ public sealed class GameObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Destroyed, or to be at the end of this frame.</summary>
+    public bool IsGoing => IsDestroyed || DestroyQueued;
+
     internal List<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;

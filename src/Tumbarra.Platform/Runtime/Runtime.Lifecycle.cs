@@ -71,6 +71,20 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>The game goes to the background (minimised, hidden, covered) or comes back from it.</summary>
+    public void SetBackground(bool background)
+    {
+        CheckGameThread("A background notice");
+        if (Screen.InBackground == background) return;
+        Screen.InBackground = background;
+        foreach (var obj in _objects.ToArray())
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components.ToArray())
+                if (c.IsActiveAndEnabled) Guard(() => c.OnApplicationPause(background), c);
+        }
+    }
+
     // Destruction.
 
     internal void Destroy(GameObject obj, float delay)

@@ -20,7 +20,7 @@ public interface IFrameSystem
     void FrameUpdate();
 }
 
-/// <summary>Screen size in pixels and focus, kept up to date by the window.</summary>
+/// <summary>Screen size in pixels, focus and background, kept up to date by the window.</summary>
 public sealed class ScreenInfo
 {
     public int Width { get; set; } = 1280;
@@ -28,6 +28,9 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 720;
 
     public bool Focused { get; internal set; } = true;
+
+    /// <summary>The window is minimised or hidden, or a full-window ad covers the game.</summary>
+    public bool InBackground { get; internal set; }
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 }

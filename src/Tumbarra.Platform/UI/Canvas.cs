@@ -9,6 +9,7 @@ namespace Tumbarra.Platform.UI;
 public sealed class Canvas : Component
 {
     private int _sortingOrder;
+    private bool _wholeWindow;
 
     public int SortingOrder
     {
@@ -21,6 +22,16 @@ public sealed class Canvas : Component
                 UiRegistry.For(Runtime).MarkOrderDirty();
             }
         }
+    }
+
+    /// <summary>
+    /// Laid out over the whole window, the banner strips included: a dialog of the system's (the
+    /// consent form) covers the ads too, so its size never changes when a strip comes or goes.
+    /// </summary>
+    public bool WholeWindow
+    {
+        get => _wholeWindow;
+        set => SetLayout(ref _wholeWindow, value);
     }
 
     /// <summary>Order of enabling, the tie-break between canvases of equal sorting order.</summary>

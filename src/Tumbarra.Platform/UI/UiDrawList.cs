@@ -9,8 +9,12 @@ namespace Tumbarra.Platform.UI;
 /// </summary>
 public sealed class UiDrawList
 {
+    /// <summary>The smallest text drawn, in window pixels.</summary>
+    public const float MinTextPixels = 12f;
+
     private readonly UiLayout _layout;
     private readonly UiChanges _changes;
+    private readonly UiTextSize _textSize;
     private UiDrawItem[] _items = new UiDrawItem[64];
     private long _builtFromPass = -1;
     private long _builtLook = -1;
@@ -19,6 +23,7 @@ public sealed class UiDrawList
     {
         _layout = UiLayout.For(runtime);
         _changes = UiChanges.For(runtime);
+        _textSize = UiTextSize.For(runtime);
     }
 
     public int Count { get; private set; }
@@ -76,7 +81,9 @@ public sealed class UiDrawList
                         continue;
                     }
 
-                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, text.FontSize * e.PixelScale,
+                    // A small window scales the interface down, but never its text below what a
+                    // player can read.
+                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, MathF.Max(MinTextPixels, _textSize.DrawnSize(text.Value, text.FontSize * e.PixelScale, e.Rect)),
                         text.Alignment, -e.Rotation, e.PivotPoint);
                     break;
                 case Image { Sprite: { } sprite }:

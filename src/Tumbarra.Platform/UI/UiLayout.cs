@@ -92,8 +92,9 @@ internal sealed class UiLayout
             }
 
             // Banner strips take their edge of the window; the interface is laid out in the rest.
-            var scale = canvas.ScaleFor(screenWidth, screenHeight - reservedTop - reservedBottom);
-            var root = new Box(0f, reservedBottom / scale, screenWidth / scale, (screenHeight - reservedTop - reservedBottom) / scale);
+            float top = canvas.WholeWindow ? 0f : reservedTop, bottom = canvas.WholeWindow ? 0f : reservedBottom;
+            var scale = canvas.ScaleFor(screenWidth, screenHeight - top - bottom);
+            var root = new Box(0f, bottom / scale, screenWidth / scale, (screenHeight - top - bottom) / scale);
             var map = new Map(Vector2.Zero, new Vector2(scale, scale));
             var rootRect = canvas.GetComponent<RectTransform>();
             Visit(canvas.Transform, rootRect, root, map, 0f);

@@ -164,9 +164,14 @@ public class AdNetworkTests : AdWorld
         Seconds(1.1);
         Assert.Equal(1, paid);
         Screen.Reserved(1280, 720, out float top, out float bottom);
-        Assert.Equal((0f, 90f), (top, bottom));
+        // A strip 320 by 50 across the window, at most 90 px and 12 % of the window's height.
+        Assert.Equal((0f, 720f * 0.12f), (top, bottom));
         Screen.Reserved(320, 480, out _, out bottom);
         Assert.Equal(50f, bottom);
+        Screen.Reserved(640, 480, out _, out bottom);
+        Assert.Equal(480f * 0.12f, bottom, 3);
+        Screen.Reserved(1920, 1080, out _, out bottom);
+        Assert.Equal(90f, bottom);
 
         Seconds(Sim.Options.BannerRefreshSeconds);
         Assert.Equal(2, paid);
@@ -199,7 +204,7 @@ public class AdNetworkTests : AdWorld
         Assert.Equal(720f, BottomEdge());
         Direct.CreateBannerView("strip", AdSize.Banner, AdPosition.BottomCenter).LoadAd(new AdRequest());
         Seconds(1.1);
-        Assert.Equal(630f, BottomEdge());
+        Assert.Equal(720f - (720f * 0.12f), BottomEdge(), 3);
     }
 
     [Fact]

@@ -69,8 +69,19 @@ public abstract class AdsTest : GameTest
     // A busy machine may be slow to run the callback thread, but it must run it.
     private void Settle() => Assert.True(Sim.WaitForCallbacks(TimeSpan.FromSeconds(30)), "the ad callbacks did not return");
 
-    /// <summary>The player leaves the game and comes back, as a window losing and regaining focus.</summary>
+    /// <summary>The player leaves the game and comes back: the window minimised and restored.</summary>
     protected void LeaveAndComeBack()
+    {
+        AppFocus.For(World).SetWindowMinimized(true);
+        AppFocus.For(World).SetWindowFocused(false);
+        Run(0.1);
+        AppFocus.For(World).SetWindowMinimized(false);
+        AppFocus.For(World).SetWindowFocused(true);
+        Run(0.1);
+    }
+
+    /// <summary>Another window takes the focus and gives it back; the game's window stays open.</summary>
+    protected void LookAwayAndBack()
     {
         AppFocus.For(World).SetWindowFocused(false);
         Run(0.1);

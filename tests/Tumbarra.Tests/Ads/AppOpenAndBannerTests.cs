@@ -27,6 +27,21 @@ public class AppOpenAndBannerTests : AdsTest
     }
 
     [Fact]
+    public void AFocusChangeBringsNoAppOpenAdAndARestoreFromMinimisedDoes()
+    {
+        StartAdsAndSettle();
+        for (int i = 0; i < 3; i++)
+        {
+            LookAwayAndBack();
+            Assert.Null(Screen.FullScreen);
+        }
+        Assert.False(Log.Contains("Ad Openere"));
+
+        LeaveAndComeBack();
+        Assert.Equal(AdKind.AppOpen, Screen.FullScreen!.Kind);
+    }
+
+    [Fact]
     public void TheReturnFromTheGamesOwnFullWindowAdShowsNoAppOpenAdButTheNextReturnDoes()
     {
         StartAdsAndSettle();

@@ -30,6 +30,8 @@ public class ImpressionTests : AdsTest
         Assert.Equal(3, records.Count);
         Assert.All(records.Skip(1), r => Assert.Equal(MediationForm, r.ParamNames));
         Assert.Equal(["MREC", "INTER"], records.Skip(1).Select(r => r.Text("ad_format")));
+        // The build's units are the service's test units, so each report names its unit.
+        Assert.Equal([MediationAds.TestMRecUnit, MediationAds.TestInterstitialUnit], records.Skip(1).Select(r => r.Text("ad_unit_name")));
         Assert.All(records.Skip(1), r => Assert.Equal("MediationAds", r.Text("ad_platform")));
         Assert.All(records.Skip(1), r => Assert.Contains(r.Text("ad_source"), Sim.Options.MediationNetworks.Split(',')));
 

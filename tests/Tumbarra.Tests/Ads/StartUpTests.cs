@@ -27,9 +27,9 @@ public class StartUpTests : AdsTest
             (1.0, 1.05, "DirectAds", "load large banner", "direct-test-large-banner"),
             (1.0, 1.05, "DirectAds", "load rewarded", "direct-test-rewarded"),
             // The mediation service's: interstitial, medium rectangle, rewarded video.
-            (1.0, 1.05, "MediationAds", "load INTER", ""),
-            (1.0, 1.05, "MediationAds", "create MREC", ""),
-            (1.0, 1.05, "MediationAds", "load REWARDED", ""),
+            (1.0, 1.05, "MediationAds", "load INTER", "mediation-test-interstitial"),
+            (1.0, 1.05, "MediationAds", "create MREC", "mediation-test-mrec"),
+            (1.0, 1.05, "MediationAds", "load REWARDED", "mediation-test-rewarded"),
         ];
         var journal = Sim.Journal;
         Assert.Equal(expected.Length, journal.Count);

@@ -20,7 +20,8 @@ public sealed class HeadlessAdsRunTests : HostRunTest
     {
         Directory.CreateDirectory(Root);
         string script = Path.Combine(Root, "accept.txt");
-        File.WriteAllText(script, "5 press ACCEPT\n");
+        // The banner waits for the consent form, so the script answers it.
+        File.WriteAllText(script, "5 press ACCEPT\n20 press CONSENT\n");
         string data = Path.Combine(Root, "data");
         LaunchResult launch = Launcher.Prepare(
             ["--headless", "--fixed-dt", "--seconds", "10", "--input", script, "--data-dir", data,

@@ -49,6 +49,50 @@ public sealed class SceneDrawListTests : RuntimeTest
         Assert.Equal([line], _list.Lines);
     }
 
+    private sealed class StepMover : Component
+    {
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(0.1f, 0f, 0f);
+    }
+
+    private sealed class FrameMover : Component
+    {
+        protected internal override void Update() => Transform.Position += new Vector3(0.1f, 0f, 0f);
+    }
+
+    [Theory]
+    [InlineData(144)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void ABodyMovedByTheFixedStepsIsDrawnBetweenItsStepsSoItMovesEveryFrame(int framesPerSecond)
+    {
+        var body = Shape("knife", Vector3.Zero, Color.Red);
+        body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        body.GameObject.AddComponent<StepMover>();
+        var plain = Shape("menu card", new Vector3(0f, 3f, 0f), Color.Red);
+        plain.GameObject.AddComponent<FrameMover>();
+
+        var drawn = new List<float>();
+        var stepped = new List<float>();
+        for (int f = 0; f < framesPerSecond; f++)
+        {
+            World.Tick(1f / framesPerSecond);
+            _list.Build(World);
+            drawn.Add(_list.Opaque.Single(i => i.Renderer == body).World.Translation.X);
+            stepped.Add(body.Transform.Position.X);
+            // What moves every frame is drawn where it is.
+            Assert.Equal(plain.Transform.Position, _list.Opaque.Single(i => i.Renderer == plain).World.Translation);
+        }
+        // Fifty steps in the second: the body itself moves in jumps, the drawing of it moves every
+        // frame and never runs ahead of the steps.
+        Assert.Equal(5f, stepped[^1], 3);
+        var moves = drawn.Zip(drawn.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(moves, d => Assert.True(d >= -1e-4f, $"went back by {d}"));
+        Assert.All(drawn.Zip(stepped), p => Assert.True(p.First <= p.Second + 1e-4f));
+        int still = moves.Count(d => d < 1e-4f);
+        Assert.True(still <= 1, $"{still} frames stood still");
+        Assert.True(stepped.Zip(stepped.Skip(1), (a, b) => b - a).Count(d => d < 1e-4f) >= Math.Max(1, framesPerSecond - 50) - 1);
+    }
+
     [Fact]
     public void Reading_the_scene_makes_no_material_copy_and_changes_nothing()
     {

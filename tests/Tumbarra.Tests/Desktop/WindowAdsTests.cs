@@ -24,7 +24,8 @@ public sealed class WindowAdsTests : HostRunTest
         Directory.CreateDirectory(Root);
         string script = Path.Combine(Root, "accept.txt");
         string shot = Path.Combine(Root, "banner.png");
-        File.WriteAllText(script, $"5 press ACCEPT\n200 screenshot {shot}\n201 quit\n");
+        // The banner waits for the consent form's answer.
+        File.WriteAllText(script, $"5 press ACCEPT\n30 press CONSENT\n200 screenshot {shot}\n201 quit\n");
         LaunchResult launch = Launcher.Prepare(
             ["--fixed-dt", "--frames", "300", "--width", "640", "--height", "360", "--input", script,
              "--data-dir", Path.Combine(Root, "data"), "--set", "Device:MemoryMb=" + memory, "--set", "Ads:Simulation:FillRate=1"],
@@ -38,9 +39,10 @@ public sealed class WindowAdsTests : HostRunTest
         Image image = Raylib.LoadImage(shot);
         try
         {
-            // 640 wide: a strip 90 px high (320 by 50 scaled, capped), the "Ad" mark near its left end.
+            // 640 by 360: a strip 43 px high (320 by 50 scaled, capped at 12 % of the height), the
+            // "Ad" mark near its left end.
             Raylib_cs.Color paper = Raylib.GetImageColor(image, 320, 350);
-            Raylib_cs.Color mark = Raylib.GetImageColor(image, 20, 300);
+            Raylib_cs.Color mark = Raylib.GetImageColor(image, 13, 326);
             Assert.Equal(drawn, paper is { R: > 240, G: > 240, B: > 230 });
             Assert.Equal(drawn, mark is { R: > 230, G: > 180, B: < 60 });
         }

@@ -46,6 +46,8 @@ public sealed class FirstRunTests : GameTest
         Assert.False(Privacy._ppPanel.ActiveSelf);
         Assert.True(Privacy._splashPanel.ActiveSelf);
         Assert.True(Privacy.adsIsgb.ActiveSelf);
+        Frames(3);
+        Press("CONSENT");
 
         Seconds(1.9f);
         Assert.Equal("menu", Active.Name);
@@ -107,6 +109,44 @@ public sealed class FirstRunTests : GameTest
     }
 
     [Fact]
+    public void AfterEraseAllNoAdShowsAndNoStripIsKeptUntilTheTermsAreAcceptedAgain()
+    {
+        FirstStartThroughConsent();
+        Seconds(3f);
+        RestartProcess();
+        Start("menu");
+        Seconds(2.1f);
+        var ads = Platform.Ads.AdSimulation.For(World).Screen;
+        Assert.NotNull(ads.BannerSlot);
+
+        Component.FindObjectOfType<ConsentFormManager>()!.Restart();
+        Seconds(5f);
+        Assert.True(Privacy._ppPanel!.ActiveSelf);
+        Assert.DoesNotContain(ads.Views, v => v.Shown);
+        Assert.Null(ads.BannerSlot);
+        ads.Reserved(1280, 720, out float top, out float bottom);
+        Assert.Equal((0f, 0f), (top, bottom));
+
+        Press("ACCEPT");
+        Frames(2);
+        Assert.NotNull(ads.BannerSlot);
+    }
+
+    [Fact]
+    public void WithoutABrowserThePolicyLinkSaysOnScreenWhereThePageIs()
+    {
+        DeviceServices.For(World).PageOpener = _ => throw new System.ComponentModel.Win32Exception("no such program: xdg-open");
+        Start("menu");
+        Frames(2);
+        Press("PRIVACY POLICY");
+        var notice = Component.FindObjectOfType<PageNotice>()!;
+        Assert.True(notice.box!.ActiveInHierarchy);
+        Assert.Contains("https://tumbarra.example/privacy", notice.label!.Value, StringComparison.Ordinal);
+        Seconds(PageNotice.ShowSeconds + 0.1f);
+        Assert.False(notice.box.ActiveSelf);
+    }
+
+    [Fact]
     public void Erase_all_starts_over_as_a_new_installation()
     {
         FirstStartThroughConsent();
@@ -127,28 +167,61 @@ public sealed class FirstRunTests : GameTest
     }
 
     [Fact]
-    public void The_consent_form_holds_the_input_over_the_tutorial_until_it_is_answered_by_the_keyboard()
+    public void TheConsentFormHoldsTheInputOverTheMenuAndTheTutorialAndBannerWaitForItsAnswer()
     {
         Start("menu");
         Frames(2);
         Press("ACCEPT");
-        Seconds(2.2f);
-        Assert.Equal("tutorial", Active.Name);
+        Frames(4);
+        var formRect = ConsentRect();
+        Assert.True(formRect.Height > 0);
+        Seconds(4f);
+        // Nothing starts behind the form: no tutorial, no banner, and the form keeps its size.
+        Assert.Equal("menu", Active.Name);
         Assert.NotNull(ConsentInformation.For(World).Showing);
+        Assert.DoesNotContain(Platform.Ads.AdSimulation.For(World).Screen.Views, v => v.Shown);
+        Assert.Equal(formRect, ConsentRect());
 
         Tap(Key.Escape);
         Frames(2);
-        Assert.Equal(1f, World.Clock.TimeScale); // no pause under the form
+        Assert.NotNull(ConsentInformation.For(World).Showing); // Escape does not answer the form
 
         Tap(Key.Enter); // CONSENT has the focus
         Frames(3);
         Assert.Null(ConsentInformation.For(World).Showing);
         Assert.Equal("1111111111", Store.SharedPreferences.GetString(ConsentPurposes.PurposeConsentsKey));
+        Seconds(0.3f);
+        Assert.Equal("tutorial", Active.Name);
 
         Tap(Key.Escape);
         Frames(2);
         Assert.Equal(0f, World.Clock.TimeScale); // the game has its keys back
     }
+
+    [Fact]
+    public void ManageHasBackAndEscapeGoesBackToTheFirstPage()
+    {
+        Start("menu");
+        Frames(2);
+        Press("ACCEPT");
+        Frames(4);
+        var view = ConsentInformation.For(World).Showing!.View!;
+
+        Press("MANAGE");
+        Assert.True(view.Manage!.ActiveSelf);
+        Press("BACK");
+        Assert.True(view.Summary!.ActiveSelf);
+        Assert.False(view.Manage.ActiveSelf);
+
+        Press("MANAGE");
+        Tap(Key.Escape);
+        Frames(1);
+        Assert.True(view.Summary.ActiveSelf);
+        Assert.NotNull(ConsentInformation.For(World).Showing);
+    }
+
+    private UiRect ConsentRect() =>
+        ConsentInformation.For(World).Showing?.View?.GameObject.Transform.Find("Card")?.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
 
     [Fact]
     public void Quick_confirms_after_acceptance_do_not_press_the_menu_under_the_splash()
@@ -162,6 +235,8 @@ public sealed class FirstRunTests : GameTest
         World.Input.QueueButtonPress(GamepadButton.A);
         Frames(1);
         Assert.Equal(1, Store.GetInt("PolicyPanel"));
+        Frames(3);
+        Press("CONSENT");
         Seconds(2.3f);
         Assert.Equal("tutorial", Active.Name);
     }

@@ -43,6 +43,20 @@ public class InputScriptTests : UiTest
     }
 
     [Fact]
+    public void WindowLinesMinimiseAndRestoreTheWindowWithItsFocus()
+    {
+        var seen = new List<(bool Focused, bool Background)>();
+        var player = new InputScriptPlayer(InputScript.Parse("1 window minimized\n3 window restored"), World, window: false);
+        for (int f = 0; f < 5; f++)
+        {
+            player.Feed(f);
+            World.Tick(Frame);
+            seen.Add((World.Screen.Focused, World.Screen.InBackground));
+        }
+        Assert.Equal([(true, false), (false, true), (false, true), (true, false), (true, false)], seen);
+    }
+
+    [Fact]
     public void EveryEventKindIsReadWithCommentsBlankLinesAndRaylibNames()
     {
         var script = InputScript.Parse("""
@@ -84,6 +98,7 @@ public class InputScriptTests : UiTest
     [InlineData("0 screenshot shot.jpg", 1)]
     [InlineData("0 quit now", 1)]
     [InlineData("0 focus away", 1)]
+    [InlineData("0 window closed", 1)]
     [InlineData("12", 1)]
     [InlineData("# fine\n3 key Enter\n\n4 jump", 4)]
     public void AMalformedLineIsRejectedWithItsLineNumber(string text, int line)

@@ -44,18 +44,50 @@ public sealed class ControlsPageTests : GameTest
     }
 
     [Fact]
-    public void A_new_key_replaces_the_first_key_of_the_action_and_lasts_to_the_next_start()
+    public void AKeyJoinsTheActionFiresFromEachOfItsKeysAndLastsToTheNextStart()
     {
         OpenControls();
         Rebind("PUNCH (right tap)", Key.L);
 
-        Assert.Equal([InputBinding.Of(Key.L), InputBinding.Of(Key.K)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
-        Assert.StartsWith("L,  K", Page.bindingLabels[(int)InputAction.TapRight]!.Value, StringComparison.Ordinal);
-        Assert.Contains("L instead of Right", Page.message!.Value, StringComparison.Ordinal);
+        Assert.Equal([InputBinding.Of(Key.Right), InputBinding.Of(Key.K), InputBinding.Of(Key.L)],
+            BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
+        Assert.StartsWith("Right,  K,  Pad A,  Pad B,  Right half,  L", Page.bindingLabels[(int)InputAction.TapRight]!.Value, StringComparison.Ordinal);
+        Assert.Equal("PUNCH (right tap): L added.", Page.message!.Value);
 
         RestartProcess();
         World.Actions.UseStore(Store);
-        Assert.Equal(InputBinding.Of(Key.L), World.Actions.BindingsOf(InputAction.TapRight)[0]);
+        int punches = 0;
+        World.Actions.Pressed(InputAction.TapRight).AddListener(() => punches++);
+        foreach (var key in new[] { Key.L, Key.K, Key.Right })
+        {
+            World.Input.QueueKeyPress(key);
+            Frames(1);
+        }
+        Assert.Equal(3, punches);
+    }
+
+    [Fact]
+    public void AKeyTheActionHasIsRemovedButNeverItsLastAndAFourthKeyIsRefused()
+    {
+        OpenControls();
+        Rebind("PUNCH (right tap)", Key.K);
+        Assert.Equal([InputBinding.Of(Key.Right)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
+        Assert.Equal("PUNCH (right tap): K removed.", Page.message!.Value);
+
+        // PREVIOUS CHAPTER has Page Up and the left shoulder: one goes, the last one stays.
+        Rebind("PREVIOUS CHAPTER", Key.PageUp);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
+        Press("PREVIOUS CHAPTER");
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(1);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
+        Assert.Contains("last key or button", Page.message!.Value, StringComparison.Ordinal);
+
+        Rebind("CONFIRM", Key.F);
+        Rebind("CONFIRM", Key.G);
+        Assert.Equal([InputBinding.Of(Key.Enter), InputBinding.Of(Key.Space), InputBinding.Of(Key.F)],
+            BindingsOf(InputAction.Confirm).Where(b => b.Kind == BindingKind.Key));
+        Assert.Contains("has 3 keys already", Page.message!.Value, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -86,7 +118,7 @@ public sealed class ControlsPageTests : GameTest
         Press("PAUSE");
         Tap(Key.Enter);
         Assert.False(Page.Listening);
-        Assert.Equal(InputBinding.Of(Key.Enter), BindingsOf(InputAction.Pause)[0]);
+        Assert.Contains(InputBinding.Of(Key.Enter), BindingsOf(InputAction.Pause));
 
         Tap(Key.Escape); // now Back: the page closes, the settings stay
         Assert.False(Page.IsActiveAndEnabled);
@@ -94,13 +126,13 @@ public sealed class ControlsPageTests : GameTest
     }
 
     [Fact]
-    public void A_gamepad_button_replaces_the_first_button_and_RESET_brings_back_every_default()
+    public void AGamepadButtonJoinsTheActionAndRESETBringsBackEveryDefault()
     {
         OpenControls();
         Press("ROLL (left tap)");
         World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
         Frames(1);
-        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder), InputBinding.Of(GamepadButton.Y)],
+        Assert.Equal([InputBinding.Of(GamepadButton.X), InputBinding.Of(GamepadButton.Y), InputBinding.Of(GamepadButton.LeftShoulder)],
             BindingsOf(InputAction.TapLeft).Where(b => b.Kind == BindingKind.Button));
 
         Press("ROLL (left tap)");
@@ -109,7 +141,7 @@ public sealed class ControlsPageTests : GameTest
         Assert.Equal("Pad A is already used by PUNCH (right tap). Nothing changed.", Page.message!.Value);
 
         Rebind("PAUSE", Key.Q);
-        Assert.Equal(InputBinding.Of(Key.Q), BindingsOf(InputAction.Pause)[0]);
+        Assert.Contains(InputBinding.Of(Key.Q), BindingsOf(InputAction.Pause));
         Assert.NotNull(Store.GetString(InputActions.StoreKey(InputAction.Pause)));
 
         Press("RESET");

@@ -49,6 +49,110 @@ public sealed class MenuTests : GameTest
     private int Milestones(string name) =>
         Analytics.Records.Count(r => r.Event == "First_Time_Event" && r.ParamNames.Contains(name));
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 480)]
+    public void TheStoreHidesTheMenusFightersAndItsColourTagsLieClearOfTheirSwatches(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        OpenMenu();
+        var fighters = Panels.backdropFighters;
+        Assert.Equal(2, fighters.Length);
+        Press("STORE");
+        Frames(2);
+        Assert.All(fighters, f => Assert.False(f.ActiveSelf));
+
+        var tags = Component.FindObjectsOfType<Game.Store.BuyItem>().Where(b => b.GameObject.Name.StartsWith("PriceTag", StringComparison.Ordinal)).ToArray();
+        var swatches = Component.FindObjectsOfType<Game.Store.ChangeItem>().Select(c => c.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        Assert.NotEmpty(tags);
+        foreach (var tag in tags)
+        {
+            var rect = tag.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.All(swatches, s => Assert.False(s.Overlaps(rect), $"{tag.GameObject.Name} at {rect} lies over a swatch at {s}"));
+        }
+
+        Press("BACK");
+        Frames(2);
+        Assert.All(fighters, f => Assert.True(f.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheShouldersTurnTheLevelSelectionsPageWhereverTheFocusIs()
+    {
+        OpenMenu();
+        Press("LEVELS");
+        Frames(2);
+        var pager = Panels.pager!;
+        Assert.Equal(0, pager.Page);
+        // The focus on a button in the middle of the page: the d-pad would only move it.
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.RightShoulder);
+        Frames(2);
+        Assert.Equal(2, pager.Page);
+        World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
+        Frames(2);
+        Assert.Equal(1, pager.Page);
+    }
+
+    [Fact]
+    public void TheTitlesHintNamesTheCurrentBindingsAndThePadsButtonsAfterAPadPress()
+    {
+        OpenMenu();
+        var hint = GameObject.Find("ControlHint")!.GetComponent<Text>()!;
+        Assert.Contains("PUNCH  Right / K ", hint.Value, StringComparison.Ordinal);
+
+        Assert.True(World.Actions.TryRebind(InputAction.TapRight, default, InputBinding.Of(Key.L), out _));
+        Frames(1);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueButtonPress(GamepadButton.DpadDown);
+        Frames(2);
+        Assert.Contains("PUNCH  A / B ", hint.Value, StringComparison.Ordinal);
+        Assert.Contains("ROLL  X / Y twice", hint.Value, StringComparison.Ordinal);
+
+        World.Input.QueueKeyPress(Key.Down);
+        Frames(2);
+        Assert.Contains("PUNCH  Right / K / L ", hint.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    public void QuitAsksFirstAndQuitsOnlyWhenConfirmed(string how)
+    {
+        OpenMenu();
+        var device = Platform.Device.DeviceServices.For(World);
+        void Ask()
+        {
+            if (how == "button") Press("QUIT");
+            else Tap(Key.Escape);
+            Frames(1);
+        }
+
+        Ask();
+        Assert.True(Panels.quit!.IsOpen);
+        Assert.False(device.QuitRequested);
+        // CANCEL has the focus: Enter, and Escape, keep the game.
+        Tap(Key.Enter);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Ask();
+        Tap(Key.Escape);
+        Frames(1);
+        Assert.False(Panels.quit.IsOpen);
+        Assert.False(device.QuitRequested);
+
+        Ask();
+        Press("QUIT");
+        Assert.True(device.QuitRequested);
+    }
+
     [Fact]
     public void A_new_installation_is_seeded_by_the_menu_and_shows_level_1_and_500_coins()
     {

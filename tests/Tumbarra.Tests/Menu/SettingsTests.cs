@@ -136,6 +136,68 @@ public sealed class SettingsTests : GameTest
         Assert.True(EventSystem.For(World).TryFindLabelled("SMOOTH EDGES: OFF", out _, out _));
     }
 
+    [Fact]
+    public void TheWindowPageSetsTheWindowsKindSizeVsyncAndFrameCapAndTheSaveKeepsThemForTheNextStart()
+    {
+        OpenSettings();
+        var window = WindowMode.For(World);
+        window.Resolutions = [new Resolution(1920, 1080), new Resolution(1280, 720)];
+        Press("WINDOW...");
+        Seconds(0.3f);
+        Press("WINDOWED");
+        Assert.Equal(WindowKind.Borderless, window.Kind);
+        Press("BORDERLESS");
+        Assert.Equal(WindowKind.FullScreen, window.Kind);
+        Press("1920 x 1080");
+        Assert.Equal(new Resolution(1280, 720), window.FullScreenResolution);
+        Press("VSYNC: ON");
+        Assert.False(window.VSync);
+        Press("60 FPS");
+        Press("120 FPS");
+        Assert.Equal(144, window.FrameCap);
+        Tap(Key.Escape);
+        Assert.False(Settings.displayPage!.ActiveSelf);
+        Assert.True(Settings.panel!.ActiveSelf);
+
+        var next = new WindowMode();
+        DisplaySwitches.Load(Store, next);
+        Assert.Equal((WindowKind.FullScreen, (Resolution?)new Resolution(1280, 720), false, 144),
+            (next.Kind, next.FullScreenResolution, next.VSync, next.FrameCap));
+    }
+
+    [Theory]
+    [InlineData(-1, 1, WindowKind.Borderless)] // a save from before the window kinds: full screen was borderless
+    [InlineData(-1, 0, WindowKind.Windowed)]
+    [InlineData(2, 0, WindowKind.FullScreen)]
+    [InlineData(7, 1, WindowKind.Borderless)] // not a kind: the old switch decides
+    public void TheWindowKindIsReadFromTheSaveOrFromTheOldFullScreenSwitch(int kind, int fullScreen, WindowKind expected)
+    {
+        if (kind >= 0) Store.SetInt(StateKeys.WindowKind, kind);
+        Store.SetInt(StateKeys.FullScreen, fullScreen);
+        Store.SetInt(StateKeys.FrameCap, 75); // not one of the caps offered
+        var window = new WindowMode();
+        DisplaySwitches.Load(Store, window);
+        Assert.Equal(expected, window.Kind);
+        Assert.Equal(60, window.FrameCap);
+    }
+
+    [Fact]
+    public void TheMasterVolumeScalesEveryMixerAndIsKept()
+    {
+        var backend = new NullAudioBackend();
+        AudioSystem.For(World).Backend = backend;
+        OpenSettings();
+        var slider = Component.FindObjectsOfType<VolumeSlider>().Single(v => v.master);
+        slider.slider!.Value = 40;
+        Assert.Equal(40, Store.GetInt(StateKeys.MasterVolume));
+        Assert.Equal(0.4f, backend.GainOf(SoundMixers.MusicOutput(World)), 3);
+        Assert.Equal(0.4f, backend.GainOf(SoundMixers.EffectsOutput(World)), 3);
+
+        Press("MUSIC ON"); // the mute multiplies with it, neither overwrites the other
+        Assert.Equal(0f, backend.GainOf(SoundMixers.MusicOutput(World)), 3);
+        Assert.Equal(0.4f, backend.GainOf(SoundMixers.EffectsOutput(World)), 3);
+    }
+
     [Theory]
     [InlineData("RATE US", "https://tumbarra.example/store")]
     [InlineData("MORE GAMES", "https://tumbarra.example/games")]

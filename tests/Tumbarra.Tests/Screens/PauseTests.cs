@@ -111,6 +111,30 @@ public class PauseTests : GameTest
     }
 
     [Fact]
+    public void SettingsOpenFromThePauseAndEscapeClosesThemKeepingThePause()
+    {
+        StartLevel();
+        Key(Platform.Input.Key.Escape);
+        Seconds(PausePopup.OpenSeconds + 0.05f);
+        Press("SETTINGS");
+        var panel = Menu.settingsPanel!;
+        Assert.True(panel.ActiveInHierarchy);
+        // Sound, controls and the window are there; ERASE ALL is not, the card shows though time is held.
+        Assert.True(EventSystem.For(World).TryFindLabelled("MUSIC ON", out _, out _));
+        Assert.True(EventSystem.For(World).TryFindLabelled("KEYS...", out _, out _));
+        Assert.True(EventSystem.For(World).TryFindLabelled("FULL SCREEN", out _, out _));
+        Assert.False(EventSystem.For(World).TryFindLabelled("ERASE ALL", out _, out _));
+
+        Key(Platform.Input.Key.Escape);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(Menu.IsPaused);
+        Assert.Equal(0f, World.Clock.TimeScale);
+
+        Key(Platform.Input.Key.Escape);
+        Assert.False(Menu.IsPaused);
+    }
+
+    [Fact]
     public void LosingFocusPausesARunningFight()
     {
         StartLevel();
@@ -174,18 +198,20 @@ public class PauseTests : GameTest
         Assert.True(World.Clock.Time > gameTime);
     }
 
+    // RESUME and RESTART above, SETTINGS and EXIT below.
     [Theory]
-    [InlineData(Platform.Input.Key.Left, "2")]
-    [InlineData(Platform.Input.Key.Right, SceneCatalog.Menu)]
-    public void TheKeysMoveBetweenThePopupsButtons(Key key, string sceneAfter)
+    [InlineData("Right", "2")]
+    [InlineData("Down Right", SceneCatalog.Menu)]
+    public void TheKeysMoveBetweenThePopupsButtons(string keys, string sceneAfter)
     {
         StartLevel("2");
         Key(Platform.Input.Key.Escape);
         Seconds(1f);
         var before = RoundsFightSystem.instance;
-        // The first key shows where the focus is (RESUME), the second moves it.
-        Key(key);
-        Key(key);
+        // The first key shows where the focus is (RESUME), the next ones move it.
+        var moves = keys.Split(' ').Select(k => Enum.Parse<Key>(k)).ToArray();
+        Key(moves[0]);
+        foreach (var key in moves) Key(key);
         Key(Platform.Input.Key.Enter);
         for (int i = 0; i < 120 && Active.Name == "2" && RoundsFightSystem.instance == before; i++) Frames(1);
         Assert.Equal(sceneAfter, Active.Name);

@@ -59,6 +59,26 @@ public sealed class StoreTests : GameTest
     }
 
     [Fact]
+    public void AnUnaffordableBuySaysHowManyCoinsAreMissingForAFewSeconds()
+    {
+        OpenStore(100);
+        var note = Component.FindObjectOfType<ShortOfCoins>()!;
+        Assert.False(note.box!.ActiveSelf);
+
+        Click(Card("b1").Action);
+        Assert.True(note.box.ActiveSelf);
+        Assert.Equal("100 MORE COINS NEEDED", note.label!.Value);
+
+        // A colour's price tag (150) says it too.
+        Click(Page.ColourButtons.First(c => c.PriceTag is not null).PriceTag!.GetComponent<Button>()!);
+        Assert.Equal("50 MORE COINS NEEDED", note.label.Value);
+
+        Seconds(ShortOfCoins.ShowSeconds + 0.1f);
+        Assert.False(note.box.ActiveSelf);
+        Assert.Equal(100, Store.GetInt("Money"));
+    }
+
+    [Fact]
     public void An_owned_item_is_never_charged_again_and_its_button_equips_it()
     {
         OpenStore(1000);

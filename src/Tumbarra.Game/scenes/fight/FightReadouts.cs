@@ -4,6 +4,8 @@ using Tumbarra.Game.Fight;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -28,7 +30,8 @@ public static class FightReadouts
         ArgumentNullException.ThrowIfNull(clock);
         var root = parts.Hud.Canvas.Transform;
 
-        var plate = Label(PlateName, root, new Vector2(420f, 30f), 24f, new Vector2(1f, 1f), new Vector2(-36f, -110f), TextAnchor.UpperRight);
+        // Two lines' room: a group of many kinds wraps rather than running off the edge or into the round banner.
+        var plate = Label(PlateName, root, new Vector2(420f, 58f), 21f, new Vector2(1f, 1f), new Vector2(-36f, -110f), TextAnchor.UpperRight);
         plate.GameObject.SetActive(true);
         ShowPlate(plate, parts.Enemies);
 
@@ -66,9 +69,7 @@ public static class FightReadouts
         if (enemies.Count == 0) return;
         var main = enemies[0];
         var names = enemies.Select(e => EnemyKinds.Title(e.Kind)).Distinct().ToList();
-        // A group's plate names the kinds short, so three of them still fit on one line.
-        if (names.Count > 1) names = names.Select(n => n.StartsWith("THE ", StringComparison.Ordinal) ? n[4..] : n).ToList();
-        plate.Value = (main.IsBoss ? "BOSS - " : "") + string.Join(" + ", names);
+        plate.Value = (main.IsBoss ? T("kind.bossPrefix") : "") + string.Join("  +  ", names);
         plate.Color = Color.Lerp(EnemyKinds.Accent(main.Kind), Color.White, 0.35f);
     }
 

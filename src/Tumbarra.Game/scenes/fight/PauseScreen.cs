@@ -1,9 +1,12 @@
 using System.Numerics;
+using Tumbarra.Game.FirstRun;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Pause;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -32,6 +35,8 @@ public static class PauseScreen
         menu.restart = pauseObject.AddComponent<LoadScene>();
         menu.restart.retry = true;
         menu.popupFactory = m => CreatePopup(hudRoot, m);
+        var settings = MenuSettingsPanel.Build(() => Component.FindObjectOfType<ConsentFormManager>(includeInactive: true), inFight: true).Menu;
+        (menu.settingsPanel, menu.openSettings, menu.settingsHoldKeys) = (settings.panel, settings.Open, () => settings.IsOpenOrJustClosed);
 
         var button = UiFactory.CreateImage("PauseButton", hudRoot, new Vector2(ButtonSize, ButtonSize), MenuStyle.Paper.WithAlpha(0.9f));
         button.Sprite = MenuSprites.PauseIcon;
@@ -53,17 +58,21 @@ public static class PauseScreen
 
         var title = UiFactory.CreateImage("TitleDeco", root.Transform, new Vector2(PausePopup.TitleWidth, PausePopup.TitleHeight), MenuStyle.Gold, new Vector2(0f, 190f));
         title.RaycastTarget = false;
-        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), "PAUSED", 52f, MenuStyle.Ink, new Vector2(0f, 190f));
+        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), T("pause.title"), 52f, MenuStyle.Ink, new Vector2(0f, 190f));
 
         var picture = UiFactory.CreateImage("ImagePause", root.Transform, new Vector2(150f, 150f), MenuStyle.Paper, new Vector2(0f, 40f));
         picture.Sprite = MenuSprites.PauseIcon;
         picture.RaycastTarget = false;
 
-        var restart = MenuStyle.RoundedButton("Restart", root.Transform, new Vector2(230f, 76f), Color.White, "RESTART", 30f, MenuStyle.Ink, new Vector2(-260f, -130f));
-        var resume = MenuStyle.RoundedButton("Resume", root.Transform, new Vector2(230f, 76f), MenuStyle.Gold, "RESUME", 30f, MenuStyle.Ink, new Vector2(0f, -130f));
-        var exit = MenuStyle.RoundedButton("Exit", root.Transform, new Vector2(230f, 76f), Color.White, "EXIT", 30f, MenuStyle.Ink, new Vector2(260f, -130f));
+        // Two by two in the middle, so the large ad card at the right edge stays clear of them.
+        var size = new Vector2(230f, 70f);
+        var resume = MenuStyle.RoundedButton("Resume", root.Transform, size, MenuStyle.Gold, T("pause.resume"), 30f, MenuStyle.Ink, new Vector2(-125f, -95f));
+        var restart = MenuStyle.RoundedButton("Restart", root.Transform, size, Color.White, T("pause.restart"), 30f, MenuStyle.Ink, new Vector2(125f, -95f));
+        var settingsButton = MenuStyle.RoundedButton("Settings", root.Transform, size, Color.White, T("pause.settings"), 30f, MenuStyle.Ink, new Vector2(-125f, -180f));
+        var exit = MenuStyle.RoundedButton("Exit", root.Transform, size, Color.White, T("pause.exit"), 30f, MenuStyle.Ink, new Vector2(125f, -180f));
         restart.OnClick.AddListener(menu.Restart);
         resume.OnClick.AddListener(menu.Resume);
+        settingsButton.OnClick.AddListener(menu.OpenSettings);
         exit.OnClick.AddListener(menu.Exit);
 
         var settings = UiFactory.CreateImage("ButtonSettings", root.Transform, new Vector2(64f, 64f), MenuStyle.Paper, new Vector2(560f, 290f));
@@ -76,10 +85,11 @@ public static class PauseScreen
         popup.buttonRestart = restart.GameObject;
         popup.buttonResum = resume.GameObject;
         popup.buttonExit = exit.GameObject;
+        popup.buttonOpenSettings = settingsButton.GameObject;
         popup.buttonSettings = settings;
         popup.titleDeco = title;
         popup.titleText = titleText;
-        // Keys and gamepad move between the three buttons; RESUME has the focus first.
+        // Keys and gamepad move between the four buttons; RESUME has the focus first.
         root.GameObject.AddComponent<FocusScope>().FirstSelected = resume;
         root.GameObject.SetActive(true);
         return popup;

@@ -7,6 +7,7 @@ using Tumbarra.Game.Menu;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Options;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
 using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
@@ -41,6 +42,8 @@ public static class MenuScene
     {
         var runtime = Runtime.Require();
         using var build = runtime.BeginBuild();
+        // The player's text size applies from the first frame of the run.
+        Accessibility.For(runtime);
 
         // First, so a new installation is seeded before anything reads its levels or coins.
         var shopObject = new GameObject("moneyShop");
@@ -62,12 +65,17 @@ public static class MenuScene
         StoreLooks.DressAndPaint(fighters[0], SettingsStore.Current);
         selection.loadingScreen = MenuLevelPanel.LoadingScreen(root);
 
+        var quit = MenuQuitDialog.Build(root);
+        title.Quit.OnClick.AddListener(quit.Open);
         var panels = canvas.GameObject.AddComponent<MenuPanels>();
+        panels.quit = quit;
+        panels.backdropFighters = [.. fighters.Select(f => f.GameObject)];
         panels.mainPanel = title.Panel;
         panels.levelPanel = levels.Panel;
         panels.storePanel = storePage.Panel;
         panels.play = title.Play;
         panels.back = levels.Back;
+        panels.pager = levels.Pager;
         panels.storeBack = storePage.Back;
         panels.coins = shop.cash.Transform.Parent!.GameObject;
         // The menu's pages: a new page is its builder and one line here.
@@ -78,7 +86,7 @@ public static class MenuScene
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
         storePage.Back.OnClick.AddListener(panels.ShowMain);
-        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
+        foreach (var button in (Button[])[title.Play, title.Levels, title.Tutorial, title.Store, title.Settings, title.Quit, levels.Back, levels.Bonus]) GameSounds.ClickOn(button);
         foreach (var level in levels.Buttons) GameSounds.ClickOn(level.Button);
         GameSounds.ClickOn(title.WatchVideo);
         GameSounds.EnsurePlayer().PlayMusic(GameSounds.Current.MenuMusic);
