@@ -21,6 +21,13 @@ public sealed class FightHud
     private static readonly Color Ink = Color.FromHtml("#14202E");
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
 
+    /// <summary>The side names' light tints of the side colours: with the rim, 3:1 over every arena's sky, hills and floor.</summary>
+    public static readonly Color PlayerLabel = Color.FromHtml("#9AD4FF");
+    public static readonly Color EnemyLabel = Color.FromHtml("#FFB3A3");
+
+    /// <summary>The dark rim of the HUD's words, so they read over every arena's sky, hills and floor.</summary>
+    public static readonly Color TextRim = Color.FromHtml("#0B1018");
+
     public required Canvas Canvas { get; init; }
     public required GameObject[] PlayerMarkers { get; init; }
     public required GameObject[] EnemyMarkers { get; init; }
@@ -56,15 +63,19 @@ public sealed class FightHud
 
         var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), PlayerColour, "p", leftToRight: true);
         var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), EnemyColour, "e", leftToRight: false);
-        AddLabel(root, "YOU", new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerColour, TextAnchor.UpperLeft);
-        AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyColour, TextAnchor.UpperRight);
+        AddLabel(root, "YOU", new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerLabel, TextAnchor.UpperLeft);
+        AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyLabel, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
+        titleText.Outline = TextRim;
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
-        var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
-        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -140f));
+        var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper, alignment: TextAnchor.MiddleCenter);
+        sub.Outline = TextRim;
+        // Between the title and the round banner, clear of both.
+        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -143f));
 
-        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
+        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper);
+        hint.Outline = TextRim;
         hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
 
         // The round's countdown, shown for its last seconds under the title.
@@ -223,6 +234,7 @@ public sealed class FightHud
     private static void AddLabel(Transform parent, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
     {
         var label = UiFactory.CreateText(text + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
+        label.Outline = TextRim;
         label.GetComponent<RectTransform>()!.Place(anchor, new Vector2(200f, 28f), offset);
     }
 
