@@ -6,19 +6,35 @@ namespace Tumbarra.Balance;
 internal sealed record BalanceOptions
 {
     public const string Usage = """
-        usage: balance [--levels 1-27] [--seeds 8] [--first-seed 1] [--models built-in,human,masher,idle,turtle]
-                       [--reaction 0.25] [--second-tap 0.1] [--cap 300] [--workers N] [--out docs/balance.md]
-                       [--tune content/levels.json]
+        usage: balance [--levels 1-27] [--seeds 8] [--first-seed 1] [--models all|reacting|blind|built-in,human,beat,taps,...]
+                       [--beats 0.25,0.35,0.5,0.6,0.8,1,1.2] [--rates 2,4,6,8,10] [--spam 0.2,0.35,0.6,1]
+                       [--mix 3,6] [--reaction 0.25] [--second-tap 0.1] [--cap 300] [--workers 6]
+                       [--out docs/balance.md] [--chart docs/balance.png] [--tune content/levels.json]
         """;
 
     public IReadOnlyList<int> Levels { get; init; } = Enumerable.Range(1, 27).ToList();
     public int Seeds { get; init; } = 8;
     public int FirstSeed { get; init; } = 1;
-    public IReadOnlySet<string> Models { get; init; } = new HashSet<string> { "built-in", "human", "masher", "idle", "turtle" };
+    public IReadOnlySet<string> Models { get; init; } = new HashSet<string> { "all" };
+
+    /// <summary>Periods of the blind beat players, in seconds (one right tap each beat).</summary>
+    public IReadOnlyList<float> Beats { get; init; } = [0.25f, 0.35f, 0.5f, 0.6f, 0.8f, 1f, 1.2f];
+
+    /// <summary>Mean rates of the random single-tap players, in taps a second.</summary>
+    public IReadOnlyList<float> Rates { get; init; } = [2f, 4f, 6f, 8f, 10f];
+
+    /// <summary>Periods of the double-tap spammers, in seconds.</summary>
+    public IReadOnlyList<float> Spam { get; init; } = [0.2f, 0.35f, 0.6f, 1f];
+
+    /// <summary>Mean rates of the random left-and-right, single-and-double mixes.</summary>
+    public IReadOnlyList<float> Mix { get; init; } = [3f, 6f];
+
+    /// <summary>The chart of wins per level, one line per model (PNG).</summary>
+    public string? Chart { get; init; }
     public float Reaction { get; init; } = 0.25f;
     public float SecondTap { get; init; } = 0.1f;
     public float CapSeconds { get; init; } = 300f;
-    public int Workers { get; init; } = Environment.ProcessorCount;
+    public int Workers { get; init; } = Math.Min(6, Environment.ProcessorCount);
     public string? Output { get; init; }
 
     /// <summary>Tune each level's AI towards the target curve and write it into this level list first.</summary>
@@ -53,6 +69,11 @@ internal sealed record BalanceOptions
                 case "--cap": o = o with { CapSeconds = Float(value) }; break;
                 case "--workers": o = o with { Workers = Math.Max(1, Int(value)) }; break;
                 case "--out": o = o with { Output = value }; break;
+                case "--chart": o = o with { Chart = value }; break;
+                case "--beats": o = o with { Beats = Floats(value) }; break;
+                case "--rates": o = o with { Rates = Floats(value) }; break;
+                case "--spam": o = o with { Spam = Floats(value) }; break;
+                case "--mix": o = o with { Mix = Floats(value) }; break;
                 case "--tune": o = o with { Tune = value }; break;
                 default: return null;
             }
@@ -64,6 +85,8 @@ internal sealed record BalanceOptions
     private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
 
     private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private static List<float> Floats(string s) => s.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Float).Where(v => v > 0f).ToList();
 
     private static List<int> Range(string s)
     {

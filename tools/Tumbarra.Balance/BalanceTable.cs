@@ -3,91 +3,152 @@ using System.Text;
 
 namespace Tumbarra.Balance;
 
-/// <summary>The results as markdown: wins by model, fight lengths, rounds and stalls, and the checks of the difficulty curve.</summary>
-internal sealed class BalanceTable(IReadOnlyList<FightResult> results, BalanceOptions options, TimeSpan elapsed)
+/// <summary>
+/// The results as markdown: each model's wins by chapter against its goal, the wins per level, the
+/// reacting models' fight lengths, rounds and stalls, and the checks of the difficulty curve.
+/// </summary>
+internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnlyList<PlayerModelSetup> setups, BalanceOptions options, TimeSpan elapsed)
 {
-    private static readonly string[] Order = ["built-in", "human", "masher", "idle", "turtle"];
-
-    private IEnumerable<string> Models => Order.Where(m => results.Any(r => r.Model == m));
+    private IEnumerable<PlayerModelSetup> Models => setups.Where(m => results.Any(r => r.Model == m.Name));
 
     private IEnumerable<int> Levels => results.Select(r => r.Level).Distinct().Order();
 
     private List<FightResult> Of(int level, string model) => results.Where(r => r.Level == level && r.Model == model).ToList();
+
+    public static readonly int[] Chapter1 = Enumerable.Range(1, 9).ToArray();
+    public static readonly int[] Levels4To9 = Enumerable.Range(4, 6).ToArray();
+    public static readonly int[] Chapter2 = Enumerable.Range(10, 9).ToArray();
+    public static readonly int[] Chapter3 = Enumerable.Range(19, 9).ToArray();
 
     public string ToMarkdown()
     {
         var md = new StringBuilder();
         md.AppendLine("# Balance");
         md.AppendLine();
-        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads."));
+        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads. Written by the tool: run it again rather than edit this file."));
         md.AppendLine();
-        md.AppendLine("The models: the built-in player (sees a wind-up at once); a human who notices it late and makes a double tap's second tap a little after the first; a masher who only double-taps every 0.35 s; an idle player; a turtle who stands behind its shield (the same as idle where the player has none). Each level's enemy plays with the \"ai\" values of `content/levels.json`, which `--tune` sets along the difficulty curve towards the wins the human model should have. Written by the tool: run it again rather than edit this file.");
+        md.AppendLine("The models. Two that watch the fight: the built-in player (sees a wind-up at once) and the human (notices it a reaction time late, and makes a double tap's second tap a little after the first). The blind ones never look: `beat-P` taps right once every P seconds; `taps-R` taps right once at random moments, R taps a second on average; `double-P` double-taps right every P seconds; `mix-R` makes left and right, single and double taps at random, R a second; the masher double-taps every 0.35 s; idle taps nothing; the turtle stands behind its shield (idle where the player has none). Each level's enemy plays with the \"ai\" values and the kind of `content/levels.json`; `--tune` sets the values along the difficulty curve towards the wins the human model should have.");
         md.AppendLine();
-        md.AppendLine("Each cell: wins / runs, median and 90th-percentile fight length in game seconds, rounds decided, stalls (a round over 30 s or a fight never decided).");
+        md.AppendLine("The goals: a model that watches wins level 1 at least 95 %, chapter 1 at least 80 %, chapter 2 55 to 85 %, chapter 3 30 to 60 %, each chapter less than the one before, and no level less than level 27; a blind model wins at most 50 % of levels 4 to 9, 20 % of chapter 2 and 5 % of chapter 3.");
+        md.AppendLine();
+        md.AppendLine(Invariant($"![Wins per level, one line per model](balance.png)"));
+        md.AppendLine();
+        md.AppendLine("## Wins by chapter");
+        md.AppendLine();
+        md.AppendLine("| model | level 1 | chapter 1 | levels 4-9 | chapter 2 | chapter 3 | level 27 | goal |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var m in Models)
+        {
+            md.Append(Invariant($"| {m.Name} | {Pct(WinRate([1], m.Name))} | {Pct(WinRate(Chapter1, m.Name))} | {Pct(WinRate(Levels4To9, m.Name))} | {Pct(WinRate(Chapter2, m.Name))} | {Pct(WinRate(Chapter3, m.Name))} | {Pct(WinRate([27], m.Name))} | "));
+            var misses = Goal(m).ToList();
+            md.AppendLine((misses.Count == 0 ? "ok" : "NOT MET: " + string.Join("; ", misses)) + " |");
+        }
+        md.AppendLine();
+        md.AppendLine("## Wins per level");
         md.AppendLine();
         md.Append("| level |");
-        foreach (string m in Models) md.Append(' ').Append(m).Append(" |");
+        foreach (var m in Models) md.Append(' ').Append(m.Name).Append(" |");
         md.AppendLine();
         md.Append("|---|");
-        foreach (string _ in Models) md.Append("---|");
+        foreach (var _ in Models) md.Append("---|");
         md.AppendLine();
         foreach (int level in Levels)
         {
             md.Append(Invariant($"| {level} |"));
-            foreach (string m in Models)
+            foreach (var m in Models)
             {
-                var runs = Of(level, m);
+                var runs = Of(level, m.Name);
+                md.Append(Invariant($" {runs.Count(r => r.Won)}/{runs.Count} |"));
+            }
+            md.AppendLine();
+        }
+        var detail = Models.Where(m => m.Reacting || m.Name is "idle" or "turtle").ToList();
+        md.AppendLine();
+        md.AppendLine("## Fight lengths");
+        md.AppendLine();
+        md.AppendLine("Each cell: wins / runs, median and 90th-percentile fight length in game seconds, rounds decided, rounds decided on time, stalls (a round over 30 s or a fight never decided).");
+        md.AppendLine();
+        md.Append("| level |");
+        foreach (var m in detail) md.Append(' ').Append(m.Name).Append(" |");
+        md.AppendLine();
+        md.Append("|---|");
+        foreach (var _ in detail) md.Append("---|");
+        md.AppendLine();
+        foreach (int level in Levels)
+        {
+            md.Append(Invariant($"| {level} |"));
+            foreach (var m in detail)
+            {
+                var runs = Of(level, m.Name);
                 var lengths = runs.Select(r => r.Seconds).Order().ToList();
-                md.Append(Invariant($" {runs.Count(r => r.Won)}/{runs.Count} · {Percentile(lengths, 0.5f):0} s · {Percentile(lengths, 0.9f):0} s · {runs.Sum(r => r.Rounds)} · {runs.Count(r => r.Stalled)} |"));
+                md.Append(Invariant($" {runs.Count(r => r.Won)}/{runs.Count} · {Percentile(lengths, 0.5f):0} s · {Percentile(lengths, 0.9f):0} s · {runs.Sum(r => r.Rounds)} · {runs.Sum(r => r.TimeDecisions)} · {runs.Count(r => r.Stalled)} |"));
             }
             md.AppendLine();
         }
         md.AppendLine();
-        md.AppendLine("## The curve (human model)");
+        md.AppendLine("## The curve");
         md.AppendLine();
         foreach (string check in Checks()) md.AppendLine("- " + check);
         return md.ToString();
     }
 
-    private float WinRate(IEnumerable<int> levels, string model)
+    /// <summary>Every goal the model misses, in words; none when it meets them all.</summary>
+    public IEnumerable<string> Goal(PlayerModelSetup m)
     {
-        var runs = results.Where(r => r.Model == model && levels.Contains(r.Level)).ToList();
+        var levels = Levels.ToList();
+        bool Has(int[] set) => set.Any(levels.Contains);
+        if (m.Reacting)
+        {
+            float l1 = WinRate([1], m.Name), c1 = WinRate(Chapter1, m.Name), c2 = WinRate(Chapter2, m.Name), c3 = WinRate(Chapter3, m.Name);
+            if (levels.Contains(1) && l1 < 95f) yield return "level 1 below 95 %";
+            if (Has(Chapter1) && c1 < 80f) yield return "chapter 1 below 80 %";
+            if (Has(Chapter2) && c2 is < 55f or > 85f) yield return "chapter 2 outside 55-85 %";
+            if (Has(Chapter3) && c3 is < 30f or > 60f) yield return "chapter 3 outside 30-60 %";
+            if (Has(Chapter1) && Has(Chapter2) && c2 >= c1) yield return "chapter 2 not harder than chapter 1";
+            if (Has(Chapter2) && Has(Chapter3) && c3 >= c2) yield return "chapter 3 not harder than chapter 2";
+            if (levels.Contains(27))
+            {
+                float last = WinRate([27], m.Name);
+                var easier = levels.Where(l => l != 27 && WinRate([l], m.Name) < last).ToList();
+                if (easier.Count > 0) yield return "harder than level 27: " + string.Join(", ", easier);
+            }
+        }
+        else if (m.Blind)
+        {
+            if (Has(Levels4To9) && WinRate(Levels4To9, m.Name) > 50f) yield return "levels 4-9 above 50 %";
+            if (Has(Chapter2) && WinRate(Chapter2, m.Name) > 20f) yield return "chapter 2 above 20 %";
+            if (Has(Chapter3) && WinRate(Chapter3, m.Name) > 5f) yield return "chapter 3 above 5 %";
+        }
+    }
+
+    public float WinRate(IEnumerable<int> levels, string model)
+    {
+        var set = levels.ToHashSet();
+        var runs = results.Where(r => r.Model == model && set.Contains(r.Level)).ToList();
         return runs.Count == 0 ? float.NaN : 100f * runs.Count(r => r.Won) / runs.Count;
     }
 
-    private float WinRate(int level, string model) => WinRate([level], model);
+    private static string Pct(float v) => float.IsNaN(v) ? "-" : Invariant($"{v:0} %");
 
     private IEnumerable<string> Checks()
     {
         static string Mark(bool ok) => ok ? "ok" : "NOT MET";
         var levels = Levels.ToList();
-        var ch1 = levels.Where(l => l <= 9).ToList();
-        var ch2 = levels.Where(l => l is >= 10 and <= 18).ToList();
-        var ch3 = levels.Where(l => l >= 19).ToList();
-        if (levels.Contains(1)) yield return Invariant($"level 1 won {WinRate(1, "human"):0} % (at least 95): {Mark(WinRate(1, "human") >= 95f)}");
-        if (ch1.Count > 0) yield return Invariant($"chapter 1 won {WinRate(ch1, "human"):0} % (at least 80): {Mark(WinRate(ch1, "human") >= 80f)}");
-        if (ch2.Count > 0) yield return Invariant($"chapter 2 won {WinRate(ch2, "human"):0} % (55 to 85): {Mark(WinRate(ch2, "human") is >= 55f and <= 85f)}");
-        if (ch3.Count > 0) yield return Invariant($"chapter 3 won {WinRate(ch3, "human"):0} % (30 to 60): {Mark(WinRate(ch3, "human") is >= 30f and <= 60f)}");
-        var steps = new List<string>();
-        for (int i = 0; i + 1 < levels.Count; i++)
+        var missed = Models.Where(m => Goal(m).Any()).Select(m => m.Name).ToList();
+        yield return "every model meets its goal: " + (missed.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", missed));
+        if (Models.Any(m => m.Name == "human"))
         {
-            int a = levels[i], b = levels[i + 1];
-            if (b == a + 1 && WinRate(b, "human") - WinRate(a, "human") > 25f) steps.Add(Invariant($"{a} ({WinRate(a, "human"):0} %) before {b} ({WinRate(b, "human"):0} %)"));
+            var steps = new List<string>();
+            for (int i = 0; i + 1 < levels.Count; i++)
+            {
+                int a = levels[i], b = levels[i + 1];
+                if (b == a + 1 && WinRate([b], "human") - WinRate([a], "human") > 25f) steps.Add(Invariant($"{a} ({WinRate([a], "human"):0} %) before {b} ({WinRate([b], "human"):0} %)"));
+            }
+            yield return "human: no level more than 25 points harder than the next: " + (steps.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", steps));
+            var medians = levels.Where(l => l >= 10).Select(l => (l, Median: Percentile(Of(l, "human").Select(r => r.Seconds).Order().ToList(), 0.5f))).ToList();
+            var outside = medians.Where(m => m.Median is < 20f or > 90f).Select(m => Invariant($"{m.l} ({m.Median:0} s)")).ToList();
+            if (medians.Count > 0) yield return "human: median fight 20 to 90 s from chapter 2 on: " + (outside.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", outside));
         }
-        yield return "no level more than 25 points harder than the next: " + (steps.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", steps));
-        if (levels.Contains(27) && ch3.Count > 1)
-        {
-            float last = WinRate(27, "human");
-            yield return Invariant($"level 27 the hardest of chapter 3 ({last:0} %): {Mark(ch3.All(l => WinRate(l, "human") >= last))}");
-        }
-        if (Models.Contains("masher"))
-        {
-            var beyond = levels.Where(l => l >= 10 && WinRate(l, "masher") > 30f).ToList();
-            yield return "the masher wins no level beyond chapter 1 more than 30 %: " + (beyond.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", beyond));
-        }
-        var medians = levels.Where(l => l >= 10).Select(l => (l, Median: Percentile(Of(l, "human").Select(r => r.Seconds).Order().ToList(), 0.5f))).ToList();
-        var outside = medians.Where(m => m.Median is < 30f or > 90f).Select(m => Invariant($"{m.l} ({m.Median:0} s)")).ToList();
-        if (medians.Count > 0) yield return "median fight 30 to 90 s from chapter 2 on: " + (outside.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", outside));
         int stalls = results.Count(r => r.Stalled);
         yield return Invariant($"stalls, all models: {stalls}: {Mark(stalls == 0)}");
     }

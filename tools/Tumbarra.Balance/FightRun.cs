@@ -46,13 +46,21 @@ internal static class FightRun
 
         var clock = fight.GetComponent<RoundClock>() ?? throw new InvalidOperationException("No round clock.");
         float now = 0f;
+        bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
+        string last = "";
         while (!fight.done && now < capSeconds)
         {
             runtime.Tick(Clock.FixedDeltaTime);
             now = runtime.Clock.Time;
+            if (!trace) continue;
+            var p = fight.p!;
+            var e = fight.e!;
+            string line = $"{p.Animator.CurrentStateName,-9} {e.Animator.CurrentStateName,-9}{(e.IsFeinting ? " feint" : "")} d={MathF.Abs(p.Position.X - e.Position.X):0.0} {fight.playerwins}:{fight.enemywins}";
+            if (line != last) Console.Error.WriteLine($"{now,7:0.00} {line}");
+            last = line;
         }
         runtime.Tick(Clock.FixedDeltaTime); // the clock notes the deciding round in the frame after it
         return new FightResult(level, model.Name, seed, fight.playerwins > fight.enemywins && fight.done, fight.done, now,
-            fight.playerwins + fight.enemywins, clock.LongestRound);
+            fight.playerwins + fight.enemywins, clock.LongestRound, clock.TimeDecisions);
     }
 }

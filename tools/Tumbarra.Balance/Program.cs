@@ -12,7 +12,7 @@ if (options is null)
     return 2;
 }
 
-var models = PlayerModelSetup.All(options.Reaction, options.SecondTap).Where(m => options.Models.Contains(m.Name)).ToList();
+var models = PlayerModelSetup.All(options).Where(m => m.PickedBy(options.Models)).ToList();
 var jobs = new List<(int Level, PlayerModelSetup Model, int Seed)>();
 foreach (int level in options.Levels)
     foreach (var model in models)
@@ -22,7 +22,7 @@ DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
 if (options.Tune is { } levelList)
 {
-    var tuned = Tuner.Run(options, PlayerModelSetup.All(options.Reaction, options.SecondTap).Single(m => m.Name == "human"));
+    var tuned = Tuner.Run(options, PlayerModelSetup.All(options).Where(m => m.Reacting).ToList());
     Tuner.Write(levelList, tuned);
     Console.Error.WriteLine($"tuned {tuned.Count} levels into {levelList}, {clock.Elapsed.TotalSeconds:0} s; measuring");
     // The table below measures the level list as written.
@@ -38,12 +38,17 @@ Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = optio
     if (n % 100 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} fights, {clock.Elapsed.TotalSeconds:0} s");
 });
 
-var table = new BalanceTable(results, options, clock.Elapsed);
+var table = new BalanceTable(results, models, options, clock.Elapsed);
 string markdown = table.ToMarkdown();
 Console.Out.Write(markdown);
 if (options.Output is { } output)
 {
     File.WriteAllText(output, markdown);
     Console.Error.WriteLine($"wrote {output}");
+}
+if (options.Chart is { } chart)
+{
+    BalanceChart.Write(chart, results, models);
+    Console.Error.WriteLine($"wrote {chart}");
 }
 return 0;

@@ -29,14 +29,14 @@ internal static partial class Tuner
     /// <summary>The enemy at point <paramref name="t"/> of the curve, with its level's reading.</summary>
     public static AiDifficulty At(int level, float t) => AiDifficulty.At(t) with { Reading = Reading(level) };
 
-    public static Dictionary<int, AiDifficulty> Run(BalanceOptions options, PlayerModelSetup human)
+    public static Dictionary<int, AiDifficulty> Run(BalanceOptions options, IReadOnlyList<PlayerModelSetup> watchers)
     {
         var lo = options.Levels.ToDictionary(l => l, _ => 0f);
         var hi = options.Levels.ToDictionary(l => l, _ => AiDifficulty.MaxCurve);
         for (int step = 0; step < Steps; step++)
         {
             var mid = options.Levels.ToDictionary(l => l, l => (lo[l] + hi[l]) / 2f);
-            var rates = WinRates(options, human, mid);
+            var rates = WinRates(options, watchers, mid);
             foreach (int l in options.Levels)
             {
                 if (rates[l] > Target(l)) lo[l] = mid[l];
@@ -47,16 +47,19 @@ internal static partial class Tuner
         return options.Levels.ToDictionary(l => l, l => Rounded(At(l, (lo[l] + hi[l]) / 2f)));
     }
 
-    private static Dictionary<int, float> WinRates(BalanceOptions options, PlayerModelSetup human, Dictionary<int, float> at)
+    /// <summary>Each level's share of fights won, over every seed and every model that watches the fight.</summary>
+    private static Dictionary<int, float> WinRates(BalanceOptions options, IReadOnlyList<PlayerModelSetup> watchers, Dictionary<int, float> at)
     {
-        var jobs = new List<(int Level, int Seed)>();
+        var jobs = new List<(int Level, PlayerModelSetup Model, int Seed)>();
         foreach (int l in options.Levels)
-            for (int s = 0; s < options.Seeds; s++) jobs.Add((l, options.FirstSeed + s));
+            foreach (var m in watchers)
+                for (int s = 0; s < options.Seeds; s++) jobs.Add((l, m, options.FirstSeed + s));
         var won = new bool[jobs.Count];
         var ai = at.ToDictionary(p => p.Key, p => At(p.Key, p.Value));
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, i =>
-            won[i] = FightRun.Play(jobs[i].Level, human, jobs[i].Seed, options.CapSeconds, ai[jobs[i].Level]).Won);
-        return options.Levels.ToDictionary(l => l, l => 100f * Enumerable.Range(0, jobs.Count).Count(i => jobs[i].Level == l && won[i]) / options.Seeds);
+            won[i] = FightRun.Play(jobs[i].Level, jobs[i].Model, jobs[i].Seed, options.CapSeconds, ai[jobs[i].Level]).Won);
+        int per = options.Seeds * watchers.Count;
+        return options.Levels.ToDictionary(l => l, l => 100f * Enumerable.Range(0, jobs.Count).Count(i => jobs[i].Level == l && won[i]) / per);
     }
 
     /// <summary>Writes each level's values into its "ai" object in the level list, one level a line as the file keeps them.</summary>

@@ -80,7 +80,7 @@ public sealed class BonusLevel : Component
 
     public void AddCash(int val)
     {
-        Store.AddInt(StateKeys.Money, val);
+        Store.AddInt(StateKeys.Money, val, CoinReasons.Bonus);
         Earned += val;
         ShowCoins();
         GameSounds.Play(Sounds.Coin);
@@ -88,6 +88,6 @@ public sealed class BonusLevel : Component
 
     private void ShowCoins()
     {
-        if (mons != null) mons.Value = Store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (mons != null) mons.Value = GameText.For(Runtime).Number(Store.GetInt(StateKeys.Money));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
@@ -117,7 +118,8 @@ public sealed class FightCamera : Component
         {
             // In and out again, eased: a short hold on the blow that decided it all.
             float u = (now - _punchAt) / punchSeconds;
-            float w = u < 0.25f ? Smooth(u / 0.25f) : u > 0.7f ? 1f - Smooth((u - 0.7f) / 0.3f) : 1f;
+            // The player's screen-shake choice governs this, the one sudden move the camera makes: half as far, or none.
+            float w = (u < 0.25f ? Smooth(u / 0.25f) : u > 0.7f ? 1f - Smooth((u - 0.7f) / 0.3f) : 1f) * Accessibility.For(Runtime).ShakeFactor;
             float near = MathF.Max(closest * punchIn, 1.2f);
             need = need + (near - need) * w;
             centre = centre + (_punchPoint.X - centre) * w;

@@ -20,6 +20,11 @@ public sealed class FightMarks : Component
     public Transform? layer;
     public Texture? ringSprite;
 
+    /// <summary>The player's ring's own picture (its shape cue), and the two rings' colours (the team colours).</summary>
+    public Texture? youRingSprite;
+    public Color youRingColour = YouColour;
+    public Color hunterRingColour = HunterColour;
+
     /// <summary>The player's own fighter: the one the ring marks.</summary>
     public PlayerFighter? you;
 
@@ -60,13 +65,13 @@ public sealed class FightMarks : Component
         ArgumentNullException.ThrowIfNull(enemies);
         if (layer is null) return;
         _enemies = enemies.ToArray();
-        if (group && you is not null) _youRing = Ring("YouRing", YouColour, new Vector2(150f, 46f));
+        if (group && you is not null) _youRing = Ring("YouRing", youRingColour, new Vector2(150f, 46f), youRingSprite);
         _hunterRings = new RectTransform?[_enemies.Length];
         _tells = new RectTransform?[_enemies.Length];
         _tellSources = new WindUpTell?[_enemies.Length];
         for (int i = 0; i < _enemies.Length; i++)
         {
-            if (group) _hunterRings[i] = Ring("HunterRing", HunterColour, new Vector2(130f, 40f));
+            if (group) _hunterRings[i] = Ring("HunterRing", hunterRingColour, new Vector2(130f, 40f));
             _tellSources[i] = _enemies[i].GetComponent<WindUpTell>();
             _tells[i] = Tell();
             // The drawn tell is this one, over the banners; the one in the scene only keeps time.
@@ -75,10 +80,10 @@ public sealed class FightMarks : Component
         }
     }
 
-    private RectTransform Ring(string name, Color colour, Vector2 size)
+    private RectTransform Ring(string name, Color colour, Vector2 size, Texture? sprite = null)
     {
         var image = UiFactory.CreateImage(name, layer!, size, colour);
-        image.Sprite = ringSprite ?? UiSprites.Circle;
+        image.Sprite = sprite ?? ringSprite ?? UiSprites.Circle;
         image.RaycastTarget = false;
         var rect = image.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;

@@ -1,8 +1,9 @@
-using System.Globalization;
 using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -26,8 +27,8 @@ public sealed class RoundBanner : Component
     /// <summary>Titles shown over the ring at the start; the banner waits until none of them shows.</summary>
     public GameObject?[] waitFor = Array.Empty<GameObject?>();
 
-    private static readonly string[] RoundTexts = Enumerable.Range(0, 16).Select(i => "ROUND " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-    public const string FightText = "FIGHT!";
+    /// <summary>"FIGHT!" in the player's language.</summary>
+    public static string FightText => T("fight.go");
 
     private enum Stage
     {
@@ -90,8 +91,9 @@ public sealed class RoundBanner : Component
     private void TryShow()
     {
         if (_stage != Stage.Waiting || FighterSystem.For(Runtime).IsHeld || TitleShowing()) return;
-        if (label is not null) label.Value = RoundTexts[Math.Clamp(_round, 0, RoundTexts.Length - 1)];
+        if (label is not null) label.Value = F("fight.round", Math.Max(_round, 0));
         sound?.PlayOneShot(SoundBank.Shared.Bell);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.Bell);
         label?.GameObject.SetActive(true);
         Enter(Stage.Round);
     }

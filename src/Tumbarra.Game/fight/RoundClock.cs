@@ -1,6 +1,8 @@
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Fight;
 
@@ -16,10 +18,21 @@ public sealed class RoundClock : Component
     public RoundsFightSystem? fight;
     public Text? label;
     public RoundBanner? banner;
+
+    /// <summary>Beside the countdown: the points that would decide the round now, the player's first.</summary>
+    public Text? score;
+
+    /// <summary>Shown when the clock decides a round: "TIME - 6 : 3".</summary>
+    public Text? verdict;
+
+    public float verdictSeconds = 2f;
     public float limit = 25f;
 
     /// <summary>Seconds before the decision when the countdown starts to show.</summary>
     public float warning = 10f;
+
+    public static readonly Color PlayerLeads = Color.FromHtml("#3FA9F5");
+    public static readonly Color EnemyLeads = Color.FromHtml("#F5593F");
 
     private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
@@ -29,6 +42,14 @@ public sealed class RoundClock : Component
     private bool _started;
     private bool _afterGlide;
     private int _shown = -1;
+    private int _shownScore = -1;
+    private float _verdictUntil = -1f;
+
+    /// <summary>The text of the last round decided on time ("TIME - 6 : 3"), or null.</summary>
+    public string? LastVerdict { get; private set; }
+
+    /// <summary>The score beside the clock as it reads now, the player's points first.</summary>
+    public static string ScoreText(int player, int enemy) => player.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + enemy.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public float Remaining => MathF.Max(0f, limit - _elapsed);
 
@@ -36,6 +57,9 @@ public sealed class RoundClock : Component
 
     /// <summary>Rounds timed so far, from the end of their glide (or the start of the fight) to their deciding defeat.</summary>
     public int RoundsTimed { get; private set; }
+
+    /// <summary>Rounds the clock decided on points.</summary>
+    public int TimeDecisions { get; private set; }
 
     /// <summary>The longest of them, in game seconds (the one still open included).</summary>
     public float LongestRound => MathF.Max(_longest, _open ? _elapsed : 0f);
@@ -69,7 +93,18 @@ public sealed class RoundClock : Component
         else if (_open && !fighters.IsHeld)
         {
             _elapsed += Clock.FixedDeltaTime;
-            if (_elapsed >= limit) Decide(fighters);
+            if (_elapsed >= limit)
+            {
+                TimeDecisions++;
+                LastVerdict = F("fight.timeVerdict", ScoreText(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy)));
+                if (verdict is not null)
+                {
+                    verdict.Value = LastVerdict;
+                    verdict.GameObject.SetActive(true);
+                }
+                _verdictUntil = Runtime.Clock.Time + verdictSeconds;
+                Decide(fighters, fight);
+            }
         }
         Show();
     }
@@ -88,19 +123,48 @@ public sealed class RoundClock : Component
         _open = false;
     }
 
-    private static void Decide(FighterSystem fighters)
+    /// <summary>
+    /// Knocks down the losing side's standing fighters one by one until the round is counted: in a
+    /// group fight where every defeat counts a round, knocking down the whole side would count
+    /// several rounds for one decision.
+    /// </summary>
+    private static void Decide(FighterSystem fighters, RoundsFightSystem fight)
     {
         var loser = fighters.PointsOf(FighterSide.Player) > fighters.PointsOf(FighterSide.Enemy) ? FighterSide.Enemy : FighterSide.Player;
+        int rounds = fight.playerwins + fight.enemywins;
         for (int i = 0; i < fighters.Slots; i++)
+        {
             if (fighters.At(i) is { IsDefeated: false } f && f.Side == loser) f.SetHealth(0);
+            if (fight.playerwins + fight.enemywins != rounds || fight.done) break;
+        }
     }
 
     private void Show()
     {
+        if (_verdictUntil >= 0f && Runtime.Clock.Time >= _verdictUntil)
+        {
+            _verdictUntil = -1f;
+            verdict?.GameObject.SetActive(false);
+        }
         if (label is null) return;
         int seconds = (int)MathF.Ceiling(Remaining);
         bool counting = _open && Remaining <= warning && seconds > 0;
         if (label.GameObject.ActiveSelf != counting) label.GameObject.SetActive(counting);
+        if (score is not null)
+        {
+            if (score.GameObject.ActiveSelf != counting) score.GameObject.SetActive(counting);
+            var fighters = FighterSystem.For(Runtime);
+            int p = fighters.PointsOf(FighterSide.Player), e = fighters.PointsOf(FighterSide.Enemy);
+            // The score as one number, so the text is only rebuilt when it changes.
+            int key = p * 10000 + e;
+            if (counting && key != _shownScore)
+            {
+                _shownScore = key;
+                score.Value = ScoreText(p, e);
+                // A tie goes to the enemy: the score shows red until the player leads.
+                score.Color = p > e ? PlayerLeads : EnemyLeads;
+            }
+        }
         if (!counting || seconds == _shown) return;
         _shown = seconds;
         label.Value = Digits[Math.Min(seconds, Digits.Length - 1)];

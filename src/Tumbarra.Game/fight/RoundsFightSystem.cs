@@ -60,6 +60,12 @@ public sealed class RoundsFightSystem : Component, IRoundState
     bool IRoundState.BetweenRounds => res;
 
     bool IRoundState.Decided => done;
+
+    int IRoundState.PlayerRounds => playerwins;
+
+    float IRoundState.ClockRemaining => (_clock ??= GetComponent<RoundClock>()) is { Running: true } clock ? clock.Remaining : float.PositiveInfinity;
+
+    private RoundClock? _clock;
     public bool isAlreadyCall;
 
     // Made once (in Awake): a method group passed to Invoke would be a new delegate every round.
@@ -173,7 +179,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
         // What the win's listeners write (the popup opens while it runs) joins the win's own record.
-        using var batch = Store.BeginBatch();
+        using var batch = Store.BeginBatch(CoinReasons.Win);
         OnWin.Invoke();
         int stars = ShowRating();
         LevelOutcome.RecordWin(Store, Runtime.Scenes.ActiveScene.Name, stars);

@@ -1,4 +1,5 @@
 using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fight;
@@ -6,7 +7,7 @@ namespace Tumbarra.Game.Fight;
 /// <summary>
 /// Answers every tap at once, beside the tap input's own rules: a right tap starts the fighters'
 /// "ready" anticipation (which the punch or double attack then takes over) and flashes the tapped
-/// side; a tap refused by the cooldown, or a move refused because the fighter is still committed to
+/// side (as the flash gate allows: a half-window flash, gone with reduced flashes); a tap refused by the cooldown, or a move refused because the fighter is still committed to
 /// the last one, shows a small sign.
 /// </summary>
 public sealed class TapFeedback : Component
@@ -39,7 +40,7 @@ public sealed class TapFeedback : Component
     public void RightTap()
     {
         if (Refused()) return;
-        _rightUntil = Runtime.Clock.UnscaledTime + flashSeconds;
+        if (FlashGate.For(Runtime).TryFlash(FlashSize.HalfWindow)) _rightUntil = Runtime.Clock.UnscaledTime + flashSeconds;
         foreach (var fighter in _players)
         {
             if (fighter.IsDestroyed || fighter.IsDefeated) continue;
@@ -51,7 +52,7 @@ public sealed class TapFeedback : Component
     public void LeftTap()
     {
         if (Refused()) return;
-        _leftUntil = Runtime.Clock.UnscaledTime + flashSeconds;
+        if (FlashGate.For(Runtime).TryFlash(FlashSize.HalfWindow)) _leftUntil = Runtime.Clock.UnscaledTime + flashSeconds;
     }
 
     private bool Refused()

@@ -91,13 +91,14 @@ public sealed class FightFeedback : Component
     public void BlowLanded(Vector3 point, Fighter? attacker, Fighter defender, bool defeated)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds);
+        var access = Accessibility.For(Runtime);
+        _hitStopEnd = now + (defeated ? HitStopSeconds * 1.6f : HitStopSeconds) * access.HitStopFactor;
         // Slow motion belongs to the knockout that decides the fight; other knockouts only pause briefly.
         if (defeated)
         {
             bool deciding = RoundState.Of(Runtime) is { Decided: true };
             _slowStart = _hitStopEnd;
-            _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds);
+            _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
             if (deciding)
             {
                 DecidingAt = now;
@@ -108,11 +109,16 @@ public sealed class FightFeedback : Component
         Burst(point, defeated ? 16 : 10, colour, defeated ? 4.5f : 3.2f);
         // The deciding blow lands heavier, under the longer hit-stop it starts.
         SoundOut?.Invoke(defeated ? SoundBank.Shared.Knockout : SoundBank.Shared.Hit);
+        if (defeated) CaptionFeed.For(Runtime).Raise(CaptionFeed.Knockout);
         ApplyFeel(now);
     }
 
     /// <summary>An enemy begins to wind up: the cue.</summary>
-    public void WindUpStarted() => SoundOut?.Invoke(SoundBank.Shared.Cue);
+    public void WindUpStarted()
+    {
+        SoundOut?.Invoke(SoundBank.Shared.Cue);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.WindUp);
+    }
 
     /// <summary>An attack or a roll begins.</summary>
     public void MoveStarted(bool roll) => SoundOut?.Invoke(roll ? SoundBank.Shared.Roll : SoundBank.Shared.Whoosh);
@@ -130,10 +136,11 @@ public sealed class FightFeedback : Component
     public void BlowBlocked(Vector3 point, Fighter attacker, Fighter defender)
     {
         float now = Runtime.Clock.UnscaledTime;
-        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f);
+        _hitStopEnd = MathF.Max(_hitStopEnd, now + HitStopSeconds * 0.5f * Accessibility.For(Runtime).HitStopFactor);
         Burst(point, 7, new Color(0.75f, 0.9f, 1f), 2.5f);
         defender.LeftHandObject?.GetComponent<ClangFlash>()?.Flash(ClangSeconds);
         SoundOut?.Invoke(SoundBank.Shared.Clang);
+        CaptionFeed.For(Runtime).Raise(CaptionFeed.Clang);
         ApplyFeel(now);
     }
 

@@ -88,8 +88,14 @@ public abstract class Fighter : Component
     /// <summary>The shield is in the left hand and still whole.</summary>
     public bool HoldsShield => _leftWeapon is { Kind: WeaponKind.Shield } w && w.GameObject.ActiveInHierarchy;
 
-    /// <summary>The shield covers the fighter's front now (it is not attacking, rolling or reeling).</summary>
-    public bool IsGuarding => !IsDefeated && HoldsShield && CurrentMove.Guards;
+    /// <summary>
+    /// The fighter's front is covered now: a held shield while it is not attacking, rolling or
+    /// reeling, or a raised guard (the "block" state: the shield, or both forearms without one).
+    /// </summary>
+    public bool IsGuarding => !IsDefeated && (HoldsShield && CurrentMove.Guards || CurrentMove.RaisesShield);
+
+    /// <summary>Blows of this fighter that a guard stopped since the fight began (the hint after three counts them).</summary>
+    public int BlowsIntoGuard { get; private set; }
 
     public bool IsInFront(Vector3 point) => (point.X - Position.X) * Facing > 0f;
 
@@ -163,6 +169,12 @@ public abstract class Fighter : Component
         if (away == 0f) away = -Facing;
         _knockVelocity = away * FightTuning.HitKnockback * 0.6f;
         attacker._knockVelocity = -away * FightTuning.HitKnockback * 0.4f;
+        attacker.BlowsIntoGuard++;
+        // A lone blow stopped by a guard jars the arm: the attacker reels, open to the counter. The
+        // jab of a double attack goes on into its finisher, which knocks the guard aside.
+        var move = attacker.CurrentMove;
+        bool more = move.Hits.Length > 1 && attacker.Animator.NormalizedTime < move.Hits[^1].From;
+        if (!attacker.IsDefeated && !more) attacker.Animator.Play(FighterStates.Recoil);
         FighterSystem.For(Runtime).Score(Side, 1);
         FightFeedback.Current?.BlowBlocked(point, attacker, this);
     }
@@ -262,6 +274,9 @@ public abstract class Fighter : Component
         if (rig is not null && _animator is not null) rig.ApplyStepPose(_animator);
     }
 
+    /// <summary>The current attack has landed (or been stopped by a guard) at least once.</summary>
+    public bool SwingConnected => _swingEntry == (_animator?.EntryCount ?? -2) && _landedMask != 0;
+
     internal void CollectHits(FighterSystem system)
     {
         if (IsDefeated) return;
@@ -283,12 +298,15 @@ public abstract class Fighter : Component
             var hand = rig.World(Joint.HandR);
             var weapon = _rightWeapon;
             float radius = weapon?.HitRadius ?? FightTuning.FistRadius;
+            var tip = hand;
             if (weapon is { TipOffset: > 0f })
             {
                 var forearm = hand - rig.World(Joint.ElbowR);
-                if (forearm.LengthSquared() > 1e-6f) hand += Vector3.Normalize(forearm) * weapon.TipOffset;
+                if (forearm.LengthSquared() > 1e-6f) tip += Vector3.Normalize(forearm) * weapon.TipOffset;
             }
-            var defender = system.FirstTouched(this, hand, radius, out var contact);
+            // Toe to toe a blade's tip reaches past the body: the fist behind it still lands.
+            var defender = system.FirstTouched(this, tip, radius, out var contact);
+            if (defender is null && tip != hand) defender = system.FirstTouched(this, hand, FightTuning.FistRadius, out contact);
             if (defender is null) continue;
             _landedMask |= 1 << k;
             system.QueueHit(this, defender, hits[k].Damage, contact);
@@ -303,6 +321,8 @@ public abstract class Fighter : Component
     {
         // While the round controller glides everyone back to the start, nobody walks against it.
         if (BetweenRounds) return 0f;
+        // Nobody walks into a blow on its way: it waits for the blow to be spent, then comes in.
+        if (distance < 2.6f && _target is { } t && t.CurrentMove is { IsOffense: true, Hits.Length: > 0 } m && t.Animator.NormalizedTime <= m.Hits[^1].To) return 0f;
         return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
     }
 

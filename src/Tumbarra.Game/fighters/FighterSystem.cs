@@ -85,8 +85,8 @@ public sealed class FighterSystem : IFixedStepSystem
             var defender = hit.Defender;
             if (!defender.IsGuarding || !defender.IsInFront(hit.Attacker.Position))
                 defender.TakeBlow(hit.Damage, hit.Attacker, hit.Point);
-            else if (hit.Damage >= FightTuning.FinisherDamage && !defender.CurrentMove.RaisesShield)
-                defender.TakeBlow(FightTuning.BlowDamage, hit.Attacker, hit.Point); // a finisher knocks a held shield aside
+            else if (hit.Damage >= FightTuning.FinisherDamage)
+                defender.TakeBlow(FightTuning.BlowDamage, hit.Attacker, hit.Point); // a finisher knocks any guard aside
             else
                 defender.BlockBlow(hit.Attacker, hit.Point);
         }

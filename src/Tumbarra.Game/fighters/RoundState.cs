@@ -11,6 +11,12 @@ public interface IRoundState
 
     /// <summary>The whole fight is decided.</summary>
     bool Decided { get; }
+
+    /// <summary>Rounds won by the player's side so far (the rounds a boss has lost).</summary>
+    int PlayerRounds { get; }
+
+    /// <summary>Seconds left on the round clock while it runs; infinity when no clock is running.</summary>
+    float ClockRemaining { get; }
 }
 
 /// <summary>

@@ -13,10 +13,16 @@ public sealed class WindUpTell : Component
     public static readonly Color MarkColour = Color.FromHtml("#FFD23F");
     public static readonly Color RimColour = Color.FromHtml("#D7261E");
 
+    /// <summary>The mark's swell beats slower than three times a second, so it never reads as a flashing light.</summary>
+    public const float PulsePerSecond = 2.5f;
+
     /// <summary>The "!" over the head, shown only during a wind-up.</summary>
     public GameObject? mark;
 
     private Animator? _animator;
+    private EnemyFighter? _enemy;
+
+    protected override void Awake() => _enemy = GetComponent<EnemyFighter>();
     private int _cuedEntry = -1;
 
     public bool Showing => mark is { ActiveSelf: true };
@@ -47,7 +53,8 @@ public sealed class WindUpTell : Component
     {
         if (mark is null) return;
         var animator = _animator ??= GetComponent<Animator>();
-        bool on = animator is not null && animator.IsInState(FighterStates.WindUp);
+        // A feint shows the pose but not the mark: only a real blow carries the "!".
+        bool on = animator is not null && animator.IsInState(FighterStates.WindUp) && _enemy is not { IsFeinting: true };
         if (mark.ActiveSelf != on) mark.SetActive(on);
         if (!on) return;
         if (animator!.EntryCount != _cuedEntry)
@@ -56,7 +63,7 @@ public sealed class WindUpTell : Component
             FightFeedback.Current?.WindUpStarted();
         }
         float t = animator.StateTime;
-        float s = 0.85f + 0.3f * MathF.Min(1f, t / 0.5f) + 0.08f * MathF.Sin(t * 30f);
+        float s = 0.85f + 0.3f * MathF.Min(1f, t / 0.5f) + 0.08f * MathF.Sin(t * PulsePerSecond * 2f * MathF.PI);
         mark.Transform.LocalScale = new Vector3(1f, s, s);
     }
 }

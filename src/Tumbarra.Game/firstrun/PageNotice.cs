@@ -1,6 +1,8 @@
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.FirstRun;
 
@@ -28,7 +30,7 @@ public sealed class PageNotice : Component
 
     public void Show(Uri page)
     {
-        if (label is not null) label.Value = "No browser could be opened. The page is at  " + page.AbsoluteUri;
+        if (label is not null) label.Value = F("notice.noBrowser", page.AbsoluteUri);
         box?.SetActive(true);
         _left = ShowSeconds;
     }

@@ -7,11 +7,12 @@ using Tumbarra.Game.Analytics;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
-using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.LevelEnd;
 
@@ -137,15 +138,15 @@ public sealed class CompletePopup : Component
         for (int i = 0; i < 20; i++)
         {
             count += 1357;
-            if (gameScore is not null) gameScore.Value = string.Format(CultureInfo.CurrentCulture, "{0:n0}", count);
+            if (gameScore is not null) gameScore.Value = GameText.For(Runtime).Number(count);
             if (i % 4 == 0) GameSounds.Play(Sounds.Coin);
             yield return null;
         }
         yield return new WaitForSeconds(0.2f);
-        if (textKillScore is not null) textKillScore.Value = textkillscore.ToString(CultureInfo.InvariantCulture);
+        if (textKillScore is not null) textKillScore.Value = GameText.For(Runtime).Number(textkillscore);
         if (textTimeScore is not null) textTimeScore.Value = FightTime(texttimescore);
         // The coins credited show large above the row already; the row gives the balance they went into.
-        if (textCoinScore is not null) textCoinScore.Value = SettingsStore.Of(Runtime).GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (textCoinScore is not null) textCoinScore.Value = GameText.For(Runtime).Number(SettingsStore.Of(Runtime).GetInt(StateKeys.Money));
         GameSounds.Play(Sounds.Buy);
         yield return new WaitForSeconds(0.5f);
     }
@@ -154,7 +155,7 @@ public sealed class CompletePopup : Component
     public static string FightTime(float seconds)
     {
         int s = Math.Max(0, (int)MathF.Round(seconds));
-        return s < 60 ? s.ToString(CultureInfo.InvariantCulture) + " s"
+        return s < 60 ? F("end.seconds", s)
             : (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 

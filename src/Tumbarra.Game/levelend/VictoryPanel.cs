@@ -34,7 +34,7 @@ public sealed class VictoryPanel : Component
     public void OnVictory()
     {
         for (int i = 0; i < starImages.Length && i < winStars.Length; i++) winStars[i].SetActive(false);
-        if (goldText is not null) goldText.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (goldText is not null) goldText.Value = GameText.For(Runtime).Number(coins);
         Store.AddInt("Coins", coins);
     }
 }

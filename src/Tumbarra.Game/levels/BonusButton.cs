@@ -4,6 +4,7 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Levels;
 
@@ -26,12 +27,12 @@ public sealed class BonusButton : Component
     {
         int left = BonusTickets.Left(Store);
         if (button is not null) button.Interactable = left > 0;
-        if (label is not null) label.Value = "BONUS ROUND";
+        if (label is not null) label.Value = T("bonus.round");
         if (note is not null)
         {
             note.Value = left > 0
-                ? (left == 1 ? "1 ROUND LEFT" : left.ToString(CultureInfo.InvariantCulture) + " ROUNDS LEFT")
-                : "UNLOCK " + BonusTickets.LevelsPerTicket.ToString(CultureInfo.InvariantCulture) + " MORE LEVELS";
+                ? (left == 1 ? T("bonus.oneLeft") : F("bonus.left", left))
+                : F("bonus.unlockMore", BonusTickets.LevelsPerTicket);
         }
     }
 

@@ -4,6 +4,8 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Levels;
 
@@ -27,6 +29,7 @@ public class ChapterPager : Component
     /// <summary>One dot per page; each dot's first child is its "current page" fill.</summary>
     public GameObject[] dots = [];
 
+    /// <summary>The chapters' names as the level list gives them; shown through <see cref="ChapterName"/>.</summary>
     public string[] names = [];
 
     public int Page { get; private set; }
@@ -46,7 +49,7 @@ public class ChapterPager : Component
         Page = Math.Clamp(page, 0, PageCount - 1);
         chapters.selChapter(Page);
 
-        string name = Page < names.Length ? names[Page] : "CHAPTER " + (Page + 1).ToString(CultureInfo.InvariantCulture);
+        string name = ChapterName(Page < names.Length ? names[Page] : null, Page + 1);
         if (title != null) title.Value = name;
         if (shadow != null) shadow.Value = name;
         if (previous != null) previous.Interactable = Page > 0;
@@ -55,6 +58,18 @@ public class ChapterPager : Component
         {
             if (dots[i].Transform.ChildCount > 0) dots[i].Transform.GetChild(0).GameObject.SetActive(i == Page);
         }
+    }
+
+    /// <summary>
+    /// A chapter's title: "CHAPTER n" in the player's language for a chapter the designer left
+    /// unnamed or named just "Chapter n"; a name of the designer's own, in capitals.
+    /// </summary>
+    public static string ChapterName(string? designerName, int number)
+    {
+        if (string.IsNullOrWhiteSpace(designerName)
+            || designerName.Equals("Chapter " + number.ToString(CultureInfo.InvariantCulture), StringComparison.OrdinalIgnoreCase))
+            return F("levels.chapter", number);
+        return designerName.ToUpperInvariant();
     }
 
     /// <summary>The chapter that holds the level, or the first chapter.</summary>

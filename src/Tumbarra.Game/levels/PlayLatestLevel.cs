@@ -5,6 +5,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Levels;
 
@@ -23,7 +24,7 @@ public class PlayLatestLevel : Component
     protected override void OnEnable()
     {
         if (label != null)
-            label.Value = "LEVEL " + HighestUnlocked(Store, LevelConfiguration.Of(Runtime)).ToString(CultureInfo.InvariantCulture);
+            label.Value = F("level.title", HighestUnlocked(Store, LevelConfiguration.Of(Runtime)));
     }
 
     public void Play()

@@ -2,6 +2,8 @@ using System.Text;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -14,7 +16,7 @@ namespace Tumbarra.Game.Options;
 /// </summary>
 public class ControlsPage : Component
 {
-    public const string Prompt = "Press a row, then a key or gamepad button to add, or one it has to remove.";
+    public static string Prompt => T("keys.prompt");
 
     public Button?[] rows = [];
     public Text?[] bindingLabels = [];
@@ -46,7 +48,7 @@ public class ControlsPage : Component
         _listeningFor = action;
         _listenFrame = Runtime.Clock.FrameCount;
         _capture = Runtime.Actions.Capture();
-        Say($"Press a key or button to add to {NameOf(action)}, or one it has to remove.  Escape cancels.");
+        Say(F("keys.listen", NameOf(action)));
         Refresh();
     }
 
@@ -54,7 +56,7 @@ public class ControlsPage : Component
     {
         Runtime.Actions.ResetToDefaults();
         Refresh();
-        Say("Every action is back to its default keys.");
+        Say(T("keys.resetDone"));
     }
 
     protected override void Update()
@@ -65,7 +67,7 @@ public class ControlsPage : Component
         StopListening();
         if (binding.Kind == BindingKind.Key && binding.Key == Key.Escape)
         {
-            Say("Nothing changed.");
+            Say(T("keys.unchanged"));
             Refresh();
             return;
         }
@@ -81,20 +83,19 @@ public class ControlsPage : Component
         if (has)
         {
             Say(actions.TryRemove(action, binding)
-                ? $"{NameOf(action)}: {Describe(binding)} removed."
-                : $"{Describe(binding)} is the last key or button of {NameOf(action)}; it stays.");
+                ? F("keys.removed", NameOf(action), Describe(binding))
+                : F("keys.lastStays", Describe(binding), NameOf(action)));
         }
         else if (actions.FindConflict(action, binding) is { } other)
-            Say($"{Describe(binding)} is already used by {NameOf(other)}. Nothing changed.");
+            Say(F("keys.conflict", Describe(binding), NameOf(other)));
         else if (actions.CountOf(action, binding.Kind) >= InputActions.MaxPerKind)
         {
-            string what = binding.Kind == BindingKind.Key ? "keys" : "buttons";
-            Say($"{NameOf(action)} has {InputActions.MaxPerKind} {what} already: press one of them to remove it first.");
+            Say(F(binding.Kind == BindingKind.Key ? "keys.fullKeys" : "keys.fullButtons", NameOf(action), InputActions.MaxPerKind));
         }
         else if (actions.TryRebind(action, default, binding, out var conflict))
-            Say($"{NameOf(action)}: {Describe(binding)} added.");
+            Say(F("keys.added", NameOf(action), Describe(binding)));
         else
-            Say($"{Describe(binding)} is already used by {NameOf(conflict!.Value)}. Nothing changed.");
+            Say(F("keys.conflict", Describe(binding), NameOf(conflict!.Value)));
         Refresh();
     }
 
@@ -113,7 +114,7 @@ public class ControlsPage : Component
         {
             if (bindingLabels[i] is not { } label) continue;
             var action = InputActionTable.Actions[i];
-            label.Value = Listening && action == _listeningFor ? "...press a key" : DescribeAll(actions.BindingsOf(action));
+            label.Value = Listening && action == _listeningFor ? T("keys.waiting") : DescribeAll(actions.BindingsOf(action));
         }
     }
 
@@ -130,23 +131,23 @@ public class ControlsPage : Component
             if (text.Length > 0) text.Append(",  ");
             text.Append(Describe(b));
         }
-        return text.Length == 0 ? "(none)" : text.ToString();
+        return text.Length == 0 ? T("keys.none") : text.ToString();
     }
 
     public static string Describe(InputBinding binding) => binding.Kind switch
     {
-        BindingKind.Key => binding.Key.ToString(),
+        BindingKind.Key => Runtime.Require().Actions.KeyName(binding.Key),
         BindingKind.Button => binding.Button switch
         {
-            GamepadButton.DpadLeft => "D-pad Left",
-            GamepadButton.DpadRight => "D-pad Right",
-            GamepadButton.DpadUp => "D-pad Up",
-            GamepadButton.DpadDown => "D-pad Down",
-            GamepadButton.LeftShoulder => "Pad LB",
-            GamepadButton.RightShoulder => "Pad RB",
-            var button => "Pad " + button,
+            GamepadButton.DpadLeft => T("keys.dpadLeft"),
+            GamepadButton.DpadRight => T("keys.dpadRight"),
+            GamepadButton.DpadUp => T("keys.dpadUp"),
+            GamepadButton.DpadDown => T("keys.dpadDown"),
+            GamepadButton.LeftShoulder => F("keys.pad", "LB"),
+            GamepadButton.RightShoulder => F("keys.pad", "RB"),
+            var button => F("keys.pad", button.ToString()),
         },
-        _ => binding.Zone == PointerZone.Left ? "Left half" : "Right half",
+        _ => binding.Zone == PointerZone.Left ? T("keys.leftHalf") : T("keys.rightHalf"),
     };
 
     /// <summary>
@@ -157,19 +158,9 @@ public class ControlsPage : Component
 
     public static string NameOf(InputAction action) => action switch
     {
-        InputAction.TapRight => "PUNCH (right tap)",
-        InputAction.TapLeft => "ROLL (left tap)",
-        InputAction.SwitchLeft => "TUTORIAL SWITCH LEFT",
-        InputAction.SwitchRight => "TUTORIAL SWITCH RIGHT",
-        InputAction.Pause => "PAUSE",
-        InputAction.Confirm => "CONFIRM",
-        InputAction.Back => "BACK",
-        InputAction.PageLeft => "LEFT / PREVIOUS PAGE",
-        InputAction.PageRight => "RIGHT / NEXT PAGE",
-        InputAction.NavigateUp => "UP",
-        InputAction.NavigateDown => "DOWN",
-        InputAction.PreviousPage => "PREVIOUS CHAPTER",
-        InputAction.NextPage => "NEXT CHAPTER",
+        InputAction.TapRight or InputAction.TapLeft or InputAction.SwitchLeft or InputAction.SwitchRight or InputAction.Pause
+            or InputAction.Confirm or InputAction.Back or InputAction.PageLeft or InputAction.PageRight or InputAction.NavigateUp
+            or InputAction.NavigateDown or InputAction.PreviousPage or InputAction.NextPage => T("keys.action." + action),
         _ => action.ToString().ToUpperInvariant(),
     };
 }

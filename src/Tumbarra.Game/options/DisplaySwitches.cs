@@ -4,6 +4,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -94,12 +95,12 @@ public class DisplaySwitches : Component
 
     public static string KindName(WindowKind kind) => kind switch
     {
-        WindowKind.Borderless => "BORDERLESS",
-        WindowKind.FullScreen => "FULL SCREEN",
-        _ => "WINDOWED",
+        WindowKind.Borderless => T("display.borderless"),
+        WindowKind.FullScreen => T("display.fullScreen"),
+        _ => T("display.windowed"),
     };
 
-    public static string FrameCapName(int cap) => cap == 0 ? "UNLIMITED" : cap.ToString(CultureInfo.InvariantCulture) + " FPS";
+    public static string FrameCapName(int cap) => cap == 0 ? T("display.unlimited") : F("display.fps", cap);
 
     private static int IndexOf(IReadOnlyList<Resolution> modes, Resolution r)
     {
@@ -118,15 +119,15 @@ public class DisplaySwitches : Component
     private void Show()
     {
         var window = WindowMode.For(Runtime);
-        if (fullScreenLabel is not null) fullScreenLabel.Value = window.FullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF";
-        if (antiAliasingLabel is not null) antiAliasingLabel.Value = AntiAliasingOn() ? "SMOOTH EDGES: ON" : "SMOOTH EDGES: OFF";
+        if (fullScreenLabel is not null) fullScreenLabel.Value = window.FullScreen ? T("settings.fullScreenOn") : T("settings.fullScreenOff");
+        if (antiAliasingLabel is not null) antiAliasingLabel.Value = AntiAliasingOn() ? T("settings.smoothOn") : T("settings.smoothOff");
         if (windowKindLabel is not null) windowKindLabel.Value = KindName(window.Kind);
         if (resolutionLabel is not null)
         {
             resolutionLabel.Value = window.FullScreenResolution is { } r ? r.ToString()
-                : window.Resolutions.Count > 0 ? window.Resolutions[0].ToString() : "MONITOR'S OWN";
+                : window.Resolutions.Count > 0 ? window.Resolutions[0].ToString() : T("display.monitorsOwn");
         }
-        if (vsyncLabel is not null) vsyncLabel.Value = window.VSync ? "VSYNC: ON" : "VSYNC: OFF";
+        if (vsyncLabel is not null) vsyncLabel.Value = window.VSync ? T("display.vsyncOn") : T("display.vsyncOff");
         if (frameCapLabel is not null) frameCapLabel.Value = FrameCapName(window.FrameCap);
     }
 }

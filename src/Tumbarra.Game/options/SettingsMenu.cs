@@ -6,7 +6,7 @@ namespace Tumbarra.Game.Options;
 
 /// <summary>
 /// Opens and closes the settings panel and its pages. Back (Escape, gamepad B) closes what is on
-/// top: the erase-all question, the display or controls page, then the panel. A controls page that is waiting
+/// top: the erase-all question, the display, controls or accessibility page, then the panel. A controls page that is waiting
 /// for a new key keeps Back for itself.
 /// </summary>
 public class SettingsMenu : Component
@@ -16,6 +16,7 @@ public class SettingsMenu : Component
     public GameObject? controlsPage;
     public GameObject? displayPage;
     public ControlsPage? controls;
+    public GameObject? accessibilityPage;
 
     private long _closedFrame = -1;
 
@@ -29,6 +30,7 @@ public class SettingsMenu : Component
         confirmErase?.SetActive(false);
         controlsPage?.SetActive(false);
         displayPage?.SetActive(false);
+        accessibilityPage?.SetActive(false);
         panel?.SetActive(false);
         _closedFrame = Runtime.Clock.FrameCount;
     }
@@ -45,6 +47,10 @@ public class SettingsMenu : Component
 
     public void CloseDisplay() => displayPage?.SetActive(false);
 
+    public void OpenAccessibility() => accessibilityPage?.SetActive(true);
+
+    public void CloseAccessibility() => accessibilityPage?.SetActive(false);
+
     protected override void Update()
     {
         if (panel is not { ActiveInHierarchy: true } || !Runtime.Actions.WasPressed(InputAction.Back)) return;
@@ -54,6 +60,7 @@ public class SettingsMenu : Component
         {
             if (controls is not { HoldsInput: true }) CloseControls();
         }
+        else if (accessibilityPage is { ActiveSelf: true }) CloseAccessibility();
         else Close();
     }
 }

@@ -4,6 +4,8 @@ using Tumbarra.Platform.Audio;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Options;
 
@@ -45,6 +47,6 @@ public class VolumeSlider : Component
 
     private void Show(int percent)
     {
-        if (label is not null) label.Value = percent.ToString(CultureInfo.InvariantCulture) + " %";
+        if (label is not null) label.Value = F("settings.percent", percent);
     }
 }

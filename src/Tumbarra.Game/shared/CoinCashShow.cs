@@ -30,7 +30,7 @@ public sealed class CoinCashShow : Component
 
     public void Refresh()
     {
-        if (coinsText != null) coinsText.Value = Store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (coinsText != null) coinsText.Value = GameText.For(Runtime).Number(Store.GetInt(StateKeys.Money));
     }
 
     /// <summary>Refreshes every balance label of the scene (a purchase changes what all of them show).</summary>

@@ -64,7 +64,7 @@ public sealed class BuyItem : Component
             DebugLog.LogWarning("BuyItem: no \"CoinText\" label in the scene; the balance is not shown.");
             return;
         }
-        label.Value = store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        label.Value = GameText.Current.Number(store.GetInt(StateKeys.Money));
     }
 
     // A page's label is not yet active while the page's own components wake.

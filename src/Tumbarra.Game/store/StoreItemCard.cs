@@ -3,6 +3,7 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Store;
 
@@ -63,9 +64,9 @@ public sealed class StoreItemCard : Component
         {
             actionLabel.Value = State switch
             {
-                StoreItemState.Equipped => "EQUIPPED",
-                StoreItemState.Equip => "EQUIP",
-                _ => "BUY " + item.Price.ToString(CultureInfo.InvariantCulture),
+                StoreItemState.Equipped => T("store.equipped"),
+                StoreItemState.Equip => T("store.equip"),
+                _ => F("store.buyPrice", item.Price),
             };
             actionLabel.Color = State == StoreItemState.TooDear ? TooDearText : State == StoreItemState.Equipped ? Color.White : Ink;
         }

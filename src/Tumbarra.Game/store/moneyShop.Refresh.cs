@@ -38,7 +38,7 @@ public partial class moneyShop
     {
         var store = Store;
         s = 0;
-        if (cash != null) cash.Value = store.GetInt(StateKeys.Money).ToString(CultureInfo.InvariantCulture);
+        if (cash != null) cash.Value = GameText.Current.Number(store.GetInt(StateKeys.Money));
 
         foreach (int level in lvls) s += store.GetInt(StateKeys.LevelStars(level));
 

@@ -4,6 +4,8 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Tutorial;
 
@@ -43,8 +45,8 @@ public sealed class TutorialDirector : Component
     /// <summary>At most this many rounds may be won while moves are still taught.</summary>
     public int teachingWinCap = 3;
 
-    public const string WaitCaption = "Get ready...";
-    public const string LostCaption = "So close! Roll away from the wind-up, then strike.";
+    public static string WaitCaption => T("tutorial.wait");
+    public static string LostCaption => T("tutorial.lost");
 
     private int _step;
     private TutorialPhase _phase = TutorialPhase.Waiting;

@@ -1,3 +1,5 @@
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 namespace Tumbarra.Game.Tutorial;
 
 /// <summary>What the enemy shows while a step is prompted.</summary>
@@ -46,7 +48,7 @@ public sealed record TutorialStep
     public required string Keys { get; init; }
 
     /// <summary>Shown for a moment once the move is made.</summary>
-    public string Praise { get; init; } = "Nice!";
+    public string Praise { get; init; } = T("tutorial.praise");
 
     public TutorialSide Side { get; init; } = TutorialSide.None;
 
@@ -60,7 +62,7 @@ public sealed record TutorialStep
     public bool AcceptsDouble { get; init; }
 
     /// <summary>Said when a double attack completed a punch step.</summary>
-    public string DoublePraise { get; init; } = "A double attack - that works too! (One tap, then wait, is a punch.)";
+    public string DoublePraise { get; init; } = T("tutorial.doublePraise");
 
     /// <summary>Said when the player makes another attack than the one asked for; none keeps the caption.</summary>
     public string? WrongHint { get; init; }

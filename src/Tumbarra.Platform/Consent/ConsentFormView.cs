@@ -35,8 +35,9 @@ public sealed class ConsentFormView : Component
         view._form = form;
         UiFactory.CreateFullImage("Backdrop", canvas.Transform, Ink.WithAlpha(0.72f));
         var card = UiFactory.CreateImage("Card", canvas.Transform, new Vector2(820f, 620f), Card);
-        view.Summary = view.BuildSummary(card.Transform);
-        view.Manage = view.BuildManage(card.Transform);
+        var words = UiStrings.For(runtime);
+        view.Summary = view.BuildSummary(card.Transform, words);
+        view.Manage = view.BuildManage(card.Transform, words);
         view.Manage.SetActive(false);
         return view;
     }
@@ -80,48 +81,51 @@ public sealed class ConsentFormView : Component
         form?.Answer(answer);
     }
 
-    private GameObject BuildSummary(Transform card)
+    private GameObject BuildSummary(Transform card, UiStrings words)
     {
         var page = UiFactory.CreateElement("Summary", card, Vector2.Zero).Stretch().GameObject;
         var t = page.Transform;
-        UiFactory.CreateText("Title", t, new Vector2(740f, 80f), "This game asks for your consent to use your personal data to:", 28f, Ink,
+        UiFactory.CreateText("Title", t, new Vector2(740f, 80f), words.Get("consent.title", "This game asks for your consent to use your personal data to:"), 28f, Ink,
             new Vector2(0f, 250f));
         for (int i = 0; i < ConsentPurposes.Names.Length; i++)
-            UiFactory.CreateText("Purpose" + (i + 1), t, new Vector2(700f, 30f), "\u2022  " + ConsentPurposes.Names[i], 20f, Ink,
+            UiFactory.CreateText("Purpose" + (i + 1), t, new Vector2(700f, 30f), "\u2022  " + Purpose(words, i), 20f, Ink,
                 new Vector2(0f, 190f - i * 32f), TextAnchor.MiddleLeft);
         UiFactory.CreateText("Note", t, new Vector2(740f, 44f),
-            "You can change your choice at any time under SETTINGS, PRIVACY CHOICES.", 18f, Ink.WithAlpha(0.7f), new Vector2(0f, -150f));
+            words.Get("consent.note", "You can change your choice at any time under SETTINGS, PRIVACY CHOICES."), 18f, Ink.WithAlpha(0.7f), new Vector2(0f, -150f));
 
-        var consent = Action(t, "Consent", "CONSENT", Accent, Card, new Vector2(0f, -205f), new Vector2(720f, 56f));
+        var consent = Action(t, "Consent", words.Get("consent.consent", "CONSENT"), Accent, Card, new Vector2(0f, -205f), new Vector2(720f, 56f));
         consent.OnClick.AddListener(ConsentAll);
-        var manage = Action(t, "Manage", "MANAGE", Quiet, Accent, new Vector2(-182f, -272f), new Vector2(356f, 52f));
+        var manage = Action(t, "Manage", words.Get("consent.manage", "MANAGE"), Quiet, Accent, new Vector2(-182f, -272f), new Vector2(356f, 52f));
         manage.OnClick.AddListener(OpenManage);
-        var refuse = Action(t, "DoNotConsent", "DO NOT CONSENT", Quiet, Accent, new Vector2(182f, -272f), new Vector2(356f, 52f));
+        var refuse = Action(t, "DoNotConsent", words.Get("consent.refuse", "DO NOT CONSENT"), Quiet, Accent, new Vector2(182f, -272f), new Vector2(356f, 52f));
         refuse.OnClick.AddListener(ConsentNone);
         page.AddComponent<FocusScope>().FirstSelected = consent;
         return page;
     }
 
-    private GameObject BuildManage(Transform card)
+    private GameObject BuildManage(Transform card, UiStrings words)
     {
         var page = UiFactory.CreateElement("Manage", card, Vector2.Zero).Stretch().GameObject;
         var t = page.Transform;
-        UiFactory.CreateText("Title", t, new Vector2(740f, 50f), "Choose what you consent to", 28f, Ink, new Vector2(0f, 265f));
+        UiFactory.CreateText("Title", t, new Vector2(740f, 50f), words.Get("consent.chooseTitle", "Choose what you consent to"), 28f, Ink, new Vector2(0f, 265f));
         _switches = new Toggle[ConsentPurposes.Names.Length];
         for (int i = 0; i < _switches.Length; i++)
         {
             float y = 205f - i * 42f;
             _switches[i] = UiFactory.CreateToggle("Switch" + (i + 1), t, new Vector2(34f, 34f), Quiet, Accent, false, new Vector2(-350f, y));
-            UiFactory.CreateText("Purpose" + (i + 1), t, new Vector2(640f, 34f), ConsentPurposes.Names[i], 20f, Ink, new Vector2(-5f, y),
+            UiFactory.CreateText("Purpose" + (i + 1), t, new Vector2(640f, 34f), Purpose(words, i), 20f, Ink, new Vector2(-5f, y),
                 TextAnchor.MiddleLeft);
         }
-        var back = Action(t, "Back", "BACK", Quiet, Accent, new Vector2(-270f, -262f), new Vector2(180f, 56f));
+        var back = Action(t, "Back", words.Get("consent.back", "BACK"), Quiet, Accent, new Vector2(-270f, -262f), new Vector2(180f, 56f));
         back.OnClick.AddListener(CloseManage);
-        var confirm = Action(t, "Confirm", "CONFIRM CHOICES", Accent, Card, new Vector2(100f, -262f), new Vector2(520f, 56f));
+        var confirm = Action(t, "Confirm", words.Get("consent.confirm", "CONFIRM CHOICES"), Accent, Card, new Vector2(100f, -262f), new Vector2(520f, 56f));
         confirm.OnClick.AddListener(ConfirmChoices);
         page.AddComponent<FocusScope>().FirstSelected = _switches[0];
         return page;
     }
+
+    private static string Purpose(UiStrings words, int index) =>
+        words.Get("consent.purpose." + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), ConsentPurposes.Names[index]);
 
     private static Button Action(Transform parent, string name, string label, Color face, Color text, Vector2 position, Vector2 size)
     {

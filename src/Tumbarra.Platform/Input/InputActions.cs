@@ -144,7 +144,7 @@ public sealed class InputActions
     {
         if (!template.Contains('{', StringComparison.Ordinal)) return template;
         var kind = LastInputFromPad ? BindingKind.Button : BindingKind.Key;
-        template = template.Replace("{Keys}", LastInputFromPad ? "Pad" : "Keys", StringComparison.Ordinal);
+        template = template.Replace("{Keys}", LastInputFromPad ? Words.Get("hint.pad", "Pad") : Words.Get("hint.keys", "Keys"), StringComparison.Ordinal);
         foreach (var action in InputActionTable.Actions)
         {
             string name = Names(action, kind);
@@ -167,13 +167,18 @@ public sealed class InputActions
         _ => button.ToString(),
     };
 
+    /// <summary>A key's name as the player reads it: the game's text "key.Right" when it has one, else raylib's name.</summary>
+    public string KeyName(Key key) => Words.Get("key." + key, key.ToString());
+
+    private UI.UiStrings Words => UI.UiStrings.For(_runtime);
+
     private string Names(InputAction action, BindingKind kind)
     {
         var names = new List<string>();
         foreach (var binding in _bindings[(int)action])
         {
             if (binding.Kind != kind) continue;
-            names.Add(kind == BindingKind.Key ? binding.Key.ToString() : ButtonName(binding.Button));
+            names.Add(kind == BindingKind.Key ? KeyName(binding.Key) : ButtonName(binding.Button));
         }
         return string.Join(" / ", names);
     }

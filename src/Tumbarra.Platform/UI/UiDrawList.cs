@@ -14,6 +14,7 @@ public sealed class UiDrawList
 
     private readonly UiLayout _layout;
     private readonly UiChanges _changes;
+    private readonly UiTextSize _textSize;
     private UiDrawItem[] _items = new UiDrawItem[64];
     private long _builtFromPass = -1;
     private long _builtLook = -1;
@@ -22,6 +23,7 @@ public sealed class UiDrawList
     {
         _layout = UiLayout.For(runtime);
         _changes = UiChanges.For(runtime);
+        _textSize = UiTextSize.For(runtime);
     }
 
     public int Count { get; private set; }
@@ -81,7 +83,7 @@ public sealed class UiDrawList
 
                     // A small window scales the interface down, but never its text below what a
                     // player can read.
-                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, MathF.Max(MinTextPixels, text.FontSize * e.PixelScale),
+                    item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, MathF.Max(MinTextPixels, _textSize.DrawnSize(text.Value, text.FontSize * e.PixelScale, e.Rect)),
                         text.Alignment, -e.Rotation, e.PivotPoint, text.Outline.WithAlpha(text.Outline.A * color.A));
                     break;
                 case Image { Sprite: { } sprite }:

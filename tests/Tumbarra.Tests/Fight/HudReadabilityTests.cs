@@ -64,22 +64,28 @@ public sealed class HudReadabilityTests : GameTest
     public static TheoryData<string, string> HudWordsOverArenas()
     {
         var data = new TheoryData<string, string>();
-        foreach (var word in new[] { "YOU", "ENEMY", "title", "gold" })
+        var words = new List<string> { "title", "gold" };
+        foreach (var set in Enum.GetValues<TeamColourSet>()) words.AddRange(["YOU " + set, "ENEMY " + set]);
+        foreach (var word in words)
             foreach (var mood in Arena.Moods) data.Add(word, mood);
         return data;
     }
 
-    private static Color ColourOf(string word) => word switch
+    private static Color ColourOf(string word) => word.Split(' ') switch
     {
-        "YOU" => FightHud.PlayerLabel,
-        "ENEMY" => FightHud.EnemyLabel,
-        "gold" => FightHud.Gold,
+        ["YOU", var set] => TeamPalette.Hud(Enum.Parse<TeamColourSet>(set), player: true),
+        ["ENEMY", var set] => TeamPalette.Hud(Enum.Parse<TeamColourSet>(set), player: false),
+        ["gold"] => FightHud.Gold,
         _ => MenuStyle.Paper,
     };
 
+    private static Color Over(Color top, Color below) =>
+        new((top.R * top.A) + (below.R * (1f - top.A)), (top.G * top.A) + (below.G * (1f - top.A)), (top.B * top.A) + (below.B * (1f - top.A)));
+
     /// <summary>
-    /// Large text at 3:1 at least (WCAG): every word of the HUD against its own rim, and, over every
-    /// colour of every arena's backdrop, the word or its rim, so the letters' edge always stands out.
+    /// Large text at 3:1 at least (WCAG), under every team colour set: the side names against their
+    /// pill laid over every colour of every arena's backdrop; the pale words against their own rim,
+    /// and, over every backdrop colour, the word or its rim, so the letters' edge always stands out.
     /// </summary>
     [Theory]
     [MemberData(nameof(HudWordsOverArenas))]
@@ -87,9 +93,11 @@ public sealed class HudReadabilityTests : GameTest
     {
         var colour = ColourOf(word);
         Assert.True(Contrast(colour, FightHud.TextRim) >= 3.0, $"{word} on its rim: {Contrast(colour, FightHud.TextRim):0.00}");
+        bool onPill = word.StartsWith("YOU", StringComparison.Ordinal) || word.StartsWith("ENEMY", StringComparison.Ordinal);
         foreach (var behind in Arena.BackdropColours(mood))
         {
-            double best = Math.Max(Contrast(colour, behind), Contrast(FightHud.TextRim, behind));
+            double best = onPill ? Contrast(colour, Over(FightHud.LabelBack, behind))
+                : Math.Max(Contrast(colour, behind), Contrast(FightHud.TextRim, behind));
             Assert.True(best >= 3.0, $"{word} over {behind} in {mood}: {best:0.00}");
         }
     }

@@ -103,10 +103,9 @@ public sealed class BlowTests : FightTest
         Assert.Equal(lands, Enemy.IsDefeated);
     }
 
-    /// <summary>A held shield stops a jab; a double attack's finisher knocks it aside for an ordinary blow, unless the shield is raised.</summary>
+    /// <summary>A held shield stops a jab; a double attack's finisher knocks it aside for an ordinary blow (a raised guard too: see GuardTests).</summary>
     [Theory]
     [InlineData(false, 200)] // held: the jab is stopped, the finisher lands as 30 and takes the helmet
-    [InlineData(true, 200)]  // raised (the enemy blocks): nothing lands
     public void A_finisher_beats_a_held_shield_but_not_a_raised_one(bool raised, int unused)
     {
         _ = unused;

@@ -48,7 +48,8 @@ public sealed class EnemyAiTests : FightTest
 
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
-        Assert.Contains(a, s => s.StartsWith("windup", StringComparison.Ordinal));
+        // It chooses moves of its own: against a player who keeps jabbing uninvited, its guard and its counters.
+        Assert.Contains(a, s => s.StartsWith("windup", StringComparison.Ordinal) || s.StartsWith("block", StringComparison.Ordinal));
     }
 
     public static TheoryData<int> Levels()
@@ -128,7 +129,8 @@ public sealed class EnemyAiTests : FightTest
         for (int i = 0; i < 60; i++)
         {
             Step();
-            rolled |= Enemy.Animator.IsInState("Roll");
+            // Rolled away, or slipped the finisher after guarding the jab: out of the way either way.
+            rolled |= Enemy.Animator.IsInState("Roll") || Enemy.Animator.IsInState("slip");
         }
 
         Assert.Equal(defeated, Enemy.IsDefeated);

@@ -216,7 +216,7 @@ public sealed class StoreTests : GameTest
         Store.SetInt("b6", 1);
         Store.SetInt(StateKeys.HelmetStyle, 2);
         Store.SetInt(StateKeys.WeaponStyle, 2);
-        Start("4");
+        Start("5"); // both sides wear helmets
         Seconds(0.6f);
 
         var gear = PlayerFighter.FindFirst()!.GetComponent<equipment>()!;

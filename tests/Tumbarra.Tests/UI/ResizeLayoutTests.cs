@@ -2,6 +2,8 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
 using Xunit;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
 
 namespace Tumbarra.Tests.UI;
 
@@ -47,6 +49,8 @@ public sealed class ResizeLayoutTests : GameTest
     public void AResizeGivesTheLayoutOfAFreshStartAtThatSize(string scene, int width, int height)
     {
         PastFirstRun();
+        // Both runs meet the level's enemies as known ones: the first meeting's card is the save's, not the layout's.
+        foreach (var kind in Enum.GetValues<EnemyKind>()) Store.SetInt(EnemyIntroCard.SeenKey(kind), 1);
         World.Screen.Width = 1280;
         World.Screen.Height = 720;
         Start(scene);

@@ -42,11 +42,13 @@ public sealed record AiDifficulty
         return new AiDifficulty
         {
             ReactionTime = MathF.Max(0.1f, Lerp(0.42f, 0.14f, early)),
-            WindUp = Lerp(0.85f, 0.45f, t),
+            // Wind-ups stay long enough for a quick jab at a quarter-second's reaction: the climb is
+            // in reading the player, feints and defence, not in blows too quick to answer.
+            WindUp = Lerp(0.9f, 0.62f, t / MaxCurve),
             Aggression = Lerp(0.3f, 0.85f, t),
             WalkSpeed = Lerp(1.2f, 2f, t),
             BlockChance = Lerp(0.05f, 0.8f, early),
-            Feint = Lerp(0.05f, 0.5f, t),
+            Feint = Lerp(0.05f, 0.6f, t),
             Reading = Lerp(0.2f, 0.9f, t),
         }.Clamped();
     }

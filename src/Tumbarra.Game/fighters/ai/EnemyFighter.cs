@@ -3,22 +3,27 @@ using Tumbarra.Platform;
 namespace Tumbarra.Game.Fighters;
 
 /// <summary>
-/// The AI opponent. It reads the distance, the player's move and its own equipment. It defends:
-/// a move it sees coming (the anticipation of a tap, an attack, a throw) is blocked with its shield
-/// or rolled away from, with a chance and a reaction time of its difficulty. It attacks after a
-/// visible wind-up of at least <see cref="FightTuning.MinWindUp"/> to contact, sometimes only a
-/// feint, at an uneven rhythm; it never winds up into a blow already on its way, strikes back into
-/// the recovery of a spent attack, reads a player who repeats one move (more defence against it,
-/// sooner counters), and meets a player who hides behind a shield with its knife, feints and
-/// patience. All its choices come from its own seeded generator, so a fight replays exactly.
+/// The AI opponent. It reads the distance, the player's moves and its own equipment, and it fights
+/// by its <see cref="Kind"/> on top of its level's <see cref="AiDifficulty"/>.
+/// <para>Its levers, all of which a player who watches can answer: it raises its guard against a
+/// jab it sees coming (a guard stops jabs and makes the jabber reel; a double attack's finisher
+/// breaks it) and rolls away from a double attack or a knife; it punishes a whiffed or blocked
+/// attack, a reel and the cooldown of a roll with a quick counter; it reads a player who keeps
+/// swinging when nothing invites it (a beat, single jabs, one move again and again) and then only
+/// counters, timing its guard to the beat; it feints to bait a jab and guards the jab that comes;
+/// it attacks after a visible wind-up of at least <see cref="FightTuning.MinWindUp"/>, during which
+/// it is committed: a blow into a real wind-up lands.</para>
+/// All its choices come from its own seeded generator, so a fight replays exactly.
 /// </summary>
 public sealed class EnemyFighter : Fighter
 {
     private AiDifficulty _difficulty = AiDifficulty.ForLevel(1);
+    private EnemyKind _kind;
     private Random? _random;
     private string? _pendingAttack;
     private float _releaseAt;
     private float _feintAt = -1f;
+    private bool _feinting;
     private bool _followUp;
     private float _nextThinkAt;
     private float _reactAt = -1f;
@@ -27,6 +32,21 @@ public sealed class EnemyFighter : Fighter
     private float _retreatUntil = -1f;
     private string? _lastMove;
     private int _repeats;
+    private float _lastOpeningAt = -10f;
+
+    // The player's taps as the enemy sees them: when each threat began, and which came uninvited.
+    private readonly float[] _taps = new float[5];
+    private int _tapCount;
+    private readonly float[] _uninvited = new float[6];
+    private int _uninvitedCount;
+    private float _rollPunishUntil = -1f;
+    private float _fairUntil = -1f;
+
+    /// <summary>After a roll the tap input takes no tap for this long.</summary>
+    private const float RollCooldown = 1.3f;
+    private float _calmSince;
+    private float _guardUntil = -1f;
+    private float _beatGuardAt = -1f;
 
     public EnemyFighter() => WalkSpeed = _difficulty.WalkSpeed;
 
@@ -38,9 +58,31 @@ public sealed class EnemyFighter : Fighter
         set
         {
             _difficulty = (value ?? AiDifficulty.ForLevel(1)).Clamped();
-            WalkSpeed = _difficulty.WalkSpeed;
+            ApplyKind();
         }
     }
+
+    /// <summary>How this enemy fights (and, through the builder, how it looks).</summary>
+    public EnemyKind Kind
+    {
+        get => _kind;
+        set
+        {
+            _kind = value;
+            ApplyKind();
+        }
+    }
+
+    /// <summary>A boss's kinds, one a phase: the pattern moves on after every round the boss loses. Empty for others.</summary>
+    public IReadOnlyList<EnemyKind> Phases { get; set; } = Array.Empty<EnemyKind>();
+
+    public bool IsBoss => Phases.Count > 0;
+
+    /// <summary>The boss's phase (the rounds it has lost, at most its last phase); 0 for others.</summary>
+    public int Phase { get; private set; }
+
+    /// <summary>Raised when a boss moves on to its next phase.</summary>
+    public event Action<EnemyFighter>? PhaseChanged;
 
     /// <summary>Seed of this fighter's choices; set before its first step.</summary>
     public int Seed { get; set; } = FightRandom.DefaultSeed;
@@ -51,8 +93,20 @@ public sealed class EnemyFighter : Fighter
     /// <summary>The attack being wound up, or null.</summary>
     public string? PendingAttack => _pendingAttack;
 
+    /// <summary>This wind-up is a feint: it stops short and shows no "!" (only a real wind-up carries the tell's mark).</summary>
+    public bool IsFeinting => _feinting && _pendingAttack is not null;
+
     /// <summary>How many times in a row the player has opened with the same attack.</summary>
     public int Repeats => _repeats;
+
+    /// <summary>The player swings when nothing invites it: two uninvited threats in the last five seconds, or one just now.</summary>
+    public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 5f) >= 2 || Uninvited(Runtime.Clock.Time, 1.5f) >= 1;
+
+    /// <summary>More than one uninvited swing of late: a whiffed jab will be followed by another.</summary>
+    private bool KeepsSwinging => Uninvited(Runtime.Clock.Time, 5f) >= 2;
+
+    /// <summary>The seconds of the beat the player's taps keep, when they keep one; else 0.</summary>
+    public float ReadBeat => Beat(out float period) ? period : 0f;
 
     public static EnemyFighter[] FindAll() => FindObjectsOfType<EnemyFighter>();
 
@@ -69,7 +123,31 @@ public sealed class EnemyFighter : Fighter
         Seed = FightRandom.For(Runtime).NextSeed();
         _random = null;
         _pendingAttack = null;
+        PhaseChanged = null;
     }
+
+    private void ApplyKind() => WalkSpeed = _difficulty.WalkSpeed * (_kind == EnemyKind.Rusher ? 1.35f : _kind == EnemyKind.Wall ? 0.8f : 1f);
+
+    /// <summary>Seconds from the first frame of its wind-up to its blow (a player learns it, and knows whether a jab gets there first).</summary>
+    public float WindUpSeconds => WindUpTime;
+
+    /// <summary>The wind-up of this kind: the rusher's is as short as the rules allow, the counter's slow and plain.</summary>
+    private float WindUpTime => _kind switch
+    {
+        EnemyKind.Rusher => QuickWindUp,
+        EnemyKind.Counter => _difficulty.WindUp + 0.12f,
+        EnemyKind.Wall => _difficulty.WindUp + 0.1f,
+        _ => _difficulty.WindUp,
+    };
+
+    /// <summary>
+    /// The quickest wind-up it uses (the rusher's, and every counter): a person who notices it a
+    /// quarter of a second late still rolls under it (0.25 s, the second tap 0.1 s later, and the
+    /// roll covers from its third step).
+    /// </summary>
+    public const float QuickWindUp = 0.46f;
+
+    private float FeintChance => _kind == EnemyKind.Trickster ? MathF.Max(0.55f, _difficulty.Feint) : _difficulty.Feint * 0.5f;
 
     protected override void FixedUpdate()
     {
@@ -81,38 +159,161 @@ public sealed class EnemyFighter : Fighter
         }
         _random ??= new Random(Seed);
         float now = Runtime.Clock.Time;
+        UpdatePhase();
+        if (BetweenRounds)
+        {
+            _pendingAttack = null;
+            _reactAt = -1f;
+            // The player's habits (its beat, its uninvited swings) carry over into the next round.
+            _calmSince = now;
+            _rollPunishUntil = -1f;
+            return;
+        }
         var target = Target;
+        if (Stumble()) return;
 
         if (_pendingAttack is not null && WindingUp(target, now)) return;
         if (target is null) return;
 
         Watch(target, now);
+        if (_slipAt >= 0f && now >= _slipAt)
+        {
+            _slipAt = -1f;
+            if (CurrentMove.Kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Block) Animator.Play(FighterStates.Slip);
+            return;
+        }
+        var kind = CurrentMove.Kind;
+        if (kind == MoveKind.Block && HoldGuard(target, now)) return;
         if (_reactAt >= 0f && now >= _reactAt)
         {
             _reactAt = -1f;
-            if (Threatened(target)) Defend(target);
+            if (Threatened(target) && Defend(target, now)) return;
+        }
+        if (_beatGuardAt >= 0f && now >= _beatGuardAt)
+        {
+            // The beat says a tap comes now: the guard is up before the fist is.
+            _beatGuardAt = -1f;
+            if (kind is MoveKind.Idle or MoveKind.Walk && Distance(target) < 2.4f) RaiseGuard(now, 0.45f);
             return;
         }
 
-        var kind = CurrentMove.Kind;
-        if (kind is not (MoveKind.Idle or MoveKind.Walk)) return;
+        kind = CurrentMove.Kind;
         // Every attack starts with a wind-up: none while the round is still being called.
         if (FighterSystem.For(Runtime).RoundBeingCalled) return;
+        // Out of a slip the counter comes as soon as the slip is done with.
+        bool slipDone = Animator.CurrentStateName == FighterStates.Slip && Animator.NormalizedTime >= 0.7f;
+        if (slipDone && TryPunish(target, now)) return;
+        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block)) return;
         if (TryPunish(target, now)) return;
+        if (kind == MoveKind.Block && _kind != EnemyKind.Wall) return;
         if (now < _nextThinkAt) return;
         // An uneven rhythm: the next look comes a little sooner or later each time.
         _nextThinkAt = now + 0.1f + 0.3f * _random.NextSingle();
         Decide(target, now);
     }
 
+    private int _swingWatched = -1;
+    private bool _swingHit;
+    private bool _stumbling;
+    private float _stumbleUntil;
+
+    /// <summary>
+    /// The rusher overreaches: a rush that meets nothing carries it off its feet, and it takes a
+    /// moment to get up (the opening for a player who rolled under it). True while it stumbles.
+    /// </summary>
+    private bool Stumble()
+    {
+        var animator = Animator;
+        var move = CurrentMove;
+        if (_stumbling)
+        {
+            float now = Runtime.Clock.Time;
+            // It staggers until a player who rolled under the rush can tap again and strike.
+            if (now < _stumbleUntil && (move.Kind is not (MoveKind.Hit or MoveKind.GetUp) || animator.NormalizedTime >= 0.9f))
+                animator.Play(move.Kind == MoveKind.Hit ? FighterStates.GetUp : FighterStates.Hit);
+            if (CurrentMove.Kind is MoveKind.Hit or MoveKind.GetUp) return true;
+            _stumbling = false;
+            return false;
+        }
+        if (move.Kind == MoveKind.Attack && move.Hits.Length > 0)
+        {
+            if (animator.EntryCount != _swingWatched)
+            {
+                _swingWatched = animator.EntryCount;
+                _swingHit = false;
+            }
+            _swingHit |= SwingConnected;
+            if (_kind == EnemyKind.Rusher && !_swingHit && animator.NormalizedTime > 0.85f)
+            {
+                _stumbling = true;
+                _stumbleUntil = Runtime.Clock.Time + 1.2f;
+                animator.Play(FighterStates.Hit);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Stumbling after a rush that met nothing (the rusher's opening).</summary>
+    public bool IsStumbling => _stumbling;
+
+    /// <summary>A boss changes its pattern after every round it loses.</summary>
+    private void UpdatePhase()
+    {
+        if (Phases.Count == 0) return;
+        int lost = RoundState.Of(Runtime) is { } fight ? fight.PlayerRounds : 0;
+        int phase = Math.Clamp(lost, 0, Phases.Count - 1);
+        if (phase == Phase && _kind == Phases[phase]) return;
+        bool changed = phase != Phase;
+        Phase = phase;
+        Kind = Phases[phase];
+        if (changed) PhaseChanged?.Invoke(this);
+    }
+
+
     protected override float WalkIntent(float distance, bool teammateAhead)
     {
         float intent = base.WalkIntent(distance, teammateAhead);
+        if (BetweenRounds) return intent;
+        float now = Runtime.Clock.Time;
         // It never walks into a blow on its way: it waits for the recovery, then comes in.
         if (intent > 0f && distance < 2.6f && Target is { } target && Threatened(target)) return 0f;
-        if (Runtime.Clock.Time < _retreatUntil && distance < 1.8f && intent == 0f) return -1f;
+        // The thrower keeps its distance while its knife is in hand.
+        if (_kind == EnemyKind.Thrower && KnifeReady)
+        {
+            if (distance < 2.6f) return -1f;
+            return distance > 4.2f ? 1f : 0f;
+        }
+        if (now < _retreatUntil && distance < 1.8f && intent == 0f) return -1f;
+        // In a group one enemy engages a fighter at a time; the others wait their turn beyond a lunge's reach.
+        if (Target is { } mark && !Engages(mark))
+        {
+            if (distance < WaitDistance - 0.2f) return -1f;
+            return distance > WaitDistance + 0.3f ? intent : 0f;
+        }
         return intent;
     }
+
+    private const float WaitDistance = 2.4f;
+
+    /// <summary>This enemy is the one going for <paramref name="target"/>: the nearest to it of the enemies that have it as their target.</summary>
+    public bool Engages(Fighter target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var fighters = FighterSystem.For(Runtime);
+        float mine = MathF.Abs(target.Position.X - Position.X);
+        // Cornered or walked up to, it fights whoever is at hand.
+        if (mine <= 1.3f) return true;
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated || !ReferenceEquals(other.Target, target)) continue;
+            float theirs = MathF.Abs(target.Position.X - other.Position.X);
+            if (theirs < mine - 0.05f || (MathF.Abs(theirs - mine) <= 0.05f && other.SystemIndex < SystemIndex)) return false;
+        }
+        return true;
+    }
+
+    private bool KnifeReady => Equipment is { knife: true } gear && gear.once == 0f && gear.KnifeAttack is not null;
 
     /// <summary>A wind-up in progress: true while it goes on (nothing else to decide this step).</summary>
     private bool WindingUp(Fighter? target, float now)
@@ -120,53 +321,143 @@ public sealed class EnemyFighter : Fighter
         if (CurrentMove.Kind != MoveKind.WindUp)
         {
             _pendingAttack = null; // struck, or rolled out of it
+            _feinting = false;
             return false;
         }
         if (_feintAt >= 0f && now >= _feintAt)
         {
-            // The feint: it stops short, and the real blow follows soon.
+            // The feint: it stops short behind a raised guard, ready for the jab it baited; the real blow follows soon.
             _pendingAttack = null;
             _feintAt = -1f;
+            _feinting = false;
             _followUp = true;
-            Animator.Play(FighterStates.Idle);
-            _nextThinkAt = now + 0.25f + 0.35f * _random!.NextSingle();
+            RaiseGuard(now, 0.5f);
+            _nextThinkAt = now + 0.3f + 0.3f * _random!.NextSingle();
             return true;
         }
         if (now >= _releaseAt) Release(target, now);
         return _pendingAttack is null;
     }
 
-    /// <summary>Every new move of the player: a threat is answered after the reaction time, and a repeated opening is remembered.</summary>
+    /// <summary>Every new move of the player: a threat is answered after the reaction time, and habits are remembered.</summary>
     private void Watch(Fighter target, float now)
     {
         var seen = target.Animator;
         if (seen.EntryCount == _watchedEntry) return;
         _watchedEntry = seen.EntryCount;
         var move = target.CurrentMove;
+        bool tap = move.Kind is MoveKind.Ready or MoveKind.Roll || (move.IsOffense && !FollowsReady(now));
+        if (tap)
+        {
+            // A punch that comes without a ready fist (tapped during the last move) was tapped a window earlier.
+            Push(_taps, ref _tapCount, move.Kind == MoveKind.Attack ? now - HiddenTapLead : now);
+            bool invited = Invited();
+            if (!invited) Push(_uninvited, ref _uninvitedCount, now);
+            _calmSince = now;
+            if (move.Kind == MoveKind.Roll && !invited) _rollPunishUntil = now + RollCooldown;
+            // A roll that answered its blow was the right answer: no new blow while it cannot roll again.
+            if (move.Kind == MoveKind.Roll && invited) _fairUntil = now + RollCooldown;
+            if (Beat(out float period)) _beatGuardAt = now + period - 0.06f;
+        }
+        if (move.Kind == MoveKind.Ready) _lastReadyAt = now;
         if (!move.IsThreat) return;
         if (move.IsOffense)
         {
-            // The close and far forms of a move are the same habit.
+            // The close and far forms of a move are the same habit; a long pause breaks it.
             string name = seen.CurrentStateName switch
             {
                 FighterStates.Punchy => FighterStates.Punch,
                 FighterStates.DoubleRR => FighterStates.DoubleR,
                 var other => other,
             };
-            _repeats = name == _lastMove ? _repeats + 1 : 0;
+            _repeats = name == _lastMove && now - _lastOpeningAt < 2.5f ? _repeats + 1 : 0;
             _lastMove = name;
+            _lastOpeningAt = now;
         }
         // A habit is seen coming: the answer to a move the player keeps making comes sooner.
-        float reaction = MathF.Max(0.08f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.25f);
+        float reaction = MathF.Max(0.06f, _difficulty.ReactionTime * (0.85f + 0.3f * _random!.NextSingle()) - ReadBonus * 0.25f);
         // A knife is dodged as it flies: rolled too early, the roll is over before it arrives.
         if (move.Kind == MoveKind.Throw) _reactAt = now + KnifeRelease + MathF.Min(reaction, 0.15f);
-        else if (_reactAt < 0f) _reactAt = now + reaction;
+        // The attack that follows a ready fist it already saw: only the change (a second tap) is new.
+        else if (_reactAt < 0f) _reactAt = now + reaction * (move.Kind == MoveKind.Attack && FollowsReady(now) ? 0.5f : 1f);
+    }
+
+    private float _lastReadyAt = -10f;
+
+    private bool FollowsReady(float now) => now - _lastReadyAt < 0.3f;
+
+    /// <summary>Whether the player's move answers something this enemy did: its wind-up, its attack or its open recovery.</summary>
+    private bool Invited()
+    {
+        var mine = CurrentMove;
+        if (mine.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw or MoveKind.Hit or MoveKind.GetUp) return true;
+        // The wall's guard is there to be broken by a double attack.
+        if (_kind == EnemyKind.Wall && mine.Kind == MoveKind.Block) return true;
+        return SideInvites();
+    }
+
+    /// <summary>
+    /// In a group fight the player's fighters all move on the same taps: a move that answers
+    /// another enemy's wind-up or attack is no habit of the player's.
+    /// </summary>
+    private bool SideInvites()
+    {
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated) continue;
+            if (other.CurrentMove.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw || other.IsStumbling) return true;
+        }
+        return false;
+    }
+
+    private static void Push(float[] ring, ref int count, float t)
+    {
+        if (count < ring.Length) ring[count++] = t;
+        else
+        {
+            Array.Copy(ring, 1, ring, 0, ring.Length - 1);
+            ring[^1] = t;
+        }
+    }
+
+    private int Uninvited(float now, float within)
+    {
+        int n = 0;
+        for (int i = 0; i < _uninvitedCount; i++) if (now - _uninvited[i] <= within) n++;
+        return n;
+    }
+
+    /// <summary>The player's last taps keep a steady beat: four taps, their gaps within an eighth of each other.</summary>
+    private bool Beat(out float period)
+    {
+        period = 0f;
+        if (_tapCount < 4 || _difficulty.Reading <= 0.05f) return false;
+        float first = _taps[_tapCount - 4], last = _taps[_tapCount - 1];
+        float mean = (last - first) / 3f;
+        if (mean is < 0.2f or > 1.6f) return false;
+        for (int i = _tapCount - 3; i < _tapCount; i++)
+            if (MathF.Abs(_taps[i] - _taps[i - 1] - mean) > mean * 0.125f + 0.03f) return false;
+        if (Runtime.Clock.Time - last > mean * 1.6f) return false;
+        period = mean;
+        return true;
     }
 
     private const float KnifeRelease = 0.26f;
 
-    /// <summary>0 for a varied player; up to the reading skill for one who keeps opening the same way.</summary>
-    private float ReadBonus => _repeats >= 2 ? _difficulty.Reading : _repeats == 1 ? _difficulty.Reading * 0.3f : 0f;
+    /// <summary>The levels' double-tap window: a single punch starts this long after its tap.</summary>
+    private const float HiddenTapLead = 0.18f;
+
+    /// <summary>0 for a varied player; up to the reading skill for one who keeps opening the same way or swinging uninvited.</summary>
+    private float ReadBonus
+    {
+        get
+        {
+            float repeated = _repeats >= 2 ? _difficulty.Reading : _repeats == 1 ? _difficulty.Reading * 0.3f : 0f;
+            float pressing = _uninvitedCount > 0 && ReadsPressing ? _difficulty.Reading : 0f;
+            return MathF.Max(repeated, pressing);
+        }
+    }
 
     /// <summary>The target's move can still hurt: a ready fist, or an attack whose blows are not all spent.</summary>
     private static bool Threatened(Fighter target)
@@ -176,67 +467,194 @@ public sealed class EnemyFighter : Fighter
         return move.IsOffense && move.Hits.Length > 0 && target.Animator.NormalizedTime <= move.Hits[^1].To;
     }
 
-    private void Defend(Fighter target)
+    private static bool IsDouble(Fighter target) => target.Animator.CurrentStateName is FighterStates.DoubleR or FighterStates.DoubleRR;
+
+    private float Distance(Fighter target) => MathF.Abs(target.Position.X - Position.X);
+
+    /// <summary>A threat seen after the reaction time: guard a jab, roll from a double attack or a knife.</summary>
+    private bool Defend(Fighter target, float now)
     {
         var kind = CurrentMove.Kind;
-        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.WindUp)) return;
-        float distance = MathF.Abs(target.Position.X - Position.X);
+        if (kind is not (MoveKind.Idle or MoveKind.Walk or MoveKind.Block or MoveKind.WindUp)) return false;
+        float distance = Distance(target);
         bool knife = target.CurrentMove.Kind == MoveKind.Throw;
-        if (!knife && distance > 2.4f) return;
-        // Winding up, it expects the player to try to strike first.
-        float chance = _difficulty.BlockChance + ReadBonus + (kind == MoveKind.WindUp ? _difficulty.Feint : 0f);
-        if (_random!.NextSingle() >= chance) return;
+        if (!knife && distance > 2.4f) return false;
+        if (kind == MoveKind.WindUp)
+        {
+            // A wind-up is a commitment: a blow into it is the player's answer and mostly lands. A
+            // sharp enemy sometimes reads the answer coming and turns its wind-up into a feint,
+            // stopping short behind its guard (the harder the level, the likelier).
+            if (knife || _random!.NextSingle() >= MathF.Min(0.6f, _difficulty.Feint * 0.7f + ReadBonus * 0.3f)) return false;
+            _pendingAttack = null;
+            _feintAt = -1f;
+            _feinting = false;
+            _followUp = true;
+            RaiseGuard(now, 0.5f);
+            return true;
+        }
+        float chance = _difficulty.BlockChance + ReadBonus;
+        if (_kind is EnemyKind.Counter or EnemyKind.Wall) chance += 0.3f;
+        // A team-mate's move that answers another enemy is seen late, in the crowd (a knife in the air is always seen).
+        if (!knife && SideInvites()) chance *= 0.4f;
+        if (_followUp) chance += 0.3f; // it baited this one
+        if (_random!.NextSingle() >= chance) return false;
         _pendingAttack = null;
         _feintAt = -1f;
-        // A held shield takes a blow; a thrown knife would break it, so that one is rolled away from.
-        Animator.Play(HoldsShield && !knife ? FighterStates.Block : FighterStates.Roll);
+        if (knife)
+        {
+            // A raised guard does not stop a knife: away from it.
+            Animator.Play(FighterStates.Roll);
+            return true;
+        }
+        if (IsDouble(target))
+        {
+            // The guard takes the double attack's jab; the finisher would break it, so it slips that
+            // one and stays close enough to counter the long recovery. The wall trusts its guard
+            // until it has read the habit.
+            if (_kind == EnemyKind.Wall && _random.NextSingle() >= ReadBonus + _difficulty.BlockChance * 0.3f) return false;
+            ScheduleSlip(target, now);
+            RaiseGuard(now, 0.3f);
+            return true;
+        }
+        RaiseGuard(now, 0.5f);
+        return true;
     }
 
-    /// <summary>An attack that has spent its blows leaves its thrower open: strike back with a short wind-up.</summary>
+    private float _slipAt = -1f;
+
+    /// <summary>The slip comes a moment before the finisher of the double attack on its way.</summary>
+    private void ScheduleSlip(Fighter target, float now)
+    {
+        var move = target.CurrentMove;
+        var state = target.Animator.CurrentState;
+        if (state is null || move.Hits.Length < 2) return;
+        float finisherIn = (move.Hits[^1].From - target.Animator.NormalizedTime) * state.Duration;
+        _slipAt = now + MathF.Max(0f, finisherIn - 0.1f);
+    }
+
+    private void RaiseGuard(float now, float atLeast)
+    {
+        _guardUntil = now + atLeast;
+        Animator.Play(FighterStates.Block);
+    }
+
+    /// <summary>
+    /// In its guard: it stays up while a jab is on its way (and the wall stays up while the player
+    /// is near), rolls from a double attack it sees coming, and drops it to counter once the threat
+    /// is spent.
+    /// </summary>
+    private bool HoldGuard(Fighter target, float now)
+    {
+        if (TryPunish(target, now)) return true;
+        if (_reactAt >= 0f && now >= _reactAt) return false; // a new threat to answer (a second tap: roll)
+        if (Threatened(target) || now < _guardUntil)
+        {
+            // Keep the guard up: the state would fall back to idle on its own.
+            if (Animator.NormalizedTime > 0.7f) Animator.Play(FighterStates.Block);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The round clock is in its last seconds: a guard that waits would lose the round, so it attacks.</summary>
+    private bool ClockRunningOut => RoundState.Of(Runtime) is { ClockRemaining: < 7f };
+
+    /// <summary>
+    /// A spent attack, a reel after a blocked blow, or a roll's cooldown leaves the player open:
+    /// strike back with the shortest wind-up.
+    /// </summary>
     private bool TryPunish(Fighter target, float now)
     {
         var move = target.CurrentMove;
         var seen = target.Animator;
-        if (!move.IsOffense || move.Hits.Length == 0 || seen.EntryCount == _punishedEntry) return false;
-        if (seen.NormalizedTime <= move.Hits[^1].To) return false;
+        float distance = Distance(target);
+        bool spent = move.IsOffense && move.Hits.Length > 0 && seen.NormalizedTime > move.Hits[^1].To;
+        bool reeling = move.Kind == MoveKind.Hit && seen.NormalizedTime < 0.5f && seen.CurrentStateName == FighterStates.Recoil;
+        bool cooling = now < _rollPunishUntil - FightTuning.MinWindUp && move.Kind is MoveKind.Idle or MoveKind.Walk or MoveKind.Roll && distance < 2.2f;
+        if (!spent && !reeling && !cooling) return false;
+        if (FighterSystem.For(Runtime).RoundBeingCalled) return false;
+        // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
+        // swinging, the counter waits for a reel, a double attack's long recovery or a roll.
+        if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && KeepsSwinging) return false;
+        if (seen.EntryCount == _punishedEntry || TargetTaken(target)) return false;
         _punishedEntry = seen.EntryCount;
-        float distance = MathF.Abs(target.Position.X - Position.X);
         // Out of reach (it rolled away), a lunge still gets there.
-        if (distance > 2.3f || _random!.NextSingle() >= _difficulty.Aggression * 0.8f + ReadBonus * 0.5f) return false;
-        // A held shield stops a jab; the double attack's finisher knocks it aside.
-        string counter = target.HoldsShield ? FighterStates.DoubleRR : FighterStates.Punchy;
-        WindUp(counter, now, FightTuning.MinWindUp, feint: false);
+        if (distance > 2.3f) return false;
+        float chance = _difficulty.Aggression * 0.8f + ReadBonus * 0.6f + (reeling ? 0.5f : 0f) + (_kind == EnemyKind.Counter ? 0.4f : 0f);
+        if (_random!.NextSingle() >= chance) return false;
+        if (cooling) _rollPunishUntil = -1f;
+        // A held shield stops a jab, and the double attack's finisher knocks it aside; a fighter
+        // that reels has no shield in front of it.
+        string counter = target.HoldsShield && !reeling ? FighterStates.DoubleRR : FighterStates.Punchy;
+        // Into a move the player is still bound to (a double attack's recovery, a throw, a reel, a
+        // roll's cooldown) the shortest wind-up there is; after a lone jab, one it can still roll under.
+        bool bound = reeling || cooling || move.Kind == MoveKind.Throw || move.Hits.Length > 1;
+        WindUp(counter, now, bound ? FightTuning.MinWindUp : QuickWindUp, feint: false);
         return true;
+    }
+
+    /// <summary>In a group, enemies take turns on one fighter: another is already going for this target.</summary>
+    private bool TargetTaken(Fighter target)
+    {
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not EnemyFighter other || ReferenceEquals(other, this) || other.IsDefeated) continue;
+            if (ReferenceEquals(other.Target, target) && other.CurrentMove.Kind is MoveKind.WindUp or MoveKind.Attack or MoveKind.Throw) return true;
+        }
+        return false;
     }
 
     private void Decide(Fighter target, float now)
     {
+        if (TargetTaken(target) || !Engages(target)) return;
         // Winding up into a blow already on its way only gets the enemy hit: the defence answers it.
         if (Threatened(target)) return;
-        float distance = MathF.Abs(target.Position.X - Position.X);
-        var gear = Equipment;
-        bool knifeReady = gear is { knife: true } && gear.once == 0f && gear.KnifeAttack is not null;
+        float distance = Distance(target);
         float roll = _random!.NextSingle();
         float aggression = _followUp ? 1f : _difficulty.Aggression;
-        // Against a held shield the double attack, whose finisher knocks it aside.
         bool shielded = target.HoldsShield;
+        float windUp = WindUpTime;
 
-        if (knifeReady && (distance > 1.6f || target.HoldsShield) && distance < 7f)
+        if (now < _fairUntil) return;
+        bool pressing = ReadsPressing && !ClockRunningOut;
+        // A throw takes long: against a player who keeps lunging in, only from beyond a lunge's reach.
+        if (KnifeReady && (distance > 1.6f || shielded) && distance < 7f && (!pressing || distance > 3f))
         {
-            if (roll < aggression * 0.5f + 0.15f) WindUp(FighterStates.KnifeThrow, now, _difficulty.WindUp, feint: false);
+            float throwChance = _kind == EnemyKind.Thrower ? 0.35f + aggression * 0.4f : aggression * 0.5f + 0.15f;
+            if (roll < throwChance) WindUp(FighterStates.KnifeThrow, now, windUp, feint: false);
             return;
         }
+        // A player who swings uninvited gets no opening: it waits for the swing and counters it.
+        // Against a steady beat it strikes only when the blow lands before the next tap's fist.
+        if (pressing)
+        {
+            if (!Beat(out float period)) return;
+            float nextTap = _taps[_tapCount - 1] + period;
+            if (now + windUp > nextTap + 0.2f) return;
+        }
+        // The counter-puncher opens only when the player has let it be for a while.
+        if (_kind == EnemyKind.Counter && now - _calmSince < 1.6f && !ClockRunningOut) return;
+        if (_kind == EnemyKind.Wall && distance <= 1.6f && !ClockRunningOut)
+        {
+            // The wall stands behind its guard and strikes seldom.
+            if (roll < aggression * 0.25f) WindUp(shielded ? FighterStates.DoubleRR : FighterStates.Punchy, now, windUp, feint: false);
+            else RaiseGuard(now, 0.6f);
+            return;
+        }
+        if (ClockRunningOut) aggression = 1f;
+        float reach = _kind == EnemyKind.Rusher ? 2.2f : 1.8f;
         if (distance <= Fighters.Range.Reach)
         {
             if (roll < aggression * 0.55f)
-                WindUp(shielded || _random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, _difficulty.WindUp, feint: true);
+                WindUp(shielded || _random.NextSingle() < 0.35f ? FighterStates.DoubleRR : FighterStates.Punchy, now, windUp, feint: true);
             else if (!HoldsShield && _random.NextSingle() < _difficulty.BlockChance * 0.4f)
                 _retreatUntil = now + 0.3f + 0.3f * _random.NextSingle(); // spacing: out of reach, then in again
         }
-        else if (distance <= 1.8f)
+        else if (distance <= reach)
         {
-            if (roll < aggression * 0.35f)
-                WindUp(shielded || _random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, _difficulty.WindUp, feint: true);
+            if (roll < aggression * (_kind == EnemyKind.Rusher ? 0.7f : 0.35f))
+                WindUp(shielded || _random.NextSingle() < 0.3f ? FighterStates.DoubleR : FighterStates.Punch, now, windUp, feint: true);
         }
     }
 
@@ -245,7 +663,8 @@ public sealed class EnemyFighter : Fighter
     {
         _pendingAttack = attack;
         _releaseAt = now + MathF.Max(FightTuning.MinWindUp, toContact) - LeadOf(attack);
-        _feintAt = feint && !_followUp && _random!.NextSingle() < _difficulty.Feint ? now + (_releaseAt - now) * 0.6f : -1f;
+        _feinting = feint && !_followUp && _random!.NextSingle() < FeintChance;
+        _feintAt = _feinting ? now + (_releaseAt - now) * 0.6f : -1f;
         _followUp = false;
         Animator.Play(FighterStates.WindUp);
     }
@@ -268,6 +687,7 @@ public sealed class EnemyFighter : Fighter
     {
         string attack = _pendingAttack!;
         _pendingAttack = null;
+        _feinting = false;
         if (target is null)
         {
             Animator.Play(FighterStates.Idle);

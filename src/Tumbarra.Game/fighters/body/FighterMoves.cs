@@ -147,6 +147,20 @@ public static class FighterMoves
                 Motion = -1.05f, MotionFrom = 0.05f, MotionTo = 0.8f,
             };
 
+        // Slip (the AI's): a sharp lean back from the waist, the finisher passes the chin; a short
+        // step back, and it is in guard again, close enough to counter.
+        var lean = guard.Copy().ShiftUpper(-0.2f, -0.08f).Set(Joint.Head, -0.22f, 1.5f)
+            .Set(Joint.KneeL, 0.16f, 0.44f).Set(Joint.KneeR, -0.16f, 0.44f);
+        c.AddState(FighterStates.Slip, 0.45f, FighterStates.Idle)
+            .WithBlendIn(0.03f)
+            .WithPose(Clip(0f, guard).Key(0.2f, lean.ToJoints(), PoseEase.OutCubic).Key(0.7f, lean.ToJoints()).Key(1f, guard.ToJoints()))
+            .Committed(0.7f)
+            .Tag = new MoveInfo(MoveKind.Roll)
+            {
+                InvulnerableFrom = 0.06f, InvulnerableTo = 0.8f,
+                Motion = -0.35f, MotionFrom = 0f, MotionTo = 0.4f,
+            };
+
         // Hit reaction: head snaps back, arms fly.
         var flinch = guard.Copy().ShiftUpper(-0.12f, -0.03f)
             .Set(Joint.Head, -0.2f, 1.58f).Set(Joint.HandL, 0.12f, 1.5f).Set(Joint.HandR, 0.02f, 1.52f)
@@ -158,6 +172,15 @@ public static class FighterMoves
         // Reeling, a fighter cannot strike back at once.
         var hit = c.FindState(FighterStates.Hit)!;
         hit.CommittedUntil = 0.9f;
+
+        // Recoil: a lone blow met a guard; the arm is thrown back and the attacker staggers, open
+        // for longer than a counter needs to wind up.
+        var jarred = flinch.Copy().Set(Joint.HandR, -0.3f, 1.5f).Set(Joint.ElbowR, -0.24f, 1.34f);
+        c.AddState(FighterStates.Recoil, 0.52f, FighterStates.Idle)
+            .WithBlendIn(0.03f)
+            .WithPose(Clip(0f, jarred).Key(0.5f, jarred.ToJoints()).Key(1f, guard.ToJoints()))
+            .Tag = new MoveInfo(MoveKind.Hit);
+        c.FindState(FighterStates.Recoil)!.CommittedUntil = 0.92f;
 
         // Defeat: knocked off the feet onto the back, and stays down.
         var buckle = flinch.Copy().ShiftUpper(-0.18f, -0.35f)

@@ -12,6 +12,12 @@ public static class FighterStates
     public const string WindUp = "windup";
     public const string Ready = "ready";
 
+    /// <summary>The AI's slip: a quick lean back out of a finishing blow, back in guard at once.</summary>
+    public const string Slip = "slip";
+
+    /// <summary>A lone blow stopped by a guard: the arm jarred, the attacker staggers back, open.</summary>
+    public const string Recoil = "recoil";
+
     public const string Punch = "punch";
     public const string Punchy = "punchy";
     public const string DoubleR = "DoubleR";

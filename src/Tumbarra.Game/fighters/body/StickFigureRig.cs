@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 
@@ -76,8 +77,14 @@ public sealed class StickFigureRig : Component
     /// <summary>How far the body colour is lifted towards white this frame (0 = its own colour).</summary>
     public float Tint { get; private set; }
 
-    /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken).</summary>
-    public void Flash(float seconds) => _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);
+    /// <summary>Whether the body is lit by a flash now.</summary>
+    public bool Flashing => Runtime.Clock.UnscaledTime < _flashEnd;
+
+    /// <summary>A white flash of the body for <paramref name="seconds"/> of real time (a blow taken), as the flash gate allows.</summary>
+    public void Flash(float seconds)
+    {
+        if (FlashGate.For(Runtime).TryFlash(FlashSize.Small)) _flashEnd = MathF.Max(_flashEnd, Runtime.Clock.UnscaledTime + seconds);
+    }
 
     /// <summary>World position of a joint in the pose of the last fixed step.</summary>
     public Vector3 World(Joint joint) => _world[(int)joint];

@@ -1,3 +1,4 @@
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 
 namespace Tumbarra.Game.Fighters;
@@ -15,6 +16,7 @@ public sealed class ClangFlash : Component
 
     public void Flash(float seconds)
     {
+        if (!FlashGate.For(Runtime).TryFlash(FlashSize.Small)) return;
         _until = Runtime.Clock.UnscaledTime + seconds;
         Apply(true);
     }

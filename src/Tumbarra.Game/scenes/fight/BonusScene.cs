@@ -11,6 +11,8 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -64,7 +66,7 @@ public static class BonusScene
         Tether(dummy);
         Decorations(fighter);
 
-        var hud = FightHud.Build("BONUS ROUND", "Every blow on the dummy pays coins", 8);
+        var hud = FightHud.Build(T("bonus.round"), T("bonus.subtitle"), 8);
         foreach (var name in (string[])["PlayerRounds", "EnemyRounds", "YOULabel", "ENEMYLabel"]) hud.Canvas.Transform.Find(name)?.GameObject.SetActive(false);
         var root = hud.Canvas.Transform;
         level.timm = Counter(root, "Timer", new Vector2(0.5f, 1f), new Vector2(0f, -20f), 64f, level.tim.ToString(CultureInfo.InvariantCulture));
@@ -81,7 +83,7 @@ public static class BonusScene
         {
             hud.Taps.GameObject.SetActive(false);
             pulse.GetComponent<StopAnimatio>()!.stopAnima();
-            earned.Value = "+" + level.Earned.ToString(CultureInfo.InvariantCulture);
+            earned.Value = F("bonus.earned", level.Earned);
             end.SetActive(true);
         });
         return new BonusSceneParts(level, fighter, dummy, target, hud, end, earned, home);
@@ -179,14 +181,14 @@ public static class BonusScene
         var backdrop = UiFactory.CreateFullImage("TimesUp", root, Ink.WithAlpha(0.7f));
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(560f, 400f), Paper);
         panel.Sprite = MenuStyle.Rounded(new Vector2(560f, 400f), 28f);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(520f, 70f), "TIME'S UP!", 56f, Ink, new Vector2(0f, 130f));
-        UiFactory.CreateText("Sub", panel.Transform, new Vector2(520f, 36f), "COINS EARNED", 26f, Ink.WithAlpha(0.7f), new Vector2(0f, 60f));
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(520f, 70f), T("bonus.timesUp"), 56f, Ink, new Vector2(0f, 130f));
+        UiFactory.CreateText("Sub", panel.Transform, new Vector2(520f, 36f), T("bonus.coinsEarned"), 26f, Ink.WithAlpha(0.7f), new Vector2(0f, 60f));
         var coin = MenuStyle.Coin(panel.Transform, 64f, new Vector2(-110f, -10f));
         Pulsing(coin.GameObject).AddComponent<OnAnimationUFO>();
         coin.GameObject.GetComponent<Animator>()!.Enabled = false;
         var earned = UiFactory.CreateText("Earned", panel.Transform, new Vector2(260f, 80f), "+0", 64f, Color.Lerp(FightHud.Gold, Ink, 0.25f), new Vector2(50f, -10f));
 
-        var button = MenuStyle.RoundedButton("Home", panel.Transform, new Vector2(340f, 72f), MenuStyle.Gold, "BACK TO LEVELS", 28f, Ink, new Vector2(0f, -130f));
+        var button = MenuStyle.RoundedButton("Home", panel.Transform, new Vector2(340f, 72f), MenuStyle.Gold, T("bonus.backToLevels"), 28f, Ink, new Vector2(0f, -130f));
         var home = new GameObject("LoadHome");
         home.Transform.SetParent(backdrop.Transform, worldPositionStays: false);
         home.AddComponent<LoadHome>();

@@ -5,6 +5,8 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.Animation;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -29,7 +31,7 @@ public static class BossTitle
 
     public static GameObject Add(Transform hud)
     {
-        var title = MenuStyle.ShadowedText(Name, hud, new Vector2(900f, 150f), "BOSS FIGHT", 132f, FightHud.Gold, new Vector2(0f, 60f), 7f);
+        var title = MenuStyle.ShadowedText(Name, hud, new Vector2(900f, 150f), T("fight.boss"), 132f, FightHud.Gold, new Vector2(0f, 60f), 7f);
         var element = title.Element.GameObject;
         var animator = element.AddComponent<Animator>();
         animator.Controller = AnimatorPulse.Controller;

@@ -5,6 +5,8 @@ using Tumbarra.Game.Options;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -15,15 +17,14 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 public sealed class FightHud
 {
-    public static readonly Color PlayerColour = Color.FromHtml("#3FA9F5");
-    public static readonly Color EnemyColour = Color.FromHtml("#F5593F");
+    public static readonly Color PlayerColour = TeamPalette.DefaultPlayerHud;
+    public static readonly Color EnemyColour = TeamPalette.DefaultEnemyHud;
     public static readonly Color Gold = Color.FromHtml("#FFC83D");
     private static readonly Color Ink = Color.FromHtml("#14202E");
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
 
-    /// <summary>The side names' light tints of the side colours: with the rim, 3:1 over every arena's sky, hills and floor.</summary>
-    public static readonly Color PlayerLabel = Color.FromHtml("#9AD4FF");
-    public static readonly Color EnemyLabel = Color.FromHtml("#FFB3A3");
+    /// <summary>The pill under each side's name.</summary>
+    public static readonly Color LabelBack = Color.FromHtml("#0B1018").WithAlpha(0.92f);
 
     /// <summary>The dark rim of the HUD's words, so they read over every arena's sky, hills and floor.</summary>
     public static readonly Color TextRim = Color.FromHtml("#0B1018");
@@ -53,26 +54,29 @@ public sealed class FightHud
     public GameObject Win => End.Win.GameObject;
     public GameObject Lose => End.Lose.GameObject;
 
-    public const string ButtonsHint = "PUNCH to punch  -  PUNCH twice for a double attack  -  ROLL twice to roll      {Keys}: {TapRight}  and  {TapLeft}";
-    public const string ControlHint = "Tap RIGHT to punch  -  tap RIGHT twice for a double attack  -  tap LEFT twice to roll      {Keys}: {TapRight}  and  {TapLeft}";
+    public static string ButtonsHint => T("hud.buttonsHint");
+    public static string ControlHint => T("hud.zonesHint");
 
     public static FightHud Build(string title, string subtitle, int limit)
     {
         var canvas = UiFactory.CreateCanvas("HUD", new Vector2(1280f, 720f), 0.5f, sortingOrder: 1);
         var root = canvas.Transform;
 
-        var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), PlayerColour, "p", leftToRight: true);
-        var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), EnemyColour, "e", leftToRight: false);
-        AddLabel(root, "YOU", new Vector2(0f, 1f), new Vector2(36f, -80f), PlayerLabel, TextAnchor.UpperLeft);
-        AddLabel(root, "ENEMY", new Vector2(1f, 1f), new Vector2(-36f, -80f), EnemyLabel, TextAnchor.UpperRight);
+        // The sides' colours follow the accessibility setting; the shapes (round and diamond marks) never change.
+        var teams = Accessibility.Current.TeamColours;
+        var playerColour = TeamPalette.Hud(teams, player: true);
+        var enemyColour = TeamPalette.Hud(teams, player: false);
+        var playerMarkers = MarkerRow("PlayerRounds", root, new Vector2(0f, 1f), new Vector2(36f, -34f), playerColour, "p", leftToRight: true);
+        var enemyMarkers = MarkerRow("EnemyRounds", root, new Vector2(1f, 1f), new Vector2(-36f, -34f), enemyColour, "e", leftToRight: false);
+        AddLabel(root, "YOU", T("hud.you"), new Vector2(0f, 1f), new Vector2(36f, -80f), playerColour, TextAnchor.UpperLeft);
+        AddLabel(root, "ENEMY", T("hud.enemy"), new Vector2(1f, 1f), new Vector2(-36f, -80f), enemyColour, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
         titleText.Outline = TextRim;
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
         var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper, alignment: TextAnchor.MiddleCenter);
         sub.Outline = TextRim;
-        // Between the title and the round banner, clear of both.
-        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -143f));
+        sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -150f));
 
         var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper);
         hint.Outline = TextRim;
@@ -85,21 +89,24 @@ public sealed class FightHud
         var controlsRect = UiFactory.CreateElement("Controls", root, Vector2.Zero).Stretch();
         var controls = controlsRect.GameObject;
         var taps = controls.AddComponent<TapManager>();
-        taps.limit = limit;
+        taps.limit = Accessibility.Current.DoubleTapSteps(limit);
 
         var tapSet = UiFactory.CreateElement("TapControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
         var leftZone = Zone("LeftZone", tapSet.Transform, left: true, Color.Clear);
         var rightZone = Zone("RightZone", tapSet.Transform, left: false, Color.Clear);
 
         var buttonSet = UiFactory.CreateElement("ButtonControls", controls.Transform, Vector2.Zero).Stretch().GameObject;
-        var leftButton = RoundButton("RollButton", buttonSet.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), "ROLL");
-        var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), "PUNCH");
+        var leftButton = RoundButton("RollButton", buttonSet.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), T("hud.roll"));
+        var rightButton = RoundButton("PunchButton", buttonSet.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), T("hud.punch"));
         buttonSet.SetActive(false);
 
-        var doubleLeft = Zone("doubleleft", controls.Transform, left: true, PlayerColour.WithAlpha(0.10f));
-        AddBigMark(doubleLeft.Transform, "ROLL");
-        var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(0.10f));
-        AddBigMark(doubleRight.Transform, "x2");
+        // The second-tap targets come and go with every tap: with flashes reduced they keep their
+        // mark and lose the faint wash over their half of the window.
+        float wash = Accessibility.Current.Flashes == FlashLevel.Reduced ? 0f : 0.10f;
+        var doubleLeft = Zone("doubleleft", controls.Transform, left: true, playerColour.WithAlpha(wash));
+        AddBigMark(doubleLeft.Transform, T("hud.roll"));
+        var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(wash));
+        AddBigMark(doubleRight.Transform, T("hud.double"));
         doubleLeft.GameObject.SetActive(false);
         doubleRight.GameObject.SetActive(false);
 
@@ -131,11 +138,21 @@ public sealed class FightHud
         keys.feedback = feedback;
 
         // "ROUND N" / "FIGHT!" over the ring, above the controls.
-        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 120f), 96f, Paper, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f));
+        // Hung from the top like the title and chapter line above it, so the banner strips never bring them together.
+        var banner = ShadowedText("RoundBanner", root, new Vector2(900f, 120f), 96f, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -182f));
         // Titles over the ring (a boss title), then the marks that follow the fighters: a wind-up's
         // tell draws above every banner and title, and under the pause and level-end panels.
         var titles = UiFactory.CreateElement("Titles", root, Vector2.Zero).Stretch();
         var marks = UiFactory.CreateElement("FighterMarks", root, Vector2.Zero).Stretch();
+
+        var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
+        captionBox.RaycastTarget = false;
+        captionBox.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 46f), new Vector2(0f, 190f));
+        var captionText = UiFactory.CreateText("Text", captionBox.Transform, new Vector2(840f, 42f), "", 26f, Paper);
+        var captions = canvas.GameObject.AddComponent<CaptionLine>();
+        captions.box = captionBox.GameObject;
+        captions.label = captionText;
+        captionBox.GameObject.SetActive(false);
 
         var end = LevelEndPopups.Build(root);
 
@@ -180,8 +197,10 @@ public sealed class FightHud
             var slot = UiFactory.CreateImage("slot" + (i + 1), ring.Transform, new Vector2(32f, 32f), Ink.WithAlpha(0.75f));
             slot.Sprite = UiSprites.Circle;
             slot.RaycastTarget = false;
-            var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, new Vector2(26f, 26f), colour);
-            mark.Sprite = UiSprites.Circle;
+            // The player's marks are round, the enemy's diamonds: the side reads by shape as well as colour.
+            var mark = UiFactory.CreateImage(prefix + (i + 1), slot.Transform, leftToRight ? new Vector2(26f, 26f) : new Vector2(18f, 18f), colour);
+            if (leftToRight) mark.Sprite = UiSprites.Circle;
+            else mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
             mark.RaycastTarget = false;
             mark.GameObject.SetActive(false);
             markers[i] = mark.GameObject;
@@ -231,9 +250,16 @@ public sealed class FightHud
         return sign.GameObject;
     }
 
-    private static void AddLabel(Transform parent, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
+    private static void AddLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
     {
-        var label = UiFactory.CreateText(text + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
+        // On a dark pill of its own, so the side's colour (the accessible palette's own hue) reads over
+        // every arena, mid-tone hills included, at 3:1 at least.
+        var backSize = new Vector2((text.Length * 0.62f * 22f) + 16f, 30f);
+        var back = UiFactory.CreateImage(name + "Back", parent, backSize, LabelBack);
+        back.Sprite = UiSprites.Circle;
+        back.RaycastTarget = false;
+        back.GetComponent<RectTransform>()!.Place(anchor, backSize, offset + new Vector2(anchor.X < 0.5f ? -8f : 8f, 3f));
+        var label = UiFactory.CreateText(name + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
         label.Outline = TextRim;
         label.GetComponent<RectTransform>()!.Place(anchor, new Vector2(200f, 28f), offset);
     }
@@ -279,14 +305,14 @@ public sealed class FightHud
     {
         var backdrop = UiFactory.CreateFullImage("ControllerPanel", parent, Ink.WithAlpha(0.7f));
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(640f, 360f), Paper);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), "Choose your controls", 40f, Ink, new Vector2(0f, 130f));
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), T("hud.chooseControls"), 40f, Ink, new Vector2(0f, 130f));
 
         // On the panel's own object, a child of the controls: the chooser applies a choice to the
         // tap manager of its parent.
         var chooser = backdrop.GameObject.AddComponent<ControlerSettingScript>();
         backdrop.GameObject.AddComponent<FightHold>();
-        var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, "Tap zones", 30f, new Vector2(-145f, 10f));
-        var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, "Buttons", 30f, new Vector2(145f, 10f));
+        var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.tapZones"), 30f, new Vector2(-145f, 10f));
+        var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.buttons"), 30f, new Vector2(145f, 10f));
         var greenTaps = UiFactory.CreateImage("Selected", tapsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
         var greenButtons = UiFactory.CreateImage("Selected", buttonsOption.Transform, new Vector2(260f, 12f), Color.FromHtml("#3CC46B"), new Vector2(0f, -69f));
         greenTaps.RaycastTarget = false;
@@ -295,7 +321,7 @@ public sealed class FightHud
         tapsOption.OnClick.AddListener(() => chooser.controlleroffon(false));
         buttonsOption.OnClick.AddListener(() => chooser.controlleroffon(true));
 
-        var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, "OK", 32f, new Vector2(0f, -130f));
+        var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, T("common.ok"), 32f, new Vector2(0f, -130f));
         ok.OnClick.AddListener(chooser.close);
         ok.OnClick.AddListener(() => backdrop.GameObject.SetActive(false));
         // Keys and gamepad pick a set and confirm with OK, which has the focus first.

@@ -65,6 +65,10 @@ public static class FightScene
         var save = SettingsStore.Current;
         Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
+        // A colour-blind preset dresses both sides in its pair, over the store's and the level's colours.
+        var teams = Accessibility.Current.TeamColours;
+        playerColour = TeamPalette.Body(teams, player: true) ?? playerColour;
+        enemyColour = TeamPalette.Body(teams, player: false) ?? enemyColour;
         // Team-mates line up behind the start point, each clear of the one in front.
         for (int i = 0; i < fight.Player.Count; i++)
         {
@@ -76,8 +80,18 @@ public static class FightScene
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
             var at = new Vector3(StartX + (i == 0 ? 0.5f : 0f) + Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
-            enemies.Add((EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, TeamShade(enemyColour ?? FighterLook.DefaultFor(FighterSide.Enemy), i), fight.Ai, bound,
-                name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture)));
+            var enemy = (EnemyFighter)FighterBuilder.Create(FighterSide.Enemy, at, fight.Enemy.Gear, enemyColour, fight.Ai, bound,
+                name: i == 0 ? "Enemy" : "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture));
+            // Each enemy fights and looks as its kind; a boss changes both after every round it loses.
+            enemy.Kind = fight.KindOf(i);
+            if (i == 0 && fight.IsBoss)
+            {
+                enemy.Phases = fight.BossPhases;
+                enemy.PhaseChanged += changed => EnemyLook.Dress(changed, enemyColour);
+            }
+            // In the kind's accent (or the level's colour), team-mates of one kind in shades of it.
+            EnemyLook.Dress(enemy, TeamShade(enemyColour ?? EnemyKinds.Accent(enemy.Kind), i));
+            enemies.Add(enemy);
         }
 
         var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
@@ -87,6 +101,9 @@ public static class FightScene
         marks.canvas = hud.Canvas;
         marks.layer = hud.Marks;
         marks.ringSprite = TutorialSprites.Ring;
+        marks.youRingSprite = TutorialSprites.PointedRing;
+        marks.youRingColour = TeamPalette.Hud(teams, player: true);
+        marks.hunterRingColour = TeamPalette.Hud(teams, player: false);
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
@@ -143,7 +160,9 @@ public static class FightScene
             auto.seed = FightRandom.For(Runtime.Require()).PlayerSeed();
         }
 
-        return new FightSceneParts(controller, hud, players, enemies, auto);
+        var parts = new FightSceneParts(controller, hud, players, enemies, auto);
+        FightReadouts.Build(parts, fight, clock);
+        return parts;
     }
 
     /// <summary>

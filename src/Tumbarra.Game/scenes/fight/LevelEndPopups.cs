@@ -2,6 +2,8 @@ using System.Numerics;
 using Tumbarra.Game.LevelEnd;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -32,7 +34,7 @@ public sealed class LevelEndPopups
     public static LevelEndPopups Build(Transform root)
     {
         var (win, winCard) = Popup("win", root, new Vector2(640f, 470f));
-        Heading(winCard, "YOU WIN!", Ink, 170f);
+        Heading(winCard, T("end.win"), Ink, 170f);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -51,23 +53,23 @@ public sealed class LevelEndPopups
         var value = UiFactory.CreateText("value", coinRow.Transform, new Vector2(200f, 52f), "0", 44f, MenuStyle.DeepGold, new Vector2(85f, 0f));
         value.Alignment = TextAnchor.MiddleLeft;
         var (kills, time, coins, score) = ScoreLabels(winCard, -72f);
-        var winRetry = CardButton("Retry", winCard, "RETRY", Color.White, new Vector2(-200f, -170f));
-        var winHome = CardButton("Home", winCard, "HOME", Color.White, new Vector2(0f, -170f));
-        var next = CardButton("Next", winCard, "NEXT", FightHud.Gold, new Vector2(200f, -170f));
+        var winRetry = CardButton("Retry", winCard, T("end.retry"), Color.White, new Vector2(-200f, -170f));
+        var winHome = CardButton("Home", winCard, T("end.home"), Color.White, new Vector2(0f, -170f));
+        var next = CardButton("Next", winCard, T("common.next"), FightHud.Gold, new Vector2(200f, -170f));
         win.stars = stars;
         (win.gameScore, win.textKillScore, win.textTimeScore, win.textCoinScore) = (score, kills, time, coins);
         win.countScore = true;
         win.GameObject.AddComponent<FocusScope>().FirstSelected = next;
 
         var (lose, loseCard) = Popup("lose", root, new Vector2(640f, 430f));
-        Heading(loseCard, "YOU LOSE", FightHud.EnemyColour, 150f);
-        UiFactory.CreateText("Advice", loseCard, new Vector2(600f, 36f), "Roll away from the wind-up, then strike!", 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 90f));
-        var revive = CardButton("Revive", loseCard, "REVIVE", FightHud.Gold, new Vector2(-120f, 10f), new Vector2(220f, 80f));
-        Caption(revive.Transform, "watch a video, fight on");
-        var skip = CardButton("Skip", loseCard, "SKIP", Color.FromHtml("#BFE3FF"), new Vector2(120f, 10f), new Vector2(220f, 80f));
-        Caption(skip.Transform, "watch a video, next level");
-        var loseRetry = CardButton("Retry", loseCard, "RETRY", Color.White, new Vector2(-120f, -140f));
-        var loseHome = CardButton("Home", loseCard, "HOME", Color.White, new Vector2(120f, -140f));
+        Heading(loseCard, T("end.lose"), FightHud.EnemyColour, 150f);
+        UiFactory.CreateText("Advice", loseCard, new Vector2(600f, 36f), T("end.advice"), 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 90f));
+        var revive = CardButton("Revive", loseCard, T("end.revive"), FightHud.Gold, new Vector2(-120f, 10f), new Vector2(220f, 80f));
+        Caption(revive.Transform, T("end.reviveCaption"));
+        var skip = CardButton("Skip", loseCard, T("end.skip"), Color.FromHtml("#BFE3FF"), new Vector2(120f, 10f), new Vector2(220f, 80f));
+        Caption(skip.Transform, T("end.skipCaption"));
+        var loseRetry = CardButton("Retry", loseCard, T("end.retry"), Color.White, new Vector2(-120f, -140f));
+        var loseHome = CardButton("Home", loseCard, T("end.home"), Color.White, new Vector2(120f, -140f));
         var (lk, lt, lc, ls) = ScoreLabels(loseCard, -60f);
         // A lost fight has no score to show; the labels are there for the popup to reset.
         lk.Transform.Parent!.GameObject.SetActive(false);
@@ -129,14 +131,16 @@ public sealed class LevelEndPopups
         var row = UiFactory.CreateElement("Scores", card, new Vector2(560f, 40f), new Vector2(0f, y));
         Text Cell(string name, string caption, float x)
         {
-            UiFactory.CreateText(name + "Caption", row.Transform, new Vector2(120f, 30f), caption, 20f, Ink.WithAlpha(0.55f), new Vector2(x - 40f, 0f));
-            var value = UiFactory.CreateText(name, row.Transform, new Vector2(90f, 30f), "0", 24f, Ink, new Vector2(x + 45f, 0f));
+            // The caption ends where the value begins, whatever the language's word for it.
+            UiFactory.CreateText(name + "Caption", row.Transform, new Vector2(110f, 30f), caption, 20f, Ink.WithAlpha(0.55f), new Vector2(x - 46f, 0f),
+                TextAnchor.MiddleRight);
+            var value = UiFactory.CreateText(name, row.Transform, new Vector2(76f, 30f), "0", 24f, Ink, new Vector2(x + 49f, 0f));
             value.Alignment = TextAnchor.MiddleLeft;
             return value;
         }
-        var kills = Cell("textKillScore", "ROUNDS", -190f);
-        var time = Cell("textTimeScore", "TIME", 0f);
-        var coins = Cell("textCoinScore", "BALANCE", 190f);
+        var kills = Cell("textKillScore", T("end.rounds"), -190f);
+        var time = Cell("textTimeScore", T("end.time"), 0f);
+        var coins = Cell("textCoinScore", T("end.balance"), 190f);
         var score = UiFactory.CreateText("gameScore", row.Transform, new Vector2(200f, 30f), "0", 24f, Ink);
         score.GameObject.SetActive(false);
         return (kills, time, coins, score);

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Tumbarra.Game.Navigation;
+using Tumbarra.Game.Levels;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.Storage;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -17,8 +19,10 @@ public static class LevelScene
     public static void Build(Scene scene, int level)
     {
         var fight = LevelFight.For(level);
-        string title = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        string subtitle = string.IsNullOrEmpty(fight.Title) ? fight.Chapter : fight.Chapter + "  -  " + fight.Title;
+        string title = F("level.title", level);
+        string chapter = ChapterPager.ChapterName(fight.Chapter, ChapterPager.PageOfLevel(LevelConfiguration.Active, level) + 1);
+        string name = LevelName(level, fight.Title);
+        string subtitle = string.IsNullOrEmpty(name) ? chapter : F("level.subtitle", chapter, name);
         var parts = FightScene.Build(fight, title, subtitle);
         // The boss title goes first; "ROUND 1" and "FIGHT!" wait until it has gone.
         if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)
@@ -29,6 +33,14 @@ public static class LevelScene
         // gets the advertising a start through the menu would have given it.
         if (SettingsStore.Current.GetInt(StateKeys.PolicyPanel) != 0)
             AdvertisingObject.FindOrBuild(Runtime.Require()).SetActive(true);
+    }
+
+    /// <summary>A level's name in the player's language ("level.7.name"), else the designer's title from the level list.</summary>
+    public static string LevelName(int level, string designerTitle)
+    {
+        string key = "level." + level.ToString(CultureInfo.InvariantCulture) + ".name";
+        string text = T(key);
+        return text == key ? designerTitle : text;
     }
 
     /// <summary>

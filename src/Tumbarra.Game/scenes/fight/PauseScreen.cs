@@ -5,6 +5,8 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Pause;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -56,7 +58,7 @@ public static class PauseScreen
 
         var title = UiFactory.CreateImage("TitleDeco", root.Transform, new Vector2(PausePopup.TitleWidth, PausePopup.TitleHeight), MenuStyle.Gold, new Vector2(0f, 190f));
         title.RaycastTarget = false;
-        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), "PAUSED", 52f, MenuStyle.Ink, new Vector2(0f, 190f));
+        var titleText = UiFactory.CreateText("Title", root.Transform, new Vector2(600f, 70f), T("pause.title"), 52f, MenuStyle.Ink, new Vector2(0f, 190f));
 
         var picture = UiFactory.CreateImage("ImagePause", root.Transform, new Vector2(150f, 150f), MenuStyle.Paper, new Vector2(0f, 40f));
         picture.Sprite = MenuSprites.PauseIcon;
@@ -64,10 +66,10 @@ public static class PauseScreen
 
         // Two by two in the middle, so the large ad card at the right edge stays clear of them.
         var size = new Vector2(230f, 70f);
-        var resume = MenuStyle.RoundedButton("Resume", root.Transform, size, MenuStyle.Gold, "RESUME", 30f, MenuStyle.Ink, new Vector2(-125f, -95f));
-        var restart = MenuStyle.RoundedButton("Restart", root.Transform, size, Color.White, "RESTART", 30f, MenuStyle.Ink, new Vector2(125f, -95f));
-        var settingsButton = MenuStyle.RoundedButton("Settings", root.Transform, size, Color.White, "SETTINGS", 30f, MenuStyle.Ink, new Vector2(-125f, -180f));
-        var exit = MenuStyle.RoundedButton("Exit", root.Transform, size, Color.White, "EXIT", 30f, MenuStyle.Ink, new Vector2(125f, -180f));
+        var resume = MenuStyle.RoundedButton("Resume", root.Transform, size, MenuStyle.Gold, T("pause.resume"), 30f, MenuStyle.Ink, new Vector2(-125f, -95f));
+        var restart = MenuStyle.RoundedButton("Restart", root.Transform, size, Color.White, T("pause.restart"), 30f, MenuStyle.Ink, new Vector2(125f, -95f));
+        var settingsButton = MenuStyle.RoundedButton("Settings", root.Transform, size, Color.White, T("pause.settings"), 30f, MenuStyle.Ink, new Vector2(-125f, -180f));
+        var exit = MenuStyle.RoundedButton("Exit", root.Transform, size, Color.White, T("pause.exit"), 30f, MenuStyle.Ink, new Vector2(125f, -180f));
         restart.OnClick.AddListener(menu.Restart);
         resume.OnClick.AddListener(menu.Resume);
         settingsButton.OnClick.AddListener(menu.OpenSettings);

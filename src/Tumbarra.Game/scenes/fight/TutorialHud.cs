@@ -3,6 +3,8 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Tutorial;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -43,7 +45,7 @@ public sealed class TutorialHud
         var text = UiFactory.CreateText("Caption", panel.Transform, new Vector2(840f, 48f), "", 34f, Paper, new Vector2(0f, 4f));
         var keys = UiFactory.CreateText("Keys", panel.Transform, new Vector2(820f, 28f), "", 22f, Paper.WithAlpha(0.8f), new Vector2(0f, -40f));
 
-        var skip = UiFactory.CreateButton("Skip", root, new Vector2(150f, 54f), Paper.WithAlpha(0.92f), "SKIP  >", 26f);
+        var skip = UiFactory.CreateButton("Skip", root, new Vector2(150f, 54f), Paper.WithAlpha(0.92f), T("tutorial.skip"), 26f);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(150f, 54f), new Vector2(-36f, -118f));
         var skipScene = skip.GameObject.AddComponent<LoadScene>();
         skip.OnClick.AddListener(skipScene.skipBtnfun);
@@ -103,9 +105,9 @@ public sealed class TutorialHud
     {
         var backdrop = UiFactory.CreateFullImage("WellDone", root, Ink.WithAlpha(0.72f));
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(620f, 330f), Paper);
-        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), "WELL DONE!", 56f, Ink, new Vector2(0f, 90f));
+        UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 70f), T("tutorial.wellDone"), 56f, Ink, new Vector2(0f, 90f));
         var text = UiFactory.CreateText("Message", panel.Transform, new Vector2(580f, 40f), message, 26f, Ink.WithAlpha(0.75f), new Vector2(0f, 10f));
-        var next = UiFactory.CreateButton("Next", panel.Transform, new Vector2(220f, 72f), FightHud.Gold, "NEXT", 30f, new Vector2(0f, -90f));
+        var next = UiFactory.CreateButton("Next", panel.Transform, new Vector2(220f, 72f), FightHud.Gold, T("common.next"), 30f, new Vector2(0f, -90f));
         backdrop.GameObject.SetActive(false);
         return (backdrop.GameObject, text, next);
     }

@@ -1,8 +1,10 @@
+using System.Collections.Concurrent;
 using Tumbarra.Game.Fight;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Shared;
 using Tumbarra.Game.Tutorial;
 using Tumbarra.Platform;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -29,139 +31,156 @@ public static class TutorialScene
     /// <summary>A longer double-tap window than the levels': beginners tap more slowly.</summary>
     public const int TapWindow = 12;
 
-    public static readonly TutorialStep[] BasicSteps =
-    {
-        new()
-        {
-            Move = TutorialMove.Punch,
-            Label = "STEP 1 OF 4",
-            Caption = "Tap RIGHT to punch",
-            ButtonCaption = "Press PUNCH to punch",
-            Keys = "Keys: {TapRight}",
-            Praise = "Nice punch!",
-            Side = TutorialSide.Right,
-            Taps = 1,
-            // A beginner's quick double tap lands too: it counts, and the praise says what it was.
-            AcceptsDouble = true,
-        },
-        new()
-        {
-            Move = TutorialMove.DoubleAttack,
-            Label = "STEP 2 OF 4",
-            Caption = "Tap RIGHT twice, quickly, for a double attack",
-            ButtonCaption = "Press PUNCH twice, quickly, for a double attack",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "Great combo!",
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.Roll,
-            Label = "STEP 3 OF 4",
-            Caption = "He winds up! Tap LEFT twice to roll away",
-            ButtonCaption = "He winds up! Press ROLL twice to roll away",
-            Keys = "Keys: {TapLeft} twice",
-            Praise = "Well dodged: the blow missed!",
-            Side = TutorialSide.Left,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.WinFight,
-            Label = "STEP 4 OF 4",
-            Caption = "Now win the fight: first to four rounds!",
-            ButtonCaption = "Now win the fight: first to four rounds!",
-            Keys = "Punch: {TapRight}      Double attack: twice      Roll: {TapLeft} twice",
-        },
-    };
+    private sealed record Lessons(TutorialStep[] Basic, TutorialStep[] Answers, TutorialStep[] Knife);
+
+    // The lessons in each language, made once each: a lesson is the same object all through a run.
+    private static readonly ConcurrentDictionary<string, Lessons> ByLanguage = new(StringComparer.Ordinal);
+
+    private static Lessons InLanguage => ByLanguage.GetOrAdd(GameText.Current.Language, static _ => MakeLessons());
+
+    public static TutorialStep[] BasicSteps => InLanguage.Basic;
 
     /// <summary>
     /// The tutorial's last lessons: each answer the fight asks for, against the enemy that asks it
     /// (a wind-up to jab into or roll away from, a shield to break with the double attack, a raised
     /// guard that only a thrown knife gets through).
     /// </summary>
-    public static readonly TutorialStep[] Answers =
-    {
-        new()
-        {
-            Move = TutorialMove.Punch,
-            Stance = TutorialStance.WindsUp,
-            Label = "STEP 2 OF 3  -  ANSWER 1 OF 4",
-            Caption = "He winds up: jab him first! Tap RIGHT once",
-            ButtonCaption = "He winds up: jab him first! Press PUNCH once",
-            Keys = "Keys: {TapRight}",
-            Praise = "Into his wind-up: his blow never came!",
-            AcceptsDouble = true,
-            DoublePraise = "Into his wind-up: his blow never came! (One tap is quicker still.)",
-            WrongHint = "One tap, then wait: a quick jab beats his wind-up",
-            Side = TutorialSide.Right,
-            Taps = 1,
-        },
-        new()
-        {
-            Move = TutorialMove.Roll,
-            Stance = TutorialStance.WindsUp,
-            Label = "STEP 2 OF 3  -  ANSWER 2 OF 4",
-            Caption = "Or get out of the way: tap LEFT twice to roll",
-            ButtonCaption = "Or get out of the way: press ROLL twice to roll",
-            Keys = "Keys: {TapLeft} twice",
-            Praise = "Rolled clear: his blow hit nothing!",
-            WrongHint = "Too late to strike? Roll: LEFT twice",
-            Side = TutorialSide.Left,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.DoubleAttack,
-            Stance = TutorialStance.Shield,
-            Label = "STEP 2 OF 3  -  ANSWER 3 OF 4",
-            Caption = "A shield stops a jab: tap RIGHT twice to knock it aside",
-            ButtonCaption = "A shield stops a jab: press PUNCH twice to knock it aside",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "The finisher knocked his shield aside!",
-            WrongHint = "Clang! A jab only hits the shield: tap RIGHT twice",
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-        new()
-        {
-            Move = TutorialMove.KnifeThrow,
-            Stance = TutorialStance.RaisedGuard,
-            Label = "STEP 2 OF 3  -  ANSWER 4 OF 4",
-            Caption = "A raised guard stops every blow: tap RIGHT twice to throw your knife",
-            ButtonCaption = "A raised guard stops every blow: press PUNCH twice to throw your knife",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "A thrown knife breaks any shield!",
-            WrongHint = "Nothing gets through a raised guard but a thrown knife",
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-    };
+    public static TutorialStep[] Answers => InLanguage.Answers;
 
-    public static readonly TutorialStep[] KnifeSteps =
-    [
-        new()
+    public static TutorialStep[] KnifeSteps => InLanguage.Knife;
+
+    private static Lessons MakeLessons()
+    {
+        var basic = new TutorialStep[]
         {
-            Move = TutorialMove.KnifeThrow,
-            Label = "STEP 1 OF 3",
-            Caption = "You hold a knife! Tap RIGHT twice to throw it",
-            ButtonCaption = "You hold a knife! Press PUNCH twice to throw it",
-            Keys = "Keys: {TapRight} twice",
-            Praise = "Nice throw!",
-            Side = TutorialSide.Right,
-            Taps = 2,
-        },
-        .. Answers,
-        new()
+            new()
+            {
+                Move = TutorialMove.Punch,
+                Label = T("tutorial.punch.step"),
+                Caption = T("tutorial.punch.caption"),
+                ButtonCaption = T("tutorial.punch.buttons"),
+                Keys = T("tutorial.punch.keys"),
+                Praise = T("tutorial.punch.praise"),
+                Side = TutorialSide.Right,
+                Taps = 1,
+                // A beginner's quick double tap lands too: it counts, and the praise says what it was.
+                AcceptsDouble = true,
+            },
+            new()
+            {
+                Move = TutorialMove.DoubleAttack,
+                Label = T("tutorial.double.step"),
+                Caption = T("tutorial.double.caption"),
+                ButtonCaption = T("tutorial.double.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.double.praise"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.Roll,
+                Label = T("tutorial.roll.step"),
+                Caption = T("tutorial.roll.caption"),
+                ButtonCaption = T("tutorial.roll.buttons"),
+                Keys = T("tutorial.roll.keys"),
+                Praise = T("tutorial.roll.praise"),
+                Side = TutorialSide.Left,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.WinFight,
+                Label = T("tutorial.win.step"),
+                Caption = T("tutorial.win.caption"),
+                ButtonCaption = T("tutorial.win.caption"),
+                Keys = T("tutorial.win.keys"),
+            },
+        };
+
+        var answers = new TutorialStep[]
         {
-            Move = TutorialMove.WinFight,
-            Label = "STEP 3 OF 3",
-            Caption = "Now win the fight: the knife comes back every round",
-            ButtonCaption = "Now win the fight: the knife comes back every round",
-            Keys = "Throw: {TapRight} twice      Punch: {TapRight}      Roll: {TapLeft} twice",
-        },
-    ];
+            new()
+            {
+                Move = TutorialMove.Punch,
+                Stance = TutorialStance.WindsUp,
+                Label = T("tutorial.jab.step"),
+                Caption = T("tutorial.jab.caption"),
+                ButtonCaption = T("tutorial.jab.buttons"),
+                Keys = T("tutorial.punch.keys"),
+                Praise = T("tutorial.jab.praise"),
+                AcceptsDouble = true,
+                DoublePraise = T("tutorial.jab.doublePraise"),
+                WrongHint = T("tutorial.jab.hint"),
+                Side = TutorialSide.Right,
+                Taps = 1,
+            },
+            new()
+            {
+                Move = TutorialMove.Roll,
+                Stance = TutorialStance.WindsUp,
+                Label = T("tutorial.answerRoll.step"),
+                Caption = T("tutorial.answerRoll.caption"),
+                ButtonCaption = T("tutorial.answerRoll.buttons"),
+                Keys = T("tutorial.roll.keys"),
+                Praise = T("tutorial.answerRoll.praise"),
+                WrongHint = T("tutorial.answerRoll.hint"),
+                Side = TutorialSide.Left,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.DoubleAttack,
+                Stance = TutorialStance.Shield,
+                Label = T("tutorial.shield.step"),
+                Caption = T("tutorial.shield.caption"),
+                ButtonCaption = T("tutorial.shield.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.shield.praise"),
+                WrongHint = T("tutorial.shield.hint"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            new()
+            {
+                Move = TutorialMove.KnifeThrow,
+                Stance = TutorialStance.RaisedGuard,
+                Label = T("tutorial.guard.step"),
+                Caption = T("tutorial.guard.caption"),
+                ButtonCaption = T("tutorial.guard.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.guard.praise"),
+                WrongHint = T("tutorial.guard.hint"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+        };
+
+        TutorialStep[] knife =
+        [
+            new()
+            {
+                Move = TutorialMove.KnifeThrow,
+                Label = T("tutorial.throw.step"),
+                Caption = T("tutorial.throw.caption"),
+                ButtonCaption = T("tutorial.throw.buttons"),
+                Keys = T("tutorial.double.keys"),
+                Praise = T("tutorial.throw.praise"),
+                Side = TutorialSide.Right,
+                Taps = 2,
+            },
+            .. answers,
+            new()
+            {
+                Move = TutorialMove.WinFight,
+                Label = T("tutorial.knifeWin.step"),
+                Caption = T("tutorial.knifeWin.caption"),
+                ButtonCaption = T("tutorial.knifeWin.caption"),
+                Keys = T("tutorial.knifeWin.keys"),
+            },
+        ];
+        return new Lessons(basic, answers, knife);
+    }
 
     public static void Build(Scene scene) => Create(knife: false);
 
@@ -177,8 +196,8 @@ public static class TutorialScene
             Limit = TapWindow,
             Arena = knife ? "forest" : "dusk",
         };
-        var parts = FightScene.Build(fight, knife ? "KNIFE TUTORIAL" : "TUTORIAL", knife ? "Throw from afar" : "Learn the moves");
-        var hud = TutorialHud.Build(parts.Hud, knife ? "You are ready for level 1!" : "You know the moves. Next: the knife!");
+        var parts = FightScene.Build(fight, knife ? T("tutorial.knifeTitle") : T("tutorial.title"), knife ? T("tutorial.knifeSubtitle") : T("tutorial.subtitle"));
+        var hud = TutorialHud.Build(parts.Hud, knife ? T("tutorial.readyForLevel1") : T("tutorial.nextKnife"));
         var controller = parts.Fight;
 
         // Taught moves come first: the enemy chooses nothing until the last step. A lesson takes

@@ -18,6 +18,11 @@ public static class TutorialSprites
 
     public static Texture Ring => RingTexture.Value;
 
+    /// <summary>The player's ring in a group fight: the ring with a point towards the enemy, its shape cue beside its colour.</summary>
+    public static Texture PointedRing => PointedRingTexture.Value;
+
+    private static readonly Lazy<Texture> PointedRingTexture = new(() => Make("pointed ring", 96, PointedRingColour));
+
     /// <summary>Where the fingertip is in the hand picture, as a fraction of its size from the lower left.</summary>
     public static readonly Vector2 Fingertip = new(0.44f, 0.97f);
 
@@ -59,6 +64,13 @@ public static class TutorialSprites
     {
         float d = MathF.Abs(MathF.Sqrt(x * x + y * y) - 0.78f);
         return d <= 0.13f ? Color.White : Color.Clear;
+    }
+
+    private static Color PointedRingColour(float x, float y)
+    {
+        float d = MathF.Abs(MathF.Sqrt(x * x + y * y) - 0.7f);
+        bool point = x > 0.7f && MathF.Abs(y) < (1f - x) * 1.6f;
+        return d <= 0.12f || point ? Color.White : Color.Clear;
     }
 
     /// <summary>Signed distance to the hand: a fist with the index finger raised and the thumb tucked in.</summary>

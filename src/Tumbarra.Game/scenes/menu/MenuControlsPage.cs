@@ -3,6 +3,8 @@ using Tumbarra.Game.Options;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -16,7 +18,7 @@ internal static class MenuControlsPage
         var veil = UiFactory.CreateFullImage("ControlsPage", root, MenuStyle.Ink.WithAlpha(0.6f));
         var card = MenuSettingsPanel.Card("Card", veil.Transform, new Vector2(1060f, 600f));
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(600f, 56f), "CONTROLS", 40f, MenuStyle.Ink, new Vector2(0f, 262f));
+        UiFactory.CreateText("Title", c, new Vector2(600f, 56f), T("keys.title"), 40f, MenuStyle.Ink, new Vector2(0f, 262f));
 
         var page = veil.GameObject.AddComponent<ControlsPage>();
         var actions = InputActionTable.Actions;
@@ -39,9 +41,9 @@ internal static class MenuControlsPage
 
         page.message = UiFactory.CreateText("Message", c, new Vector2(960f, 40f), ControlsPage.Prompt, 22f, MenuStyle.Ink,
             new Vector2(0f, 212f - shown * RowHeight - 4f));
-        var reset = MenuSettingsPanel.Action(c, "Reset", "RESET", new Vector2(-140f, -250f), new Vector2(220f, 56f));
+        var reset = MenuSettingsPanel.Action(c, "Reset", T("keys.reset"), new Vector2(-140f, -250f), new Vector2(220f, 56f));
         reset.OnClick.AddListener(page.ResetAll);
-        var back = MenuStyle.RoundedButton("Back", c, new Vector2(220f, 56f), MenuStyle.Gold, "BACK", 28f, MenuStyle.Ink, new Vector2(140f, -250f));
+        var back = MenuStyle.RoundedButton("Back", c, new Vector2(220f, 56f), MenuStyle.Gold, T("common.back"), 28f, MenuStyle.Ink, new Vector2(140f, -250f));
         back.OnClick.AddListener(menu.CloseControls);
         veil.GameObject.AddComponent<FocusScope>().FirstSelected = page.rows[0];
         veil.GameObject.SetActive(false);

@@ -5,6 +5,8 @@ using Tumbarra.Game.FirstRun;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -70,18 +72,17 @@ public sealed class MenuFirstRun
         var card = UiFactory.CreateImage("Card", t, new Vector2(760f, 500f), MenuStyle.Paper);
         card.Sprite = MenuStyle.Rounded(new Vector2(760f, 500f), 28f);
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(680f, 70f), "BEFORE YOU PLAY", 46f, MenuStyle.Ink, new Vector2(0f, 180f));
+        UiFactory.CreateText("Title", c, new Vector2(680f, 70f), T("privacy.title"), 46f, MenuStyle.Ink, new Vector2(0f, 180f));
         UiFactory.CreateText("Body", c, new Vector2(660f, 170f),
-            "Tumbarra saves your progress on this computer and reports how the game is played, to make it better. "
-            + "Advertising partners may use data about this device. Read how in our privacy policy.",
+            T("privacy.body"),
             24f, MenuStyle.Ink.WithAlpha(0.85f), new Vector2(0f, 55f));
 
-        var link = UiFactory.CreateButton("PolicyLink", c, new Vector2(300f, 44f), MenuStyle.Paper, "PRIVACY POLICY", 24f, new Vector2(0f, -60f));
+        var link = UiFactory.CreateButton("PolicyLink", c, new Vector2(300f, 44f), MenuStyle.Paper, T("privacy.policy"), 24f, new Vector2(0f, -60f));
         link.GetComponentInChildren<Text>()!.Color = MenuStyle.Slate;
         UiFactory.CreateImage("Underline", link.Transform, new Vector2(210f, 2f), MenuStyle.Slate, new Vector2(0f, -15f)).RaycastTarget = false;
 
-        var accept = MenuStyle.RoundedButton("Accept", c, new Vector2(300f, 84f), MenuStyle.Gold, "ACCEPT", 40f, MenuStyle.Ink, new Vector2(165f, -160f));
-        var exit = MenuStyle.RoundedButton("Exit", c, new Vector2(300f, 84f), MenuStyle.Slate, "EXIT", 40f, MenuStyle.Paper, new Vector2(-165f, -160f));
+        var accept = MenuStyle.RoundedButton("Accept", c, new Vector2(300f, 84f), MenuStyle.Gold, T("privacy.accept"), 40f, MenuStyle.Ink, new Vector2(165f, -160f));
+        var exit = MenuStyle.RoundedButton("Exit", c, new Vector2(300f, 84f), MenuStyle.Slate, T("privacy.exit"), 40f, MenuStyle.Paper, new Vector2(-165f, -160f));
         backdrop.GameObject.AddComponent<FocusScope>().FirstSelected = accept;
         return (backdrop.GameObject, accept, exit, link);
     }
@@ -90,15 +91,15 @@ public sealed class MenuFirstRun
     {
         var backdrop = UiFactory.CreateFullImage("SplashPanel", root, MenuStyle.Ink);
         var t = backdrop.Transform;
-        var title = MenuStyle.ShadowedText("Title", t, new Vector2(900f, 160f), "TUMBARRA", 150f, MenuStyle.Gold, new Vector2(0f, 40f), 8f);
+        var title = MenuStyle.ShadowedText("Title", t, new Vector2(900f, 160f), T("game.name"), 150f, MenuStyle.Gold, new Vector2(0f, 40f), 8f);
         // The name swings in from a slight tilt.
         var swing = title.Element.GameObject.AddComponent<TweenRotateHelper>();
         swing.toTransform = TweenRotateHelper.ToTransform.RotateFrom;
         swing.EndingRotation = new Vector3(0f, 0f, -6f);
         swing.time = 0.6f;
         swing.EaseType = EaseType.easeOutBack;
-        UiFactory.CreateText("Tagline", t, new Vector2(800f, 40f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 28f, MenuStyle.Paper, new Vector2(0f, -70f));
-        UiFactory.CreateText("Loading", t, new Vector2(400f, 30f), "LOADING", 22f, MenuStyle.Paper.WithAlpha(0.6f), new Vector2(0f, -250f));
+        UiFactory.CreateText("Tagline", t, new Vector2(800f, 40f), T("game.tagline"), 28f, MenuStyle.Paper, new Vector2(0f, -70f));
+        UiFactory.CreateText("Loading", t, new Vector2(400f, 30f), T("splash.loading"), 22f, MenuStyle.Paper.WithAlpha(0.6f), new Vector2(0f, -250f));
         // The splash timer lives with the splash, so it starts when the splash first shows: at
         // acceptance on the first run, at once on later runs.
         backdrop.GameObject.AddComponent<FirstRun.Analytics>();

@@ -5,6 +5,8 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -33,12 +35,12 @@ public sealed class MenuLevelPanel
         var panel = UiFactory.CreateFullImage("levelselectionpanel", root, MenuStyle.Ink.WithAlpha(0.55f));
         var t = panel.Transform;
 
-        var header = MenuStyle.ShadowedText("Chapter", t, new Vector2(600f, 70f), "CHAPTER 1", 56f, MenuStyle.Gold, Vector2.Zero, 4f);
+        var header = MenuStyle.ShadowedText("Chapter", t, new Vector2(600f, 70f), F("levels.chapter", 1), 56f, MenuStyle.Gold, Vector2.Zero, 4f);
         header.Element.Place(new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -34f));
-        var sub = UiFactory.CreateText("Pick", t, new Vector2(600f, 30f), "PICK A LEVEL", 22f, MenuStyle.Paper.WithAlpha(0.8f));
+        var sub = UiFactory.CreateText("Pick", t, new Vector2(600f, 30f), T("levels.pick"), 22f, MenuStyle.Paper.WithAlpha(0.8f));
         sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(600f, 30f), new Vector2(0f, -104f));
 
-        var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, "<  BACK", 26f, MenuStyle.Ink, Vector2.Zero);
+        var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, T("common.backArrow"), 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
 
         var chapters = panel.GameObject.AddComponent<ChapterSelection>();
@@ -48,7 +50,7 @@ public sealed class MenuLevelPanel
         for (int c = 0; c < pages.Length; c++)
         {
             var chapter = levels.Chapters[c];
-            names[c] = string.IsNullOrWhiteSpace(chapter.Name) ? "CHAPTER " + (c + 1).ToString(CultureInfo.InvariantCulture) : chapter.Name.ToUpperInvariant();
+            names[c] = chapter.Name ?? "";
             var page = UiFactory.CreateElement("Chapter" + (c + 1).ToString(CultureInfo.InvariantCulture), t, new Vector2(Columns * Spacing.X, 3 * Spacing.Y), new Vector2(0f, -22f));
             int rows = (chapter.Levels.Count + Columns - 1) / Columns;
             for (int i = 0; i < chapter.Levels.Count; i++)
@@ -161,7 +163,7 @@ public sealed class MenuLevelPanel
     public static GameObject LoadingScreen(Transform root)
     {
         var screen = UiFactory.CreateFullImage("LoadingScreen", root, MenuStyle.Ink.WithAlpha(0.92f));
-        MenuStyle.ShadowedText("Loading", screen.Transform, new Vector2(600f, 80f), "LOADING...", 60f, MenuStyle.Gold, Vector2.Zero, 4f);
+        MenuStyle.ShadowedText("Loading", screen.Transform, new Vector2(600f, 80f), T("levels.loading"), 60f, MenuStyle.Gold, Vector2.Zero, 4f);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
@@ -170,7 +172,7 @@ public sealed class MenuLevelPanel
     private static Button BonusEntry(Transform t)
     {
         var size = new Vector2(240f, 76f);
-        var button = MenuStyle.RoundedButton("Bonus", t, size, MenuStyle.Gold, "BONUS ROUND", 26f, MenuStyle.Ink, Vector2.Zero);
+        var button = MenuStyle.RoundedButton("Bonus", t, size, MenuStyle.Gold, T("bonus.round"), 26f, MenuStyle.Ink, Vector2.Zero);
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), size, new Vector2(-32f, 30f));
         var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);

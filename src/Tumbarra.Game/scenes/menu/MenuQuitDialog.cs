@@ -3,6 +3,8 @@ using Tumbarra.Game.Menu;
 using Tumbarra.Game.Sounds;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -14,9 +16,9 @@ internal static class MenuQuitDialog
         var veil = UiFactory.CreateFullImage("QuitDialog", root, MenuStyle.Ink.WithAlpha(0.7f));
         var card = MenuSettingsPanel.Card("Card", veil.Transform, new Vector2(600f, 280f));
         var c = card.Transform;
-        UiFactory.CreateText("Title", c, new Vector2(540f, 60f), "QUIT TUMBARRA?", 40f, MenuStyle.Ink, new Vector2(0f, 70f));
-        var cancel = MenuStyle.RoundedButton("Cancel", c, new Vector2(230f, 66f), MenuStyle.Gold, "CANCEL", 28f, MenuStyle.Ink, new Vector2(-130f, -60f));
-        var quit = MenuStyle.RoundedButton("Quit", c, new Vector2(230f, 66f), MenuStyle.Danger, "QUIT", 28f, MenuStyle.Paper, new Vector2(130f, -60f));
+        UiFactory.CreateText("Title", c, new Vector2(540f, 60f), T("quit.title"), 40f, MenuStyle.Ink, new Vector2(0f, 70f));
+        var cancel = MenuStyle.RoundedButton("Cancel", c, new Vector2(230f, 66f), MenuStyle.Gold, T("common.cancel"), 28f, MenuStyle.Ink, new Vector2(-130f, -60f));
+        var quit = MenuStyle.RoundedButton("Quit", c, new Vector2(230f, 66f), MenuStyle.Danger, T("quit.confirm"), 28f, MenuStyle.Paper, new Vector2(130f, -60f));
         var dialog = veil.GameObject.AddComponent<QuitDialog>();
         dialog.panel = veil.GameObject;
         cancel.OnClick.AddListener(dialog.Cancel);

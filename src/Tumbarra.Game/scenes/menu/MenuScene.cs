@@ -7,6 +7,7 @@ using Tumbarra.Game.Menu;
 using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Options;
 using Tumbarra.Game.Sounds;
+using Tumbarra.Game.Shared;
 using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
@@ -41,6 +42,8 @@ public static class MenuScene
     {
         var runtime = Runtime.Require();
         using var build = runtime.BeginBuild();
+        // The player's text size applies from the first frame of the run.
+        Accessibility.For(runtime);
 
         // First, so a new installation is seeded before anything reads its levels or coins.
         var shopObject = new GameObject("moneyShop");

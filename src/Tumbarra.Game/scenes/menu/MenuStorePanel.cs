@@ -8,6 +8,7 @@ using Tumbarra.Game.Store;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
@@ -56,9 +57,9 @@ public sealed class MenuStorePanel
         var follow = panel.GameObject.AddComponent<ShowWith>();
         follow.objects = [previews.Ufo1, previews.Ufo2];
 
-        var title = MenuStyle.ShadowedText("Title", t, new Vector2(400f, 70f), "STORE", 56f, MenuStyle.Gold, Vector2.Zero, 4f);
+        var title = MenuStyle.ShadowedText("Title", t, new Vector2(400f, 70f), T("store.title"), 56f, MenuStyle.Gold, Vector2.Zero, 4f);
         title.Element.Place(new Vector2(0f, 1f), new Vector2(400f, 70f), new Vector2(200f, -26f));
-        var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, "<  BACK", 26f, MenuStyle.Ink, Vector2.Zero);
+        var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, T("common.backArrow"), 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
         var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
         // Under the balance: how many coins an unaffordable BUY is short by, on a dark pill.
@@ -72,8 +73,8 @@ public sealed class MenuStorePanel
         shortBox.GameObject.SetActive(false);
 
         // Above the previews and the colours below them, clear of the bottom banner's strip.
-        var helmetTab = Tab(t, "HelmetTab", "HELMETS", new Vector2(32f, -112f));
-        var weaponTab = Tab(t, "WeaponTab", "WEAPONS", new Vector2(282f, -112f));
+        var helmetTab = Tab(t, "HelmetTab", T("store.helmets"), new Vector2(32f, -112f));
+        var weaponTab = Tab(t, "WeaponTab", T("store.weapons"), new Vector2(282f, -112f));
 
         var right = MenuStyle.Plain(UiFactory.CreateImage("Items", t, new Vector2(600f, 540f), MenuStyle.Ink.WithAlpha(0.82f)));
         right.Sprite = MenuStyle.Rounded(new Vector2(600f, 540f), 24f);
@@ -86,8 +87,8 @@ public sealed class MenuStorePanel
         tabs.weaponTab = weaponTab.Transform.Find("Face")!.GameObject.GetComponent<Image>();
         var cards = new List<StoreCard>();
         var owned = new GameObject?[8];
-        tabs.helmetCards = CardList(right.Transform, "HelmetCards", "HELMETS", StoreCatalog.Helmets, tabs, cards, owned);
-        tabs.weaponCards = CardList(right.Transform, "WeaponCards", "WEAPONS  -  GLOVES, KNIFE, SHIELD", StoreCatalog.Weapons, tabs, cards, owned);
+        tabs.helmetCards = CardList(right.Transform, "HelmetCards", T("store.helmets"), StoreCatalog.Helmets, tabs, cards, owned);
+        tabs.weaponCards = CardList(right.Transform, "WeaponCards", T("store.weaponsHeading"), StoreCatalog.Weapons, tabs, cards, owned);
         helmetTab.OnClick.AddListener(() => tabs.OpenRow(StoreRow.Helmets));
         weaponTab.OnClick.AddListener(() => tabs.OpenRow(StoreRow.Weapons));
         (shop.b1, shop.b2, shop.b3, shop.b4, shop.b5, shop.b6, shop.b7) = (owned[1], owned[2], owned[3], owned[4], owned[5], owned[6], owned[7]);
@@ -127,6 +128,10 @@ public sealed class MenuStorePanel
         return list.GameObject;
     }
 
+    /// <summary>The table key of an item's look: "store.helmet.2", "store.weapon.4".</summary>
+    internal static string StyleKey(StoreItem item) =>
+        (item.Row == StoreRow.Helmets ? "store.helmet." : "store.weapon.") + item.Style.ToString(CultureInfo.InvariantCulture);
+
     private static StoreCard Card(Transform parent, StoreItem item, Vector2 at, StoreTabs tabs, GameObject?[] owned)
     {
         string styleName = item.Row == StoreRow.Helmets ? GearStyles.Helmets[item.Style].Name : GearStyles.Weapons[item.Style].Name;
@@ -144,19 +149,19 @@ public sealed class MenuStorePanel
         frame.GameObject.SetActive(false);
 
         Swatch(ct, item, new Vector2(-236f, 0f));
-        UiFactory.CreateText("Name", ct, new Vector2(220f, 40f), styleName, 28f, MenuStyle.Paper, new Vector2(-82f, 0f), TextAnchor.MiddleLeft);
+        UiFactory.CreateText("Name", ct, new Vector2(220f, 40f), T(StyleKey(item)), 28f, MenuStyle.Paper, new Vector2(-82f, 0f), TextAnchor.MiddleLeft);
 
         GameObject? ownedMarker = null;
         if (item.InCoinShop)
         {
             ownedMarker = MenuStyle.Plain(UiFactory.CreateImage("Owned", ct, new Vector2(96f, 30f), Good, new Vector2(44f, 0f))).GameObject;
             ownedMarker.GetComponent<Image>()!.Sprite = MenuStyle.Rounded(new Vector2(96f, 30f), 15f);
-            UiFactory.CreateText("Text", ownedMarker.Transform, new Vector2(96f, 30f), "OWNED", 18f, Color.White);
+            UiFactory.CreateText("Text", ownedMarker.Transform, new Vector2(96f, 30f), T("store.owned"), 18f, Color.White);
             ownedMarker.SetActive(false);
             owned[int.Parse(item.Key!.AsSpan(1), CultureInfo.InvariantCulture)] = ownedMarker;
         }
 
-        var action = MenuStyle.RoundedButton("Action", ct, new Vector2(160f, 56f), StoreItemCard.BuyFace, "BUY", 24f, MenuStyle.Ink, new Vector2(186f, 2f));
+        var action = MenuStyle.RoundedButton("Action", ct, new Vector2(160f, 56f), StoreItemCard.BuyFace, T("store.buy"), 24f, MenuStyle.Ink, new Vector2(186f, 2f));
         var view = face.GameObject.AddComponent<StoreItemCard>();
         view.item = item;
         view.actionLabel = action.Transform.Find("Text")!.GameObject.GetComponent<Text>();
@@ -195,8 +200,9 @@ public sealed class MenuStorePanel
     private static BuyItem PriceTag(Transform parent, Button target, int number, int price, Vector2 at, Vector2? size = null,
         Action? paid = null)
     {
-        string label = "BUY " + price.ToString(CultureInfo.InvariantCulture);
         var tagSize = size ?? target.GetComponent<RectTransform>()!.SizeDelta;
+        // The colours' small tags take the short form ("PAGA 150" where "COMPRAR 150" would not fit).
+        string label = F(tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag", price);
         var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, label,
             tagSize.Y >= 56f ? 24f : 16f, MenuStyle.Ink, at);
         var tag = button.GameObject.AddComponent<BuyItem>();
@@ -232,7 +238,7 @@ public sealed class MenuStorePanel
     {
         var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f));
         row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 14f));
-        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), "COLOUR", 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
+        UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), T("store.colour"), 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
         var marker = MenuStyle.Plain(UiFactory.CreateImage("Selected", row.Transform, new Vector2(66f, 66f), MenuStyle.Gold));
         marker.Sprite = TutorialSprites.Ring;
         colours.box1Selimage = [marker.GameObject];

@@ -8,14 +8,14 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Scenes;
 
 /// <summary>The title screen of the menu: the name, PLAY, LEVELS, TUTORIAL, STORE, SETTINGS, QUIT and the controls in one line.</summary>
 public sealed class MenuTitlePanel
 {
-    public const string ControlHint =
-        "PUNCH  {TapRight}        DOUBLE ATTACK  {TapRight} twice        ROLL  {TapLeft} twice        or tap the right / left half";
+    public static string ControlHint => T("menu.controlHint");
 
     /// <summary>
     /// The centre of the title column from the left edge: the column keeps to the left on narrow
@@ -51,27 +51,30 @@ public sealed class MenuTitlePanel
         columnRect.AnchoredPosition = new Vector2(ColumnLeft, 0f);
         var column = columnRect.Transform;
 
-        MenuStyle.ShadowedText("Title", column, new Vector2(640f, 130f), "TUMBARRA", 116f, MenuStyle.Gold, new Vector2(0f, 226f), 6f);
-        UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), "STICK FIGHTS  -  FIRST TO FOUR ROUNDS", 26f, MenuStyle.Paper, new Vector2(0f, 144f));
+        MenuStyle.ShadowedText("Title", column, new Vector2(640f, 130f), T("game.name"), 116f, MenuStyle.Gold, new Vector2(0f, 226f), 6f);
+        UiFactory.CreateText("Tagline", column, new Vector2(600f, 36f), T("game.tagline"), 26f, MenuStyle.Paper, new Vector2(0f, 144f));
 
-        var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, "PLAY", 60f, MenuStyle.Ink, new Vector2(0f, 22f));
-        play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 14f);
-        var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), "LEVEL 1", 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
+        var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, T("menu.play"), 60f, MenuStyle.Ink, new Vector2(0f, 22f));
+        // PLAY takes the top of the button and the level line its foot, so a larger text size never runs one into the other.
+        var playText = play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!;
+        playText.SizeDelta = new Vector2(0f, -40f);
+        playText.AnchoredPosition = new Vector2(0f, 20f);
+        var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), F("level.title", 1), 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
         var action = play.GameObject.AddComponent<PlayLatestLevel>();
         action.selection = selection;
         action.label = next;
         play.OnClick.AddListener(action.Play);
 
-        var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, "LEVELS", 28f, MenuStyle.Ink, new Vector2(-88.5f, -102f));
-        var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, "TUTORIAL", 28f, MenuStyle.Ink, new Vector2(88.5f, -102f));
+        var levels = MenuStyle.RoundedButton("Levels", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.levels"), 28f, MenuStyle.Ink, new Vector2(-88.5f, -102f));
+        var tutorial = MenuStyle.RoundedButton("Tutorial", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.tutorial"), 28f, MenuStyle.Ink, new Vector2(88.5f, -102f));
         // The store opens a page of the menu, beside the settings; QUIT under them asks first.
-        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, "STORE", 28f, MenuStyle.Ink, new Vector2(-88.5f, -178f));
+        var store = MenuStyle.RoundedButton("Store", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.store"), 28f, MenuStyle.Ink, new Vector2(-88.5f, -178f));
         var tutorialScene = tutorial.GameObject.AddComponent<LoadScene>();
         tutorial.OnClick.AddListener(() => tutorialScene.LoadAScene(SceneCatalog.TutorialBuildIndex));
 
-        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, "SETTINGS", 28f, MenuStyle.Ink,
+        var settings = MenuStyle.RoundedButton("Settings", column, new Vector2(163f, 66f), MenuStyle.Paper, T("menu.settings"), 28f, MenuStyle.Ink,
             new Vector2(88.5f, -178f));
-        var quit = MenuStyle.RoundedButton("Quit", column, new Vector2(163f, 52f), MenuStyle.Slate, "QUIT", 24f, MenuStyle.Paper, new Vector2(0f, -247f));
+        var quit = MenuStyle.RoundedButton("Quit", column, new Vector2(163f, 52f), MenuStyle.Slate, T("menu.quit"), 24f, MenuStyle.Paper, new Vector2(0f, -247f));
 
         // The column slides in from the left each time the title shows.
         var slide = columnRect.GameObject.AddComponent<TweenMoveHelper>();
@@ -94,7 +97,7 @@ public sealed class MenuTitlePanel
         (hintText.label, hintText.zonesHint, hintText.buttonsHint) = (hint, ControlHint, ControlHint);
 
         // The coin video, under the balance: 500 coins for a rewarded video watched to the end.
-        var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, "+500  VIDEO", 24f, MenuStyle.Ink, Vector2.Zero);
+        var video = MenuStyle.RoundedButton("WatchVideo", t, new Vector2(200f, 50f), MenuStyle.Gold, F("menu.watchVideo", 500), 24f, MenuStyle.Ink, Vector2.Zero);
         video.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(200f, 50f), new Vector2(-28f, -100f));
         var reward = video.GameObject.AddComponent<RewardedVideoAdCaller>();
         reward.isCoins = true;

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tumbarra.Game.Decor;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+using Tumbarra.Game.Shared;
+using static Tumbarra.Game.Shared.GameText;
+
+namespace Tumbarra.Game.Scenes;
+
+/// <summary>
+/// What the fight tells the player besides the rounds: the enemy's name plate under the enemy's
+/// round markers (its kind, in its accent colour; a boss's follows its phase), the card of a kind
+/// met for the first time and of a boss's new phase (the lower third, clear of the round banner),
+/// the hint after three blows into a guard, and beside the round clock the points that would
+/// decide the round, with "TIME - 6 : 3" when the clock decides it.
+/// </summary>
+public static class FightReadouts
+{
+    private static readonly Color Ink = Color.FromHtml("#14202E");
+    private static readonly Color Gold = Color.FromHtml("#FFC83D");
+
+    public const string PlateName = "EnemyPlate";
+
+    public static void Build(FightSceneParts parts, LevelFight fight, RoundClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(fight);
+        ArgumentNullException.ThrowIfNull(clock);
+        var root = parts.Hud.Canvas.Transform;
+
+        // Two lines' room: a group of many kinds wraps rather than running off the edge or into the round banner.
+        var plate = Label(PlateName, root, new Vector2(420f, 58f), 21f, new Vector2(1f, 1f), new Vector2(-36f, -110f), TextAnchor.UpperRight);
+        plate.GameObject.SetActive(true);
+        ShowPlate(plate, parts.Enemies);
+
+        var panel = UiFactory.CreateImage("EnemyCard", root, new Vector2(1000f, 62f), Ink.WithAlpha(0.82f));
+        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, 62f), new Vector2(0f, -200f));
+        panel.RaycastTarget = false;
+        var cardText = UiFactory.CreateText("EnemyCardText", panel.Transform, Vector2.Zero, "", 28f, Color.White, alignment: TextAnchor.MiddleCenter);
+        cardText.GetComponent<RectTransform>()!.Stretch();
+        cardText.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        var card = parts.Fight.GameObject.AddComponent<EnemyIntroCard>();
+        card.panel = panel.GameObject;
+        card.label = cardText;
+        // The tutorials teach their own lessons: the cards belong to the levels.
+        card.kinds = fight.Level > 0 ? parts.Enemies.Select(e => e.Kind).ToList() : Array.Empty<EnemyKind>();
+        foreach (var enemy in parts.Enemies.Where(e => e.IsBoss))
+            enemy.PhaseChanged += changed =>
+            {
+                card.PhaseChanged(changed);
+                ShowPlate(plate, parts.Enemies);
+            };
+
+        var hint = Label("GuardHint", root, new Vector2(1000f, 32f), 24f, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), TextAnchor.MiddleCenter);
+        hint.Color = Gold;
+        parts.Fight.GameObject.AddComponent<GuardHint>().label = hint;
+
+        clock.score = Label("RoundScore", root, new Vector2(200f, 48f), 38f, new Vector2(0.5f, 1f), new Vector2(170f, -196f), TextAnchor.MiddleLeft);
+        clock.verdict = Label("TimeVerdict", root, new Vector2(640f, 56f), 44f, new Vector2(0.5f, 1f), new Vector2(0f, -250f), TextAnchor.MiddleCenter);
+        clock.verdict.Color = Gold;
+    }
+
+    /// <summary>The plate reads the kinds of the enemies, the main one first ("BOSS" before a boss's).</summary>
+    private static void ShowPlate(Text plate, IReadOnlyList<EnemyFighter> enemies)
+    {
+        if (enemies.Count == 0) return;
+        var main = enemies[0];
+        var names = enemies.Select(e => EnemyKinds.Title(e.Kind)).Distinct().ToList();
+        plate.Value = (main.IsBoss ? T("kind.bossPrefix") : "") + string.Join("  +  ", names);
+        plate.Color = Color.Lerp(EnemyKinds.Accent(main.Kind), Color.White, 0.35f);
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 size, float fontSize, Vector2 anchor, Vector2 offset, TextAnchor align)
+    {
+        var shadow = UiFactory.CreateText(name + "Shadow", parent, size, "", fontSize, Ink.WithAlpha(0.85f), alignment: align);
+        shadow.GetComponent<RectTransform>()!.Place(anchor, size, offset + new Vector2(3f, -3f));
+        shadow.RaycastTarget = false;
+        var text = UiFactory.CreateText(name, parent, size, "", fontSize, Color.White, alignment: align);
+        text.GetComponent<RectTransform>()!.Place(anchor, size, offset);
+        text.RaycastTarget = false;
+        text.GameObject.AddComponent<TextShadow>().shadow = shadow;
+        shadow.GameObject.SetActive(false);
+        text.GameObject.SetActive(false);
+        return text;
+    }
+}

@@ -1,0 +1,96 @@
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Platform;
+using Tumbarra.Platform.UI;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Fight;
+
+/// <summary>What the fight tells the player: a new kind's card once, the name plate, the hint after three blows into a guard, the points beside the clock and the time verdict.</summary>
+public sealed class FightReadoutTests : GameTest
+{
+    public FightReadoutTests() => Store.SetInt("FirstTimeControlls", 1);
+
+    private void StartStill(string level)
+    {
+        Start(level);
+        foreach (var enemy in EnemyFighter.FindAll()) enemy.Thinking = false;
+    }
+
+    private static Text Label(string name) => GameObject.Find(name)!.GetComponent<Text>()!;
+
+    [Fact]
+    public void A_new_kind_is_introduced_by_its_card_once_and_named_on_its_plate()
+    {
+        StartStill("4");
+        Frames(2);
+        var card = Component.FindObjectOfType<EnemyIntroCard>()!;
+        Assert.Equal("NEW: THE WALL - break a raised guard with a double attack", card.Showing);
+        Assert.Equal("THE WALL", Label(FightReadouts.PlateName).Value);
+        Seconds(card.cardSeconds + 0.2f);
+        Assert.Null(card.Showing);
+
+        StartStill("4");
+        Frames(2);
+        Assert.Null(Component.FindObjectOfType<EnemyIntroCard>()!.Showing);
+    }
+
+    [Fact]
+    public void A_boss_wears_a_crown_and_its_plate_says_so()
+    {
+        StartStill("9");
+        Frames(2);
+        var boss = EnemyFighter.FindFirst()!;
+        Assert.True(boss.IsBoss);
+        Assert.StartsWith("BOSS - " + EnemyKinds.Title(boss.Kind), Label(FightReadouts.PlateName).Value, StringComparison.Ordinal);
+        Assert.NotNull(boss.Rig!.JointTransforms[(int)Joint.Head].Find(EnemyLook.MarkName)!.Find("Crown"));
+    }
+
+    [Fact]
+    public void The_deciding_points_show_beside_the_clock_and_a_round_decided_on_time_says_why()
+    {
+        StartStill("1");
+        var clock = Component.FindObjectOfType<RoundClock>()!;
+        var score = clock.score!;
+        while (clock.Remaining > 9f) World.Tick(Frame);
+        Frames(2);
+        Assert.True(score.GameObject.ActiveInHierarchy);
+        Assert.Equal("0 : 0", score.Value);
+
+        while (clock.LastVerdict is null) World.Tick(Frame);
+        Frames(2);
+        var verdict = clock.verdict!;
+        Assert.True(verdict.GameObject.ActiveInHierarchy);
+        Assert.Equal("TIME - 0 : 0", verdict.Value);
+        Assert.True(PlayerFighter.FindFirst()!.IsDefeated, "a tie goes to the enemy");
+        Assert.Equal(1, RoundsFightSystem.instance!.enemywins);
+    }
+
+    [Fact]
+    public void Three_blows_into_a_guard_bring_the_hint_that_names_the_answer_once()
+    {
+        StartStill("4");
+        var player = PlayerFighter.FindFirst()!;
+        var enemy = EnemyFighter.FindFirst()!;
+        var hint = Component.FindObjectOfType<GuardHint>()!;
+        for (int jab = 0; jab < 3; jab++)
+        {
+            for (int i = 0; i < 120 && (player.Target is null || MathF.Abs(player.Position.X - enemy.Position.X) > 1f); i++) World.Tick(Frame);
+            Assert.False(hint.Shown);
+            enemy.Animator.Play("block");
+            player.Animator.Play("punchy");
+            for (int i = 0; i < 45; i++)
+            {
+                if (!enemy.Animator.IsInState("block")) enemy.Animator.Play("block");
+                World.Tick(Frame);
+            }
+        }
+        Frames(2);
+        Assert.Equal(3, player.BlowsIntoGuard);
+        Assert.True(hint.Shown);
+        Assert.Contains("DOUBLE ATTACK", Label("GuardHint").Value, StringComparison.Ordinal);
+        Assert.Equal(1, Store.GetInt(GuardHint.SeenKey));
+    }
+}
