@@ -80,7 +80,15 @@ public sealed class FightHud
 
         var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper);
         hint.Outline = TextRim;
-        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
+        // Across the window less a margin, wrapping onto a second line where it is narrow (a
+        // portrait window), so no word is cut at either side.
+        hint.Alignment = TextAnchor.LowerCenter;
+        var hintRect = hint.GetComponent<RectTransform>()!;
+        hintRect.AnchorMin = Vector2.Zero;
+        hintRect.AnchorMax = new Vector2(1f, 0f);
+        hintRect.Pivot = new Vector2(0.5f, 0f);
+        hintRect.SizeDelta = new Vector2(-40f, 52f);
+        hintRect.AnchoredPosition = new Vector2(0f, 10f);
 
         // The round's countdown, shown for its last seconds under the title.
         var clock = ShadowedText("RoundClock", root, new Vector2(160f, 64f), 56f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -196f));
