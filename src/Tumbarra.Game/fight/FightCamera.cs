@@ -145,8 +145,10 @@ public sealed class FightCamera : Component
         if (!punching)
         {
             float room = half - body;
-            if (room >= mustSpan) _x = Math.Clamp(_x, standMax - room, standMin + room);
-            else _x = (standMin + standMax) * 0.5f;
+            // The bounds can cross by a rounding step when the zoom sits exactly at what the fight
+            // needs (room equal to the half span): then the centre is the only place left.
+            float low = standMax - room, high = standMin + room;
+            _x = room >= mustSpan && low <= high ? Math.Clamp(_x, low, high) : (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
         _x = Math.Clamp(_x, -slide, slide);
