@@ -66,6 +66,10 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawTexturePro(texture, source, dest, origin, item.Rotation, SceneRenderer.ToRaylib(item.Color));
     }
 
+    // The eight directions a text's rim is drawn in.
+    private static readonly Vector2[] RimOffsets =
+        [new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f)];
+
     private void DrawText(in UiDrawItem item)
     {
         float size = MathF.Max(1f, item.FontSize);
@@ -82,6 +86,10 @@ internal sealed class UiRenderer : IDisposable
             _ => r.Y + (r.Height - height) / 2f,
         };
         RlColor colour = SceneRenderer.ToRaylib(item.Color);
+        bool outlined = item.Outline.A > 0f;
+        RlColor rim = SceneRenderer.ToRaylib(item.Outline);
+        // About a fourteenth of the size, at least a pixel: a rim that reads without thickening the glyphs.
+        float w = MathF.Max(1f, MathF.Round(size / 14f));
         for (int i = 0; i < block.Lines.Length; i++)
         {
             // Each line is aligned on its own, so centred paragraphs stay centred.
@@ -93,6 +101,12 @@ internal sealed class UiRenderer : IDisposable
             };
             // Whole pixels keep the glyphs sharp; rotation turns the text about the element's pivot.
             var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            if (outlined)
+            {
+                for (int k = 0; k < RimOffsets.Length; k++)
+                    Raylib.DrawTextPro(font, block.Lines[i], item.Pivot, item.Pivot - position - (RimOffsets[k] * w), item.Rotation, size,
+                        LetterSpacing, rim);
+            }
             Raylib.DrawTextPro(font, block.Lines[i], item.Pivot, item.Pivot - position, item.Rotation, size,
                 LetterSpacing, colour);
         }

@@ -1,8 +1,9 @@
-using System.Globalization;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.UI;
+
+using static Tumbarra.Game.Shared.GameText;
 
 namespace Tumbarra.Game.Store;
 
@@ -33,7 +34,7 @@ public sealed class ShortOfCoins : Component
     public void Show(int missing)
     {
         if (label is null) return;
-        label.Value = missing.ToString(CultureInfo.InvariantCulture) + (missing == 1 ? " MORE COIN NEEDED" : " MORE COINS NEEDED");
+        label.Value = F(missing == 1 ? "store.short.one" : "store.short.many", missing);
         box?.SetActive(true);
         _left = ShowSeconds;
     }

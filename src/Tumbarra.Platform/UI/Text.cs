@@ -7,6 +7,7 @@ public sealed class Text : Graphic
     private string _value = string.Empty;
     private float _fontSize = 28f;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private Color _outline = Color.Clear;
 
     /// <summary>The string shown (never null).</summary>
     public string Value
@@ -25,5 +26,15 @@ public sealed class Text : Graphic
     {
         get => _alignment;
         set => SetLook(ref _alignment, value);
+    }
+
+    /// <summary>
+    /// A rim drawn round every glyph (clear: none), so the text reads over any background: a pale
+    /// text with a dark rim is readable on a pale sky and a dark floor alike.
+    /// </summary>
+    public Color Outline
+    {
+        get => _outline;
+        set => SetLook(ref _outline, value);
     }
 }

@@ -17,7 +17,8 @@ public enum UiDrawKind
 /// <summary>
 /// One thing for the renderer to draw, in window pixels (y down). <see cref="Color"/> already
 /// includes the graphic's alpha and its control's tint. <see cref="Rotation"/> is in degrees,
-/// clockwise on the screen, about <see cref="Pivot"/>.
+/// clockwise on the screen, about <see cref="Pivot"/>. A text's <see cref="Outline"/> (its
+/// alpha already the graphic's) is drawn round its glyphs; a clear one is none.
 /// </summary>
 public readonly record struct UiDrawItem(
     UiDrawKind Kind,
@@ -28,4 +29,5 @@ public readonly record struct UiDrawItem(
     float FontSize,
     TextAnchor Alignment,
     float Rotation,
-    Vector2 Pivot);
+    Vector2 Pivot,
+    Color Outline = default);

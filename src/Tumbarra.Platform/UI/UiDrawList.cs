@@ -84,7 +84,7 @@ public sealed class UiDrawList
                     // A small window scales the interface down, but never its text below what a
                     // player can read.
                     item = new UiDrawItem(UiDrawKind.Text, e.Rect, color, null, text.Value, MathF.Max(MinTextPixels, _textSize.DrawnSize(text.Value, text.FontSize * e.PixelScale, e.Rect)),
-                        text.Alignment, -e.Rotation, e.PivotPoint);
+                        text.Alignment, -e.Rotation, e.PivotPoint, text.Outline.WithAlpha(text.Outline.A * color.A));
                     break;
                 case Image { Sprite: { } sprite }:
                     item = new UiDrawItem(UiDrawKind.Texture, e.Rect, color, sprite, null, 0f, TextAnchor.MiddleCenter,

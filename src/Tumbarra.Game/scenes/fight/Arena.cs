@@ -25,6 +25,16 @@ public static class Arena
             Color.FromHtml("#5A4038"), Color.FromHtml("#E8D5B0"), Color.FromHtml("#3E5C9A")),
     };
 
+    /// <summary>The moods the arenas are built in ("dusk" is every other name's).</summary>
+    public static readonly string[] Moods = ["dusk", "forest", "night"];
+
+    /// <summary>What lies behind the HUD in an arena of <paramref name="mood"/>: sky, horizon, both rows of hills, floor.</summary>
+    public static IReadOnlyList<Color> BackdropColours(string mood)
+    {
+        var p = PaletteFor(mood);
+        return [p.Sky, p.Horizon, p.Far, p.Near, p.Floor];
+    }
+
     public static Camera Build(string mood)
     {
         var palette = PaletteFor(mood);
@@ -45,8 +55,12 @@ public static class Arena
         Flat(backdrop, "Horizon", PrimitiveShape.Quad, new Vector3(0f, 0.9f, 11.9f), new Vector3(60f, 2.6f, 1f), palette.Horizon);
         if (mood == "night")
         {
-            var moon = Flat(backdrop, "Moon", PrimitiveShape.Sphere, new Vector3(3.4f, 2.3f, 11.5f), new Vector3(0.9f, 0.9f, 0.1f), Color.FromHtml("#F3EFD8"));
+            // Held at one place of the view, right of the title and under the enemy's round marks,
+            // in front of the far hills (behind the near ones), so neither the window's edge, the
+            // camera's framing nor a hill cuts it.
+            var moon = Flat(backdrop, "Moon", PrimitiveShape.Sphere, new Vector3(3.4f, 2.3f, 10.6f), new Vector3(0.9f, 0.9f, 0.1f), Color.FromHtml("#F3EFD8"));
             moon.GetComponent<MeshRenderer>()!.SortingOrder = 1;
+            moon.AddComponent<Decor.SkyFollow>();
         }
         else
         {

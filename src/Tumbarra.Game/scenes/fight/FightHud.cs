@@ -23,6 +23,12 @@ public sealed class FightHud
     private static readonly Color Ink = Color.FromHtml("#14202E");
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
 
+    /// <summary>The pill under each side's name.</summary>
+    public static readonly Color LabelBack = Color.FromHtml("#0B1018").WithAlpha(0.92f);
+
+    /// <summary>The dark rim of the HUD's words, so they read over every arena's sky, hills and floor.</summary>
+    public static readonly Color TextRim = Color.FromHtml("#0B1018");
+
     public required Canvas Canvas { get; init; }
     public required GameObject[] PlayerMarkers { get; init; }
     public required GameObject[] EnemyMarkers { get; init; }
@@ -69,12 +75,23 @@ public sealed class FightHud
         AddLabel(root, "ENEMY", T("hud.enemy"), new Vector2(1f, 1f), new Vector2(-36f, -80f), enemyColour, TextAnchor.UpperRight);
 
         var titleText = UiFactory.CreateText("LevelTitle", root, new Vector2(520f, 54f), title, 44f, Paper, alignment: TextAnchor.MiddleCenter);
+        titleText.Outline = TextRim;
         titleText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 54f), new Vector2(0f, -96f));
-        var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper.WithAlpha(0.75f), alignment: TextAnchor.MiddleCenter);
+        var sub = UiFactory.CreateText("Chapter", root, new Vector2(520f, 30f), subtitle, 22f, Paper, alignment: TextAnchor.MiddleCenter);
+        sub.Outline = TextRim;
         sub.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520f, 30f), new Vector2(0f, -150f));
 
-        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper.WithAlpha(0.8f));
-        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(1240f, 30f), new Vector2(0f, 10f));
+        var hint = UiFactory.CreateText("ControlHint", root, new Vector2(1240f, 30f), Runtime.Require().Actions.Format(ControlHint), 18f, Paper);
+        hint.Outline = TextRim;
+        // Across the window less a margin, wrapping onto a second line where it is narrow (a
+        // portrait window), so no word is cut at either side.
+        hint.Alignment = TextAnchor.LowerCenter;
+        var hintRect = hint.GetComponent<RectTransform>()!;
+        hintRect.AnchorMin = Vector2.Zero;
+        hintRect.AnchorMax = new Vector2(1f, 0f);
+        hintRect.Pivot = new Vector2(0.5f, 0f);
+        hintRect.SizeDelta = new Vector2(-40f, 52f);
+        hintRect.AnchoredPosition = new Vector2(0f, 10f);
 
         // The round's countdown, shown for its last seconds under the title.
         var clock = ShadowedText("RoundClock", root, new Vector2(160f, 64f), 56f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -196f));
@@ -248,7 +265,15 @@ public sealed class FightHud
 
     private static void AddLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, Color colour, TextAnchor align)
     {
+        // On a dark pill of its own, so the side's colour (the accessible palette's own hue) reads over
+        // every arena, mid-tone hills included, at 3:1 at least.
+        var backSize = new Vector2((text.Length * 0.62f * 22f) + 16f, 30f);
+        var back = UiFactory.CreateImage(name + "Back", parent, backSize, LabelBack);
+        back.Sprite = UiSprites.Circle;
+        back.RaycastTarget = false;
+        back.GetComponent<RectTransform>()!.Place(anchor, backSize, offset + new Vector2(anchor.X < 0.5f ? -8f : 8f, 3f));
         var label = UiFactory.CreateText(name + "Label", parent, new Vector2(200f, 28f), text, 22f, colour, alignment: align);
+        label.Outline = TextRim;
         label.GetComponent<RectTransform>()!.Place(anchor, new Vector2(200f, 28f), offset);
     }
 
