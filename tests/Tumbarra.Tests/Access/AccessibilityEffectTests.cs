@@ -112,6 +112,26 @@ public sealed class AccessibilityEffectTests : GameTest
         Assert.Equal(14, Component.FindObjectOfType<TapManager>()!.limit);
     }
 
+    [Fact]
+    public void ChoicesMadeInThePausedFightApplyToItAtOnce()
+    {
+        StartLevel();
+        var taps = Component.FindObjectOfType<TapManager>()!;
+        var hud = Component.FindObjectsOfType<Canvas>(includeInactive: true).First(c => c.GameObject.Name == "HUD").Transform;
+        var playerMark = hud.Find("PlayerRounds")!.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        var wash = hud.Find("Controls")!.Find("doubleright")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(9, taps.limit);
+        Assert.True(wash.Color.A > 0f);
+
+        Choices.RelaxedDoubleTapOn = true;
+        Choices.TeamColours = TeamColourSet.SkyVermilion;
+        Choices.Flashes = FlashLevel.Reduced;
+
+        Assert.Equal(14, taps.limit);
+        Assert.Equal(TeamPalette.Hud(TeamColourSet.SkyVermilion, player: true), playerMark.Color);
+        Assert.Equal(0f, wash.Color.A);
+    }
+
     [Theory]
     [InlineData(null, 0, 100, false)]
     [InlineData(null, 1, 100, true)]

@@ -107,6 +107,7 @@ public static class FightScene
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
+        if (hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.rings = marks;
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;
