@@ -11,8 +11,14 @@ damaged, and the save must be one of the states the interrupted run could leave:
   the win, or the rating r with exactly its coins (500, 450, 400, 300 for 3..0 stars) and level n + 1
   unlocked in the keys and the profile; and nothing goes backwards (coins, unlock keys, "FIRST").
 --two-copies also plays levels 1 and 2 at once in two copies on one seeded folder and checks that
-"Money" holds both rewards. Exit code 0 when nothing was torn or lost.
+"Money" holds both rewards, and has two copies press the same BUY buttons at once: each item paid once.
+--economy kills the game while it buys in the store, watches coin videos and plays the bonus round
+and wins, and checks after every kill, and a start after it, that the coins are the coin ledger's
+sum (ledger.jsonl), that no item was paid for twice or owned without its price taken, and that the
+coins moved by exactly the rewards of the ledger minus the prices of the items newly owned.
+Exit code 0 when nothing was torn or lost.
 """
+import json
 import argparse
 import os
 import random
@@ -176,7 +182,142 @@ def two_copies(dll, root):
     ok = after["Money"] == start + rewards and len(won) == 2
     print("two copies: levels %s won, Money %d -> %d, rewards %d: %s"
           % (won, start, after["Money"], rewards, "both kept" if ok else "LOST"))
+    return two_buyers(dll, root) and ok
+
+
+def two_buyers(dll, root):
+    """Two copies on one folder press the same BUY buttons at the same moments: each item is paid once."""
+    data = os.path.join(root, "two-buyers")
+    game(dll, data, "--frames", "5").wait()
+    with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
+        for key in ("PolicyPanel", "FIRSTTut"):
+            c.execute("INSERT OR REPLACE INTO settings VALUES(?, 1, NULL)", (key,))
+        c.execute("INSERT OR REPLACE INTO shared_prefs VALUES('IABTCF_PurposeConsents', NULL, '1111111111')")
+    script = os.path.join(root, "buy.txt")
+    with open(script, "w") as f:
+        f.write("130 press STORE\n150 press BUY\n170 press WEAPONS\n190 press BUY\n260 quit\n")
+    game(dll, data, "--frames", "5").wait()
+    start = read(data)["Money"]
+    copies = [game(dll, data, "--input", script) for _ in range(2)]
+    for p in copies:
+        p.wait()
+    game(dll, data, "--frames", "5").wait()
+    after, entries = read(data), ledger(data)
+    bought = owned(after)
+    paid = [e["reason"][len("purchase "):] for e in entries if e["reason"].startswith("purchase ")]
+    ok = (len(paid) == len(set(paid)) and set(paid) == bought
+          and after["Money"] == start - sum(PRICES[k] for k in bought) and after["Money"] == sum(e["amount"] for e in entries))
+    print("two copies buying: items %s, Money %d -> %d, %d payments: %s"
+          % (sorted(bought), start, after["Money"], len(paid), "each paid once" if ok else "PAID TWICE OR LOST"))
     return ok
+
+
+STORE_SCRIPT = """130 press STORE
+145 press BUY
+155 press BUY
+165 press BUY
+175 press WEAPONS
+185 press BUY
+195 press BUY
+205 press BUY
+215 press HELMETS
+225 press BUY
+240 press BACK
+255 press +500
+900 press +500
+1600 quit
+"""
+PRICES = json.load(open(os.path.join(REPO, "content", "store.json")))["prices"]
+
+
+def ledger(data):
+    path = os.path.join(data, "ledger.jsonl")
+    if not os.path.exists(path):
+        return []
+    entries = []
+    with open(path) as f:
+        for line in f:
+            try:
+                entries.append(json.loads(line))
+            except ValueError:
+                pass  # a line cut short by the kill
+    return entries
+
+
+def owned(state):
+    return {k for k, v in state.items() if k in PRICES and v == 1}
+
+
+def reset_items(data):
+    with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
+        c.execute("DELETE FROM settings WHERE key IN (%s)" % ",".join("?" * len(PRICES)), tuple(PRICES))
+        c.execute("UPDATE settings SET int_value = 20000 WHERE key = 'Money'")
+
+
+def economy(dll, kills, rng, root):
+    data = os.path.join(root, "economy")
+    game(dll, data, "--frames", "5").wait()
+    with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
+        for key in ("PolicyPanel", "FIRSTTut"):
+            c.execute("INSERT OR REPLACE INTO settings VALUES(?, 1, NULL)", (key,))
+        c.execute("INSERT OR REPLACE INTO shared_prefs VALUES('IABTCF_PurposeConsents', NULL, '1111111111')")
+    script = os.path.join(root, "store.txt")
+    with open(script, "w") as f:
+        f.write(STORE_SCRIPT)
+    runs = {
+        "store and videos": (["--input", script, "--set", "Ads:Simulation:RewardedSeconds=3"], 2.0),
+        "bonus round": (["--scene", "bonus", "--autoplay", "--seconds", "40"], 3.0),
+        "win": (["--scene", "1", "--autoplay", "--frames", FRAMES], 4.0),
+    }
+    counts, unrecorded_total, lines_total = {}, 0, 0
+    for i in range(kills):
+        kind = rng.choice(list(runs))
+        args, length = runs[kind]
+        reset_items(data)
+        clear_level(data, 1)
+        game(dll, data, "--frames", "5").wait()  # the top-up of coins is reconciled into the ledger
+        before, lines_before = read(data), len(ledger(data))
+        p = game(dll, data, *args)
+        time.sleep(rng.uniform(0, length))
+        p.send_signal(signal.SIGKILL)
+        p.wait()
+        outcome = "ok"
+        try:
+            if damaged(data):
+                raise AssertionError("moved aside as damaged: %r" % damaged(data))
+            read(data)  # integrity
+            game(dll, data, "--frames", "5").wait()  # the start after the kill brings the ledger up
+            after, entries = read(data), ledger(data)
+            new = entries[lines_before:]
+            lines_total += len(new)
+            money = after.get("Money", 0)
+            if money != sum(e["amount"] for e in entries):
+                raise AssertionError("coins %d, ledger's sum %d" % (money, sum(e["amount"] for e in entries)))
+            bought = owned(after) - owned(before)
+            paid = [e["reason"][len("purchase "):] for e in new if e["reason"].startswith("purchase ")]
+            twice = {k for k in paid if paid.count(k) > 1}
+            if twice:
+                raise AssertionError("paid twice for %r" % twice)
+            if set(paid) - bought:
+                raise AssertionError("paid for %r without owning it" % (set(paid) - bought))
+            unrecorded = [e for e in new if e["reason"] == "unrecorded"]
+            unrecorded_total += len(unrecorded)
+            rewards = sum(e["amount"] for e in new if not e["reason"].startswith("purchase ") and e["reason"] != "unrecorded")
+            expected = before.get("Money", 0) + rewards - sum(PRICES[k] for k in bought) + sum(e["amount"] for e in unrecorded)
+            if money != expected:
+                raise AssertionError("coins %d, but rewards %+d and items %r make %d" % (money, rewards, sorted(bought), expected))
+            if bought and not unrecorded and set(paid) != bought:
+                raise AssertionError("owned %r without their price taken" % (bought - set(paid)))
+        except (AssertionError, sqlite3.Error) as e:
+            outcome = "FAILED"
+            print("kill %d (%s): %s" % (i + 1, kind, e))
+        counts[(kind, outcome)] = counts.get((kind, outcome), 0) + 1
+    for (kind, outcome), n in sorted(counts.items()):
+        print("%-16s %-7s %4d" % (kind, outcome, n))
+    failed = sum(n for (k, o), n in counts.items() if o == "FAILED")
+    print("%d kills over purchases and rewards, %d ledger lines, %d made up at the next start, %d torn or lost"
+          % (kills, lines_total, unrecorded_total, failed))
+    return failed == 0
 
 
 def main():
@@ -184,12 +325,16 @@ def main():
     parser.add_argument("--kills", type=int, default=200)
     parser.add_argument("--seed", type=int, default=1)
     parser.add_argument("--two-copies", action="store_true")
+    parser.add_argument("--economy", action="store_true", help="kill during purchases and rewards instead of wins and first starts")
     parser.add_argument("--dll", help="a built Tumbarra.Desktop.dll (default: build the repository's)")
     args = parser.parse_args()
     dll = args.dll or build()
     root = tempfile.mkdtemp(prefix="tumbarra-kill-storm-")
     try:
-        ok = storm(dll, args.kills, random.Random(args.seed), root) if args.kills > 0 else True
+        if args.economy:
+            ok = economy(dll, args.kills, random.Random(args.seed), root)
+        else:
+            ok = storm(dll, args.kills, random.Random(args.seed), root) if args.kills > 0 else True
         if args.two_copies:
             ok = two_copies(dll, root) and ok
     finally:

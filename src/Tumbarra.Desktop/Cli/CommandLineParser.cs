@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Input;
+using Tumbarra.Platform.Storage;
 
 namespace Tumbarra.Desktop.Cli;
 
@@ -201,6 +202,8 @@ internal sealed class CommandLineParser
             string? dir = parsed.GetValue(_dataDir);
             if (string.IsNullOrWhiteSpace(dir))
                 problems.Add("--data-dir needs a folder.");
+            else if (FileKind.Of(dir) == FileKindValue.LinkLoop)
+                problems.Add($"--data-dir '{dir}' is a loop of symbolic links, not a folder.");
             else if (File.Exists(dir))
                 problems.Add($"--data-dir '{dir}' is a file, not a folder.");
         }
@@ -248,14 +251,22 @@ internal sealed class CommandLineParser
             problems.Add("--input needs a script file.");
             return null;
         }
-        if (Directory.Exists(file))
+        // A pipe would wait for its writer and a device never ends: only a file of a bounded size is read.
+        switch (FileKind.Of(file))
         {
-            problems.Add($"--input '{file}' is a folder, not a script file.");
-            return null;
+            case FileKindValue.Directory:
+                problems.Add($"--input '{file}' is a folder, not a script file.");
+                return null;
+            case FileKindValue.Other:
+                problems.Add($"--input '{file}' is not a regular file (a device, a pipe or a socket); a script is a file.");
+                return null;
+            case FileKindValue.LinkLoop:
+                problems.Add($"--input '{file}' is a loop of symbolic links.");
+                return null;
         }
         try
         {
-            return InputScript.Parse(File.ReadAllText(file));
+            return InputScript.Parse(ReadLimited(file));
         }
         catch (InputScriptException e)
         {
@@ -266,6 +277,26 @@ internal sealed class CommandLineParser
             problems.Add($"--input {file}: the script cannot be read ({e.Message}).");
         }
         return null;
+    }
+
+    /// <summary>The largest input script read: far beyond any real one, far below a machine's memory.</summary>
+    internal const int MaxScriptBytes = 64 * 1024 * 1024;
+
+    private static string ReadLimited(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + read > MaxScriptBytes)
+                throw new IOException($"it is larger than {MaxScriptBytes / (1024 * 1024)} MB, more than a script may be");
+            buffer.Write(chunk, 0, read);
+        }
+        buffer.Position = 0;
+        using var reader = new StreamReader(buffer, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static void CheckRange(Option<int> option, int value, List<string> problems)

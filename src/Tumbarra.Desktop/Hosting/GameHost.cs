@@ -23,9 +23,21 @@ namespace Tumbarra.Desktop.Hosting;
 /// </summary>
 internal static class GameHost
 {
+    /// <summary>The exit code of a run that stopped on an unexpected error (after its crash report).</summary>
+    public const int ExitCrash = 70;
+
     public static int Run(LaunchOptions options, GameSettings settings, Action<Runtime>? onReady = null)
     {
         var runtime = new Runtime { ThrowOnComponentException = false };
+        bool keepData = false;
+        // An error no frame caught, on any thread of the run: the report is written before the
+        // process goes, and the save is given its last changes.
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Crashed(error, options, keepData);
+            runtime.GetService<SettingsStore>()?.Flush();
+        };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
         try
         {
             runtime.SetService(settings);
@@ -38,8 +50,11 @@ internal static class GameHost
                 return LaunchResult.ExitUsage;
             }
             settings.Launch.StartScene = start;
-            if (!ChooseDataFolder(options, out bool keepData))
+            if (!ChooseDataFolder(options, runtime, out keepData))
                 return LaunchResult.ExitUsage;
+            // Opened on this flow, before the set-up's worker and the window's threads start, so every
+            // thread of the run writes its lines to the file.
+            if (keepData) DebugLog.OpenFile(options.DataDir);
             StartupMarks.Mark("runtime-ready");
 
             InputRecorder? recorder = null;
@@ -50,6 +65,7 @@ internal static class GameHost
             {
                 OpenPlayerData(options, settings, runtime, keepData);
                 var store = SettingsStore.Of(runtime);
+                TellAtStart(options, runtime, store, keepData);
                 var window = WindowMode.For(runtime);
                 window.AntiAliasing = RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, store, SettingsLoader.ProcessEnvironment());
                 StartupMarks.Mark("data-open");
@@ -102,16 +118,43 @@ internal static class GameHost
             if (recorder is not null && !Recording.TryWrite(options, settings, recorder, budget.FramesRun)) code = Math.Max(code, 1);
             return code;
         }
-        catch (Exception e) when (LogFatal(e))
+        catch (Exception e)
         {
-            throw; // never reached: the filter logs and lets the crash go on, loudly
+            // The crash report, then the finally closes the save as at any other end.
+            Crashed(e, options, keepData);
+            return ExitCrash;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
             // Services (the save store, the analytics writer) flush and close here.
             runtime.Dispose();
             DebugLog.CloseFile();
         }
+    }
+
+    private static void Crashed(Exception e, LaunchOptions options, bool keepData)
+    {
+        DebugLog.LogError("The game stopped on an unexpected error: " + e);
+        string? report = keepData ? CrashReport.Write(options.DataDir, e, DebugLog.RecentLines, DateTimeOffset.UtcNow) : null;
+        if (report is not null)
+            Console.Error.WriteLine($"error: the game stopped on an unexpected error; the report is {report}.");
+    }
+
+    /// <summary>What the first screen says about the start: a save set aside or repaired, a crash last time.</summary>
+    private static void TellAtStart(LaunchOptions options, Runtime runtime, SettingsStore store, bool keepData)
+    {
+        var notices = PlayerNotices.For(runtime);
+        // In the player's language: the store is open, so the saved choice is known.
+        var text = GameText.For(runtime);
+        if (keepData && CrashReport.TakeUnseen(options.DataDir) is { } report)
+            notices.SayAtStart(text.Format("notice.crashed", report));
+        if (store.SetAsideFile is { } aside)
+            notices.SayAtStart(text.Format("notice.setAside", aside));
+        if (store.RepairFile is { } repaired)
+            notices.SayAtStart(repaired.Length > 0
+                ? text.Format("notice.repaired", repaired)
+                : text["notice.levelsRebuilt"]);
     }
 
     /// <summary>
@@ -119,9 +162,14 @@ internal static class GameHost
     /// ends the run before it starts; the default folder that cannot (a read-only home) leaves a run
     /// that keeps nothing, with one warning.
     /// </summary>
-    private static bool ChooseDataFolder(LaunchOptions options, out bool keepData)
+    private static bool ChooseDataFolder(LaunchOptions options, Runtime runtime, out bool keepData)
     {
         keepData = DataFolder.TryPrepare(options.DataDir, out string problem);
+        if (keepData && PlayerData.SaveProblem(options.DataDir) is { } saveProblem)
+        {
+            keepData = false;
+            problem = saveProblem;
+        }
         if (keepData) return true;
         if (options.DataDirGiven)
         {
@@ -129,6 +177,7 @@ internal static class GameHost
             return false;
         }
         DebugLog.LogWarning($"Cannot use the data folder {options.DataDir} ({problem}); this run keeps no progress.");
+        PlayerNotices.For(runtime).KeepsNothing = $"the data folder {options.DataDir} cannot be used";
         return true;
     }
 
@@ -141,11 +190,10 @@ internal static class GameHost
     {
         if (!keepData)
         {
-            PlayerData.InMemory().UseIn(runtime);
+            PlayerData.InMemory(GameSaveRules.Rules).UseIn(runtime);
             return;
         }
-        DebugLog.OpenFile(options.DataDir);
-        PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile).UseIn(runtime);
+        PlayerData.Open(options.DataDir, settings.Analytics.EventLogFile, GameSaveRules.Rules).UseIn(runtime);
     }
 
     /// <summary>
@@ -157,13 +205,6 @@ internal static class GameHost
         keepData && PlayerData.HasSave(options.DataDir)
             ? null
             : RendererProbe.AntiAliasing(settings.Graphics.AntiAliasing, chosen: -1, lastRenderer: "", SettingsLoader.ProcessEnvironment());
-
-    // A crash still leaves its cause in the log file the player can send.
-    private static bool LogFatal(Exception e)
-    {
-        DebugLog.LogError("The game stopped on an unexpected error: " + e);
-        return false;
-    }
 
     private static IEnumerable<string> SceneNames(SceneManager scenes)
     {

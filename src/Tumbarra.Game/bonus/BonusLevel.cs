@@ -80,7 +80,7 @@ public sealed class BonusLevel : Component
 
     public void AddCash(int val)
     {
-        Store.AddInt(StateKeys.Money, val);
+        Store.AddInt(StateKeys.Money, val, CoinReasons.Bonus);
         Earned += val;
         ShowCoins();
         GameSounds.Play(Sounds.Coin);

@@ -179,7 +179,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
         // What the win's listeners write (the popup opens while it runs) joins the win's own record.
-        using var batch = Store.BeginBatch();
+        using var batch = Store.BeginBatch(CoinReasons.Win);
         OnWin.Invoke();
         int stars = ShowRating();
         LevelOutcome.RecordWin(Store, Runtime.Scenes.ActiveScene.Name, stars);

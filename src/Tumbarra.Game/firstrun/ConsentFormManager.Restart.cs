@@ -1,4 +1,5 @@
 using Tumbarra.Game.Ads;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
@@ -22,8 +23,12 @@ public partial class ConsentFormManager : Component
     public void Restart()
     {
         var store = Store;
-        store.DeleteAll();
-        store.LevelProfile.EraseAll();
+        using (var batch = store.BeginBatch(CoinReasons.EraseAll))
+        {
+            store.DeleteAll();
+            store.LevelProfile.EraseAll();
+            batch.Commit();
+        }
         Runtime.Actions.ResetToDefaults();
         SoundMixers.ApplyStoredVolumes(Runtime);
         WindowMode.For(Runtime).FullScreen = false;

@@ -53,7 +53,7 @@ public sealed class RewardedVideoAdCaller : Component
     {
         if (isCoins)
         {
-            Store.AddInt(StateKeys.Money, RewardCoins);
+            Store.AddInt(StateKeys.Money, RewardCoins, CoinReasons.Video);
             // Every balance label there is shows the new amount, not only the last one made.
             CoinCashShow.RefreshAll();
         }

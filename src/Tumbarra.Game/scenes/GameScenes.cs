@@ -30,6 +30,7 @@ public static class GameScenes
         facade.AddComponent<AMAnalytics>();
         facade.AddComponent<DontDestory>();
         build(scene);
+        NoticeBar.Build();
     };
 }
 

@@ -15,7 +15,7 @@ public static class FirstRunSeeding
     public static bool Run(SettingsStore store)
     {
         if (store.GetInt(StateKeys.First) != 0) return false;
-        using var batch = store.BeginBatch();
+        using var batch = store.BeginBatch(CoinReasons.FirstRun);
         batch.RequireInt(StateKeys.First, 0);
         store.SetInt(StateKeys.First, 1);
         LevelUnlock.Unlock(store, StateKeys.FirstLevel);

@@ -12,7 +12,9 @@ public enum PurchaseResult
 
 /// <summary>
 /// Buying something once: an owned key is never charged again, and the price and the key are
-/// written together, so a game killed mid-purchase leaves either both or neither.
+/// written together, so a game killed mid-purchase leaves either both or neither. The file must
+/// still hold the item unowned when the purchase reaches it: two copies of the game buying the same
+/// item pay once, and the later one reads the save again (its button then offers EQUIP).
 /// </summary>
 public static class Purchase
 {
@@ -23,7 +25,8 @@ public static class Purchase
         if (store.GetInt(key) == 1) return PurchaseResult.AlreadyOwned;
         // A negative price would pay the player for buying.
         price = Math.Max(0, price);
-        using var batch = store.BeginBatch();
+        using var batch = store.BeginBatch(CoinReasons.Purchase(key));
+        batch.RequireInt(key, 0);
         if (!store.TrySpend(StateKeys.Money, price)) return PurchaseResult.NotEnoughCoins;
         store.SetInt(key, 1);
         batch.Commit();

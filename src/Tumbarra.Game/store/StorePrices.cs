@@ -8,8 +8,9 @@ namespace Tumbarra.Game.Store;
 /// <summary>
 /// The store's prices and colours as the designer sets them in <c>content/store.json</c>: a price
 /// per ownership key ("b1".."b7", "coinsBtn"+n), the free colours and the two colours behind the
-/// price tags 2 and 3. A missing file, a missing key or a price below 1 keeps the built-in value,
-/// with a warning, so a bad edit never gives an item away or breaks the store.
+/// price tags 2 and 3. A missing file keeps the built-in values; a price that is null, not a whole
+/// number, or outside 1 to <see cref="MaxPrice"/> keeps the built-in price of its item, with one
+/// warning naming the item, so a bad edit never gives an item away or breaks the store.
 /// </summary>
 public sealed class StorePrices
 {
@@ -18,6 +19,9 @@ public sealed class StorePrices
         ["b1"] = 200, ["b2"] = 350, ["b3"] = 600, ["b4"] = 900, ["b5"] = 250, ["b6"] = 500, ["b7"] = 750,
         ["coinsBtn1"] = 1200, ["coinsBtn2"] = 150, ["coinsBtn3"] = 300,
     };
+
+    /// <summary>The dearest an item may be: far above anything a player earns in the game.</summary>
+    public const int MaxPrice = 1_000_000;
 
     private static readonly string[] DefaultColours = [StateKeys.DefaultColor, "#2E9E5B", "#7A3FB8", "#E07020"];
     private static readonly string[] DefaultPremium = ["#E8B020", "#1C1C22"];
@@ -61,11 +65,14 @@ public sealed class StorePrices
     {
         var file = JsonSerializer.Deserialize(json, StorePricesJson.Default.StoreFile) ?? new StoreFile();
         var prices = new Dictionary<string, int>(Defaults, StringComparer.Ordinal);
-        foreach (var (key, price) in file.Prices ?? [])
+        foreach (var (key, value) in file.Prices ?? [])
         {
             if (!Defaults.TryGetValue(key, out int builtIn)) DebugLog.LogWarning($"Store prices: no item has the key '{key}'; ignored.");
-            else if (price < 1) DebugLog.LogWarning($"Store prices: '{key}' costs {price}; an item costs at least 1, so it keeps {builtIn}.");
-            else prices[key] = price;
+            else if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double price) || price != Math.Floor(price))
+                DebugLog.LogWarning($"Store prices: '{key}' costs {value.GetRawText()}, not a whole number of coins; it keeps {builtIn}.");
+            else if (price < 1 || price > MaxPrice)
+                DebugLog.LogWarning($"Store prices: '{key}' costs {value.GetRawText()}; an item costs 1 to {MaxPrice}, so it keeps {builtIn}.");
+            else prices[key] = (int)price;
         }
         return new StorePrices(prices, Valid(file.Colours, DefaultColours, "colours"), Valid(file.PremiumColours, DefaultPremium, "premiumColours"));
     }
@@ -80,7 +87,7 @@ public sealed class StorePrices
 
     internal sealed class StoreFile
     {
-        public Dictionary<string, int>? Prices { get; set; }
+        public Dictionary<string, JsonElement>? Prices { get; set; }
 
         public string[]? Colours { get; set; }
 

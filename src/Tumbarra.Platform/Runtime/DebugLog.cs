@@ -93,12 +93,25 @@ public static class DebugLog
         return capture;
     }
 
+    /// <summary>How many runs' logs are kept: this run's <c>tumbarra.log</c> and <c>tumbarra.1.log</c> to <c>tumbarra.4.log</c>.</summary>
+    public const int KeptLogs = 5;
+
+    /// <summary>The most a run's log file takes; later lines go to the console only.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
+
+    /// <summary>How many of the last lines a crash report carries.</summary>
+    public const int RecentLineCount = 200;
+
     /// <summary>
-    /// Appends this flow's lines to <c>logs/tumbarra.log</c> in the data folder. A folder or file
-    /// that cannot be written is reported once and the lines go on to the console only.
+    /// Starts this run's <c>logs/tumbarra.log</c> in the data folder and writes this flow's lines to
+    /// it. The logs of the last runs move one place on (<c>tumbarra.1.log</c> is the run before) and
+    /// the oldest goes, so the folder holds at most <see cref="KeptLogs"/> files of at most
+    /// <see cref="MaxFileBytes"/> each. A log that is a link (the player's own choice) is appended to
+    /// instead. A folder or file that cannot be written is reported once and the lines go on to the
+    /// console only.
     /// </summary>
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The flow keeps the file until CloseFile or the next OpenFile disposes it.")]
-    public static void OpenFile(string dataDir)
+    public static void OpenFile(string dataDir, long maxBytes = MaxFileBytes)
     {
         var dir = System.IO.Path.Combine(dataDir, "logs");
         var path = System.IO.Path.Combine(dir, "tumbarra.log");
@@ -106,7 +119,8 @@ public static class DebugLog
         try
         {
             Directory.CreateDirectory(dir);
-            file = new LogFile(path);
+            Rotate(path);
+            file = new LogFile(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,6 +130,32 @@ public static class DebugLog
         FileOfFlow.Value?.Dispose();
         FileOfFlow.Value = file;
     }
+
+    /// <summary>The last lines this flow wrote to its file (at most <see cref="RecentLineCount"/>), oldest first.</summary>
+    public static IReadOnlyList<string> RecentLines => FileOfFlow.Value?.Recent() ?? [];
+
+    // tumbarra.log becomes tumbarra.1.log, and so on; the oldest kept is replaced. A rename that
+    // fails (another copy of the game holds the names) leaves the run appending to the file.
+    private static void Rotate(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).LinkTarget is not null) return;
+        try
+        {
+            for (int n = KeptLogs - 1; n >= 1; n--)
+            {
+                string older = Numbered(path, n);
+                string newer = n == 1 ? path : Numbered(path, n - 1);
+                if (File.Exists(newer)) File.Move(newer, older, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The run's lines follow the last run's in the same file.
+        }
+    }
+
+    private static string Numbered(string path, int n) =>
+        System.IO.Path.ChangeExtension(path, null) + "." + n.ToString(CultureInfo.InvariantCulture) + ".log";
 
     public static void CloseFile()
     {

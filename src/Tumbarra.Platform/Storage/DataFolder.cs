@@ -38,10 +38,14 @@ public static class DataFolder
         problem = "";
         try
         {
-            if (File.Exists(dir))
+            switch (FileKind.Of(dir))
             {
-                problem = "it is a file";
-                return false;
+                case FileKindValue.LinkLoop:
+                    problem = "it is a loop of symbolic links";
+                    return false;
+                case FileKindValue.Regular or FileKindValue.Other:
+                    problem = "it is a file";
+                    return false;
             }
             Directory.CreateDirectory(dir);
             string probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));

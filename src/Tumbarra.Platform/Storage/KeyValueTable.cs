@@ -46,16 +46,16 @@ internal sealed class KeyValueTable
         _copy.Set(_table, key, null, value);
     }
 
-    public int Add(string key, int amount)
+    public int Add(string key, int amount, string? reason = null)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _copy.Add(_table, key, amount);
+        return _copy.Add(_table, key, amount, reason);
     }
 
-    public bool TrySpend(string key, int amount)
+    public bool TrySpend(string key, int amount, string? reason = null)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _copy.TrySpend(_table, key, amount);
+        return _copy.TrySpend(_table, key, amount, reason);
     }
 
     public void Delete(string key)

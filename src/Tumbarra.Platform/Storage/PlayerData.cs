@@ -23,9 +23,9 @@ public sealed class PlayerData : IDisposable
 
     public AnalyticsLog Analytics { get; }
 
-    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName)
+    public static PlayerData Open(string dataDir, string analyticsFile = AnalyticsLog.FileName, SaveRules? rules = null)
     {
-        var store = SettingsStore.Open(dataDir);
+        var store = SettingsStore.Open(dataDir, rules);
         AnalyticsLog analytics;
         try
         {
@@ -39,11 +39,29 @@ public sealed class PlayerData : IDisposable
         return new PlayerData(dataDir, store, analytics);
     }
 
+    /// <summary>
+    /// Why the save cannot live in <paramref name="dataDir"/> although the folder can be written (a
+    /// folder or a device named like the save, a loop of links, a path too long for the database
+    /// engine), or null when it can.
+    /// </summary>
+    public static string? SaveProblem(string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(dataDir);
+        try
+        {
+            return SaveFile.Problem(FileKind.FollowLinks(Path.Combine(dataDir, SaveDatabase.FileName)));
+        }
+        catch (IOException)
+        {
+            return $"{Path.Combine(dataDir, SaveDatabase.FileName)} is a loop of symbolic links";
+        }
+    }
+
     /// <summary>Whether <paramref name="dataDir"/> holds a save already (it does not before the first start).</summary>
     public static bool HasSave(string dataDir) => File.Exists(Path.Combine(dataDir, SaveDatabase.FileName));
 
     /// <summary>A save and an analytics log in memory: a run that keeps nothing.</summary>
-    public static PlayerData InMemory() => new(null, SettingsStore.OpenInMemory(), AnalyticsLog.InMemory());
+    public static PlayerData InMemory(SaveRules? rules = null) => new(null, SettingsStore.OpenInMemory(rules), AnalyticsLog.InMemory());
 
     /// <summary>Makes the store and the log those of <paramref name="runtime"/>, which disposes them at its end.</summary>
     public void UseIn(Runtime runtime)

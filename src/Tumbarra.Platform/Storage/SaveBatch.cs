@@ -18,4 +18,10 @@ internal sealed class SaveBatch(int writes = 0)
 
     /// <summary>Why the batch was refused, for the log.</summary>
     public string? RefusedBecause { get; set; }
+
+    /// <summary>What the coin ledger says about the batch's changes of the balance that name no reason of their own.</summary>
+    public string? Reason { get; set; }
+
+    /// <summary>After the commit: each change of the coin balance the batch made in the file.</summary>
+    public List<LedgerEntry> Ledger { get; } = new();
 }

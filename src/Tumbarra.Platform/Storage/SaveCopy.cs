@@ -12,7 +12,6 @@ namespace Tumbarra.Platform.Storage;
 internal sealed class SaveCopy : IDisposable
 {
     private readonly object _gate = new();
-    private readonly SaveDatabase _db;
     private readonly SaveWriter _writer;
     private readonly Dictionary<string, StoredValue>[] _tables =
         [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
@@ -24,18 +23,25 @@ internal sealed class SaveCopy : IDisposable
     private int _unapplied;
     private bool _reloadWhenDrained;
 
-    public SaveCopy(SaveDatabase db)
+    public SaveCopy(SaveDatabase db, CoinLedger ledger, Func<SaveDatabase>? reopen = null, string? openTrouble = null)
     {
-        _db = db;
+        Ledger = ledger;
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
             foreach (var (key, i, text) in db.ReadAll(table))
                 _tables[(int)table][key] = new StoredValue(i, text);
-        _writer = new SaveWriter(db, OnApplied);
+        _writer = new SaveWriter(db, ledger, OnApplied, reopen, openTrouble);
     }
 
-    public string? FilePath => _db.FilePath;
+    private SaveDatabase Db => _writer.Database;
 
-    internal SaveDatabase Database => _db;
+    public string? FilePath => Db.FilePath;
+
+    public CoinLedger Ledger { get; }
+
+    /// <summary>What keeps the changes from the file now, or null.</summary>
+    public string? Trouble => _writer.Trouble;
+
+    internal SaveDatabase Database => Db;
 
     /// <summary>Managed bytes allocated inside this copy's changes, batches and commits, on the threads that made them.</summary>
     internal long AllocatedBytes => Interlocked.Read(ref _allocated);
@@ -57,7 +63,7 @@ internal sealed class SaveCopy : IDisposable
     }
 
     /// <summary>Adds to the integer (saturating); returns the value the run now holds.</summary>
-    public int Add(SaveTable table, string key, int amount)
+    public int Add(SaveTable table, string key, int amount, string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -65,13 +71,13 @@ internal sealed class SaveCopy : IDisposable
             var batch = Touch(table, key);
             int sum = SaveDatabase.Saturate((long)IntOf(table, key) + amount);
             _tables[(int)table][key] = new StoredValue(sum, null);
-            Write(batch, new SaveWrite(SaveWriteKind.Add, table, key, amount, null));
+            Write(batch, new SaveWrite(SaveWriteKind.Add, table, key, amount, null, reason));
             return sum;
         }
     }
 
     /// <summary>Takes the amount when the run's copy holds it; the file is checked again when the batch commits.</summary>
-    public bool TrySpend(SaveTable table, string key, int amount)
+    public bool TrySpend(SaveTable table, string key, int amount, string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -80,7 +86,7 @@ internal sealed class SaveCopy : IDisposable
             if (balance < amount) return false;
             var batch = Touch(table, key);
             _tables[(int)table][key] = new StoredValue(SaveDatabase.Saturate((long)balance - amount), null);
-            Write(batch, new SaveWrite(SaveWriteKind.Spend, table, key, amount, null));
+            Write(batch, new SaveWrite(SaveWriteKind.Spend, table, key, amount, null, reason));
             return true;
         }
     }
@@ -108,7 +114,7 @@ internal sealed class SaveCopy : IDisposable
         }
     }
 
-    public StoreBatch Begin()
+    public StoreBatch Begin(string? reason = null)
     {
         using var meter = new AllocationMeter(ref _allocated);
         lock (_gate)
@@ -122,6 +128,7 @@ internal sealed class SaveCopy : IDisposable
             _open = _spareOpen ?? new OpenBatch();
             _spareOpen = null;
             _open.Begin(Environment.CurrentManagedThreadId);
+            _open.Batch.Reason = reason;
             return new StoreBatch(this, joined: false);
         }
     }
@@ -135,6 +142,7 @@ internal sealed class SaveCopy : IDisposable
             Write(batch, new SaveWrite(SaveWriteKind.Require, SaveTable.Settings, key, value, null));
         }
     }
+
 
     internal void Commit()
     {
@@ -167,7 +175,7 @@ internal sealed class SaveCopy : IDisposable
     public void Dispose()
     {
         _writer.Dispose();
-        _db.Dispose();
+        Db.Dispose();
     }
 
     private int IntOf(SaveTable table, string key) =>
@@ -191,7 +199,7 @@ internal sealed class SaveCopy : IDisposable
             open.Batch.Writes.Add(write);
             return;
         }
-        var single = new SaveBatch();
+        var single = new SaveBatch { Reason = write.Reason };
         single.Writes.Add(write);
         Enqueue(single);
     }
@@ -209,7 +217,8 @@ internal sealed class SaveCopy : IDisposable
             _unapplied--;
             if (batch.Refused)
                 DebugLog.LogWarning($"A change to the save was not made: {batch.RefusedBecause}, changed by another copy of the game; reading the save again.");
-            _reloadWhenDrained |= batch.Refused || batch.Failed;
+            _reloadWhenDrained |= batch.Refused || batch.Failed || _writer.Reopened;
+            _writer.Reopened = false;
             if (_unapplied > 0 || _open is not null) return;
             if (!_reloadWhenDrained)
             {
@@ -221,7 +230,7 @@ internal sealed class SaveCopy : IDisposable
 
         var fresh = new List<(string Key, int? Int, string? Text)>[3];
         foreach (SaveTable table in Enum.GetValues<SaveTable>())
-            fresh[(int)table] = _db.ReadAll(table);
+            fresh[(int)table] = Db.ReadAll(table);
         lock (_gate)
         {
             if (_unapplied > 0 || _open is not null) return;

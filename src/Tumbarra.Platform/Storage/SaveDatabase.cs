@@ -32,20 +32,14 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>Called inside a batch's transaction after each of its writes (tests inject faults here).</summary>
     internal Action<int>? AfterWrite { get; set; }
 
-    /// <summary>
-    /// Opens the save in <paramref name="dataDir"/>, creating it when there is none. A file that is
-    /// damaged, too short to be a database, or not a save of ours is moved aside, never deleted, and a
-    /// fresh save is started. A folder that cannot be used at all leaves the game on a store in
-    /// memory; both cases write one error line.
-    /// </summary>
-    public static SaveDatabase Open(string dataDir, TimeProvider? time = null) =>
-        SaveFile.Open(dataDir, time ?? TimeProvider.System);
+    /// <summary>The settings key whose changes the coin ledger records (null: none).</summary>
+    internal string? LedgerKey { get; set; }
 
-    public static SaveDatabase OpenInMemory()
+    public static SaveDatabase OpenInMemory(string? ledgerKey = null)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
-        var db = new SaveDatabase(connection, null);
+        var db = new SaveDatabase(connection, null) { LedgerKey = ledgerKey };
         db.CreateSchema();
         return db;
     }
@@ -146,6 +140,7 @@ internal sealed class SaveDatabase : IDisposable
             batch.Refused = false;
             batch.RefusedBecause = null;
             batch.Stored.Clear();
+            batch.Ledger.Clear();
             ExecutePragma("BEGIN IMMEDIATE");
             try
             {
@@ -160,13 +155,35 @@ internal sealed class SaveDatabase : IDisposable
             {
                 RollBack();
                 batch.Stored.Clear();
+                batch.Ledger.Clear();
                 throw;
             }
-            if (batch.Refused) batch.Stored.Clear();
+            if (batch.Refused)
+            {
+                batch.Stored.Clear();
+                batch.Ledger.Clear();
+            }
         }
     }
 
     private void ApplyOne(SaveWrite write, SaveBatch batch)
+    {
+        bool coins = LedgerKey is not null && write.Table == SaveTable.Settings
+            && (write.Kind == SaveWriteKind.DeleteAll || string.Equals(write.Key, LedgerKey, StringComparison.Ordinal));
+        if (!coins)
+        {
+            ApplyWrite(write, batch);
+            return;
+        }
+        int before = StoredInt(SaveTable.Settings, LedgerKey!) ?? 0;
+        ApplyWrite(write, batch);
+        if (batch.Refused) return;
+        int after = StoredInt(SaveTable.Settings, LedgerKey!) ?? 0;
+        if (after != before)
+            batch.Ledger.Add(new LedgerEntry(write.Reason ?? batch.Reason ?? "change", (long)after - before, after));
+    }
+
+    private void ApplyWrite(SaveWrite write, SaveBatch batch)
     {
         string table = SaveLayout.Name(write.Table);
         string key = SaveLayout.KeyColumn(write.Table);
@@ -228,12 +245,14 @@ internal sealed class SaveDatabase : IDisposable
                 key, i, text);
     }
 
+    // Only an integer counts: a text, a blob or a real that a tool left there reads as absent, so no
+    // value in the file can make a batch fail (the open repairs the keys the game knows).
     private int? StoredInt(SaveTable table, string key)
     {
         string column = table == SaveTable.LevelProfile ? "locked" : "int_value";
-        using var command = Prepare($"SELECT {column} FROM {SaveLayout.Name(table)} WHERE {SaveLayout.KeyColumn(table)} = $p0", key);
+        using var command = Prepare($"SELECT CASE WHEN typeof({column}) = 'integer' THEN {column} END FROM {SaveLayout.Name(table)} WHERE {SaveLayout.KeyColumn(table)} = $p0", key);
         var value = command.ExecuteScalar();
-        return value is null or DBNull ? null : Saturate(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+        return value is long l ? Saturate(l) : null;
     }
 
     private void RollBack()
@@ -261,10 +280,10 @@ internal sealed class SaveDatabase : IDisposable
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (reader.IsDBNull(0)) continue;
-                int? i = reader.IsDBNull(1) ? null : Saturate(reader.GetInt64(1));
-                string? text = reader.IsDBNull(2) ? null : reader.GetString(2);
-                rows.Add((reader.GetString(0), i, text));
+                if (reader.GetValue(0) is not string key) continue;
+                int? i = reader.GetValue(1) is long l ? Saturate(l) : null;
+                string? text = reader.GetValue(2) as string;
+                rows.Add((key, i, text));
             }
         }
         return rows;

@@ -25,5 +25,6 @@ internal enum SaveWriteKind
 /// <summary>
 /// One change of a batch, applied in the batch's transaction. Adds and spends are worked out against
 /// the value stored at that moment, never against the run's copy, so another process's changes count.
+/// <see cref="Reason"/> is what the coin ledger says about a change of the balance.
 /// </summary>
-internal readonly record struct SaveWrite(SaveWriteKind Kind, SaveTable Table, string Key, int? Int, string? Text);
+internal readonly record struct SaveWrite(SaveWriteKind Kind, SaveTable Table, string Key, int? Int, string? Text, string? Reason = null);

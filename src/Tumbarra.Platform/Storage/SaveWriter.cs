@@ -17,8 +17,11 @@ internal sealed class SaveWriter : IDisposable
     // At exit the writer keeps trying this long before it gives up on what is left.
     private static readonly TimeSpan ExitDrain = TimeSpan.FromSeconds(5);
 
-    private readonly SaveDatabase _db;
+    private SaveDatabase _db;
+    // Set while the file could not be opened at start (a full disk): each write first tries again.
+    private Func<SaveDatabase>? _reopen;
     private readonly Action<SaveBatch> _applied;
+    private readonly CoinLedger _ledger;
     private readonly Queue<SaveBatch> _queue = new();
     private readonly object _gate = new();
     private readonly Thread? _thread;
@@ -27,11 +30,19 @@ internal sealed class SaveWriter : IDisposable
     private string? _trouble;
 
     /// <param name="applied">Called once for each batch when it is done with (written, refused, or given up), on the writer's thread.</param>
-    public SaveWriter(SaveDatabase db, Action<SaveBatch> applied)
+    /// <param name="reopen">
+    /// For a save that could not be opened at start for a reason that passes (a full disk, an I/O
+    /// error): opens it; until it succeeds, <paramref name="db"/> (in memory) stands in and the
+    /// changes wait in the queue, to be written in order once it does.
+    /// </param>
+    public SaveWriter(SaveDatabase db, CoinLedger ledger, Action<SaveBatch> applied, Func<SaveDatabase>? reopen = null, string? openTrouble = null)
     {
         _db = db;
+        _ledger = ledger;
         _applied = applied;
-        if (db.FilePath is null) return;
+        _reopen = reopen;
+        if (reopen is not null) _trouble = openTrouble ?? "the save could not be opened";
+        if (db.FilePath is null && reopen is null) return;
         _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
         _thread.Start();
     }
@@ -54,6 +65,12 @@ internal sealed class SaveWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
     }
+
+    /// <summary>The database the changes go to: the file, or the store in memory standing in for it.</summary>
+    public SaveDatabase Database => Volatile.Read(ref _db);
+
+    /// <summary>What stops the writes now (a full disk, a locked or read-only file), or null while they go through.</summary>
+    public string? Trouble => Volatile.Read(ref _trouble);
 
     /// <summary>Waits until every batch made so far is in the file; false when that took longer than the timeout.</summary>
     public bool Flush(TimeSpan timeout)
@@ -122,16 +139,17 @@ internal sealed class SaveWriter : IDisposable
 
     private bool TryWrite(SaveBatch batch)
     {
+        if (_reopen is not null && !TryReopen()) return false;
         try
         {
             _db.Apply(batch);
         }
         // Whatever the disk or the database says, the game goes on; the writer is never lost to it.
-        catch (Exception e)
+        catch (Exception e) when (!IsLasting(e))
         {
             if (_trouble is null)
             {
-                _trouble = e.Message;
+                Volatile.Write(ref _trouble, e.Message);
                 DebugLog.LogError(_thread is null
                     ? $"Could not write the save in memory ({e.Message})."
                     : $"Could not write the save {_db.FilePath} ({e.Message}); the game goes on and keeps trying.");
@@ -142,12 +160,61 @@ internal sealed class SaveWriter : IDisposable
             _applied(batch);
             return true;
         }
+        // A batch that can never be written (no retry would change it) is given up with one line, so
+        // the batches after it are not held up for ever.
+        catch (Exception e)
+        {
+            DebugLog.LogError($"A change to the save {_db.FilePath ?? "in memory"} cannot be written ({e.Message}); it is dropped.");
+            batch.Failed = true;
+            _applied(batch);
+            return true;
+        }
         if (_trouble is not null)
         {
-            _trouble = null;
+            Volatile.Write(ref _trouble, null);
             DebugLog.Log($"The save {_db.FilePath ?? "in memory"} is written again.");
         }
+        _ledger.Append(batch.Ledger);
         _applied(batch);
         return true;
     }
+
+    private bool TryReopen()
+    {
+        SaveDatabase opened;
+        try
+        {
+            opened = _reopen!();
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Volatile.Write(ref _trouble, e.Message);
+            return false;
+        }
+        var standIn = _db;
+        Volatile.Write(ref _db, opened);
+        _reopen = null;
+        standIn.Dispose();
+        Volatile.Write(ref _trouble, null);
+        int balance = 0;
+        if (opened.LedgerKey is { } coins)
+            foreach (var (key, i, _) in opened.ReadAll(SaveTable.Settings))
+                if (key == coins) balance = i ?? 0;
+        _ledger.Reconcile(balance);
+        DebugLog.Log($"The save {opened.FilePath} could be opened now; this run's changes are written to it.");
+        Reopened = true;
+        return true;
+    }
+
+    /// <summary>Set when a save that could not be opened at start was opened: the run's copy must read it.</summary>
+    public bool Reopened { get; set; }
+
+    // The disk, the lock or the file's permissions can change while the game runs; anything else
+    // (a value the database refuses, a fault in the batch) would fail the same way every time.
+    private static bool IsLasting(Exception e) => e switch
+    {
+        Microsoft.Data.Sqlite.SqliteException s => s.SqliteErrorCode is 18 or 19 or 20 or 25,
+        IOException or UnauthorizedAccessException => false,
+        _ => true,
+    };
 }

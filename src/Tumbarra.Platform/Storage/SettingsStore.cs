@@ -17,11 +17,27 @@ public sealed class SettingsStore : IDisposable
     private bool _disposed;
     private readonly KeyValueTable _settings;
 
-    private SettingsStore(SaveDatabase db)
+    private SettingsStore(SaveOpening opening, CoinLedger ledger)
     {
-        _copy = new SaveCopy(db);
+        _copy = new SaveCopy(opening.Db, ledger, opening.Reopen, opening.Reopen is null ? null : "the save could not be opened");
         _settings = new KeyValueTable(_copy, SaveTable.Settings);
         SharedPreferences = new SharedPreferences(new KeyValueTable(_copy, SaveTable.SharedPrefs));
+        SetAsideFile = opening.SetAside;
+        RepairFile = opening.Repaired;
+        KeepsNothingBecause = opening.KeepsNothingBecause;
+    }
+
+    private static SettingsStore Make(SaveOpening opening)
+    {
+        var ledger = (opening.Db.FilePath ?? opening.PendingPath) is { } path ? CoinLedger.Beside(path, TimeProvider.System) : CoinLedger.InMemory();
+        if (opening.Db.LedgerKey is { } coins && opening.Db.FilePath is not null)
+        {
+            int balance = 0;
+            foreach (var (key, i, _) in opening.Db.ReadAll(SaveTable.Settings))
+                if (key == coins) balance = i ?? 0;
+            ledger.Reconcile(balance, opening.Repaired is null ? "unrecorded" : "save repaired");
+        }
+        return new SettingsStore(opening, ledger);
     }
 
     /// <summary>
@@ -52,13 +68,41 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The platform's shared application preferences (consent strings), in the same file.</summary>
     public SharedPreferences SharedPreferences { get; }
 
-    /// <summary>Opens the save of <paramref name="dataDir"/>, recovering from a damaged file.</summary>
-    public static SettingsStore Open(string dataDir) => new(SaveDatabase.Open(dataDir));
+    /// <summary>
+    /// Opens the save of <paramref name="dataDir"/>, creating it when there is none. A file that is
+    /// damaged, too short to be a database, or not a save of ours is moved aside, never deleted, and a
+    /// fresh save is started; the known keys of <paramref name="rules"/> are checked and repaired. A
+    /// folder that cannot be used at all leaves the run on a store in memory; each case writes one line.
+    /// </summary>
+    public static SettingsStore Open(string dataDir, SaveRules? rules = null) => Open(dataDir, TimeProvider.System, rules);
 
-    internal static SettingsStore Open(string dataDir, TimeProvider time) => new(SaveDatabase.Open(dataDir, time));
+    internal static SettingsStore Open(string dataDir, TimeProvider time, SaveRules? rules = null) =>
+        Make(SaveFile.Open(dataDir, time, rules ?? SaveRules.None));
 
     /// <summary>A store that keeps nothing beyond its own lifetime.</summary>
-    public static SettingsStore OpenInMemory() => new(SaveDatabase.OpenInMemory());
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The store owns the database and disposes it.")]
+    public static SettingsStore OpenInMemory(SaveRules? rules = null)
+    {
+        return Make(new SaveOpening(SaveDatabase.OpenInMemory(rules?.LedgerKey), null, null, null));
+    }
+
+    /// <summary>
+    /// Why the save could not be opened and this run keeps nothing (a folder that cannot hold it, a
+    /// folder named like it), or null.
+    /// </summary>
+    public string? KeepsNothingBecause { get; }
+
+    /// <summary>Where a damaged save was moved at open, or null.</summary>
+    public string? SetAsideFile { get; }
+
+    /// <summary>Where the rows a repair at open replaced are kept ("" when the repair only added entries), or null.</summary>
+    public string? RepairFile { get; }
+
+    /// <summary>What keeps the changes from reaching the file now (a full disk, a locked or read-only save), or null.</summary>
+    public string? WriteTrouble => _copy.Trouble;
+
+    /// <summary>The coin ledger: a line for every change of the balance that reached the save.</summary>
+    public CoinLedger Ledger => _copy.Ledger;
 
     /// <summary>Gives the current runtime a fresh in-memory store and returns it.</summary>
     public static SettingsStore UseInMemory()
@@ -89,7 +133,7 @@ public sealed class SettingsStore : IDisposable
     /// file adds to what it holds when the change reaches it, so coins that another copy of the game
     /// added meanwhile are kept. Returns the value this run now reads.
     /// </summary>
-    public int AddInt(string key, int amount) => _settings.Add(key, amount);
+    public int AddInt(string key, int amount, string? reason = null) => _settings.Add(key, amount, reason);
 
     /// <summary>
     /// Takes <paramref name="amount"/> from the integer under the key when it holds at least that
@@ -97,7 +141,7 @@ public sealed class SettingsStore : IDisposable
     /// change reaches it: if another copy of the game spent the coins first, the change's whole batch
     /// (the item bought with them, too) is not written and this run reads the save again.
     /// </summary>
-    public bool TrySpend(string key, int amount) => _settings.TrySpend(key, amount);
+    public bool TrySpend(string key, int amount, string? reason = null) => _settings.TrySpend(key, amount, reason);
 
     /// <summary>Removes every key of the settings (the level profile is erased on its own).</summary>
     public void DeleteAll() => _settings.DeleteAll();
@@ -108,6 +152,9 @@ public sealed class SettingsStore : IDisposable
     /// them or none.
     /// </summary>
     public StoreBatch BeginBatch() => _copy.Begin();
+
+    /// <summary>A batch whose changes of the coin balance the ledger records under <paramref name="reason"/>.</summary>
+    public StoreBatch BeginBatch(string reason) => _copy.Begin(reason);
 
     /// <summary>Waits until every change made so far is in the file (tests, tools, the end of a run).</summary>
     public bool Flush() => _copy.Flush(FlushTimeout);

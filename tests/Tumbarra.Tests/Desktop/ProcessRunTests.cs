@@ -108,6 +108,73 @@ public sealed class ProcessRunTests : IDisposable
         Assert.DoesNotContain("Unhandled", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a folder named like the save", "is a folder, not a save file")]
+    [InlineData("a loop of links", "loop of symbolic links")]
+    [InlineData("a path too long for the save", "too long for the database engine")]
+    public void A_data_folder_whose_save_cannot_be_made_exits_with_code_2_naming_it(string where, string said)
+    {
+        Directory.CreateDirectory(_dataDir);
+        string dir = _dataDir;
+        switch (where)
+        {
+            case "a folder named like the save":
+                Directory.CreateDirectory(Path.Combine(_dataDir, "tumbarra.db"));
+                break;
+            case "a loop of links":
+                dir = Path.Combine(_dataDir, "a");
+                File.CreateSymbolicLink(dir, Path.Combine(_dataDir, "b"));
+                File.CreateSymbolicLink(Path.Combine(_dataDir, "b"), dir);
+                break;
+            default:
+                // Each part well under a name's limit, the whole a little over what the database engine opens.
+                dir = Path.Combine(_dataDir, new string('d', 200), new string('e', 200), new string('f', 60));
+                break;
+        }
+        var before = Directory.GetFileSystemEntries(_dataDir, "*", SearchOption.AllDirectories).Order().ToArray();
+
+        (int code, _, string error) = RunIn(dir, new Dictionary<string, string?>(), ["--headless", "--frames", "5"]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: ", error, StringComparison.Ordinal);
+        Assert.Contains($"'{dir}'", error, StringComparison.Ordinal);
+        Assert.Contains(said, error, StringComparison.Ordinal);
+        if (where != "a path too long for the save")
+            Assert.Equal(before, Directory.GetFileSystemEntries(_dataDir, "*", SearchOption.AllDirectories).Order().ToArray());
+    }
+
+    [Theory]
+    [InlineData("a pipe with no writer")]
+    [InlineData("/dev/zero")]
+    [InlineData("a folder")]
+    [InlineData("a file over the size limit")]
+    public void An_input_that_is_no_script_file_exits_with_code_2_at_once(string what)
+    {
+        Directory.CreateDirectory(_dataDir);
+        string input = what == "/dev/zero" ? what : Path.Combine(_dataDir, "input");
+        switch (what)
+        {
+            case "a pipe with no writer":
+                using (var mkfifo = Process.Start("mkfifo", input)) mkfifo.WaitForExit();
+                break;
+            case "a folder":
+                Directory.CreateDirectory(input);
+                break;
+            case "a file over the size limit":
+                using (var file = File.Create(input)) file.SetLength(65L * 1024 * 1024);
+                break;
+        }
+
+        var clock = Stopwatch.StartNew();
+        (int code, string output, string error) = RunIn(null, new Dictionary<string, string?>(), ["--headless", "--input", input]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("error: --input", StringComparison.Ordinal));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
+    }
+
     [Fact]
     public void A_home_that_cannot_be_written_gives_a_run_that_keeps_nothing_with_one_warning()
     {
@@ -127,7 +194,9 @@ public sealed class ProcessRunTests : IDisposable
         const int limitKb = 64;
         Directory.CreateDirectory(Path.Combine(_dataDir, "logs"));
         var full = new string('x', limitKb * 1024);
-        File.WriteAllText(Path.Combine(_dataDir, "logs", "tumbarra.log"), full);
+        // A log that is a link is appended to rather than moved on, so this run writes to the full file.
+        File.WriteAllText(Path.Combine(_dataDir, "logs", "full.log"), full);
+        File.CreateSymbolicLink(Path.Combine(_dataDir, "logs", "tumbarra.log"), Path.Combine(_dataDir, "logs", "full.log"));
         File.WriteAllText(Path.Combine(_dataDir, "analytics.jsonl"), full);
 
         (int code, _, string error) = RunIn(_dataDir, new Dictionary<string, string?>(),

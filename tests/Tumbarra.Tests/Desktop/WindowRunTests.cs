@@ -79,4 +79,27 @@ public sealed class WindowRunTests : HostRunTest
         Assert.True(File.Exists(shot));
         Assert.True(panels!.levelPanel!.ActiveSelf);
     }
+
+    [WindowFact]
+    public void Every_line_a_window_run_logs_after_its_start_reaches_the_log_file()
+    {
+        string script = Path.Combine(Root, "script.txt");
+        string data = Path.Combine(Root, "data");
+        Directory.CreateDirectory(Root);
+        // A press of a label no screen shows is logged by the window's own loop, long after start-up.
+        File.WriteAllText(script, "40 press NO SUCH BUTTON\n60 quit\n");
+        LaunchResult launch = Launcher.Prepare(
+            ["--frames", "600", "--fixed-dt", "--width", "640", "--height", "360", "--input", script, "--data-dir", data],
+            Root, new Dictionary<string, string?>());
+        Assert.True(launch.ShouldRun, launch.Error);
+
+        int code = GameHost.Run(launch.Options!, launch.Settings!, onReady: runtime =>
+            runtime.Scenes.SceneLoaded += _ => DebugLog.Log("a scene was loaded"));
+
+        Assert.Equal(0, code);
+        DebugLog.CloseFile();
+        string log = File.ReadAllText(Path.Combine(data, "logs", "tumbarra.log"));
+        Assert.Contains("NO SUCH BUTTON", log, StringComparison.Ordinal);
+        Assert.Contains("a scene was loaded", log, StringComparison.Ordinal);
+    }
 }

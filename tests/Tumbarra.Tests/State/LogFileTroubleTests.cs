@@ -51,3 +51,78 @@ public sealed class LogFileTroubleTests : IDisposable
         Assert.Null(DebugLog.FilePath);
     }
 }
+
+public sealed class LogRotationTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public LogRotationTests()
+    {
+        DebugLog.EchoToConsole = false;
+        DebugLog.ResetCapture();
+    }
+
+    public void Dispose()
+    {
+        DebugLog.CloseFile();
+        _dir.Dispose();
+    }
+
+    private string Log(string name) => _dir.File(Path.Combine("logs", name));
+
+    [Fact]
+    public void Each_run_writes_a_file_of_its_own_and_only_the_last_few_are_kept()
+    {
+        for (int run = 1; run <= DebugLog.KeptLogs + 2; run++)
+        {
+            DebugLog.OpenFile(_dir.Path);
+            DebugLog.Log("run " + run);
+            DebugLog.CloseFile();
+        }
+
+        var files = Directory.GetFiles(_dir.File("logs")).Select(f => Path.GetFileName(f)!).Order().ToArray();
+        Assert.Equal(["tumbarra.1.log", "tumbarra.2.log", "tumbarra.3.log", "tumbarra.4.log", "tumbarra.log"], files);
+        Assert.EndsWith("run 7", File.ReadAllText(Log("tumbarra.log")).Trim(), StringComparison.Ordinal);
+        Assert.EndsWith("run 6", File.ReadAllText(Log("tumbarra.1.log")).Trim(), StringComparison.Ordinal);
+        Assert.EndsWith("run 3", File.ReadAllText(Log("tumbarra.4.log")).Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_stops_writing_its_file_at_the_size_limit_with_one_line_saying_so()
+    {
+        DebugLog.OpenFile(_dir.Path, maxBytes: 4096);
+        for (int i = 0; i < 500; i++) DebugLog.Log("a line of the log, number " + i);
+
+        Assert.Null(DebugLog.FilePath);
+        var text = File.ReadAllText(Log("tumbarra.log"));
+        Assert.InRange(text.Length, 3000, 4096 + 200);
+        Assert.EndsWith("later lines of this run go to the console only.", text.Trim(), StringComparison.Ordinal);
+        // The crash report still gets the latest lines.
+        Assert.Equal("a line of the log, number 499", DebugLog.RecentLines[^1][25..]);
+        Assert.Equal(DebugLog.RecentLineCount, DebugLog.RecentLines.Count);
+    }
+
+    [Fact]
+    public async Task Lines_of_every_thread_the_run_starts_reach_its_file()
+    {
+        DebugLog.OpenFile(_dir.Path);
+        var thread = new Thread(() => DebugLog.Log("from a thread"));
+        thread.Start();
+        thread.Join();
+        await Task.Run(() => DebugLog.Log("from a task"));
+        using (var done = new ManualResetEventSlim())
+        {
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                DebugLog.Log("from the pool");
+                done.Set();
+            });
+            done.Wait();
+        }
+        DebugLog.CloseFile();
+
+        var text = File.ReadAllText(Log("tumbarra.log"));
+        foreach (var line in new[] { "from a thread", "from a task", "from the pool" })
+            Assert.Contains(line, text, StringComparison.Ordinal);
+    }
+}

@@ -55,4 +55,27 @@ public sealed class PurchaseSaveTests : IDisposable
         Assert.Equal(PurchaseResult.AlreadyOwned, Purchase.Buy(again, "b3", 200));
         Assert.Equal(50, again.GetInt("Money"));
     }
+
+    [Fact]
+    public void Two_copies_buying_the_same_item_pay_once_and_the_later_one_offers_equip()
+    {
+        using (var seed = SettingsStore.Open(_dir.Path, GameSaveRules.Rules)) seed.SetInt("Money", 1500);
+        var log = DebugLog.ResetCapture();
+        using var first = SettingsStore.Open(_dir.Path, GameSaveRules.Rules);
+        using var second = SettingsStore.Open(_dir.Path, GameSaveRules.Rules);
+        var item = Tumbarra.Game.Store.StoreCatalog.ByKey("b3")!;
+
+        Assert.Equal(PurchaseResult.Bought, Purchase.Buy(first, "b3", 300));
+        Assert.True(first.Flush());
+        // The second copy's own view still has the item unowned and the coins: it buys too.
+        Assert.Equal(PurchaseResult.Bought, Purchase.Buy(second, "b3", 300));
+        Assert.True(second.Flush());
+
+        Assert.Equal((1200L, (long?)1), InFile());
+        Assert.Equal(1200, second.GetInt("Money"));
+        Assert.Equal(Tumbarra.Game.Store.StoreItemState.Equip, Tumbarra.Game.Store.StoreItemCard.StateOf(second, item));
+        Assert.Single(log.Lines, l => l.Text.Contains("\"b3\"", StringComparison.Ordinal));
+        // The ledger holds the one payment.
+        Assert.Equal([new LedgerEntry("purchase b3", -300, 1200)], first.Ledger.Entries.Concat(second.Ledger.Entries).ToArray());
+    }
 }

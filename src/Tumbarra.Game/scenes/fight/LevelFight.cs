@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Platform;
@@ -11,8 +12,10 @@ public sealed record FightSide(int Count, FighterGear Gear, string? Colour);
 
 /// <summary>
 /// A level's fight as the level list describes it (the "fight" object of a level entry). Missing
-/// values fall back to a gentle default and the built-in difficulty ramp; values out of range are
-/// clamped, so a hand-edited list can never make a level unplayable.
+/// values fall back to a gentle default and the built-in difficulty ramp. Every number has a range;
+/// a value out of it, null, or not a number (and a fight that is null) gets one warning naming the
+/// level and the key and takes the built-in value, so a hand-edited list can never make a level
+/// unplayable.
 /// </summary>
 public sealed record LevelFight
 {
@@ -60,8 +63,14 @@ public sealed record LevelFight
         foreach (var c in config.Chapters)
             foreach (var l in c.Levels)
                 if (l.Name == name) chapter = c.Name;
-        if (entry?.Extra is { } extra && extra.TryGetValue("fight", out var fight) && fight.ValueKind == JsonValueKind.Object)
+        if (entry?.Extra is { } extra && extra.TryGetValue("fight", out var fight) && fight.ValueKind != JsonValueKind.Object)
         {
+            if (FirstVisit(config, level)) Warn($"Level {name}: \"fight\" is {Shown(fight)}, not a fight; using the built-in fight.");
+        }
+        else if (entry?.Extra is { } given && given.TryGetValue("fight", out fight))
+        {
+            bool quiet = t_quiet;
+            t_quiet = !FirstVisit(config, level);
             try
             {
                 return Parse(level, chapter, fight);
@@ -70,8 +79,17 @@ public sealed record LevelFight
             {
                 DebugLog.LogError($"Level {name}: the fight settings are not valid ({e.Message}); using the defaults.");
             }
+            finally
+            {
+                t_quiet = quiet;
+            }
         }
         return Default(level, chapter);
+    }
+
+    private static bool FirstVisit(LevelConfiguration config, int level)
+    {
+        lock (Told) return Told.GetOrCreateValue(config).Add(level);
     }
 
     public static LevelFight Default(int level, string chapter = "") => new()
@@ -88,13 +106,13 @@ public sealed record LevelFight
         {
             ai = ai with
             {
-                ReactionTime = Float(a, "reactionTime", ai.ReactionTime),
-                WindUp = Float(a, "windUp", ai.WindUp),
-                Aggression = Float(a, "aggression", ai.Aggression),
-                WalkSpeed = Float(a, "walkSpeed", ai.WalkSpeed),
-                BlockChance = Float(a, "blockChance", ai.BlockChance),
-                Feint = Float(a, "feint", ai.Feint),
-                Reading = Float(a, "reading", ai.Reading),
+                ReactionTime = Float(level, a, "ai.", "reactionTime", ai.ReactionTime, 0f, 3f),
+                WindUp = Float(level, a, "ai.", "windUp", ai.WindUp, FightTuning.MinWindUp, 1.9f),
+                Aggression = Float(level, a, "ai.", "aggression", ai.Aggression, 0f, 1f),
+                WalkSpeed = Float(level, a, "ai.", "walkSpeed", ai.WalkSpeed, 0f, 6f),
+                BlockChance = Float(level, a, "ai.", "blockChance", ai.BlockChance, 0f, 1f),
+                Feint = Float(level, a, "ai.", "feint", ai.Feint, 0f, 1f),
+                Reading = Float(level, a, "ai.", "reading", ai.Reading, 0f, 1f),
             };
         }
         return new LevelFight
@@ -102,12 +120,12 @@ public sealed record LevelFight
             Level = level,
             Chapter = chapter,
             Title = Text(fight, "title", ""),
-            Player = Side(fight, "player"),
-            Enemy = Side(fight, "enemy"),
+            Player = Side(level, fight, "player"),
+            Enemy = Side(level, fight, "enemy"),
             Group = Bool(fight, "group", false),
-            EnemyNum = Math.Clamp(Int(fight, "enemyNum", 0), 0, MaxFightersPerSide),
-            AINum = Math.Clamp(Int(fight, "AINum", 0), 0, MaxFightersPerSide),
-            Delay = Math.Clamp(Float(fight, "delay", DefaultDelay), 0.2f, 5f),
+            EnemyNum = Int(level, fight, "", "enemyNum", 0, 0, MaxFightersPerSide),
+            AINum = Int(level, fight, "", "AINum", 0, 0, MaxFightersPerSide),
+            Delay = Float(level, fight, "", "delay", DefaultDelay, 0.2f, 5f),
             Ai = ai.Clamped(),
             Arena = Text(fight, "arena", "dusk"),
             EnemyKinds = Kinds(fight.TryGetProperty("enemy", out var e) && e.ValueKind == JsonValueKind.Object ? e : default, "kind", "kinds"),
@@ -115,13 +133,50 @@ public sealed record LevelFight
         };
     }
 
-    private static FightSide Side(JsonElement fight, string name)
+    private static FightSide Side(int level, JsonElement fight, string name)
     {
         if (!fight.TryGetProperty(name, out var s) || s.ValueKind != JsonValueKind.Object) return new FightSide(1, FighterGear.None, null);
         var gear = new FighterGear(Bool(s, "helmet", false), Bool(s, "shield", false), Bool(s, "knife", false), Bool(s, "glove", false));
         string? colour = s.TryGetProperty("colour", out var c) && c.ValueKind == JsonValueKind.String && Color.TryParseHtml(c.GetString(), out _) ? c.GetString() : null;
-        return new FightSide(Math.Clamp(Int(s, "count", 1), 1, MaxFightersPerSide), gear, colour);
+        return new FightSide(Int(level, s, name + ".", "count", 1, 1, MaxFightersPerSide), gear, colour);
     }
+
+    // A level is built at every visit; its bad values are told at the first, once for each level list.
+    private static readonly ConditionalWeakTable<LevelConfiguration, HashSet<int>> Told = new();
+
+    [ThreadStatic]
+    private static bool t_quiet;
+
+    private static void Warn(string line)
+    {
+        if (!t_quiet) DebugLog.LogWarning(line);
+    }
+
+    /// <summary>The number under the key when it is one and in range; else the built-in value, with a warning unless the key is absent.</summary>
+    private static double? Number(int level, JsonElement e, string path, string name, double builtIn, double min, double max, bool whole)
+    {
+        if (!e.TryGetProperty(name, out var v)) return null;
+        string? wrong = null;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d)) wrong = Shown(v);
+        else if (whole && d != Math.Floor(d)) wrong = Shown(v) + ", not a whole number";
+        // Bounds given as floats are a hair off their decimals (0.4f is 0.4000000059...).
+        else if (d < min - 1e-6 || d > max + 1e-6) wrong = Shown(v) + ", outside " + Math.Round(min, 4).ToString(CultureInfo.InvariantCulture) + " to " + Math.Round(max, 4).ToString(CultureInfo.InvariantCulture);
+        else return d;
+        Warn($"Level {level.ToString(CultureInfo.InvariantCulture)}: \"{path}{name}\" is {wrong}; using {builtIn.ToString(CultureInfo.InvariantCulture)}.");
+        return null;
+    }
+
+    private static string Shown(JsonElement v)
+    {
+        var raw = v.GetRawText();
+        return raw.Length > 30 ? raw[..30] + "..." : raw;
+    }
+
+    private static int Int(int level, JsonElement e, string path, string name, int fallback, int min, int max) =>
+        Number(level, e, path, name, fallback, min, max, whole: true) is { } d ? (int)d : fallback;
+
+    private static float Float(int level, JsonElement e, string path, string name, float fallback, float min, float max) =>
+        Number(level, e, path, name, Math.Round(fallback, 3), min, max, whole: false) is { } d ? (float)d : fallback;
 
     /// <summary>A kind under <paramref name="one"/>, or a list under <paramref name="many"/>; unknown names are brawlers.</summary>
     private static List<EnemyKind> Kinds(JsonElement e, string one, string many)
@@ -139,11 +194,6 @@ public sealed record LevelFight
     private static bool Bool(JsonElement e, string name, bool fallback) =>
         e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
 
-    private static int Int(JsonElement e, string name, int fallback) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : fallback;
-
-    private static float Float(JsonElement e, string name, float fallback) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : fallback;
 
     private static string Text(JsonElement e, string name, string fallback) =>
         e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
