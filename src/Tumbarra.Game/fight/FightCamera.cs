@@ -145,7 +145,9 @@ public sealed class FightCamera : Component
         if (!punching)
         {
             float room = half - body;
-            if (room >= mustSpan) _x = Math.Clamp(_x, standMax - room, standMin + room);
+            // Rounding can leave the two bounds a hair the wrong way round when the room is just the span.
+            float lo = standMax - room, hi = standMin + room;
+            if (room >= mustSpan && lo <= hi) _x = Math.Clamp(_x, lo, hi);
             else _x = (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
