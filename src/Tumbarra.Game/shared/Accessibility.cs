@@ -142,5 +142,6 @@ public sealed class Accessibility
 
     private int Read(string key, int largest) => Math.Clamp(Store.GetInt(key), 0, largest);
 
-    private void ApplyTextSize() => UiTextSize.For(_runtime).Scale = TextSize / 100f;
+    /// <summary>Puts the saved text size on the interface (each scene's builder calls it, so an erased save shows at once).</summary>
+    public void ApplyTextSize() => UiTextSize.For(_runtime).Scale = TextSize / 100f;
 }

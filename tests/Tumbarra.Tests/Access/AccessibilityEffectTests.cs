@@ -207,6 +207,11 @@ public sealed class AccessibilityEffectTests : GameTest
         Assert.Equal(1f, UiTextSize.For(World).Scale);
         Accessibility.For(World); // as the first scene's builder does
         Assert.Equal(1.5f, UiTextSize.For(World).Scale);
+
+        // ERASE ALL empties the save; the menu built after it shows the normal size again.
+        Store.DeleteAll();
+        Accessibility.For(World).ApplyTextSize();
+        Assert.Equal(1f, UiTextSize.For(World).Scale);
     }
 
     [Fact]
