@@ -16,6 +16,9 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class EnemyIntroCard : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public Text? label;
     public GameObject? panel;
     public float cardSeconds = 4f;
@@ -37,7 +40,7 @@ public sealed class EnemyIntroCard : Component
     protected override void Start()
     {
         _started = true;
-        var store = SettingsStore.Current;
+        var store = Store;
         var fresh = kinds.Distinct().Where(k => store.GetInt(SeenKey(k)) == 0).ToList();
         if (fresh.Count == 0) return;
         foreach (var k in fresh) store.SetInt(SeenKey(k), 1);

@@ -145,9 +145,9 @@ public sealed class FightCamera : Component
         if (!punching)
         {
             float room = half - body;
-            // Rounding can leave the two bounds a hair the wrong way round when the room is just the span.
-            float lo = standMax - room, hi = standMin + room;
-            if (room >= mustSpan && lo <= hi) _x = Math.Clamp(_x, lo, hi);
+            float lowest = standMax - room, highest = standMin + room;
+            // At the very span the two bounds can cross by a rounding: then the middle is the only place.
+            if (room >= mustSpan && lowest <= highest) _x = Math.Clamp(_x, lowest, highest);
             else _x = (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);

@@ -14,6 +14,9 @@ namespace Tumbarra.Game.Fight;
 /// </summary>
 public sealed class GuardHint : Component
 {
+    /// <summary>The save of this component's runtime, looked up once.</summary>
+    private SettingsStore Store => field ??= SettingsStore.Of(Runtime);
+
     public static string Message => T("hint.guard");
     public const string SeenKey = "Hint.Guard";
 
@@ -30,7 +33,7 @@ public sealed class GuardHint : Component
     protected override void Start()
     {
         _players = PlayerFighter.FindAll();
-        _done = SettingsStore.Current.GetInt(SeenKey) != 0;
+        _done = Store.GetInt(SeenKey) != 0;
     }
 
     protected override void Update()
@@ -45,7 +48,7 @@ public sealed class GuardHint : Component
         foreach (var p in _players) if (!p.IsDestroyed) blocked = Math.Max(blocked, p.BlowsIntoGuard);
         if (blocked < after) return;
         _done = true;
-        SettingsStore.Current.SetInt(SeenKey, 1);
+        Store.SetInt(SeenKey, 1);
         label.Value = Message;
         label.GameObject.SetActive(true);
         _hideAt = Runtime.Clock.Time + seconds;
