@@ -149,7 +149,9 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnly
             var outside = medians.Where(m => m.Median is < 20f or > 90f).Select(m => Invariant($"{m.l} ({m.Median:0} s)")).ToList();
             if (medians.Count > 0) yield return "human: median fight 20 to 90 s from chapter 2 on: " + (outside.Count == 0 ? "ok" : "NOT MET: " + string.Join(", ", outside));
         }
-        int stalls = results.Count(r => r.Stalled);
+        var errors = results.Where(r => r.Error is not null).ToList();
+        yield return Invariant($"fights that threw: {errors.Count}: {Mark(errors.Count == 0)}") + string.Concat(errors.Select(e => Invariant($"; level {e.Level}, {e.Model}, seed {e.Seed}: {e.Error}")));
+        int stalls = results.Count(r => r.Stalled && r.Error is null);
         yield return Invariant($"stalls, all models: {stalls}: {Mark(stalls == 0)}");
     }
 

@@ -33,7 +33,16 @@ int done = 0;
 Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, i =>
 {
     var (level, model, seed) = jobs[i];
-    results[i] = FightRun.Play(level, model, seed, options.CapSeconds);
+    try
+    {
+        results[i] = FightRun.Play(level, model, seed, options.CapSeconds);
+    }
+    catch (Exception e) when (e is not OutOfMemoryException)
+    {
+        // A fight that throws is a fault of the game: it is counted and named in the table, and the others go on.
+        results[i] = new FightResult(level, model.Name, seed, false, false, 0f, 0, 0f, Error: e.GetType().Name + ": " + e.Message + " at " + e.StackTrace?.Split('\n').FirstOrDefault()?.Trim());
+        Console.Error.WriteLine($"level {level}, {model.Name}, seed {seed}: {e.GetType().Name}: {e.Message}");
+    }
     int n = Interlocked.Increment(ref done);
     if (n % 100 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} fights, {clock.Elapsed.TotalSeconds:0} s");
 });

@@ -43,30 +43,30 @@ public sealed class FightCamera : Component
     private Camera? _camera;
     private res? _fit;
     private Vector3 _base;
+    private float _sceneSize;
     private float _tan;
     private bool _framed;
+    private int _framedWidth;
+    private int _framedHeight;
     private float _size;
     private float _x;
     private float _punchAt = -1f;
     private float _seenDeciding = -1f;
     private Vector3 _punchPoint;
 
-    /// <summary>The framing now: the centre of the view on the fighting plane, and half its height.</summary>
-    public Vector2 Centre => new(_x, CentreY(_size));
-
-    public float Size => _size;
-
-    /// <summary>Half the visible width at the fighting plane.</summary>
-    public float HalfWidth => _size * Aspect;
-
     public bool PunchingIn => _punchAt >= 0f && Runtime.Clock.UnscaledTime - _punchAt < punchSeconds;
 
     private float Aspect => Runtime.Screen.Height > 0 ? (float)Runtime.Screen.Width / Runtime.Screen.Height : 16f / 9f;
 
-    protected override void Awake()
+    protected override void Awake() => Init();
+
+    // Also at the build's framing, which may come before the component has woken.
+    private void Init()
     {
+        if (_camera is not null) return;
         _camera = GetComponent<Camera>();
         _fit = GetComponent<res>();
+        _sceneSize = _camera?.OrthographicSize ?? closest;
         _base = Transform.Position;
         // The view's centre on the fighting plane (z = 0) lies this far below the camera per unit of depth.
         var forward = Transform.Forward;
@@ -79,12 +79,34 @@ public sealed class FightCamera : Component
         get
         {
             var screen = Runtime.Screen;
-            return _fit is not null ? res.SizeFor(_fit.wideSize, screen.Width, screen.Height) : _camera?.OrthographicSize ?? closest;
+            // Without a fit, the size the scene gave the camera is the widest.
+            return _fit is not null ? res.SizeFor(_fit.wideSize, screen.Width, screen.Height) : _sceneSize;
         }
     }
 
     // Framed from the first frame drawn, not from the widest view.
     protected override void Start() => Frame();
+
+    /// <summary>
+    /// Frames <paramref name="fighters"/> at once, as the scene is built: the first frame is drawn
+    /// before any component has started, and it shows the fight framed.
+    /// </summary>
+    public void FrameNow(IReadOnlyList<Fighter> fighters)
+    {
+        ArgumentNullException.ThrowIfNull(fighters);
+        Init();
+        if (_camera is not { Orthographic: true } || fighters.Count == 0) return;
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var f in fighters) Include(f.Position.X, ref min, ref max);
+        float aspect = Aspect, widest = Widest;
+        float need = MathF.Min(widest, MathF.Max(closest, ((max - min) * 0.5f + body + lead) / aspect));
+        float framing = Math.Clamp((aspect - 1f) / (res.Widest - 1f), 0f, 1f);
+        need = widest + (need - widest) * framing;
+        float slide = MathF.Max(0f, ringEdge - need * aspect);
+        Place(need, Math.Clamp((min + max) * 0.5f, -slide, slide));
+        _framed = true;
+        (_framedWidth, _framedHeight) = (Runtime.Screen.Width, Runtime.Screen.Height);
+    }
 
     protected override void LateUpdate() => Frame();
 
@@ -127,6 +149,13 @@ public sealed class FightCamera : Component
         }
 
         float dt = MathF.Min(Runtime.Clock.UnscaledDeltaTime, 0.1f);
+        // A new window size is a new view, not a camera move: it is framed at once.
+        var screen = Runtime.Screen;
+        if (screen.Width != _framedWidth || screen.Height != _framedHeight)
+        {
+            (_framedWidth, _framedHeight) = (screen.Width, screen.Height);
+            _framed = false;
+        }
         if (!_framed)
         {
             _size = need;
@@ -138,20 +167,20 @@ public sealed class FightCamera : Component
             _size = Damp(_size, need, need > _size ? widenSeconds : narrowSeconds, dt);
             _x = Damp(_x, centre, panSeconds, dt);
         }
-        _size = Math.Clamp(MathF.Max(_size, must), 0.5f, widest);
+        _size = MathF.Min(MathF.Max(MathF.Max(_size, must), 0.5f), widest);
 
         // Every standing fighter stays inside, whatever the easing; and the view keeps to the ring.
+        // (Bounds that meet are compared, not clamped between: a rounding step must not invert them.)
         float half = _size * aspect;
         if (!punching)
         {
             float room = half - body;
-            float lowest = standMax - room, highest = standMin + room;
+            float lo = standMax - room, hi = standMin + room;
             // At the very span the two bounds can cross by a rounding: then the middle is the only place.
-            if (room >= mustSpan && lowest <= highest) _x = Math.Clamp(_x, lowest, highest);
-            else _x = (standMin + standMax) * 0.5f;
+            _x = lo <= hi ? MathF.Min(MathF.Max(_x, lo), hi) : (standMin + standMax) * 0.5f;
         }
         float slide = MathF.Max(0f, ringEdge - half);
-        _x = Math.Clamp(_x, -slide, slide);
+        _x = MathF.Min(MathF.Max(_x, -slide), slide);
         Place(_size, _x);
     }
 

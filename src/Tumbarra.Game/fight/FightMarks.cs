@@ -6,10 +6,10 @@ using Tumbarra.Platform.UI;
 namespace Tumbarra.Game.Fight;
 
 /// <summary>
-/// Marks that follow the fighters on screen, in the interface's layer above every banner and
-/// title: the wind-up tell ("!" in a red disc over an enemy's head, swelling as the blow nears)
-/// and, in a group fight, a ring round the feet of the player's own fighter and a red ring round
-/// each enemy that is going for it. Placed each frame from the camera as it stands.
+/// Marks that follow the fighters on screen: the wind-up tell ("!" in a red disc over an enemy's
+/// head, swelling as the blow nears), in a layer above every banner, title and readout, and, in a
+/// group fight, a ring round the feet of the player's own fighter and a red ring round each enemy
+/// that is going for it, in a layer under the readouts. Placed each frame from the camera as it stands.
 /// </summary>
 public sealed class FightMarks : Component
 {
@@ -17,7 +17,12 @@ public sealed class FightMarks : Component
     public static readonly Color HunterColour = Color.FromHtml("#F5593F");
 
     public Canvas? canvas;
+
+    /// <summary>Where the tells go: above every banner, title and readout.</summary>
     public Transform? layer;
+
+    /// <summary>Where the rings go (the tells' layer when unset): under the readouts of the lower third, whose card they would cover.</summary>
+    public Transform? ringLayer;
     public Texture? ringSprite;
 
     /// <summary>The player's ring's own picture (its shape cue), and the two rings' colours (the team colours).</summary>
@@ -92,7 +97,7 @@ public sealed class FightMarks : Component
 
     private RectTransform Ring(string name, Color colour, Vector2 size, Texture? sprite = null)
     {
-        var image = UiFactory.CreateImage(name, layer!, size, colour);
+        var image = UiFactory.CreateImage(name, ringLayer ?? layer!, size, colour);
         image.Sprite = sprite ?? ringSprite ?? UiSprites.Circle;
         image.RaycastTarget = false;
         var rect = image.GetComponent<RectTransform>()!;
@@ -117,7 +122,10 @@ public sealed class FightMarks : Component
         return rect;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => PlaceAll();
+
+    /// <summary>Places and shows every mark for the camera as it stands (each frame; and as the scene is built, for its first frame).</summary>
+    public void PlaceAll()
     {
         var camera = Camera.Main;
         if (camera is null || canvas is null) return;

@@ -25,6 +25,7 @@ public sealed class FightFeedback : Component
     private float _slowStart = -1f;
     private float _slowEnd = -1f;
     private bool _feelActive;
+    private bool _decisionNoted;
 
     private struct Spark
     {
@@ -99,8 +100,10 @@ public sealed class FightFeedback : Component
             bool deciding = RoundState.Of(Runtime) is { Decided: true };
             _slowStart = _hitStopEnd;
             _slowEnd = _slowStart + (deciding ? SlowMotionSeconds : MinorSlowMotionSeconds) * access.SlowMotionFactor;
-            if (deciding)
+            // The camera closes in on the first knockout of a decided fight (a revive lets a later one decide again).
+            if (deciding && !_decisionNoted)
             {
+                _decisionNoted = true;
                 DecidingAt = now;
                 DecidingPoint = point;
             }
@@ -170,6 +173,7 @@ public sealed class FightFeedback : Component
 
     protected override void Update()
     {
+        if (_decisionNoted && RoundState.Of(Runtime) is not { Decided: true }) _decisionNoted = false;
         float now = Runtime.Clock.UnscaledTime;
         ApplyFeel(now);
         float dt = Runtime.Clock.UnscaledDeltaTime;

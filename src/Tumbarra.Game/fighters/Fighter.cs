@@ -307,6 +307,8 @@ public abstract class Fighter : Component
             // Toe to toe a blade's tip reaches past the body: the fist behind it still lands.
             var defender = system.FirstTouched(this, tip, radius, out var contact);
             if (defender is null && tip != hand) defender = system.FirstTouched(this, hand, FightTuning.FistRadius, out contact);
+            // Jammed at the closest, the fist reaches past the body: the forearm still lands the blow.
+            if (defender is null) defender = system.FirstTouched(this, (hand + rig.World(Joint.ElbowR)) * 0.5f, FightTuning.FistRadius, out contact);
             if (defender is null) continue;
             _landedMask |= 1 << k;
             system.QueueHit(this, defender, hits[k].Damage, contact);
@@ -322,7 +324,7 @@ public abstract class Fighter : Component
         // While the round controller glides everyone back to the start, nobody walks against it.
         if (BetweenRounds) return 0f;
         // Nobody walks into a blow on its way: it waits for the blow to be spent, then comes in.
-        if (distance < 2.6f && _target is { } t && t.CurrentMove is { IsOffense: true, Hits.Length: > 0 } m && t.Animator.NormalizedTime <= m.Hits[^1].To) return 0f;
+        if (distance < 2f && _target is { } t && t.CurrentMove is { IsOffense: true, Hits.Length: > 0 } m && t.Animator.NormalizedTime <= m.Hits[^1].To) return 0f;
         return distance > FightTuning.HoldDistance && !teammateAhead ? 1f : 0f;
     }
 

@@ -24,7 +24,7 @@ public sealed class FeedbackTests : FightTest
     }
 
     [Fact]
-    public void A_landed_blow_stops_time_briefly_shakes_the_camera_and_throws_sparks()
+    public void A_landed_blow_stops_time_briefly_and_throws_sparks_with_the_camera_still()
     {
         var camera = AddCamera();
         Duel(enemy: new FighterGear(Helmet: true), gap: 0.95f, feedback: true);

@@ -140,6 +140,29 @@ public class ReadableFightTests : GameTest
     }
 
     [Fact]
+    public void AResetStillDueWhenTheFightIsDecidedCallsNoRoundOverTheWinCard()
+    {
+        FightScene.Autoplay = false;
+        Open("5");
+        Seconds(2f);
+        for (int i = 0; i < 3; i++)
+        {
+            Fight.PlayerWon();
+            Seconds(3.5f);
+        }
+        // Both sides fall in the last round: the enemy's round is reset 2 s on, after the player's decided the fight.
+        Fight.EnemyWon();
+        Fight.PlayerWon();
+        Assert.True(Fight.done);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            World.Tick(Frame);
+            Assert.False(Banner.ActiveSelf, "a round called over the win card");
+        }
+        Assert.True(GameObject.Find("win")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheBossTitleAndTheRoundBannerNeverShowTogether()
     {
         Open("27");
@@ -232,6 +255,11 @@ public class ReadableFightTests : GameTest
         Assert.True(at > Banner.Transform.GetSiblingIndex());
         Assert.True(at > layer.Parent!.Find("Titles")!.GetSiblingIndex());
         Assert.True(at < layer.Parent!.Find("win")!.GetSiblingIndex());
+        // Above the enemy's card and the other readouts too (the time verdict is a banner); the rings
+        // at the feet stay under the card, which lies in the lower third where the feet are.
+        int card = layer.Parent!.Find("EnemyCard")!.GetSiblingIndex();
+        Assert.True(at > card);
+        Assert.True(layer.Parent!.Find("FighterRings")!.GetSiblingIndex() < card);
 
         for (int i = 0; i < 60 * 20 && !enemy.GetComponent<WindUpTell>()!.Showing; i++) World.Tick(Frame);
         Assert.True(enemy.GetComponent<WindUpTell>()!.Showing, "the enemy wound up");
@@ -241,11 +269,50 @@ public class ReadableFightTests : GameTest
         Assert.All(enemy.GetComponent<WindUpTell>()!.mark!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
     }
 
-    [Fact]
-    public void TheFirstFrameDrawsTheFightersPosedAndFramed()
+    /// <summary>
+    /// Fighters that fly apart faster than the view widens put the framing on its hard edge, where
+    /// the view's room and the fighters' span meet: that must never fail, whatever the rounding.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheCameraHoldsFightersThatFlyApartOnItsHardEdge(int width, int height)
     {
-        Open("2");
-        foreach (var fighter in new Fighter[] { Fight.p!, Fight.e! })
+        FightScene.Autoplay = false;
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        Open("5");
+        foreach (var enemy in EnemyFighter.FindAll()) enemy.Thinking = false;
+        Frames(2);
+        var camera = Camera.Main!;
+        var random = new Random(21);
+        for (int i = 0; i < 4000; i++)
+        {
+            // Any two places on the ring, each reached in one step from the last.
+            float a = random.NextSingle() * 10f - 5f, b = random.NextSingle() * 10f - 5f;
+            Fight.p!.Position = new Vector3(MathF.Min(a, b), 0f, 0f);
+            Fight.e!.Position = new Vector3(MathF.Max(a, b), 0f, 0f);
+            World.Tick(Frame);
+            float half = camera.OrthographicSize * width / height;
+            // (The round clock may knock one down on the way: the standing are what must stay in view.)
+            foreach (var f in new Fighter[] { Fight.p, Fight.e })
+                if (!f.IsDefeated) Assert.InRange(f.Position.X, camera.Transform.Position.X - half, camera.Transform.Position.X + half);
+        }
+    }
+
+    /// <summary>The first frame is drawn before any component has started: the scene as built must already be the fight.</summary>
+    [Theory]
+    [InlineData("2")]
+    [InlineData("25")]
+    public void TheFirstFrameDrawsTheFightersPosedDressedAndFramed(string level)
+    {
+        Open(level);
+        var fighters = new List<Fighter>();
+        fighters.AddRange(PlayerFighter.FindAll());
+        fighters.AddRange(EnemyFighter.FindAll());
+        foreach (var fighter in fighters)
         {
             var rig = fighter.Rig!;
             for (int b = 0; b < StickFigureRig.Bones.Length; b++)
@@ -256,10 +323,22 @@ public class ReadableFightTests : GameTest
                 Assert.True(bone.LocalPosition.Y > 0.2f, $"{fighter.Name}: bone {b} sits at {bone.LocalPosition}");
             }
             Assert.True(rig.World(Joint.Head).Y > 1.5f);
+            var gear = fighter.Equipment!;
+            if (gear.helmet) Assert.True(gear.Helmet!.ActiveSelf, $"{fighter.Name} wears its helmet");
+            if (gear.shield) Assert.True(gear.Shield!.ActiveSelf, $"{fighter.Name} holds its shield");
+            if (gear.knife) Assert.True(gear.Knife!.ActiveSelf, $"{fighter.Name} holds its knife");
         }
-        Frames(1);
+        Assert.Contains(fighters, f => f.Equipment!.helmet || f.Equipment.shield || f.Equipment.knife || level == "2");
+
+        // Framed before the first frame, every fighter inside.
         var camera = Camera.Main!;
-        Assert.True(camera.OrthographicSize < res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height), "framed from the first frame");
+        Assert.True(camera.OrthographicSize <= res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height) + 1e-4f);
+        if (level == "2") Assert.True(camera.OrthographicSize < res.SizeFor(camera.GetComponent<res>()!.wideSize, Width, Height), "framed close");
+        foreach (var fighter in fighters)
+        {
+            var at = OnScreen(fighter.Position);
+            Assert.InRange(at.X, 0f, Width);
+        }
     }
 
     [Fact]

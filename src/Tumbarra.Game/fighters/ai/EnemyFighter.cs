@@ -172,6 +172,9 @@ public sealed class EnemyFighter : Fighter
         var target = Target;
         if (Stumble()) return;
 
+        // A wind-up whose blow was called off (the fight held, the round decided) leaves the pose: a
+        // tell with no blow behind it would stand there for good.
+        if (_pendingAttack is null && CurrentMove.Kind == MoveKind.WindUp) Animator.Play(FighterStates.Idle);
         if (_pendingAttack is not null && WindingUp(target, now)) return;
         if (target is null) return;
 
@@ -521,6 +524,7 @@ public sealed class EnemyFighter : Fighter
     }
 
     private float _slipAt = -1f;
+    private int _slipLooked = -1;
 
     /// <summary>The slip comes a moment before the finisher of the double attack on its way.</summary>
     private void ScheduleSlip(Fighter target, float now)
@@ -546,6 +550,14 @@ public sealed class EnemyFighter : Fighter
     private bool HoldGuard(Fighter target, float now)
     {
         if (TryPunish(target, now)) return true;
+        // Behind a guard raised for something else (a feint, a jab) it still sees a double attack
+        // come, once per double: the finisher would break the guard, so it slips that one.
+        if (_slipAt < 0f && IsDouble(target) && Threatened(target) && target.Animator.EntryCount != _slipLooked)
+        {
+            _slipLooked = target.Animator.EntryCount;
+            float chance = _kind == EnemyKind.Wall ? ReadBonus + _difficulty.BlockChance * 0.3f : _difficulty.BlockChance + ReadBonus;
+            if (_random!.NextSingle() < chance) ScheduleSlip(target, now);
+        }
         if (_reactAt >= 0f && now >= _reactAt) return false; // a new threat to answer (a second tap: roll)
         if (Threatened(target) || now < _guardUntil)
         {

@@ -52,6 +52,9 @@ public static class FighterBuilder
         gearComponent.knife = gear.Knife;
         gearComponent.glove = gear.Glove;
         BuildGear(root, rig, gearComponent);
+        // Worn from the first frame drawn; equipping (the fighter's first frame) puts each in hand.
+        foreach (var (on, piece) in new[] { (gear.Helmet, gearComponent.Helmet), (gear.Shield, gearComponent.Shield), (gear.Knife, gearComponent.Knife), (gear.Glove, gearComponent.Glove) })
+            if (on) piece?.SetActive(true);
 
         var range = root.AddComponent<Range>();
         range.player = side == FighterSide.Player;

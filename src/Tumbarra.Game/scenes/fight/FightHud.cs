@@ -33,8 +33,11 @@ public sealed class FightHud
     /// <summary>Where titles over the ring go (above the round banner, under the fighters' marks).</summary>
     public required Transform Titles { get; init; }
 
-    /// <summary>The layer of marks that follow the fighters on screen (tells, the player's ring), above every banner.</summary>
+    /// <summary>The layer of the wind-up tells that follow the fighters on screen, above every banner and readout.</summary>
     public required Transform Marks { get; init; }
+
+    /// <summary>The layer of the rings at the fighters' feet (a group fight's), under the readouts of the lower third.</summary>
+    public required Transform Rings { get; init; }
     public required Text Clock { get; init; }
     public required TapFeedback Feedback { get; init; }
     public required TapManager Taps { get; init; }
@@ -143,6 +146,7 @@ public sealed class FightHud
         // Titles over the ring (a boss title), then the marks that follow the fighters: a wind-up's
         // tell draws above every banner and title, and under the pause and level-end panels.
         var titles = UiFactory.CreateElement("Titles", root, Vector2.Zero).Stretch();
+        var rings = UiFactory.CreateElement("FighterRings", root, Vector2.Zero).Stretch();
         var marks = UiFactory.CreateElement("FighterMarks", root, Vector2.Zero).Stretch();
 
         var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
@@ -166,6 +170,7 @@ public sealed class FightHud
             Banner = banner,
             Titles = titles.Transform,
             Marks = marks.Transform,
+            Rings = rings.Transform,
             Clock = clock,
             Feedback = feedback,
             Taps = taps,

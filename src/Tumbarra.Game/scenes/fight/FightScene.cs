@@ -45,7 +45,7 @@ public static class FightScene
     public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
     {
         // After the fit, which it keeps as the widest view, the camera frames the fighters.
-        Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
+        var framing = Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
         _ = new GameObject("Dirt") { Tag = equipment.DirtTag };
         var feedback = FightFeedback.Ensure();
         var sounds = FightSounds(feedback);
@@ -96,10 +96,13 @@ public static class FightScene
 
         var hud = FightHud.Build(title, subtitle, fight.Limit ?? GameSettings.Current.Gameplay.DoubleTapWindowSteps);
 
+        framing.FrameNow([.. players, .. enemies]);
+
         // The player's own fighter, the enemies going for it and every tell, over the banners.
         var marks = hud.Marks.GameObject.AddComponent<FightMarks>();
         marks.canvas = hud.Canvas;
         marks.layer = hud.Marks;
+        marks.ringLayer = hud.Rings;
         marks.ringSprite = TutorialSprites.Ring;
         marks.youRingSprite = TutorialSprites.PointedRing;
         marks.youRingColour = TeamPalette.Hud(teams, player: true);
@@ -107,6 +110,7 @@ public static class FightScene
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
+        marks.PlaceAll();
         if (hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.rings = marks;
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
@@ -136,7 +140,11 @@ public static class FightScene
         banner.label = hud.Banner;
         banner.sound = sounds;
         // The next round is called while the fighters glide back to their places.
-        controller.OnReset.AddListener(() => banner.Announce(controller.playerwins + controller.enemywins + 1));
+        controller.OnReset.AddListener(() =>
+        {
+            // A reset still due when the fight was decided (both sides fell) calls no round.
+            if (!controller.done) banner.Announce(controller.playerwins + controller.enemywins + 1);
+        });
         var clock = controller.GameObject.AddComponent<RoundClock>();
         clock.fight = controller;
         clock.label = hud.Clock;
@@ -150,7 +158,13 @@ public static class FightScene
         WireEndButtons(hud);
         // Every button of the fight's screens (pause, level end, the control chooser) clicks; the tap zones do not.
         GameSounds.ClickAll(hud.Canvas);
+        // The panels that cover the fight: the level-end popups (built after the marks) and the pause.
+        var hudRoot = hud.Canvas.Transform;
+        var panels = new List<Transform>();
+        for (int i = hud.Marks.GetSiblingIndex() + 1; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
+        int beforePause = hudRoot.ChildCount;
         PauseScreen.Build(hud.Canvas.Transform, controller);
+        for (int i = beforePause; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
 
         AutoPlayer? auto = null;
         if (Autoplay)
@@ -163,6 +177,10 @@ public static class FightScene
 
         var parts = new FightSceneParts(controller, hud, players, enemies, auto);
         FightReadouts.Build(parts, fight, clock);
+        // The readouts (the kind's card, plate, hints and verdict) come over the rings and under the
+        // tells, and the tells under the panels that cover the fight.
+        hud.Marks.SetAsLastSibling();
+        foreach (var panel in panels) panel.SetAsLastSibling();
         return parts;
     }
 
