@@ -85,6 +85,16 @@ public sealed class FightMarks : Component
         }
     }
 
+    /// <summary>The rings take new team colours (the player changed the preset in the middle of the fight).</summary>
+    public void Recolour(Color you, Color hunter)
+    {
+        youRingColour = you;
+        hunterRingColour = hunter;
+        if (_youRing?.GetComponent<Image>() is { } own) own.Color = you;
+        foreach (var ring in _hunterRings)
+            if (ring?.GetComponent<Image>() is { } image) image.Color = hunter;
+    }
+
     private RectTransform Ring(string name, Color colour, Vector2 size, Texture? sprite = null)
     {
         var image = UiFactory.CreateImage(name, ringLayer ?? layer!, size, colour);

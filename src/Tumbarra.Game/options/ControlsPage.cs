@@ -139,10 +139,8 @@ public class ControlsPage : Component
         BindingKind.Key => Runtime.Require().Actions.KeyName(binding.Key),
         BindingKind.Button => binding.Button switch
         {
-            GamepadButton.DpadLeft => T("keys.dpadLeft"),
-            GamepadButton.DpadRight => T("keys.dpadRight"),
-            GamepadButton.DpadUp => T("keys.dpadUp"),
-            GamepadButton.DpadDown => T("keys.dpadDown"),
+            GamepadButton.DpadLeft or GamepadButton.DpadRight or GamepadButton.DpadUp or GamepadButton.DpadDown
+                => Runtime.Require().Actions.PadName(binding.Button),
             GamepadButton.LeftShoulder => F("keys.pad", "LB"),
             GamepadButton.RightShoulder => F("keys.pad", "RB"),
             var button => F("keys.pad", button.ToString()),

@@ -58,6 +58,9 @@ public sealed class Accessibility
 
     public static Accessibility Current => For(Runtime.Require());
 
+    /// <summary>Raised after any choice changed, for what keeps a choice of its own (a fight's interface).</summary>
+    public event Action? Changed;
+
     private SettingsStore Store => SettingsStore.Of(_runtime);
 
     public int TextSize
@@ -67,37 +70,38 @@ public sealed class Accessibility
         {
             Store.SetInt(TextSizeKey, Math.Clamp(value, SmallestText, LargestText));
             ApplyTextSize();
+            Changed?.Invoke();
         }
     }
 
     public ShakeLevel Shake
     {
         get => (ShakeLevel)Read(ShakeKey, 2);
-        set => Store.SetInt(ShakeKey, (int)value);
+        set => Set(ShakeKey, (int)value);
     }
 
     public FlashLevel Flashes
     {
         get => (FlashLevel)Read(FlashesKey, 1);
-        set => Store.SetInt(FlashesKey, (int)value);
+        set => Set(FlashesKey, (int)value);
     }
 
     public EffectLength SlowMotion
     {
         get => (EffectLength)Read(SlowMotionKey, 1);
-        set => Store.SetInt(SlowMotionKey, (int)value);
+        set => Set(SlowMotionKey, (int)value);
     }
 
     public EffectLength HitStop
     {
         get => (EffectLength)Read(HitStopKey, 1);
-        set => Store.SetInt(HitStopKey, (int)value);
+        set => Set(HitStopKey, (int)value);
     }
 
     public TeamColourSet TeamColours
     {
         get => (TeamColourSet)Read(TeamColoursKey, 2);
-        set => Store.SetInt(TeamColoursKey, (int)value);
+        set => Set(TeamColoursKey, (int)value);
     }
 
     /// <summary>Whether sounds that carry meaning are captioned: the player's choice, else on while effects cannot be heard.</summary>
@@ -109,13 +113,13 @@ public sealed class Accessibility
             0 => false,
             _ => Store.GetInt(StateKeys.SoundMuted) == 1 || Store.GetInt(StateKeys.EffectsVolume, 100) == 0,
         };
-        set => Store.SetInt(CaptionsKey, value ? 1 : 0);
+        set => Set(CaptionsKey, value ? 1 : 0);
     }
 
     public bool RelaxedDoubleTapOn
     {
         get => Store.GetInt(DoubleTapKey) == 1;
-        set => Store.SetInt(DoubleTapKey, value ? 1 : 0);
+        set => Set(DoubleTapKey, value ? 1 : 0);
     }
 
     /// <summary>How much of the camera shake is kept.</summary>
@@ -130,7 +134,14 @@ public sealed class Accessibility
         ? Math.Clamp((int)MathF.Round(steps * RelaxedDoubleTap), MinDoubleTapSteps, MaxDoubleTapSteps)
         : steps;
 
+    private void Set(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Changed?.Invoke();
+    }
+
     private int Read(string key, int largest) => Math.Clamp(Store.GetInt(key), 0, largest);
 
-    private void ApplyTextSize() => UiTextSize.For(_runtime).Scale = TextSize / 100f;
+    /// <summary>Puts the saved text size on the interface (each scene's builder calls it, so an erased save shows at once).</summary>
+    public void ApplyTextSize() => UiTextSize.For(_runtime).Scale = TextSize / 100f;
 }

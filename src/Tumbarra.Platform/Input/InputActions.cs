@@ -167,6 +167,9 @@ public sealed class InputActions
         _ => button.ToString(),
     };
 
+    /// <summary>A gamepad button's name as the player reads it: the game's text "pad.DpadLeft" when it has one, else <see cref="ButtonName"/>.</summary>
+    public string PadName(GamepadButton button) => Words.Get("pad." + button, ButtonName(button));
+
     /// <summary>A key's name as the player reads it: the game's text "key.Right" when it has one, else raylib's name.</summary>
     public string KeyName(Key key) => Words.Get("key." + key, key.ToString());
 
@@ -178,7 +181,7 @@ public sealed class InputActions
         foreach (var binding in _bindings[(int)action])
         {
             if (binding.Kind != kind) continue;
-            names.Add(kind == BindingKind.Key ? KeyName(binding.Key) : ButtonName(binding.Button));
+            names.Add(kind == BindingKind.Key ? KeyName(binding.Key) : PadName(binding.Button));
         }
         return string.Join(" / ", names);
     }

@@ -112,6 +112,26 @@ public sealed class AccessibilityEffectTests : GameTest
         Assert.Equal(14, Component.FindObjectOfType<TapManager>()!.limit);
     }
 
+    [Fact]
+    public void ChoicesMadeInThePausedFightApplyToItAtOnce()
+    {
+        StartLevel();
+        var taps = Component.FindObjectOfType<TapManager>()!;
+        var hud = Component.FindObjectsOfType<Canvas>(includeInactive: true).First(c => c.GameObject.Name == "HUD").Transform;
+        var playerMark = hud.Find("PlayerRounds")!.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        var wash = hud.Find("Controls")!.Find("doubleright")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(9, taps.limit);
+        Assert.True(wash.Color.A > 0f);
+
+        Choices.RelaxedDoubleTapOn = true;
+        Choices.TeamColours = TeamColourSet.SkyVermilion;
+        Choices.Flashes = FlashLevel.Reduced;
+
+        Assert.Equal(14, taps.limit);
+        Assert.Equal(TeamPalette.Hud(TeamColourSet.SkyVermilion, player: true), playerMark.Color);
+        Assert.Equal(0f, wash.Color.A);
+    }
+
     [Theory]
     [InlineData(null, 0, 100, false)]
     [InlineData(null, 1, 100, true)]
@@ -187,6 +207,11 @@ public sealed class AccessibilityEffectTests : GameTest
         Assert.Equal(1f, UiTextSize.For(World).Scale);
         Accessibility.For(World); // as the first scene's builder does
         Assert.Equal(1.5f, UiTextSize.For(World).Scale);
+
+        // ERASE ALL empties the save; the menu built after it shows the normal size again.
+        Store.DeleteAll();
+        Accessibility.For(World).ApplyTextSize();
+        Assert.Equal(1f, UiTextSize.For(World).Scale);
     }
 
     [Fact]

@@ -96,6 +96,16 @@ public sealed partial class StringTableTests : GameTest
     }
 
     [Fact]
+    public void HintsNameKeysAndButtonsInThePlayersLanguage()
+    {
+        GameText.For(World).Use(GameText.Spanish);
+        Assert.Equal("Derecha", World.Actions.KeyName(Tumbarra.Platform.Input.Key.Right));
+        Assert.Equal("K", World.Actions.KeyName(Tumbarra.Platform.Input.Key.K));
+        Assert.Equal("Cruceta izquierda", World.Actions.PadName(Tumbarra.Platform.Input.GamepadButton.DpadLeft));
+        Assert.Equal("Teclas: Derecha / K y Izquierda / J", World.Actions.Format("{Keys}: {TapRight} y {TapLeft}"));
+    }
+
+    [Fact]
     public void ChangingTheLanguageRetextsEveryLabelOnScreenPlainAndFilled()
     {
         GameText.For(World).Use(GameText.English);

@@ -113,11 +113,20 @@ public sealed class FightHud
 
         // The second-tap targets come and go with every tap: with flashes reduced they keep their
         // mark and lose the faint wash over their half of the window.
-        float wash = Accessibility.Current.Flashes == FlashLevel.Reduced ? 0f : 0.10f;
+        float wash = Accessibility.Current.Flashes == FlashLevel.Reduced ? 0f : HudAccessibility.Wash;
         var doubleLeft = Zone("doubleleft", controls.Transform, left: true, playerColour.WithAlpha(wash));
         AddBigMark(doubleLeft.Transform, T("hud.roll"));
         var doubleRight = Zone("doubleright", controls.Transform, left: false, Gold.WithAlpha(wash));
         AddBigMark(doubleRight.Transform, T("hud.double"));
+        var follow = canvas.GameObject.AddComponent<HudAccessibility>();
+        follow.taps = taps;
+        follow.levelLimit = limit;
+        follow.playerMarks = Array.ConvertAll(playerMarkers, m => m.GetComponent<Image>()!);
+        follow.enemyMarks = Array.ConvertAll(enemyMarkers, m => m.GetComponent<Image>()!);
+        follow.youLabel = root.Find("YOULabel")?.GameObject.GetComponent<Text>();
+        follow.enemyLabel = root.Find("ENEMYLabel")?.GameObject.GetComponent<Text>();
+        follow.doubleLeft = doubleLeft.GetComponent<Image>();
+        follow.doubleRight = doubleRight.GetComponent<Image>();
         doubleLeft.GameObject.SetActive(false);
         doubleRight.GameObject.SetActive(false);
 

@@ -111,6 +111,7 @@ public static class FightScene
         marks.group = players.Count > 1 || enemies.Count > 1;
         marks.Build(enemies);
         marks.PlaceAll();
+        if (hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.rings = marks;
 
         var controller = new GameObject("RoundsFightSystem").AddComponent<RoundsFightSystem>();
         controller.delay = fight.Delay;

@@ -42,8 +42,8 @@ public static class MenuScene
     {
         var runtime = Runtime.Require();
         using var build = runtime.BeginBuild();
-        // The player's text size applies from the first frame of the run.
-        Accessibility.For(runtime);
+        // The player's text size applies from the first frame of the run, and after an erased save.
+        Accessibility.For(runtime).ApplyTextSize();
 
         // First, so a new installation is seeded before anything reads its levels or coins.
         var shopObject = new GameObject("moneyShop");
