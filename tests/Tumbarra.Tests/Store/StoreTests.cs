@@ -272,4 +272,33 @@ public sealed class StoreTests : GameTest
         Assert.Equal(Color.FromHtml("#7A3FB8"), menuFighter.Rig!.BodyColour);
         Assert.Equal(250, Store.GetInt("Money"));
     }
+
+    [Theory]
+    [InlineData(GameText.English, GameText.Spanish)]
+    [InlineData(GameText.Spanish, GameText.English)]
+    public void PriceTagsSwitchedInGameReadAsAFreshStartInTheNewLanguage(string from, string to)
+    {
+        GameText.For(World).Use(from);
+        OpenStore(100);
+        Frames(1);
+        GameText.For(World).Use(to);
+        Frames(1);
+        var tags = Component.FindObjectsOfType<PriceTagView>(includeInactive: true).ToList();
+        var colourTags = Page.ColourButtons.Where(b => b.PriceTag is not null).Select(b => b.PriceTag!.GetComponent<PriceTagView>()!).ToList();
+        Assert.NotEmpty(colourTags);
+        Assert.Contains(tags, t => t.price >= 1000);
+        string switched = string.Join("|", tags.Select(t => t.label!.Value));
+        foreach (var tag in tags)
+        {
+            string key = colourTags.Contains(tag) ? "store.buyTag" : "store.buyPrice";
+            Assert.Equal(GameText.For(World).Format(key, tag.price), tag.label!.Value);
+        }
+
+        // A fresh start in the new language shows the same tags.
+        RestartProcess();
+        OpenStore(100);
+        Frames(1);
+        Assert.Equal(to, GameText.For(World).Language);
+        Assert.Equal(string.Join("|", Component.FindObjectsOfType<PriceTagView>(includeInactive: true).Select(t => t.label!.Value)), switched);
+    }
 }

@@ -202,15 +202,15 @@ public sealed class MenuStorePanel
     {
         var tagSize = size ?? target.GetComponent<RectTransform>()!.SizeDelta;
         // The colours' small tags take the short form ("PAGA 150" where "COMPRAR 150" would not fit).
-        string label = F(tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag", price);
-        var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, label,
+        string key = tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag";
+        var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, F(key, price),
             tagSize.Y >= 56f ? 24f : 16f, MenuStyle.Ink, at);
         var tag = button.GameObject.AddComponent<BuyItem>();
         tag.parentOfgb = target.GameObject;
         tag.num = number;
         var view = button.GameObject.AddComponent<PriceTagView>();
         view.price = price;
-        view.label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        view.label = Bind(button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, key, price);
         view.face = button.Transform.Find("Face")!.GameObject.GetComponent<Image>();
         button.OnClick.AddListener(() =>
         {
