@@ -6,6 +6,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
+using Tumbarra.Tests.UI;
 using Xunit;
 
 namespace Tumbarra.Tests.Store;
@@ -300,5 +301,26 @@ public sealed class StoreTests : GameTest
         Frames(1);
         Assert.Equal(to, GameText.For(World).Language);
         Assert.Equal(string.Join("|", Component.FindObjectsOfType<PriceTagView>(includeInactive: true).Select(t => t.label!.Value)), switched);
+    }
+
+    [Theory]
+    [InlineData(GameText.English)]
+    [InlineData(GameText.Spanish)]
+    public void TheCoinsMissingNoticeIsDrawnOverEverythingAndClearOfTheItemsPanel(string language)
+    {
+        GameText.For(World).Use(language);
+        OpenStore(100);
+        Click(Card("b3").Action);
+        var note = Component.FindObjectOfType<ShortOfCoins>()!;
+        Assert.Equal(GameText.For(World).Format("store.short.many", 500), note.label!.Value);
+
+        var box = note.box!.GetComponent<Image>()!;
+        Assert.Empty(DrawnOver.Graphic(World, box));
+        var rect = DrawnOver.RectOf(World, box);
+        var heading = Page.Tabs.helmetCards!.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!;
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, heading)), "the notice runs into the row's heading");
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, Page.Balance)), "the notice covers the coins");
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, Page.Panel.Transform.Find("Items")!.GameObject.GetComponent<Image>()!)),
+            "the notice lies on the items panel");
     }
 }

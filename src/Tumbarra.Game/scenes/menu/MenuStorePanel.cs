@@ -62,10 +62,10 @@ public sealed class MenuStorePanel
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, T("common.backArrow"), 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
         var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
-        // Under the balance: how many coins an unaffordable BUY is short by, on a dark pill.
+        // Left of the balance, above the items panel: how many coins an unaffordable BUY is short by, on a dark pill.
         var shortBox = MenuStyle.Plain(UiFactory.CreateImage("ShortOfCoins", t, new Vector2(360f, 40f), MenuStyle.Ink.WithAlpha(0.85f)));
         shortBox.Sprite = MenuStyle.Rounded(new Vector2(360f, 40f), 20f);
-        shortBox.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(360f, 40f), new Vector2(-28f, -96f));
+        shortBox.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(360f, 40f), new Vector2(-240f, -36f));
         var shortText = UiFactory.CreateText("Text", shortBox.Transform, Vector2.Zero, "", 24f, MenuStyle.Paper);
         shortText.GetComponent<RectTransform>()!.Stretch();
         var shortOfCoins = panel.GameObject.AddComponent<ShortOfCoins>();
@@ -98,6 +98,8 @@ public sealed class MenuStorePanel
         var colourButtons = ColourRow(t, colours);
 
         foreach (var button in (Button[])[back, helmetTab, weaponTab]) GameSounds.ClickOn(button);
+        // Drawn after everything else of the page, so no panel covers it.
+        shortBox.Transform.SetAsLastSibling();
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = cards[1].Action;
         panel.GameObject.SetActive(false);
         return new MenuStorePanel
