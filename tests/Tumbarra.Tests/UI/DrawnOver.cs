@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tumbarra.Tests.UI;
 
-/// <summary>What the window draws over a graphic, laid out as the window lays it out at 1280 x 720.</summary>
+/// <summary>What the window draws over a graphic, laid out as the window lays it out at 1280 x 720 (window pixels, y down).</summary>
 internal static class DrawnOver
 {
     public const int Width = 1280;
@@ -16,9 +16,26 @@ internal static class DrawnOver
         var layout = UiLayout.For(world);
         layout.Update(world, Width, Height);
         for (int i = 0; i < layout.Count; i++)
-            if (ReferenceEquals(layout[i].Graphic, graphic)) return layout[i].Rect;
+            if (ReferenceEquals(layout[i].Graphic, graphic)) return Ink(world, layout[i]);
         Assert.Fail($"{graphic.GameObject.Name} is not drawn");
         return default;
+    }
+
+    /// <summary>Where an element leaves marks: a text's lines as they are drawn in its box (not the whole box), else its rectangle.</summary>
+    private static UiRect Ink(Platform.Runtime world, in UiElement element)
+    {
+        var box = element.Rect;
+        if (element.Graphic is not Text { Value.Length: > 0 } text) return box;
+        float size = UiTextSize.For(world).DrawnSize(text.Value, text.FontSize * element.PixelScale, box);
+        var lines = TextMetrics.Lines(text.Value, box.Width, size);
+        float width = Math.Min(box.Width, lines.Max(l => TextMetrics.Width(l, size)));
+        float height = Math.Min(box.Height, TextMetrics.LineHeight * size * (lines.Count - 1) + size);
+        string align = text.Alignment.ToString();
+        float x = align.EndsWith("Left", StringComparison.Ordinal) ? box.X
+            : align.EndsWith("Right", StringComparison.Ordinal) ? box.XMax - width : box.X + (box.Width - width) / 2f;
+        float y = align.StartsWith("Middle", StringComparison.Ordinal) ? box.Y + (box.Height - height) / 2f
+            : align.StartsWith("Upper", StringComparison.Ordinal) ? box.Y : box.YMax - height;
+        return new UiRect(x, y, width, height);
     }
 
     /// <summary>
@@ -33,14 +50,14 @@ internal static class DrawnOver
         for (int i = 0; i < layout.Count; i++)
             if (ReferenceEquals(layout[i].Graphic, graphic)) at = i;
         Assert.True(at >= 0, $"{graphic.GameObject.Name} is not drawn");
-        var rect = layout[at].Rect;
+        var rect = Ink(world, layout[at]);
         var over = new List<string>();
         for (int j = at + 1; j < layout.Count; j++)
         {
             var other = layout[j].Graphic;
             if (other.Transform.IsChildOf(graphic.Transform) || other.Alpha <= 0f) continue;
             if (other is Text { Value.Length: 0 }) continue;
-            if (layout[j].Rect.Overlaps(rect)) over.Add(other.GameObject.Name);
+            if (Ink(world, layout[j]).Overlaps(rect)) over.Add(other.GameObject.Name);
         }
         return over;
     }
