@@ -323,4 +323,23 @@ public sealed class StoreTests : GameTest
         Assert.False(rect.Overlaps(DrawnOver.RectOf(World, Page.Panel.Transform.Find("Items")!.GameObject.GetComponent<Image>()!)),
             "the notice lies on the items panel");
     }
+
+    [Theory]
+    [InlineData(GameText.English)]
+    [InlineData(GameText.Spanish)]
+    public void TheColoursPriceTagsLieWithinThePageAndApartFromEachOther(string language)
+    {
+        GameText.For(World).Use(language);
+        OpenStore(100);
+        Frames(1);
+        var page = Page.Panel.GetComponent<RectTransform>()!.ScreenRect;
+        var tags = Page.ColourButtons.Where(b => b.PriceTag is not null)
+            .Select(b => DrawnOver.RectOf(World, b.PriceTag!.Transform.Find("Face")!.GameObject.GetComponent<Image>()!)).OrderBy(r => r.X).ToList();
+        Assert.True(tags.Count >= 2, "the store sells fewer than two colours");
+        foreach (var tag in tags)
+            Assert.True(tag.X >= page.X && tag.XMax <= page.XMax && tag.Y >= page.Y && tag.YMax <= page.YMax,
+                $"a tag at {tag} runs out of the page {page}");
+        for (int i = 1; i < tags.Count; i++)
+            Assert.True(tags[i].X - tags[i - 1].XMax >= 4f, $"tags at {tags[i - 1]} and {tags[i]} touch");
+    }
 }

@@ -239,7 +239,8 @@ public sealed class MenuStorePanel
     private static IReadOnlyList<StoreColourButton> ColourRow(Transform t, colorSwitch colours)
     {
         var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f));
-        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 14f));
+        // High enough that the price tags under the swatches stay above the bottom banner's strip.
+        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 36f));
         UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), T("store.colour"), 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
         var marker = MenuStyle.Plain(UiFactory.CreateImage("Selected", row.Transform, new Vector2(66f, 66f), MenuStyle.Gold));
         marker.Sprite = TutorialSprites.Ring;
@@ -276,9 +277,10 @@ public sealed class MenuStorePanel
             if (tagNumber > 0)
             {
                 button.Enabled = false;
-                // The tag sits just under its swatch, clear of it, so the whole colour shows.
+                // The tag sits just under its swatch, clear of it, so the whole colour shows; narrower than
+                // the swatches' spacing, so two tags side by side keep a gap.
                 // Once paid, the colour goes on at once, as if its button had been pressed.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(74f, 26f), paid: () =>
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(66f, 26f), paid: () =>
                 {
                     if (!button.IsInteractable) return;
                     EventSystem.Current.SetSelectedGameObject(button.GameObject);
