@@ -62,12 +62,11 @@ public sealed class StoreItemCard : Component
         _shown = State;
         if (actionLabel is not null)
         {
-            actionLabel.Value = State switch
-            {
-                StoreItemState.Equipped => T("store.equipped"),
-                StoreItemState.Equip => T("store.equip"),
-                _ => F("store.buyPrice", item.Price),
-            };
+            // A price is bound to its key, so a change of language writes it again with the new grouping.
+            if (State is StoreItemState.Equipped or StoreItemState.Equip)
+                actionLabel.Value = T(State == StoreItemState.Equipped ? "store.equipped" : "store.equip");
+            else
+                Bind(actionLabel, "store.buyPrice", item.Price);
             actionLabel.Color = State == StoreItemState.TooDear ? TooDearText : State == StoreItemState.Equipped ? Color.White : Ink;
         }
         if (actionFace is not null)

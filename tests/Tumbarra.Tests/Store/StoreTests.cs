@@ -288,6 +288,11 @@ public sealed class StoreTests : GameTest
         var colourTags = Page.ColourButtons.Where(b => b.PriceTag is not null).Select(b => b.PriceTag!.GetComponent<PriceTagView>()!).ToList();
         Assert.NotEmpty(colourTags);
         Assert.Contains(tags, t => t.price >= 1000);
+        // The cards shown say their prices too.
+        var priced = Page.Cards.Where(c => c.Action.GameObject.ActiveInHierarchy && c.View.State is StoreItemState.Buy or StoreItemState.TooDear).ToList();
+        Assert.NotEmpty(priced);
+        foreach (var card in priced)
+            Assert.Equal(GameText.For(World).Format("store.buyPrice", card.Item.Price), ActionText(card));
         string switched = string.Join("|", tags.Select(t => t.label!.Value));
         foreach (var tag in tags)
         {
