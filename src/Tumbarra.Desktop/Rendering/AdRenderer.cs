@@ -22,7 +22,7 @@ internal sealed class AdRenderer
     private static readonly RlColor Badge = new(250, 204, 21, 255);
 
     private readonly FontCache _fonts;
-    private readonly Dictionary<int, string> _countdowns = new();
+    private readonly Dictionary<(string Template, int Seconds), string> _countdowns = new();
     private AdScreen? _screen;
     private float _width, _height;
 
@@ -64,7 +64,7 @@ internal sealed class AdRenderer
         DrawText(view.Network, new Vector2(badge + pad, r.Y + (r.Height - text) / 2f), text, Ink);
         var cta = new UiRect(r.XMax - pad - (r.Height * 2.4f), r.Y + pad, r.Height * 2.4f, r.Height - (2f * pad));
         Raylib.DrawRectangleRounded(ToRect(cta), 0.5f, 8, Accent(view.Network));
-        DrawCentred("OPEN", cta, r.Height * 0.28f, RlColor.White);
+        DrawCentred(_screen!.Words("ads.open", "OPEN"), cta, r.Height * 0.28f, RlColor.White);
     }
 
     private void DrawCard(AdView view, UiRect r)
@@ -79,7 +79,7 @@ internal sealed class AdRenderer
         DrawCentred(view.UnitId, new UiRect(r.X, art.YMax + (8f * u), r.Width, 20f * u), 14f * u, Muted);
         var cta = new UiRect(r.X + (60f * u), r.YMax - (52f * u), r.Width - (120f * u), 38f * u);
         Raylib.DrawRectangleRounded(ToRect(cta), 0.5f, 8, Ink);
-        DrawCentred("LEARN MORE", cta, 18f * u, RlColor.White);
+        DrawCentred(_screen!.Words("ads.learnMore", "LEARN MORE"), cta, 18f * u, RlColor.White);
     }
 
     private void DrawFullScreen(FullScreenAd ad)
@@ -88,13 +88,13 @@ internal sealed class AdRenderer
         Raylib.DrawRectangle(0, 0, (int)_width + 1, (int)_height + 1, Shade);
         float margin = 24f * u;
         bool landing = ad.Kind == AdKind.Landing;
-        DrawText(landing ? "Advertiser page" : AdScreen.Heading, new Vector2(margin, margin), 34f * u, RlColor.White);
+        DrawText(landing ? _screen!.Words("ads.advertiserPage", "Advertiser page") : _screen!.Words("ads.heading", AdScreen.Heading), new Vector2(margin, margin), 34f * u, RlColor.White);
         DrawText(ad.Caption, new Vector2(margin, margin + (44f * u)), 20f * u, new RlColor(190, 194, 206, 255));
 
         var art = new UiRect(_width * 0.18f, _height * 0.24f, _width * 0.64f, _height * 0.52f);
         Raylib.DrawRectangleRounded(ToRect(art), 0.06f, 12, Accent(ad.Network));
         DrawCentred(ad.Network, art, 56f * u, RlColor.White);
-        DrawCentred(KindText(ad.Kind), new UiRect(art.X, art.YMax - (70f * u), art.Width, 40f * u), 24f * u, new RlColor(255, 255, 255, 200));
+        DrawCentred(KindText(_screen, ad.Kind), new UiRect(art.X, art.YMax - (70f * u), art.Width, 40f * u), 24f * u, new RlColor(255, 255, 255, 200));
 
         if (ad.IsRewarded) DrawProgress(ad, u);
         if (_screen!.TryGetButton(AdButton.Close, _width, _height, out UiRect close) && !ad.ConfirmingClose)
@@ -111,7 +111,7 @@ internal sealed class AdRenderer
         Raylib.DrawRectangleRec(bar, new RlColor(60, 64, 76, 255));
         Raylib.DrawRectangleRec(bar with { Width = _width * share }, Badge);
         if (ad.Earned)
-            DrawText("Reward earned", new Vector2(24f * u, _height - (48f * u)), 24f * u, Badge);
+            DrawText(_screen!.Words("ads.rewardEarned", "Reward earned"), new Vector2(24f * u, _height - (48f * u)), 24f * u, Badge);
     }
 
     private void DrawCloseButton(UiRect r, float u)
@@ -121,7 +121,7 @@ internal sealed class AdRenderer
         var c = new Vector2(r.X + (r.Height / 2f), r.Y + (r.Height / 2f));
         Raylib.DrawLineEx(c - new Vector2(s, s), c + new Vector2(s, s), 4f * u, Ink);
         Raylib.DrawLineEx(c + new Vector2(-s, s), c + new Vector2(s, -s), 4f * u, Ink);
-        DrawCentred(AdScreen.CloseLabel, r with { X = r.X + (r.Height * 0.6f), Width = r.Width - (r.Height * 0.6f) }, 26f * u, Ink);
+        DrawCentred(_screen!.Label(AdButton.Close), r with { X = r.X + (r.Height * 0.6f), Width = r.Width - (r.Height * 0.6f) }, 26f * u, Ink);
     }
 
     private void DrawConfirm(float u)
@@ -129,43 +129,46 @@ internal sealed class AdRenderer
         Raylib.DrawRectangle(0, 0, (int)_width + 1, (int)_height + 1, new RlColor(0, 0, 0, 150));
         UiRect box = AdLayout.ConfirmBox(_width, _height);
         Raylib.DrawRectangleRounded(ToRect(box), 0.08f, 8, Paper);
-        DrawCentred("Close the video?", box with { Y = box.Y + (30f * u), Height = 44f * u }, 34f * u, Ink);
-        DrawCentred("You will lose the reward.", box with { Y = box.Y + (84f * u), Height = 32f * u }, 24f * u, Muted);
+        DrawCentred(_screen!.Words("ads.confirmTitle", "Close the video?"), box with { Y = box.Y + (30f * u), Height = 44f * u }, 34f * u, Ink);
+        DrawCentred(_screen.Words("ads.confirmNote", "You will lose the reward."), box with { Y = box.Y + (84f * u), Height = 32f * u }, 24f * u, Muted);
         foreach (AdButton button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
         {
             UiRect r = AdLayout.ConfirmButton(button, _width, _height);
             bool close = button == AdButton.Close;
             Raylib.DrawRectangleRounded(ToRect(r), 0.5f, 8, close ? new RlColor(225, 228, 234, 255) : Ink);
-            DrawCentred(AdScreen.ButtonLabel(button), r, 24f * u, close ? Ink : RlColor.White);
+            DrawCentred(_screen.Label(button), r, 24f * u, close ? Ink : RlColor.White);
         }
     }
 
     private float DrawBadge(float x, float y, float height)
     {
-        var r = new Rectangle(x, y, height * 1.6f, height);
+        string word = _screen!.Words("ads.badge", "Ad");
+        float size = height * 0.75f;
+        float wide = Raylib.MeasureTextEx(_fonts.Get(size), word, size, 0f).X + (height * 0.5f);
+        var r = new Rectangle(x, y, MathF.Max(height * 1.6f, wide), height);
         Raylib.DrawRectangleRounded(r, 0.3f, 6, Badge);
-        DrawCentred("Ad", new UiRect(r.X, r.Y, r.Width, r.Height), height * 0.75f, Ink);
+        DrawCentred(word, new UiRect(r.X, r.Y, r.Width, r.Height), size, Ink);
         return r.X + r.Width;
     }
 
     private string Countdown(FullScreenAd ad)
     {
         int seconds = ad.SecondsLeft;
-        int key = ad.IsRewarded ? -1 - seconds : seconds;
-        if (!_countdowns.TryGetValue(key, out string? text))
+        string template = ad.IsRewarded ? _screen!.Words("ads.rewardIn", "Reward in {0} s") : _screen!.Words("ads.closeIn", "Close in {0} s");
+        if (!_countdowns.TryGetValue((template, seconds), out string? text))
         {
-            string n = seconds.ToString(CultureInfo.InvariantCulture);
-            _countdowns[key] = text = ad.IsRewarded ? "Reward in " + n + " s" : "Close in " + n + " s";
+            if (_countdowns.Count > 256) _countdowns.Clear();
+            _countdowns[(template, seconds)] = text = template.Replace("{0}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         return text;
     }
 
-    private static string KindText(AdKind kind) => kind switch
+    private static string KindText(AdScreen screen, AdKind kind) => kind switch
     {
-        AdKind.Rewarded => "Rewarded video",
-        AdKind.AppOpen => "Welcome back",
-        AdKind.Landing => "Thanks for your interest",
-        _ => "Sponsored",
+        AdKind.Rewarded => screen.Words("ads.kind.rewarded", "Rewarded video"),
+        AdKind.AppOpen => screen.Words("ads.kind.appOpen", "Welcome back"),
+        AdKind.Landing => screen.Words("ads.kind.landing", "Thanks for your interest"),
+        _ => screen.Words("ads.kind.sponsored", "Sponsored"),
     };
 
     // A steady colour per network, so two networks' ads are told apart at a glance.

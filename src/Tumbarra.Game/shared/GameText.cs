@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Text.Json;
@@ -58,6 +59,27 @@ public sealed class GameText
 
     /// <summary><see cref="Format"/> in the current runtime's language.</summary>
     public static string F(string key, params object[] values) => Current.Format(key, values);
+
+    /// <summary>
+    /// Fills <paramref name="label"/> with <see cref="F"/> of <paramref name="key"/> and remembers the
+    /// key and the values, so a change of language writes it again from them (the right template, the
+    /// numbers grouped for the new language) rather than guessing it back from the words shown.
+    /// </summary>
+    public static Text Bind(Text label, string key, params object[] values) => Current.BindLabel(label, key, values);
+
+    /// <summary>See <see cref="Bind"/>.</summary>
+    public Text BindLabel(Text label, string key, params object[] values)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        string shown = Format(key, values);
+        label.Value = shown;
+        _bound.AddOrUpdate(label, new Bound(key, values, shown));
+        return label;
+    }
+
+    private sealed record Bound(string Key, object[] Values, string Shown);
+
+    private readonly ConditionalWeakTable<Text, Bound> _bound = new();
 
     /// <summary>The text of <paramref name="key"/> in the current language.</summary>
     public string this[string key] =>
@@ -126,7 +148,13 @@ public sealed class GameText
         // The longest fixed parts first, so "{0} ON" does not take what "MUSIC {0}" would.
         templates.Sort(static (a, b) => b.Pattern.ToString().Length.CompareTo(a.Pattern.ToString().Length));
         foreach (var label in Component.FindObjectsOfType<Text>(includeInactive: true))
-            label.Value = Translate(label.Value, reverse, templates, 0);
+        {
+            // A label filled through Bind and not rewritten since is filled again from its key and values.
+            if (_bound.TryGetValue(label, out var bound) && bound.Shown == label.Value)
+                BindLabel(label, bound.Key, bound.Values);
+            else
+                label.Value = Translate(label.Value, reverse, templates, 0);
+        }
     }
 
     private string Translate(string text, Dictionary<string, string> reverse, List<(Regex Pattern, string Key)> templates, int depth)

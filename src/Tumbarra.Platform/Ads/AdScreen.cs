@@ -44,7 +44,14 @@ public sealed class AdScreen : IInputSystem, IGameCover
     /// <summary>Nobody is at the window (headless runs): full-window ads close themselves on the game clock.</summary>
     public bool ClosesByItself { get; set; }
 
+    /// <summary>A button's English text, the fallback of <see cref="Label"/>.</summary>
     public static string ButtonLabel(AdButton button) => button == AdButton.Close ? CloseLabel : ResumeLabel;
+
+    /// <summary>A button's text as it is drawn, in the game's language ("ads.close", "ads.resume" in the tables).</summary>
+    public string Label(AdButton button) => Words(button == AdButton.Close ? "ads.close" : "ads.resume", ButtonLabel(button));
+
+    /// <summary>A text of the ad screens from the game's tables, <paramref name="english"/> when they have none.</summary>
+    public string Words(string key, string english) => UiStrings.For(_runtime).Get(key, english);
 
     internal AdView AddView(AdView view)
     {
@@ -84,11 +91,11 @@ public sealed class AdScreen : IInputSystem, IGameCover
         return true;
     }
 
-    /// <summary>The on-screen ad button with this text (case-insensitive), for scripted presses.</summary>
+    /// <summary>The on-screen ad button with this text as drawn (case-insensitive, in the language shown), for scripted presses.</summary>
     public bool TryFindButton(string label, float width, float height, out UiRect rect)
     {
         foreach (var button in (ReadOnlySpan<AdButton>)[AdButton.Close, AdButton.Resume])
-            if (string.Equals(ButtonLabel(button), label, StringComparison.OrdinalIgnoreCase) &&
+            if (string.Equals(Label(button), label, StringComparison.OrdinalIgnoreCase) &&
                 TryGetButton(button, width, height, out rect))
                 return true;
         rect = default;

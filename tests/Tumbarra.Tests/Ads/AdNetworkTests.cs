@@ -102,6 +102,27 @@ public class AdNetworkTests : AdWorld
     }
 
     [Theory]
+    [InlineData("en", "CLOSE", "RESUME", "CERRAR")]
+    [InlineData("es", "CERRAR", "SEGUIR", "CLOSE")]
+    public void TheAdsButtonsAreFoundByTheTextDrawnInTheLanguageShown(string language, string close, string resume, string otherLanguage)
+    {
+        UiStrings.For(World).Lookup = key => Tumbarra.Game.Shared.GameText.Table(language).GetValueOrDefault(key);
+        Direct.LoadRewarded("video", new AdRequest(), (ad, _) => World.Post(() => ad!.Show(_ => { })));
+        Seconds(1.2);
+        Assert.True(Screen.Back());
+        Assert.Equal([close, resume], [Screen.Label(AdButton.Close), Screen.Label(AdButton.Resume)]);
+        Assert.True(Screen.TryFindButton(resume.ToLowerInvariant(), 1280, 720, out var found));
+        Assert.Equal(AdLayout.ConfirmButton(AdButton.Resume, 1280, 720), found);
+        Assert.True(Screen.TryFindButton(close, 1280, 720, out _));
+        Assert.False(Screen.TryFindButton(otherLanguage, 1280, 720, out _));
+        // The counting and the headings come from the same tables.
+        Assert.Equal(Tumbarra.Game.Shared.GameText.Table(language)["ads.heading"], Screen.Words("ads.heading", AdScreen.Heading));
+        Screen.Press(AdButton.Close);
+        Frames(2);
+        Assert.Null(Screen.FullScreen);
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void ARewardedVideoRewardsOnlyWhenWatchedToItsEnd(bool watch, int rewards)

@@ -5,6 +5,7 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Tests.State;
+using Tumbarra.Tests.UI;
 using Xunit;
 
 namespace Tumbarra.Tests.Screens;
@@ -57,6 +58,33 @@ public class CompletePopupTests : GameTest
         Assert.Equal(1f, popup.backFade!.Alpha, 3);
         // The label shows what was credited.
         Assert.Equal(LevelRewards.Coins(stars).ToString(System.Globalization.CultureInfo.InvariantCulture), Fight.value!.Value);
+    }
+
+    [Theory]
+    [InlineData(GameText.English, 12500)]
+    [InlineData(GameText.Spanish, 12500)]
+    [InlineData(GameText.Spanish, 150)]
+    public void TheWinCardsNumbersStandApartFromTheirLabels(string language, int coins)
+    {
+        GameText.For(World).Use(language);
+        Store.SetInt(StateKeys.Money, coins);
+        StartLevel("4");
+        Win(0);
+        Seconds(3f);
+        var popup = Popup("win");
+        var row = popup.textKillScore!.Transform.Parent!;
+        var order = new List<(string Name, Tumbarra.Platform.UI.UiRect Ink)>();
+        foreach (var value in (Tumbarra.Platform.UI.Text[])[popup.textKillScore!, popup.textTimeScore!, popup.textCoinScore!])
+        {
+            var caption = row.Find(value.GameObject.Name + "Caption")!.GameObject.GetComponent<Tumbarra.Platform.UI.Text>()!;
+            Assert.NotEqual("0", popup.textCoinScore!.Value);
+            order.Add((caption.Value, DrawnOver.RectOf(World, caption)));
+            order.Add((value.Value, DrawnOver.RectOf(World, value)));
+        }
+        // Left to right, a clear space between each text and the next.
+        for (int i = 1; i < order.Count; i++)
+            Assert.True(order[i].Ink.X - order[i - 1].Ink.XMax >= 8f,
+                $"\"{order[i - 1].Name}\" ends at {order[i - 1].Ink.XMax:0}, \"{order[i].Name}\" begins at {order[i].Ink.X:0}");
     }
 
     [Theory]

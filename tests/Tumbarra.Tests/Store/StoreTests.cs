@@ -6,6 +6,7 @@ using Tumbarra.Platform;
 using Tumbarra.Platform.LevelSelect;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
+using Tumbarra.Tests.UI;
 using Xunit;
 
 namespace Tumbarra.Tests.Store;
@@ -269,5 +270,74 @@ public sealed class StoreTests : GameTest
         Assert.Equal(GearStyles.Weapons[1].Glove, menuFighter.GetComponent<equipment>()!.Glove!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
         Assert.Equal(Color.FromHtml("#7A3FB8"), menuFighter.Rig!.BodyColour);
         Assert.Equal(250, Store.GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData(GameText.English, GameText.Spanish)]
+    [InlineData(GameText.Spanish, GameText.English)]
+    public void PriceTagsSwitchedInGameReadAsAFreshStartInTheNewLanguage(string from, string to)
+    {
+        GameText.For(World).Use(from);
+        OpenStore(100);
+        Frames(1);
+        GameText.For(World).Use(to);
+        Frames(1);
+        var tags = Component.FindObjectsOfType<PriceTagView>(includeInactive: true).ToList();
+        var colourTags = Page.ColourButtons.Where(b => b.PriceTag is not null).Select(b => b.PriceTag!.GetComponent<PriceTagView>()!).ToList();
+        Assert.NotEmpty(colourTags);
+        Assert.Contains(tags, t => t.price >= 1000);
+        string switched = string.Join("|", tags.Select(t => t.label!.Value));
+        foreach (var tag in tags)
+        {
+            string key = colourTags.Contains(tag) ? "store.buyTag" : "store.buyPrice";
+            Assert.Equal(GameText.For(World).Format(key, tag.price), tag.label!.Value);
+        }
+
+        // A fresh start in the new language shows the same tags.
+        RestartProcess();
+        OpenStore(100);
+        Frames(1);
+        Assert.Equal(to, GameText.For(World).Language);
+        Assert.Equal(string.Join("|", Component.FindObjectsOfType<PriceTagView>(includeInactive: true).Select(t => t.label!.Value)), switched);
+    }
+
+    [Theory]
+    [InlineData(GameText.English)]
+    [InlineData(GameText.Spanish)]
+    public void TheCoinsMissingNoticeIsDrawnOverEverythingAndClearOfTheItemsPanel(string language)
+    {
+        GameText.For(World).Use(language);
+        OpenStore(100);
+        Click(Card("b3").Action);
+        var note = Component.FindObjectOfType<ShortOfCoins>()!;
+        Assert.Equal(GameText.For(World).Format("store.short.many", 500), note.label!.Value);
+
+        var box = note.box!.GetComponent<Image>()!;
+        Assert.Empty(DrawnOver.Graphic(World, box));
+        var rect = DrawnOver.RectOf(World, box);
+        var heading = Page.Tabs.helmetCards!.Transform.Find("Heading")!.GameObject.GetComponent<Text>()!;
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, heading)), "the notice runs into the row's heading");
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, Page.Balance)), "the notice covers the coins");
+        Assert.False(rect.Overlaps(DrawnOver.RectOf(World, Page.Panel.Transform.Find("Items")!.GameObject.GetComponent<Image>()!)),
+            "the notice lies on the items panel");
+    }
+
+    [Theory]
+    [InlineData(GameText.English)]
+    [InlineData(GameText.Spanish)]
+    public void TheColoursPriceTagsLieWithinThePageAndApartFromEachOther(string language)
+    {
+        GameText.For(World).Use(language);
+        OpenStore(100);
+        Frames(1);
+        var page = Page.Panel.GetComponent<RectTransform>()!.ScreenRect;
+        var tags = Page.ColourButtons.Where(b => b.PriceTag is not null)
+            .Select(b => DrawnOver.RectOf(World, b.PriceTag!.Transform.Find("Face")!.GameObject.GetComponent<Image>()!)).OrderBy(r => r.X).ToList();
+        Assert.True(tags.Count >= 2, "the store sells fewer than two colours");
+        foreach (var tag in tags)
+            Assert.True(tag.X >= page.X && tag.XMax <= page.XMax && tag.Y >= page.Y && tag.YMax <= page.YMax,
+                $"a tag at {tag} runs out of the page {page}");
+        for (int i = 1; i < tags.Count; i++)
+            Assert.True(tags[i].X - tags[i - 1].XMax >= 4f, $"tags at {tags[i - 1]} and {tags[i]} touch");
     }
 }

@@ -31,6 +31,23 @@ public sealed partial class StringTableTests : GameTest
         }
     }
 
+    [GeneratedRegex(@"\.Get\(\s*""(?<key>[a-z][A-Za-z0-9]*\.[A-Za-z0-9.]+)""\s*,")]
+    private static partial Regex RuntimeLookup();
+
+    /// <summary>The runtime's own screens (the consent form, the ads) ask the tables with an English fallback: every key they name is there.</summary>
+    [Fact]
+    public void EveryKeyTheRuntimesScreensAskForIsInTheTables()
+    {
+        string src = Path.GetFullPath(Path.Combine(NoLiteralTextTests.GameSource, ".."));
+        var keys = new List<string>();
+        foreach (string project in (string[])["Tumbarra.Platform", "Tumbarra.Desktop"])
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(src, project), "*.cs", SearchOption.AllDirectories))
+                keys.AddRange(RuntimeLookup().Matches(File.ReadAllText(file)).Select(m => m.Groups["key"].Value));
+        Assert.Contains("consent.title", keys);
+        var english = GameText.Table(GameText.English);
+        Assert.Empty(keys.Distinct().Where(k => !english.ContainsKey(k)).Select(k => $"the tables lack {k}"));
+    }
+
     [Fact]
     public void TheSpanishTableIsATranslationNotACopy()
     {

@@ -8,6 +8,7 @@ using Tumbarra.Game.Tutorial;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
+using Tumbarra.Tests.UI;
 using Xunit;
 
 namespace Tumbarra.Tests.Tutorial;
@@ -43,6 +44,29 @@ public class TutorialTests : GameTest
 
     private void UntilPrompt(int step) =>
         Until(() => Director.StepIndex == step && Director.Phase is TutorialPhase.Prompt or TutorialPhase.Fighting, 10f, "step " + step);
+
+    [Theory]
+    [InlineData(GameText.English, "tutorial")]
+    [InlineData(GameText.Spanish, "tutorial")]
+    [InlineData(GameText.English, "tutorial knife")]
+    [InlineData(GameText.Spanish, "tutorial knife")]
+    public void TheTitlesAndTheEnemysPlateAreNotCoveredByTheLessonOrTheSkipButton(string language, string scene)
+    {
+        GameText.For(World).Use(language);
+        Open(scene);
+        UntilPrompt(0);
+        var hud = Component.FindObjectsOfType<Canvas>().First(c => c.GameObject.Name == "HUD").Transform;
+        foreach (string name in (string[])["LevelTitle", "Chapter", FightReadouts.PlateName])
+        {
+            var label = hud.Find(name)!.GameObject.GetComponent<Text>()!;
+            Assert.NotEqual("", label.Value);
+            Assert.Empty(DrawnOver.Graphic(World, label));
+            var rect = DrawnOver.RectOf(World, label);
+            foreach (var cover in (Component[])[Director.captionText!.Transform.Parent!.GameObject.GetComponent<Image>()!, Component.FindObjectsOfType<Button>().First(b => b.GameObject.Name == "Skip")])
+                Assert.False(rect.Overlaps(DrawnOver.RectOf(World, cover.GetComponent<Graphic>() ?? cover.Transform.Find("Face")?.GameObject.GetComponent<Graphic>()!)),
+                    $"{name} lies under {cover.GameObject.Name}");
+        }
+    }
 
     [Fact]
     public void A_player_who_takes_a_minute_over_a_lesson_is_never_knocked_down_by_the_round_clock()

@@ -131,10 +131,10 @@ public sealed class LevelEndPopups
         var row = UiFactory.CreateElement("Scores", card, new Vector2(560f, 40f), new Vector2(0f, y));
         Text Cell(string name, string caption, float x)
         {
-            // The caption ends where the value begins, whatever the language's word for it.
-            UiFactory.CreateText(name + "Caption", row.Transform, new Vector2(110f, 30f), caption, 20f, Ink.WithAlpha(0.55f), new Vector2(x - 46f, 0f),
+            // The caption ends a space before the value begins, whatever the language's word for it.
+            UiFactory.CreateText(name + "Caption", row.Transform, new Vector2(110f, 30f), caption, 20f, Ink.WithAlpha(0.55f), new Vector2(x - 56f, 0f),
                 TextAnchor.MiddleRight);
-            var value = UiFactory.CreateText(name, row.Transform, new Vector2(76f, 30f), "0", 24f, Ink, new Vector2(x + 49f, 0f));
+            var value = UiFactory.CreateText(name, row.Transform, new Vector2(76f, 30f), "0", 24f, Ink, new Vector2(x + 50f, 0f));
             value.Alignment = TextAnchor.MiddleLeft;
             return value;
         }

@@ -40,13 +40,15 @@ public sealed class TutorialHud
 
         var panel = UiFactory.CreateImage("TutorialCaption", root, new Vector2(860f, 128f), Ink.WithAlpha(0.62f));
         panel.RaycastTarget = false;
-        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(860f, 128f), new Vector2(0f, -108f));
+        // Under the level's title and subtitle (down to 180 from the top), above the fighters' heads.
+        panel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(860f, 128f), new Vector2(0f, -186f));
         var label = UiFactory.CreateText("Step", panel.Transform, new Vector2(820f, 26f), "", 20f, FightHud.Gold, new Vector2(0f, 40f));
         var text = UiFactory.CreateText("Caption", panel.Transform, new Vector2(840f, 48f), "", 34f, Paper, new Vector2(0f, 4f));
         var keys = UiFactory.CreateText("Keys", panel.Transform, new Vector2(820f, 28f), "", 22f, Paper.WithAlpha(0.8f), new Vector2(0f, -40f));
 
         var skip = UiFactory.CreateButton("Skip", root, new Vector2(150f, 54f), Paper.WithAlpha(0.92f), T("tutorial.skip"), 26f);
-        skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(150f, 54f), new Vector2(-36f, -118f));
+        // Under the enemy's name plate (two lines' room, down to 168 from the top).
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(150f, 54f), new Vector2(-36f, -182f));
         var skipScene = skip.GameObject.AddComponent<LoadScene>();
         skip.OnClick.AddListener(skipScene.skipBtnfun);
 

@@ -62,10 +62,10 @@ public sealed class MenuStorePanel
         var back = MenuStyle.RoundedButton("Back", t, new Vector2(150f, 60f), MenuStyle.Paper, T("common.backArrow"), 26f, MenuStyle.Ink, Vector2.Zero);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(150f, 60f), new Vector2(32f, -30f));
         var balance = MenuStyle.CoinPill(t, "StoreCoins", BuyItem.CoinTextName);
-        // Under the balance: how many coins an unaffordable BUY is short by, on a dark pill.
+        // Left of the balance, above the items panel: how many coins an unaffordable BUY is short by, on a dark pill.
         var shortBox = MenuStyle.Plain(UiFactory.CreateImage("ShortOfCoins", t, new Vector2(360f, 40f), MenuStyle.Ink.WithAlpha(0.85f)));
         shortBox.Sprite = MenuStyle.Rounded(new Vector2(360f, 40f), 20f);
-        shortBox.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(360f, 40f), new Vector2(-28f, -96f));
+        shortBox.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(360f, 40f), new Vector2(-240f, -36f));
         var shortText = UiFactory.CreateText("Text", shortBox.Transform, Vector2.Zero, "", 24f, MenuStyle.Paper);
         shortText.GetComponent<RectTransform>()!.Stretch();
         var shortOfCoins = panel.GameObject.AddComponent<ShortOfCoins>();
@@ -98,6 +98,8 @@ public sealed class MenuStorePanel
         var colourButtons = ColourRow(t, colours);
 
         foreach (var button in (Button[])[back, helmetTab, weaponTab]) GameSounds.ClickOn(button);
+        // Drawn after everything else of the page, so no panel covers it.
+        shortBox.Transform.SetAsLastSibling();
         panel.GameObject.AddComponent<FocusScope>().FirstSelected = cards[1].Action;
         panel.GameObject.SetActive(false);
         return new MenuStorePanel
@@ -202,15 +204,15 @@ public sealed class MenuStorePanel
     {
         var tagSize = size ?? target.GetComponent<RectTransform>()!.SizeDelta;
         // The colours' small tags take the short form ("PAGA 150" where "COMPRAR 150" would not fit).
-        string label = F(tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag", price);
-        var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, label,
+        string key = tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag";
+        var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, F(key, price),
             tagSize.Y >= 56f ? 24f : 16f, MenuStyle.Ink, at);
         var tag = button.GameObject.AddComponent<BuyItem>();
         tag.parentOfgb = target.GameObject;
         tag.num = number;
         var view = button.GameObject.AddComponent<PriceTagView>();
         view.price = price;
-        view.label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        view.label = Bind(button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, key, price);
         view.face = button.Transform.Find("Face")!.GameObject.GetComponent<Image>();
         button.OnClick.AddListener(() =>
         {
@@ -237,7 +239,8 @@ public sealed class MenuStorePanel
     private static IReadOnlyList<StoreColourButton> ColourRow(Transform t, colorSwitch colours)
     {
         var row = UiFactory.CreateElement("Colours", t, new Vector2(560f, 70f));
-        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 14f));
+        // High enough that the price tags under the swatches stay above the bottom banner's strip.
+        row.Place(new Vector2(0f, 0f), new Vector2(560f, 70f), new Vector2(32f, 36f));
         UiFactory.CreateText("Label", row.Transform, new Vector2(120f, 40f), T("store.colour"), 22f, MenuStyle.Paper, new Vector2(-226f, 0f));
         var marker = MenuStyle.Plain(UiFactory.CreateImage("Selected", row.Transform, new Vector2(66f, 66f), MenuStyle.Gold));
         marker.Sprite = TutorialSprites.Ring;
@@ -274,9 +277,10 @@ public sealed class MenuStorePanel
             if (tagNumber > 0)
             {
                 button.Enabled = false;
-                // The tag sits just under its swatch, clear of it, so the whole colour shows.
+                // The tag sits just under its swatch, clear of it, so the whole colour shows; narrower than
+                // the swatches' spacing, so two tags side by side keep a gap.
                 // Once paid, the colour goes on at once, as if its button had been pressed.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(74f, 26f), paid: () =>
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(66f, 26f), paid: () =>
                 {
                     if (!button.IsInteractable) return;
                     EventSystem.Current.SetSelectedGameObject(button.GameObject);
