@@ -13,9 +13,7 @@ public sealed class AccessibilityPageTests : GameTest
 
     private void OpenPage()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         Start("menu");
         Seconds(2.1f);
         Press("SETTINGS");

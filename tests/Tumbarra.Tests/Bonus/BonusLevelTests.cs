@@ -140,9 +140,7 @@ public sealed class BonusLevelTests : GameTest
     {
         Store.SetInt("FIRST", 1);
         Store.SetInt("Level1", 1);
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         MenuSceneParts menu = null!;
         World.Scenes.Replace("menu", _ => menu = MenuScene.Create());
         Start("menu");

@@ -16,9 +16,7 @@ public sealed class ControlsPageTests : GameTest
 
     private void OpenControls()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         World.Actions.UseStore(Store);
         Start("menu");
         Seconds(2.1f);

@@ -30,9 +30,7 @@ public sealed class MenuTests : GameTest
     /// <summary>The menu of an installation whose terms, tutorial move and consent are behind it, once the splash is gone.</summary>
     private void StartPastFirstRun()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         Start("menu");
         Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);
     }

@@ -29,9 +29,7 @@ public sealed class SettingsTests : GameTest
 
     private void OpenMenu()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         Start("menu");
         Seconds(2.1f);
     }

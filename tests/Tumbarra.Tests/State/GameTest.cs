@@ -45,6 +45,14 @@ public abstract class GameTest : IDisposable
 
     protected void Start(string scene) => World.Scenes.LoadSceneImmediate(scene);
 
+    /// <summary>A player past the first start: the terms accepted, the tutorial seen, consent given.</summary>
+    protected void PastTheTerms()
+    {
+        Store.SetInt(StateKeys.PolicyPanel, 1);
+        Store.SetInt(StateKeys.FirstTutorial, 1);
+        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+    }
+
     /// <summary>
     /// The game quits and starts again on the same save and analytics log: a new runtime with every
     /// class-wide field at its start. The runtime left behind keeps them open, so it is not disposed.

@@ -23,9 +23,7 @@ public sealed class StoreTests : GameTest
         Store.SetInt("FIRST", 1);
         Store.SetInt("Level1", 1);
         Store.SetInt("Money", coins);
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         World.Scenes.Replace("menu", _ => Menu = MenuScene.Create());
         Start("menu");
         Seconds(Game.FirstRun.Analytics.SplashSeconds + 0.05f);

@@ -54,9 +54,7 @@ public sealed class LanguageRunTests : GameTest
     [Fact]
     public void TheLanguageButtonChangesTheWholeMenuAtOnceAndIsKept()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         Start("menu");
         Seconds(2.1f);
         Press("SETTINGS");
@@ -81,9 +79,7 @@ public sealed class LanguageRunTests : GameTest
     [Fact]
     public void ASpanishScriptPressesTheSpanishLabel()
     {
-        Store.SetInt(StateKeys.PolicyPanel, 1);
-        Store.SetInt(StateKeys.FirstTutorial, 1);
-        Store.SharedPreferences.SetString("IABTCF_PurposeConsents", "1111111111");
+        PastTheTerms();
         GameText.For(World).Use(GameText.Spanish);
         Start("menu");
         var player = new InputScriptPlayer(InputScript.Parse("130 press JUGAR\n"), World, window: false);
