@@ -231,12 +231,13 @@ public sealed class FightHud
     }
 
     /// <summary>A label with a dark copy just behind it, so it reads over any sky; hidden until shown.</summary>
-    private static Text ShadowedText(string name, Transform parent, Vector2 size, float fontSize, Color colour, Vector2 anchor, Vector2 offset)
+    internal static Text ShadowedText(string name, Transform parent, Vector2 size, float fontSize, Color colour, Vector2 anchor, Vector2 offset,
+        TextAnchor alignment = TextAnchor.MiddleCenter, float drop = 4f)
     {
-        var shadow = UiFactory.CreateText(name + "Shadow", parent, size, "", fontSize, Ink.WithAlpha(0.85f), alignment: TextAnchor.MiddleCenter);
-        shadow.GetComponent<RectTransform>()!.Place(anchor, size, offset + new Vector2(4f, -4f));
+        var shadow = UiFactory.CreateText(name + "Shadow", parent, size, "", fontSize, Ink.WithAlpha(0.85f), alignment: alignment);
+        shadow.GetComponent<RectTransform>()!.Place(anchor, size, offset + new Vector2(drop, -drop));
         shadow.RaycastTarget = false;
-        var text = UiFactory.CreateText(name, parent, size, "", fontSize, colour, alignment: TextAnchor.MiddleCenter);
+        var text = UiFactory.CreateText(name, parent, size, "", fontSize, colour, alignment: alignment);
         text.GetComponent<RectTransform>()!.Place(anchor, size, offset);
         text.RaycastTarget = false;
         text.GameObject.AddComponent<TextShadow>().shadow = shadow;

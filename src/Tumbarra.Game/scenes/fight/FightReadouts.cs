@@ -73,17 +73,6 @@ public static class FightReadouts
         plate.Color = Color.Lerp(EnemyKinds.Accent(main.Kind), Color.White, 0.35f);
     }
 
-    private static Text Label(string name, Transform parent, Vector2 size, float fontSize, Vector2 anchor, Vector2 offset, TextAnchor align)
-    {
-        var shadow = UiFactory.CreateText(name + "Shadow", parent, size, "", fontSize, Ink.WithAlpha(0.85f), alignment: align);
-        shadow.GetComponent<RectTransform>()!.Place(anchor, size, offset + new Vector2(3f, -3f));
-        shadow.RaycastTarget = false;
-        var text = UiFactory.CreateText(name, parent, size, "", fontSize, Color.White, alignment: align);
-        text.GetComponent<RectTransform>()!.Place(anchor, size, offset);
-        text.RaycastTarget = false;
-        text.GameObject.AddComponent<TextShadow>().shadow = shadow;
-        shadow.GameObject.SetActive(false);
-        text.GameObject.SetActive(false);
-        return text;
-    }
+    private static Text Label(string name, Transform parent, Vector2 size, float fontSize, Vector2 anchor, Vector2 offset, TextAnchor align) =>
+        FightHud.ShadowedText(name, parent, size, fontSize, Color.White, anchor, offset, align, drop: 3f);
 }
