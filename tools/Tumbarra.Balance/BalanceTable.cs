@@ -46,45 +46,18 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnly
         md.AppendLine();
         md.AppendLine("## Wins per level");
         md.AppendLine();
-        md.Append("| level |");
-        foreach (var m in Models) md.Append(' ').Append(m.Name).Append(" |");
-        md.AppendLine();
-        md.Append("|---|");
-        foreach (var _ in Models) md.Append("---|");
-        md.AppendLine();
-        foreach (int level in Levels)
-        {
-            md.Append(Invariant($"| {level} |"));
-            foreach (var m in Models)
-            {
-                var runs = Of(level, m.Name);
-                md.Append(Invariant($" {runs.Count(r => r.Won)}/{runs.Count} |"));
-            }
-            md.AppendLine();
-        }
+        LevelTable(md, Models, runs => Invariant($"{runs.Count(r => r.Won)}/{runs.Count}"));
         var detail = Models.Where(m => m.Reacting || m.Name is "idle" or "turtle").ToList();
         md.AppendLine();
         md.AppendLine("## Fight lengths");
         md.AppendLine();
         md.AppendLine("Each cell: wins / runs, median and 90th-percentile fight length in game seconds, rounds decided, rounds decided on time, stalls (a round over 30 s or a fight never decided).");
         md.AppendLine();
-        md.Append("| level |");
-        foreach (var m in detail) md.Append(' ').Append(m.Name).Append(" |");
-        md.AppendLine();
-        md.Append("|---|");
-        foreach (var _ in detail) md.Append("---|");
-        md.AppendLine();
-        foreach (int level in Levels)
+        LevelTable(md, detail, runs =>
         {
-            md.Append(Invariant($"| {level} |"));
-            foreach (var m in detail)
-            {
-                var runs = Of(level, m.Name);
-                var lengths = runs.Select(r => r.Seconds).Order().ToList();
-                md.Append(Invariant($" {runs.Count(r => r.Won)}/{runs.Count} · {Percentile(lengths, 0.5f):0} s · {Percentile(lengths, 0.9f):0} s · {runs.Sum(r => r.Rounds)} · {runs.Sum(r => r.TimeDecisions)} · {runs.Count(r => r.Stalled)} |"));
-            }
-            md.AppendLine();
-        }
+            var lengths = runs.Select(r => r.Seconds).Order().ToList();
+            return Invariant($"{runs.Count(r => r.Won)}/{runs.Count} · {Percentile(lengths, 0.5f):0} s · {Percentile(lengths, 0.9f):0} s · {runs.Sum(r => r.Rounds)} · {runs.Sum(r => r.TimeDecisions)} · {runs.Count(r => r.Stalled)}");
+        });
         md.AppendLine();
         md.AppendLine("## The curve");
         md.AppendLine();
@@ -126,6 +99,23 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnly
         var set = levels.ToHashSet();
         var runs = results.Where(r => r.Model == model && set.Contains(r.Level)).ToList();
         return runs.Count == 0 ? float.NaN : 100f * runs.Count(r => r.Won) / runs.Count;
+    }
+
+    /// <summary>A table of one row per level and one cell per model, each cell made from that level's runs of that model.</summary>
+    private void LevelTable(StringBuilder md, IEnumerable<PlayerModelSetup> models, Func<List<FightResult>, string> cell)
+    {
+        md.Append("| level |");
+        foreach (var m in models) md.Append(' ').Append(m.Name).Append(" |");
+        md.AppendLine();
+        md.Append("|---|");
+        foreach (var _ in models) md.Append("---|");
+        md.AppendLine();
+        foreach (int level in Levels)
+        {
+            md.Append(Invariant($"| {level} |"));
+            foreach (var m in models) md.Append(' ').Append(cell(Of(level, m.Name))).Append(" |");
+            md.AppendLine();
+        }
     }
 
     private static string Pct(float v) => float.IsNaN(v) ? "-" : Invariant($"{v:0} %");
