@@ -16,7 +16,7 @@ public sealed class NoticeBar : Component
 {
     public const string ObjectName = "Notices";
 
-    public static readonly Color Face = Color.FromHtml("#14202E").WithAlpha(0.85f);
+    public static readonly Color Face = MenuStyle.Ink.WithAlpha(0.85f);
     public static readonly Color Warning = Color.FromHtml("#FFC629");
 
     public Text? startLine;

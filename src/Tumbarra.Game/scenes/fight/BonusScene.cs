@@ -28,7 +28,7 @@ public sealed record BonusSceneParts(BonusLevel Level, PlayerFighter Player, Ene
 public static class BonusScene
 {
     public static readonly Color DummyColour = Color.FromHtml("#C9A66B");
-    private static readonly Color Ink = Color.FromHtml("#14202E");
+    private static readonly Color Ink = MenuStyle.Ink;
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
 
     public static void Build(Scene scene) => Create();

@@ -18,7 +18,7 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 public static class FightReadouts
 {
-    private static readonly Color Ink = Color.FromHtml("#14202E");
+    private static readonly Color Ink = MenuStyle.Ink;
     private static readonly Color Gold = Color.FromHtml("#FFC83D");
 
     public const string PlateName = "EnemyPlate";

@@ -15,7 +15,7 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 public sealed class TutorialHud
 {
-    private static readonly Color Ink = Color.FromHtml("#14202E");
+    private static readonly Color Ink = MenuStyle.Ink;
     private static readonly Color Paper = Color.FromHtml("#F4F1E8");
 
     public required GameObject Caption { get; init; }

@@ -10,7 +10,7 @@ namespace Tumbarra.Game.Scenes;
 /// </summary>
 public static class TutorialSprites
 {
-    private static readonly Color Outline = Color.FromHtml("#14202E");
+    private static readonly Color Outline = MenuStyle.Ink;
     private static readonly Lazy<Texture> HandTexture = new(() => Make("pointing hand", 128, HandColour));
     private static readonly Lazy<Texture> RingTexture = new(() => Make("tap ring", 96, RingColour));
 
