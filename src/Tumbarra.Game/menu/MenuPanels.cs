@@ -36,13 +36,13 @@ public class MenuPanels : Component
 
     private readonly List<Page> _pages = [];
 
-    private sealed record Page(GameObject Root, Button? Back, bool ShowsCoins);
+    private sealed record Page(GameObject Root, Button? Back, bool ShowsCoins, bool ShowsBackdrop);
 
     /// <summary>Adds a page to the stack; the first one is the title page.</summary>
-    public void Register(GameObject page, Button? backButton = null, bool showsCoins = true)
+    public void Register(GameObject page, Button? backButton = null, bool showsCoins = true, bool showsBackdrop = true)
     {
         ArgumentNullException.ThrowIfNull(page);
-        _pages.Add(new Page(page, backButton, showsCoins));
+        _pages.Add(new Page(page, backButton, showsCoins, showsBackdrop));
     }
 
     /// <summary>Brings <paramref name="page"/> up and every other page down.</summary>
@@ -56,8 +56,7 @@ public class MenuPanels : Component
         }
         coins?.SetActive(shown?.ShowsCoins ?? true);
         page?.SetActive(true);
-        bool store = storePanel is not null && ReferenceEquals(page, storePanel);
-        foreach (var fighter in backdropFighters) fighter.SetActive(!store);
+        foreach (var fighter in backdropFighters) fighter.SetActive(shown?.ShowsBackdrop ?? true);
     }
 
     public void ShowLevels() => Show(levelPanel!);
@@ -72,7 +71,7 @@ public class MenuPanels : Component
         if (_pages.Count > 0) return;
         if (mainPanel is not null) Register(mainPanel);
         if (levelPanel is not null) Register(levelPanel, back);
-        if (storePanel is not null) Register(storePanel, storeBack, showsCoins: false);
+        if (storePanel is not null) Register(storePanel, storeBack, showsCoins: false, showsBackdrop: false);
     }
 
     protected override void Update()

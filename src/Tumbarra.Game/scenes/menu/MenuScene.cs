@@ -81,7 +81,8 @@ public static class MenuScene
         // The menu's pages: a new page is its builder and one line here.
         panels.Register(title.Panel);
         panels.Register(levels.Panel, levels.Back);
-        panels.Register(storePage.Panel, storePage.Back, showsCoins: false);
+        // The store covers the menu's own fighters, which would show through it on wide windows.
+        panels.Register(storePage.Panel, storePage.Back, showsCoins: false, showsBackdrop: false);
         title.Levels.OnClick.AddListener(panels.ShowLevels);
         title.Store.OnClick.AddListener(panels.ShowStore);
         levels.Back.OnClick.AddListener(panels.ShowMain);
