@@ -91,7 +91,7 @@ public sealed class RoundBanner : Component
     private void TryShow()
     {
         if (_stage != Stage.Waiting || FighterSystem.For(Runtime).IsHeld || TitleShowing()) return;
-        if (label is not null) label.Value = F("fight.round", Math.Max(_round, 0));
+        if (label is not null) label.Value = GameText.For(Runtime).Format("fight.round", Math.Max(_round, 0));
         sound?.PlayOneShot(SoundBank.Shared.Bell);
         CaptionFeed.For(Runtime).Raise(CaptionFeed.Bell);
         label?.GameObject.SetActive(true);

@@ -86,6 +86,23 @@ public sealed class GameText
         _table.TryGetValue(key, out var text) ? text : Table(English).TryGetValue(key, out var english) ? english : key;
 
     /// <summary>The text of <paramref name="key"/> with its "{0}", "{1}" filled; numbers are written for the language.</summary>
+    /// <summary>
+    /// <see cref="Format(string, object[])"/> of a template with one whole number, kept once made: a
+    /// fight writes "ROUND N" and its like every round, and that must not allocate each time.
+    /// </summary>
+    public string Format(string key, int value)
+    {
+        if (_formatted.TryGetValue((key, value), out var text)) return text;
+        text = Format(key, new object[] { value });
+        // A few rounds' and levels' worth; counts that keep changing (a balance) start it afresh.
+        if (_formatted.Count >= 256) _formatted.Clear();
+        _formatted[(key, value)] = text;
+        return text;
+    }
+
+    // Cleared with each change of language.
+    private readonly Dictionary<(string Key, int Value), string> _formatted = new();
+
     public string Format(string key, params object[] values)
     {
         var shown = new object[values.Length];
@@ -125,6 +142,7 @@ public sealed class GameText
         var before = _table;
         Language = language;
         _table = Table(language);
+        _formatted.Clear();
         _numbers = NumbersOf(language);
         Retext(before);
         Changed?.Invoke();
