@@ -262,6 +262,7 @@ public abstract class Fighter : Component
             float slowed = MathF.Abs(_knockVelocity) - FightTuning.KnockbackDrag * dt;
             _knockVelocity = slowed <= 0f ? 0f : MathF.Sign(_knockVelocity) * slowed;
         }
+        if (!BetweenRounds) dx = system.KeepBehindTeammate(this, dx);
         dx = FighterSystem.ClampToRing(Position.X, system.ClampApproach(this, dx));
         var rig = Rig;
         if (dx != 0f) FighterSystem.ShiftX(Transform, dx);

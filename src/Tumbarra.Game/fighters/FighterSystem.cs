@@ -199,6 +199,45 @@ public sealed class FighterSystem : IFixedStepSystem
         return -dir * MathF.Min(back, most);
     }
 
+    /// <summary>
+    /// Shortens a forward step (a walk, a lunge's carry) so it never takes the fighter closer than
+    /// the team spacing behind a standing team-mate ahead of it: a fighter behind its team's front
+    /// keeps its place in the line and never reaches past the one in front. Steps back are never
+    /// shortened, nor is anything between rounds.
+    /// </summary>
+    internal float KeepBehindTeammate(Fighter fighter, float dx)
+    {
+        float dir = fighter.Facing;
+        if (dx * dir <= 0f || fighter.IsDefeated) return dx;
+        float x = fighter.Position.X;
+        float allowed = MathF.Abs(dx);
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, fighter) || other.Side != fighter.Side || other.IsDefeated) continue;
+            float ahead = (other.Position.X - x) * dir;
+            if (ahead < 0f || (ahead == 0f && other.SystemIndex > fighter.SystemIndex)) continue;
+            allowed = MathF.Min(allowed, MathF.Max(0f, ahead - FightTuning.TeammateSpacing));
+        }
+        return dir * allowed;
+    }
+
+    /// <summary>A standing team-mate of <paramref name="attacker"/> stands between it and <paramref name="x"/>: its blows stop at the team-mate's back.</summary>
+    internal bool TeammateBetween(Fighter attacker, float x)
+    {
+        float from = attacker.Position.X;
+        float dir = MathF.Sign(x - from);
+        if (dir == 0f) return false;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, attacker) || other.Side != attacker.Side || other.IsDefeated) continue;
+            float at = (other.Position.X - from) * dir;
+            if (at > 0.05f && (x - other.Position.X) * dir > 0f) return true;
+        }
+        return false;
+    }
+
     /// <summary>A standing team-mate just ahead blocks the way (ties go to the one registered first).</summary>
     internal bool TeammateAhead(Fighter fighter)
     {
@@ -242,6 +281,7 @@ public sealed class FighterSystem : IFixedStepSystem
         {
             var other = Live(i);
             if (other is null || other.Side == attacker.Side || other.IsDefeated || other.IsInvulnerable) continue;
+            if (TeammateBetween(attacker, other.Position.X)) continue;
             if (other.TouchesBody(center, radius, out contact)) return other;
         }
         return null;
