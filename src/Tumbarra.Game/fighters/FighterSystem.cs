@@ -222,18 +222,22 @@ public sealed class FighterSystem : IFixedStepSystem
         return dir * allowed;
     }
 
-    /// <summary>A standing team-mate of <paramref name="attacker"/> stands between it and <paramref name="x"/>: its blows stop at the team-mate's back.</summary>
-    internal bool TeammateBetween(Fighter attacker, float x)
+    /// <summary>
+    /// Some other standing fighter, of either side, stands between <paramref name="fighter"/> and
+    /// <paramref name="x"/>: a blow stops at the first body in its way, so whoever stands behind a
+    /// team-mate neither lands one nor takes one (only the fronts of the two lines trade blows).
+    /// </summary>
+    internal bool SomeoneBetween(Fighter fighter, float x)
     {
-        float from = attacker.Position.X;
+        float from = fighter.Position.X;
         float dir = MathF.Sign(x - from);
         if (dir == 0f) return false;
         for (int i = 0; i < _fighters.Count; i++)
         {
             var other = Live(i);
-            if (other is null || ReferenceEquals(other, attacker) || other.Side != attacker.Side || other.IsDefeated) continue;
+            if (other is null || ReferenceEquals(other, fighter) || other.IsDefeated) continue;
             float at = (other.Position.X - from) * dir;
-            if (at > 0.05f && (x - other.Position.X) * dir > 0f) return true;
+            if (at > 0.05f && (x - other.Position.X) * dir > 0.05f) return true;
         }
         return false;
     }
@@ -281,7 +285,7 @@ public sealed class FighterSystem : IFixedStepSystem
         {
             var other = Live(i);
             if (other is null || other.Side == attacker.Side || other.IsDefeated || other.IsInvulnerable) continue;
-            if (TeammateBetween(attacker, other.Position.X)) continue;
+            if (SomeoneBetween(attacker, other.Position.X)) continue;
             if (other.TouchesBody(center, radius, out contact)) return other;
         }
         return null;
