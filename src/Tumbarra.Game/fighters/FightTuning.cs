@@ -41,6 +41,13 @@ public static class FightTuning
 
     public const float ThrownKnifeSpeed = 11f;
 
+    /// <summary>
+    /// Seconds added to the end of both double attacks: off balance after the haymaker, the attacker
+    /// is still committed when a counter begun as the finisher is spent (or slipped) lands, so a
+    /// tap made during the recovery cannot come out in time to beat it.
+    /// </summary>
+    public const float DoubleRecovery = 0.25f;
+
     /// <summary>Shortest time from the first frame of an enemy's wind-up to its blow's contact: 24 frames, what a person can see and answer.</summary>
     public const float MinWindUp = 0.4f;
 }

@@ -13,11 +13,12 @@ namespace Tumbarra.Tests.Balance;
 /// </summary>
 public sealed class ReadingBeatsRhythmTests : ModelFightTest
 {
-    private Outcome PlayBlind(int level, PlayerModel model, int seed, float period = 0.5f, float rate = 6f) =>
+    private Outcome PlayBlind(int level, PlayerModel model, int seed, float period = 0.5f, float rate = 6f, float secondTap = 0.1f) =>
         Play(level, model, seed, setUp: p =>
         {
             p.blindPeriod = period;
             p.blindRate = rate;
+            p.secondTapDelay = secondTap;
         });
 
     public static TheoryData<int, int> ChapterThree()
@@ -36,6 +37,29 @@ public sealed class ReadingBeatsRhythmTests : ModelFightTest
             foreach (int seed in new[] { 1, 2 })
                 foreach (float period in new[] { 0.2f, 0.6f }) data.Add(level, seed, period);
         return data;
+    }
+
+    /// <summary>
+    /// The periods at which a blind double tap once won nearly every level: the next pair came
+    /// during the double attack's recovery and its punch jabbed into the wind-up of the counter.
+    /// </summary>
+    public static TheoryData<int, int, float> RecoveryBeats()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (int level in new[] { 11, 13, 15, 18, 20, 23, 26, 27 })
+            foreach (int seed in new[] { 1, 2 })
+                foreach (float period in new[] { 0.4f, 0.8f }) data.Add(level, seed, period);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecoveryBeats))]
+    public void DoubleTapsTimedIntoTheRecoveryLoseChaptersTwoAndThree(int level, int seed, float period)
+    {
+        // The second tap as quick as the balance table's spammer makes it.
+        var outcome = PlayBlind(level, PlayerModel.DoubleSpam, seed, period: period, secondTap: 0.06f);
+        Assert.True(outcome.Decided);
+        Assert.False(outcome.Won, $"level {level}, seed {seed}: double taps every {period} s won");
     }
 
     [Theory]

@@ -124,7 +124,8 @@ public class TapManagerTests : FightTest
         Assert.Equal("DoubleR", _played.First());
 
         PlayerGear.rest();
-        Seconds(1f);
+        // The double attack runs its recovery to the end first.
+        Seconds(1.5f);
         _played.Clear();
         _taps.RightAttack();
         Step();

@@ -603,9 +603,37 @@ public sealed class EnemyFighter : Fighter
         // Into a move the player is still bound to (a double attack's recovery, a throw, a reel, a
         // roll's cooldown) the shortest wind-up there is; after a lone jab, one it can still roll under.
         bool bound = reeling || cooling || move.Kind == MoveKind.Throw || move.Hits.Length > 1;
+        if (spent && !reeling && move.Hits.Length > 1 && !LandsBeforeFree(target))
+        {
+            // The recovery ends before a counter could land: a tap made meanwhile would come out
+            // first and jab into the wind-up. Behind its guard instead, it lets that punch jar the
+            // arm and counters the reel.
+            RaiseGuard(now, FreeIn(target) + RecoveryPunchWindow);
+            return true;
+        }
         WindUp(counter, now, bound ? FightTuning.MinWindUp : QuickWindUp, feint: false);
         return true;
     }
+
+    /// <summary>A tap made in a recovery comes out as a punch within the double-tap window of the fighter's freeing.</summary>
+    private const float RecoveryPunchWindow = HiddenTapLead + 0.2f;
+
+    /// <summary>Seconds until <paramref name="target"/> may start a move again (the end of its committed stretch).</summary>
+    private static float FreeIn(Fighter target)
+    {
+        var seen = target.Animator;
+        var state = seen.CurrentState;
+        if (state is null || state.CommittedUntil <= 0f) return 0f;
+        return MathF.Max(0f, (state.CommittedUntil - seen.NormalizedTime) * state.Duration);
+    }
+
+    /// <summary>
+    /// A counter begun now lands before <paramref name="target"/> could land a jab of its own: its
+    /// shortest wind-up against the end of the target's recovery and the quickest jab after it.
+    /// </summary>
+    private bool LandsBeforeFree(Fighter target) => FightTuning.MinWindUp + PunishMargin < FreeIn(target) + LeadOf(FighterStates.Punchy);
+
+    private const float PunishMargin = 0.02f;
 
     /// <summary>In a group, enemies take turns on one fighter: another is already going for this target.</summary>
     private bool TargetTaken(Fighter target)

@@ -72,46 +72,54 @@ public static class FighterMoves
             };
         c.FindState(FighterStates.Punchy)!.Committed(0.85f);
 
-        // Double attacks: a jab, a re-cock, and a heavy finishing cross, then a recovery that
-        // leaves the attacker open.
+        // Double attacks: a jab, a re-cock, and a heavy finishing cross, then a long recovery that
+        // leaves the attacker open: the haymaker carries it off balance, and it is still committed
+        // when a counter started as the finisher is spent lands (see DoubleRecovery).
+        const float closeAttack = 0.95f, farAttack = 1f;
+        float closeLength = closeAttack + FightTuning.DoubleRecovery, farLength = farAttack + FightTuning.DoubleRecovery;
+        float c1(float t) => t * closeAttack / closeLength;
+        float f1(float t) => t * farAttack / farLength;
+        var overreach = haymaker.Copy().ShiftUpper(0.04f, -0.05f).Set(Joint.HandR, 0.66f, 1.0f).Set(Joint.ElbowR, 0.46f, 1.16f);
         var doubleClose = Clip(0f, cocked)
-            .Key(0.28f, jab.ToJoints(), PoseEase.OutCubic)
-            .Key(0.42f, recoil.ToJoints())
-            .Key(0.56f, haymaker.ToJoints(), PoseEase.OutCubic)
-            .Key(0.72f, haymaker.ToJoints())
+            .Key(c1(0.28f), jab.ToJoints(), PoseEase.OutCubic)
+            .Key(c1(0.42f), recoil.ToJoints())
+            .Key(c1(0.56f), haymaker.ToJoints(), PoseEase.OutCubic)
+            .Key(c1(0.72f), haymaker.ToJoints())
+            .Key(c1(0.9f), overreach.ToJoints())
             .Key(1f, guard.ToJoints());
-        c.AddState(FighterStates.DoubleRR, 0.95f, FighterStates.Idle)
+        c.AddState(FighterStates.DoubleRR, closeLength, FighterStates.Idle)
             .WithBlendIn(0.05f)
             .WithPose(doubleClose)
-            .Committed(0.9f)
+            .Committed(1f - 0.095f / closeLength)
             .Tag = new MoveInfo(MoveKind.Attack)
             {
                 Hits = new[]
                 {
-                    new HitWindow(0.25f, 0.38f, FightTuning.BlowDamage),
-                    new HitWindow(0.5f, 0.68f, FightTuning.FinisherDamage),
+                    new HitWindow(c1(0.25f), c1(0.38f), FightTuning.BlowDamage),
+                    new HitWindow(c1(0.5f), c1(0.68f), FightTuning.FinisherDamage),
                 },
-                Motion = 0.3f, MotionFrom = 0.38f, MotionTo = 0.56f,
+                Motion = 0.3f, MotionFrom = c1(0.38f), MotionTo = c1(0.56f),
             };
 
         var dashRecoil = recoil.Copy().ShiftUpper(0.05f, -0.04f);
-        c.AddState(FighterStates.DoubleR, 1f, FighterStates.Idle)
+        c.AddState(FighterStates.DoubleR, farLength, FighterStates.Idle)
             .WithBlendIn(0.05f)
             .WithPose(Clip(0f, cocked)
-                .Key(0.28f, jab.ToJoints(), PoseEase.OutCubic)
-                .Key(0.42f, dashRecoil.ToJoints())
-                .Key(0.58f, haymaker.ToJoints(), PoseEase.OutCubic)
-                .Key(0.74f, haymaker.ToJoints())
+                .Key(f1(0.28f), jab.ToJoints(), PoseEase.OutCubic)
+                .Key(f1(0.42f), dashRecoil.ToJoints())
+                .Key(f1(0.58f), haymaker.ToJoints(), PoseEase.OutCubic)
+                .Key(f1(0.74f), haymaker.ToJoints())
+                .Key(f1(0.9f), overreach.ToJoints())
                 .Key(1f, guard.ToJoints()))
-            .Committed(0.9f)
+            .Committed(1f - 0.1f / farLength)
             .Tag = new MoveInfo(MoveKind.Attack)
             {
                 Hits = new[]
                 {
-                    new HitWindow(0.24f, 0.38f, FightTuning.BlowDamage),
-                    new HitWindow(0.52f, 0.7f, FightTuning.FinisherDamage),
+                    new HitWindow(f1(0.24f), f1(0.38f), FightTuning.BlowDamage),
+                    new HitWindow(f1(0.52f), f1(0.7f), FightTuning.FinisherDamage),
                 },
-                Motion = 1.1f, MotionFrom = 0f, MotionTo = 0.58f,
+                Motion = 1.1f, MotionFrom = 0f, MotionTo = f1(0.58f),
             };
 
         // Knife throw: arm back and high, the knife leaves the hand as the arm comes through.
