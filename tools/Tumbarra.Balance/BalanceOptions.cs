@@ -6,35 +6,39 @@ namespace Tumbarra.Balance;
 internal sealed record BalanceOptions
 {
     public const string Usage = """
-        usage: balance [--levels 1-27] [--seeds 8] [--first-seed 1] [--models all|reacting|blind|built-in,human,beat,taps,...]
-                       [--beats 0.25,0.35,0.5,0.6,0.8,1,1.2] [--rates 2,4,6,8,10] [--spam 0.2,0.35,0.6,1]
-                       [--mix 3,6] [--reaction 0.25] [--second-tap 0.1] [--cap 300] [--workers 6]
+        usage: balance [--levels 1-27] [--seeds 16] [--blind-seeds 8] [--first-seed 1] [--models all|reacting|blind|built-in,human,beat,taps,...]
+                       [--beats 0.25,0.3,...,1.2] [--rates 2,3,...,10] [--spam 0.15,0.2,...,1.2]
+                       [--mix 2,4,6,8,10] [--reaction 0.25] [--second-tap 0.1] [--cap 300] [--workers 5]
                        [--out docs/balance.md] [--chart docs/balance.png] [--tune content/levels.json]
         """;
 
     public IReadOnlyList<int> Levels { get; init; } = Enumerable.Range(1, 27).ToList();
-    public int Seeds { get; init; } = 8;
+    /// <summary>Seeds of the models that watch (and of the tuner).</summary>
+    public int Seeds { get; init; } = 16;
+
+    /// <summary>Seeds of every other model: the blind sweep is wide, so each of its models plays fewer.</summary>
+    public int BlindSeeds { get; init; } = 8;
     public int FirstSeed { get; init; } = 1;
     public IReadOnlySet<string> Models { get; init; } = new HashSet<string> { "all" };
 
     /// <summary>Periods of the blind beat players, in seconds (one right tap each beat).</summary>
-    public IReadOnlyList<float> Beats { get; init; } = [0.25f, 0.35f, 0.5f, 0.6f, 0.8f, 1f, 1.2f];
+    public IReadOnlyList<float> Beats { get; init; } = Steps(0.25f, 1.2f, 0.05f);
 
     /// <summary>Mean rates of the random single-tap players, in taps a second.</summary>
-    public IReadOnlyList<float> Rates { get; init; } = [2f, 4f, 6f, 8f, 10f];
+    public IReadOnlyList<float> Rates { get; init; } = Steps(2f, 10f, 1f);
 
     /// <summary>Periods of the double-tap spammers, in seconds.</summary>
-    public IReadOnlyList<float> Spam { get; init; } = [0.2f, 0.35f, 0.6f, 1f];
+    public IReadOnlyList<float> Spam { get; init; } = Steps(0.15f, 1.2f, 0.05f);
 
     /// <summary>Mean rates of the random left-and-right, single-and-double mixes.</summary>
-    public IReadOnlyList<float> Mix { get; init; } = [3f, 6f];
+    public IReadOnlyList<float> Mix { get; init; } = Steps(2f, 10f, 2f);
 
     /// <summary>The chart of wins per level, one line per model (PNG).</summary>
     public string? Chart { get; init; }
     public float Reaction { get; init; } = 0.25f;
     public float SecondTap { get; init; } = 0.1f;
     public float CapSeconds { get; init; } = 300f;
-    public int Workers { get; init; } = Math.Min(6, Environment.ProcessorCount);
+    public int Workers { get; init; } = Math.Min(5, Environment.ProcessorCount);
     public string? Output { get; init; }
 
     /// <summary>Tune each level's AI towards the target curve and write it into this level list first.</summary>
@@ -62,6 +66,7 @@ internal sealed record BalanceOptions
             {
                 case "--levels": o = o with { Levels = Range(value) }; break;
                 case "--seeds": o = o with { Seeds = Int(value) }; break;
+                case "--blind-seeds": o = o with { BlindSeeds = Int(value) }; break;
                 case "--first-seed": o = o with { FirstSeed = Int(value) }; break;
                 case "--models": o = o with { Models = value.Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet() }; break;
                 case "--reaction": o = o with { Reaction = Float(value) }; break;
@@ -79,7 +84,15 @@ internal sealed record BalanceOptions
             }
             i++;
         }
-        return o.Levels.Count > 0 && o.Seeds > 0 && o.Models.Count > 0 ? o : null;
+        return o.Levels.Count > 0 && o.Seeds > 0 && o.BlindSeeds > 0 && o.Models.Count > 0 ? o : null;
+    }
+
+    /// <summary>Every value from <paramref name="from"/> to <paramref name="to"/> in steps of <paramref name="step"/>, rounded to the step's hundredths.</summary>
+    public static List<float> Steps(float from, float to, float step)
+    {
+        var values = new List<float>();
+        for (int i = 0; from + i * step <= to + step * 0.01f; i++) values.Add(MathF.Round(from + i * step, 2));
+        return values;
     }
 
     private static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);

@@ -25,28 +25,46 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnly
         var md = new StringBuilder();
         md.AppendLine("# Balance");
         md.AppendLine();
-        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {options.Seeds} seeds x {Models.Count()} models), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads. Written by the tool: run it again rather than edit this file."));
+        md.AppendLine(Invariant($"Measured by `tools/Tumbarra.Balance`: {results.Count} fights ({Levels.Count()} levels x {Models.Count()} models; {options.Seeds} seeds for the models that watch, {options.BlindSeeds} for the others), human reaction {options.Reaction:0.00} s, second tap {options.SecondTap:0.00} s, cap {options.CapSeconds:0} s of game time, {elapsed.TotalSeconds:0} s on {options.Workers} threads. Written by the tool: run it again rather than edit this file."));
         md.AppendLine();
-        md.AppendLine("The models. Two that watch the fight: the built-in player (sees a wind-up at once) and the human (notices it a reaction time late, and makes a double tap's second tap a little after the first). The blind ones never look: `beat-P` taps right once every P seconds; `taps-R` taps right once at random moments, R taps a second on average; `double-P` double-taps right every P seconds; `mix-R` makes left and right, single and double taps at random, R a second; the masher double-taps every 0.35 s; idle taps nothing; the turtle stands behind its shield (idle where the player has none). Each level's enemy plays with the \"ai\" values and the kind of `content/levels.json`; `--tune` sets the values along the difficulty curve towards the wins the human model should have.");
+        md.AppendLine("The models. Two that watch the fight: the built-in player (sees a wind-up at once) and the human (notices it a reaction time late, and makes a double tap's second tap a little after the first). The blind ones never look, in four families swept over their whole range: `beat-P` taps right once every P seconds; `taps-R` taps right once at random moments, R taps a second on average; `double-P` double-taps right every P seconds; `mix-R` makes left and right, single and double taps at random, R a second; besides them the masher double-taps every 0.35 s, idle taps nothing, and the turtle stands behind its shield (idle where the player has none). Each level's enemy plays with the \"ai\" values and the kind of `content/levels.json`; `--tune` sets the values along the difficulty curve towards the wins the human model should have.");
         md.AppendLine();
         md.AppendLine("The goals: a model that watches wins level 1 at least 95 %, chapter 1 at least 80 %, chapter 2 55 to 85 %, chapter 3 30 to 60 %, each chapter less than the one before, and no level less than level 27; a blind model wins at most 50 % of levels 4 to 9, 20 % of chapter 2 and 5 % of chapter 3.");
         md.AppendLine();
-        md.AppendLine(Invariant($"![Wins per level, one line per model](balance.png)"));
+        md.AppendLine(Invariant($"![Wins per level, one line per named model](balance.png)"));
         md.AppendLine();
         md.AppendLine("## Wins by chapter");
         md.AppendLine();
-        md.AppendLine("| model | level 1 | chapter 1 | levels 4-9 | chapter 2 | chapter 3 | level 27 | goal |");
-        md.AppendLine("|---|---|---|---|---|---|---|---|");
-        foreach (var m in Models)
+        md.AppendLine("The models that watch, each blind family by its worst member (the one nearest to or furthest past its goals), and the other blind models. The goal column of a family counts its members that meet their goals.");
+        md.AppendLine();
+        ChapterHeader(md);
+        foreach (var m in Named)
         {
-            md.Append(Invariant($"| {m.Name} | {Pct(WinRate([1], m.Name))} | {Pct(WinRate(Chapter1, m.Name))} | {Pct(WinRate(Levels4To9, m.Name))} | {Pct(WinRate(Chapter2, m.Name))} | {Pct(WinRate(Chapter3, m.Name))} | {Pct(WinRate([27], m.Name))} | "));
+            var family = Family(m);
+            string name = family.Count > 1 ? Invariant($"{FamilyOf(m)} (worst of {family.Count}: {m.Name})") : m.Name;
+            var misses = family.Count > 1
+                ? family.Where(f => Goal(f).Any()).Select(f => f.Name + ": " + string.Join("; ", Goal(f))).ToList()
+                : Goal(m).ToList();
+            string goal = misses.Count == 0 ? (family.Count > 1 ? Invariant($"ok, all {family.Count}") : "ok") : "NOT MET: " + string.Join("; ", misses);
+            ChapterRow(md, m, name, goal);
+        }
+        md.AppendLine();
+        md.AppendLine("## The blind sweep");
+        md.AppendLine();
+        md.AppendLine("Every member of the blind families.");
+        md.AppendLine();
+        ChapterHeader(md);
+        foreach (var m in Models.Where(m => Family(m).Count > 1))
+        {
             var misses = Goal(m).ToList();
-            md.AppendLine((misses.Count == 0 ? "ok" : "NOT MET: " + string.Join("; ", misses)) + " |");
+            ChapterRow(md, m, m.Name, misses.Count == 0 ? "ok" : "NOT MET: " + string.Join("; ", misses));
         }
         md.AppendLine();
         md.AppendLine("## Wins per level");
         md.AppendLine();
-        LevelTable(md, Models, runs => Invariant($"{runs.Count(r => r.Won)}/{runs.Count}"));
+        md.AppendLine("The named models of the first table (a family by its worst member).");
+        md.AppendLine();
+        LevelTable(md, Named, runs => Invariant($"{runs.Count(r => r.Won)}/{runs.Count}"));
         var detail = Models.Where(m => m.Reacting || m.Name is "idle" or "turtle").ToList();
         md.AppendLine();
         md.AppendLine("## Fight lengths");
@@ -64,6 +82,47 @@ internal sealed class BalanceTable(IReadOnlyList<FightResult> results, IReadOnly
         foreach (string check in Checks()) md.AppendLine("- " + check);
         return md.ToString();
     }
+
+    /// <summary>The models of the chapter table, the chart and the per-level table: each blind family stands there by its worst member.</summary>
+    public IReadOnlyList<PlayerModelSetup> Named
+    {
+        get
+        {
+            var named = new List<PlayerModelSetup>();
+            foreach (var m in Models)
+            {
+                var family = Family(m);
+                if (family.Count <= 1) named.Add(m);
+                else if (ReferenceEquals(Worst(family), m)) named.Add(m);
+            }
+            return named;
+        }
+    }
+
+    /// <summary>The blind family of a model ("beat", "taps", "double", "mix"), or its own name.</summary>
+    private static string FamilyOf(PlayerModelSetup m) => m.Blind && m.Name.Contains('-', StringComparison.Ordinal) ? m.Name.Split('-')[0] : m.Name;
+
+    private List<PlayerModelSetup> Family(PlayerModelSetup m) => Models.Where(o => FamilyOf(o) == FamilyOf(m)).ToList();
+
+    /// <summary>The member whose wins come nearest to (or go furthest past) the blind goals: the largest share of a limit used.</summary>
+    private PlayerModelSetup Worst(List<PlayerModelSetup> family) => family
+        .Select(m => (m, Score: new[] { Share(Levels4To9, m, 50f), Share(Chapter2, m, 20f), Share(Chapter3, m, 5f) }.Max()))
+        .OrderByDescending(x => x.Score).First().m;
+
+    private float Share(int[] levels, PlayerModelSetup m, float limit)
+    {
+        float rate = WinRate(levels, m.Name);
+        return float.IsNaN(rate) ? 0f : rate / limit;
+    }
+
+    private static void ChapterHeader(StringBuilder md)
+    {
+        md.AppendLine("| model | level 1 | chapter 1 | levels 4-9 | chapter 2 | chapter 3 | level 27 | goal |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|");
+    }
+
+    private void ChapterRow(StringBuilder md, PlayerModelSetup m, string name, string goal) =>
+        md.AppendLine(Invariant($"| {name} | {Pct(WinRate([1], m.Name))} | {Pct(WinRate(Chapter1, m.Name))} | {Pct(WinRate(Levels4To9, m.Name))} | {Pct(WinRate(Chapter2, m.Name))} | {Pct(WinRate(Chapter3, m.Name))} | {Pct(WinRate([27], m.Name))} | {goal} |"));
 
     /// <summary>Every goal the model misses, in words; none when it meets them all.</summary>
     public IEnumerable<string> Goal(PlayerModelSetup m)

@@ -16,7 +16,7 @@ var models = PlayerModelSetup.All(options).Where(m => m.PickedBy(options.Models)
 var jobs = new List<(int Level, PlayerModelSetup Model, int Seed)>();
 foreach (int level in options.Levels)
     foreach (var model in models)
-        for (int s = 0; s < options.Seeds; s++) jobs.Add((level, model, options.FirstSeed + s));
+        for (int s = 0; s < (model.Reacting ? options.Seeds : options.BlindSeeds); s++) jobs.Add((level, model, options.FirstSeed + s));
 
 DebugLog.EchoToConsole = false;
 var clock = Stopwatch.StartNew();
@@ -57,7 +57,7 @@ if (options.Output is { } output)
 }
 if (options.Chart is { } chart)
 {
-    BalanceChart.Write(chart, results, models);
+    BalanceChart.Write(chart, results, table.Named);
     Console.Error.WriteLine($"wrote {chart}");
 }
 return 0;
