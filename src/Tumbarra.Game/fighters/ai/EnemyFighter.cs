@@ -592,8 +592,9 @@ public sealed class EnemyFighter : Fighter
         if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && KeepsSwinging) return false;
         if (seen.EntryCount == _punishedEntry || TargetTaken(target) || FighterSystem.For(Runtime).SomeoneBetween(this, target.Position.X)) return false;
         _punishedEntry = seen.EntryCount;
-        // Out of reach (it rolled away), a lunge still gets there.
-        if (distance > 2.3f) return false;
+        // Out of reach (it rolled away), a lunge still gets there; the rusher, whom a rush that meets
+        // nothing carries off its feet, counters only from where its lunge surely lands.
+        if (distance > (_kind == EnemyKind.Rusher ? RusherCounterReach : 2.3f)) return false;
         float chance = _difficulty.Aggression * 0.8f + ReadBonus * 0.6f + (reeling ? 0.5f : 0f) + (_kind == EnemyKind.Counter ? 0.4f : 0f);
         if (_random!.NextSingle() >= chance) return false;
         if (cooling) _rollPunishUntil = -1f;
@@ -634,6 +635,9 @@ public sealed class EnemyFighter : Fighter
     private bool LandsBeforeFree(Fighter target) => FightTuning.MinWindUp + PunishMargin < FreeIn(target) + LeadOf(FighterStates.Punchy);
 
     private const float PunishMargin = 0.02f;
+
+    /// <summary>Farthest the rusher's counter starts from: its lunging jab falls short beyond it.</summary>
+    private const float RusherCounterReach = 1.9f;
 
     /// <summary>In a group, enemies take turns on one fighter: another is already going for this target.</summary>
     private bool TargetTaken(Fighter target)
