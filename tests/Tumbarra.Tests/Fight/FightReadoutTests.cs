@@ -56,14 +56,15 @@ public sealed class FightReadoutTests : GameTest
         var score = clock.score!;
         while (clock.Remaining > 9f) World.Tick(Frame);
         Frames(2);
-        Assert.True(score.GameObject.ActiveInHierarchy);
-        Assert.Equal("0 : 0", score.Value);
+        Assert.True(score.Showing);
+        Assert.Equal("0 : 0", score.Reads);
 
         while (clock.LastVerdict is null) World.Tick(Frame);
         Frames(2);
         var verdict = clock.verdict!;
-        Assert.True(verdict.GameObject.ActiveInHierarchy);
-        Assert.Equal("TIME - 0 : 0", verdict.Value);
+        Assert.True(verdict.Showing);
+        Assert.Equal("TIME - 0 : 0", verdict.Reads);
+        Assert.Equal(clock.LastVerdict, verdict.Reads);
         Assert.True(PlayerFighter.FindFirst()!.IsDefeated, "a tie goes to the enemy");
         Assert.Equal(1, RoundsFightSystem.instance!.enemywins);
     }

@@ -58,9 +58,41 @@ public static class FightReadouts
         hint.Color = Gold;
         parts.Fight.GameObject.AddComponent<GuardHint>().label = hint;
 
-        clock.score = Label("RoundScore", root, new Vector2(200f, 48f), 38f, new Vector2(0.5f, 1f), new Vector2(170f, -196f), TextAnchor.MiddleLeft);
-        clock.verdict = Label("TimeVerdict", root, new Vector2(640f, 56f), 44f, new Vector2(0.5f, 1f), new Vector2(0f, -250f), TextAnchor.MiddleCenter);
-        clock.verdict.Color = Gold;
+        // Right of the countdown: the player's number against the colon, the enemy's after it.
+        clock.score = Score("RoundScore", root, new Vector2(0f, -196f), 38f, colonAt: 136f, numberWidth: 66f);
+        // Centred under the clock, its word in the player's language in front of the two numbers.
+        clock.verdict = Score("TimeVerdict", root, new Vector2(0f, -250f), 44f, colonAt: 40f, numberWidth: 54f, prefixKey: "fight.timeVerdict");
+    }
+
+    /// <summary>
+    /// A <see cref="ScoreLine"/> hung from the top centre, <paramref name="colonAt"/> right of it: the
+    /// player's number right-aligned against the colon, the enemy's left-aligned after it, and a
+    /// prefix word (its template filled with nothing) right-aligned in front of the player's number.
+    /// </summary>
+    private static ScoreLine Score(string name, Transform root, Vector2 at, float fontSize, float colonAt, float numberWidth, string? prefixKey = null)
+    {
+        var line = UiFactory.CreateElement(name, root, Vector2.Zero).Stretch();
+        float height = fontSize * 1.3f, colon = fontSize * 0.6f;
+        var top = new Vector2(0.5f, 1f);
+        Text Part(string part, float left, float width, TextAnchor align)
+        {
+            var text = Label(name + part, line.Transform, new Vector2(width, height), fontSize, top, at + new Vector2(left + width * 0.5f, 0f), align);
+            text.GameObject.SetActive(true);
+            return text;
+        }
+        var player = Part("Player", colonAt - colon * 0.5f - numberWidth, numberWidth, TextAnchor.MiddleRight);
+        var separator = Part("Colon", colonAt - colon * 0.5f, colon, TextAnchor.MiddleCenter);
+        separator.Value = ":";
+        var enemy = Part("Enemy", colonAt + colon * 0.5f, numberWidth, TextAnchor.MiddleLeft);
+        Text? prefix = null;
+        if (prefixKey is not null)
+        {
+            float width = 420f;
+            prefix = Part("Word", colonAt - colon * 0.5f - numberWidth - width, width, TextAnchor.MiddleRight);
+            Bind(prefix, prefixKey, "");
+        }
+        line.GameObject.SetActive(false);
+        return new ScoreLine { Root = line.GameObject, Player = player, Colon = separator, Enemy = enemy, Prefix = prefix };
     }
 
     /// <summary>The plate reads the kinds of the enemies, the main one first ("BOSS" before a boss's).</summary>
