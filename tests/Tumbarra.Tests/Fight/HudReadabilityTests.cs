@@ -4,6 +4,7 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
+using static Tumbarra.Game.Shared.GameText;
 using Xunit;
 
 namespace Tumbarra.Tests.Fight;
@@ -45,6 +46,54 @@ public sealed class HudReadabilityTests : GameTest
                     Assert.False(first.Overlaps(second),
                         $"level {level}, frame {World.Clock.FrameCount}: \"{texts[a].Text}\" at {first} and \"{texts[b].Text}\" at {second}");
                 }
+        }
+    }
+
+    public static TheoryData<int, int, int> TellsOverTitles()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int level = 1; level <= SceneCatalog.LevelCount; level++)
+        {
+            data.Add(level, 1280, 720);
+            data.Add(level, 2560, 1080);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A wind-up's tell draws above every banner and title, so it must never come where the level's
+    /// title, its chapter line or a boss title is shown: played by the built-in player, every frame.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TellsOverTitles))]
+    public void AWindUpsTellNeverCoversTheLevelsOrTheBossTitle(int level, int width, int height)
+    {
+        FightScene.Autoplay = true;
+        try
+        {
+            World.Screen.Width = width;
+            World.Screen.Height = height;
+            StartLevel(level);
+            var hud = GameObject.Find("LevelTitle")!.Transform.Parent!;
+            string[] titles = [hud.Find("LevelTitle")!.GameObject.GetComponent<Text>()!.Value, hud.Find("Chapter")!.GameObject.GetComponent<Text>()!.Value, T("fight.boss")];
+            int tells = 0;
+            for (int frame = 0; frame < 60 * 20; frame++)
+            {
+                World.Tick(Frame);
+                var items = UiDrawList.Build(World, width, height).Items.ToArray();
+                foreach (var tell in items.Where(i => i.Kind == UiDrawKind.Text && i.Text == "!"))
+                {
+                    tells++;
+                    foreach (var title in items.Where(i => i.Kind == UiDrawKind.Text && titles.Contains(i.Text)))
+                        Assert.False(tell.Rect.Overlaps(Ink(title)),
+                            $"level {level} at {width}x{height}, frame {frame}: the tell at {tell.Rect} covers \"{title.Text}\" at {Ink(title)}");
+                }
+            }
+            Assert.True(tells > 0, "a wind-up was told");
+        }
+        finally
+        {
+            FightScene.Autoplay = false;
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class FightHud
     public required GameObject[] PlayerMarkers { get; init; }
     public required GameObject[] EnemyMarkers { get; init; }
     public required Text Title { get; init; }
+
+    /// <summary>The chapter line under the title.</summary>
+    public required Text Subtitle { get; init; }
     public required Text Hint { get; init; }
     public required Text Banner { get; init; }
 
@@ -184,6 +187,7 @@ public sealed class FightHud
             PlayerMarkers = playerMarkers,
             EnemyMarkers = enemyMarkers,
             Title = titleText,
+            Subtitle = sub,
             Hint = hint,
             Banner = banner,
             Titles = titles.Transform,

@@ -28,6 +28,13 @@ public static class LevelScene
         if (BossTitle.IsBossLevel(LevelConfiguration.Active, level)
             && parts.Fight.GetComponent<Fight.RoundBanner>() is { } banner)
             banner.waitFor = new GameObject?[] { BossTitle.Add(parts.Hud.Titles) };
+        // The title and chapter line open the fight and go with its first "FIGHT!", before any wind-up's tell.
+        if (parts.Fight.GetComponent<Fight.RoundBanner>() is { } call)
+        {
+            var fade = parts.Hud.Canvas.GameObject.AddComponent<Fight.TitleFade>();
+            fade.banner = call;
+            fade.labels = new Platform.UI.Text?[] { parts.Hud.Title, parts.Hud.Subtitle };
+        }
 
         // A run started straight into a level (--scene) on an installation that accepted the terms
         // gets the advertising a start through the menu would have given it.
