@@ -198,6 +198,32 @@ public sealed class FightCamera : Component
         return keepLo <= keepHi ? MathF.Min(MathF.Max(x, keepLo), keepHi) : (left + right) * 0.5f;
     }
 
+    /// <summary>
+    /// How far down the window the floor line lies, as a share of its height from the top, at the
+    /// closest framing the camera takes on this window (the knockout's brief close-up aside): the
+    /// lowest the fighters' feet and rings ever come.
+    /// </summary>
+    public float LowestFloor
+    {
+        get
+        {
+            float size = ClosestSize;
+            return 0.5f + CentreY(size) / (2f * size);
+        }
+    }
+
+    /// <summary>The closest framing the camera takes on this window (half the visible height, in world units): a narrow window keeps the fit.</summary>
+    public float ClosestSize
+    {
+        get
+        {
+            Init();
+            float widest = Widest;
+            float framing = Math.Clamp((Aspect - 1f) / (res.Widest - 1f), 0f, 1f);
+            return MathF.Min(widest, widest + (closest - widest) * framing);
+        }
+    }
+
     /// <summary>The view with half-height <paramref name="size"/> centred on x; its height follows the zoom.</summary>
     private void Place(float size, float x)
     {

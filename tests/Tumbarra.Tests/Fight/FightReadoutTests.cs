@@ -94,4 +94,55 @@ public sealed class FightReadoutTests : GameTest
         Assert.Contains("DOUBLE ATTACK", Label("GuardHint").Value, StringComparison.Ordinal);
         Assert.Equal(1, Store.GetInt(GuardHint.SeenKey));
     }
+
+    /// <summary>
+    /// A kind's card lies where it covers no fighter, no ring and no other part of the HUD (the
+    /// on-screen buttons too), on every window shape, for as long as it shows.
+    /// </summary>
+    [Theory]
+    [InlineData("4", 1280, 720, false)]
+    [InlineData("4", 1280, 720, true)]
+    [InlineData("6", 720, 1280, false)]
+    [InlineData("6", 720, 1280, true)]
+    [InlineData("11", 2560, 1080, false)]
+    [InlineData("16", 1280, 720, true)]
+    [InlineData("16", 2560, 1080, false)]
+    public void AKindsCardCoversNoFighterRingOrHudElement(string level, int width, int height, bool buttons)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        Store.SetInt("ControlsBtn", buttons ? 1 : 0);
+        Start(level);
+        var card = Component.FindObjectOfType<EnemyIntroCard>()!;
+        var camera = Camera.Main!;
+        var fighters = FighterSystem.For(World);
+        int shown = 0;
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            World.Tick(Frame);
+            if (card.Showing is not { } text) continue;
+            shown++;
+            var items = UiDrawList.Build(World, width, height).Items.ToArray();
+            var at = items.Single(i => i.Kind == UiDrawKind.Text && i.Text == text).Rect;
+            foreach (var item in items)
+            {
+                // The card's own panel and words lie in its rectangle by design.
+                if (Same(item.Rect, at) || (item.Kind == UiDrawKind.Text && item.Text == text)) continue;
+                Assert.False(item.Rect.Overlaps(at), $"level {level} at {width}x{height}, frame {frame}: the card at {at} covers {item.Kind} \"{item.Text}\" at {item.Rect}");
+            }
+            for (int i = 0; i < fighters.Slots; i++)
+            {
+                if (fighters.At(i) is not { } f) continue;
+                var feet = FightCamera.ToScreen(camera, f.Position, width, height);
+                var head = FightCamera.ToScreen(camera, f.Rig!.World(Joint.Head), width, height);
+                float top = MathF.Min(feet.Y, head.Y), left = MathF.Min(feet.X, head.X) - 20f, right = MathF.Max(feet.X, head.X) + 20f;
+                var body = new UiRect(left, top, right - left, MathF.Max(feet.Y, head.Y) - top);
+                Assert.False(body.Overlaps(at), $"level {level} at {width}x{height}, frame {frame}: the card at {at} covers {f.Name} at {body}");
+            }
+        }
+        Assert.True(shown > 60, "the card showed");
+    }
+
+    private static bool Same(UiRect a, UiRect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
 }

@@ -12,7 +12,7 @@ namespace Tumbarra.Game.Scenes;
 /// <summary>
 /// What the fight tells the player besides the rounds: the enemy's name plate under the enemy's
 /// round markers (its kind, in its accent colour; a boss's follows its phase), the card of a kind
-/// met for the first time and of a boss's new phase (the lower third, clear of the round banner),
+/// met for the first time and of a boss's new phase (the floor band under the fighters' rings),
 /// the hint after three blows into a guard, and beside the round clock the points that would
 /// decide the round, with "TIME - 6 : 3" when the clock decides it.
 /// </summary>
@@ -45,6 +45,10 @@ public static class FightReadouts
         var card = parts.Fight.GameObject.AddComponent<EnemyIntroCard>();
         card.panel = panel.GameObject;
         card.label = cardText;
+        card.canvas = parts.Hud.Canvas;
+        card.rect = panel.GetComponent<RectTransform>();
+        // A refused tap's sign, at the bottom centre too, is drawn over the card rather than under it.
+        parts.Hud.Feedback.refusedSign?.Transform.SetParent(root, false);
         // The tutorials teach their own lessons: the cards belong to the levels.
         card.kinds = fight.Level > 0 ? parts.Enemies.Select(e => e.Kind).ToList() : Array.Empty<EnemyKind>();
         foreach (var enemy in parts.Enemies.Where(e => e.IsBoss))
