@@ -61,6 +61,7 @@ public sealed class EnemyIntroCard : Component
     protected override void Start()
     {
         _started = true;
+        _ = PhaseText(phases.Count > 0 ? phases[0] : default);
         var store = Store;
         var fresh = kinds.Distinct().Where(k => store.GetInt(SeenKey(k)) == 0).ToList();
         if (fresh.Count == 0) return;
@@ -74,7 +75,28 @@ public sealed class EnemyIntroCard : Component
     {
         ArgumentNullException.ThrowIfNull(boss);
         if (!_started) return;
-        Show(F("kind.bossPhase", EnemyKinds.Title(boss.Kind), EnemyKinds.Answer(boss.Kind)), EnemyKinds.Accent(boss.Kind), phaseSeconds);
+        Show(PhaseText(boss.Kind), EnemyKinds.Accent(boss.Kind), phaseSeconds);
+    }
+
+    /// <summary>The kinds a boss of the fight moves through: their cards are written as the fight starts, not as a phase begins.</summary>
+    public IReadOnlyList<EnemyKind> phases = Array.Empty<EnemyKind>();
+
+    private readonly Dictionary<EnemyKind, string> _phaseTexts = new();
+    private string? _phaseLanguage;
+
+    private string PhaseText(EnemyKind kind)
+    {
+        var text = GameText.For(Runtime);
+        // Written again in a new language (a change in the pause's settings).
+        if (!ReferenceEquals(_phaseLanguage, text.Language))
+        {
+            _phaseTexts.Clear();
+            _phaseLanguage = text.Language;
+            foreach (var phase in phases) _phaseTexts.TryAdd(phase, text.Format("kind.bossPhase", EnemyKinds.Title(phase), EnemyKinds.Answer(phase)));
+        }
+        if (!_phaseTexts.TryGetValue(kind, out var shown))
+            _phaseTexts[kind] = shown = text.Format("kind.bossPhase", EnemyKinds.Title(kind), EnemyKinds.Answer(kind));
+        return shown;
     }
 
     private void Show(string text, Color accent, float seconds)

@@ -48,6 +48,48 @@ public sealed class FightReadoutTests : GameTest
         Assert.NotNull(boss.Rig!.JointTransforms[(int)Joint.Head].Find(EnemyLook.MarkName)!.Find("Crown"));
     }
 
+    /// <summary>A boss's new phase wears its kind's mark under the crown, the last one's gone, and names itself on the card and the plate.</summary>
+    [Fact]
+    public void ABossNewPhaseSwitchesItsMarkUnderTheCrownAndNamesIt()
+    {
+        foreach (var kind in Enum.GetValues<EnemyKind>()) Store.SetInt(EnemyIntroCard.SeenKey(kind), 1);
+        Start("18");
+        Frames(2);
+        var boss = EnemyFighter.FindFirst()!;
+        var joints = boss.Rig!.JointTransforms;
+        Transform? Shown(Joint joint) => joints[(int)joint].Find(EnemyLook.MarkName) is { GameObject.ActiveSelf: true } m ? m : null;
+        int Marks(Joint joint)
+        {
+            int n = 0;
+            var t = joints[(int)joint];
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).GameObject.ActiveSelf && t.GetChild(i).GameObject.GetComponent<EnemyLook.PhaseMark>() is not null) n++;
+            return n;
+        }
+        Assert.Equal(EnemyKind.Thrower, boss.Kind);
+        Assert.NotNull(Shown(Joint.Head)!.Find("Band"));
+        Assert.Null(Shown(Joint.Chest));
+
+        var fight = RoundsFightSystem.instance!;
+        var seen = new List<EnemyKind>();
+        for (int round = 0; round < 2; round++)
+        {
+            fight.PlayerWon();
+            for (int i = 0; i < 60 * 5 && boss.Phase == round; i++) World.Tick(Frame);
+            seen.Add(boss.Kind);
+            var head = Shown(Joint.Head)!;
+            Assert.NotNull(head.Find("Crown"));
+            Assert.Equal(1, Marks(Joint.Head));
+            Assert.Equal(boss.Kind, head.GameObject.GetComponent<EnemyLook.PhaseMark>()!.kind);
+            Assert.StartsWith("NOW " + EnemyKinds.Title(boss.Kind), Component.FindObjectOfType<EnemyIntroCard>()!.Showing, StringComparison.Ordinal);
+            Assert.Equal("BOSS - " + EnemyKinds.Title(boss.Kind), Label(FightReadouts.PlateName).Value);
+        }
+        Assert.Equal([EnemyKind.Counter, EnemyKind.Wall], seen);
+        Assert.NotNull(Shown(Joint.Head)!.Find("Cap"));
+        Assert.NotNull(Shown(Joint.Chest)!.Find("Plate"));
+        Assert.Equal(1, Marks(Joint.Chest));
+    }
+
     [Fact]
     public void The_deciding_points_show_beside_the_clock_and_a_round_decided_on_time_says_why()
     {

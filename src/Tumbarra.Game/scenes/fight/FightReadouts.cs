@@ -52,11 +52,16 @@ public static class FightReadouts
         // The tutorials teach their own lessons: the cards belong to the levels.
         card.kinds = fight.Level > 0 ? parts.Enemies.Select(e => e.Kind).ToList() : Array.Empty<EnemyKind>();
         foreach (var enemy in parts.Enemies.Where(e => e.IsBoss))
+        {
+            card.phases = enemy.Phases;
+            // The plate of every phase, written as the fight is built: a change of phase makes no text.
+            var plates = new PhasePlates(parts.Enemies, enemy);
             enemy.PhaseChanged += changed =>
             {
                 card.PhaseChanged(changed);
-                ShowPlate(plate, parts.Enemies);
+                plates.Show(plate);
             };
+        }
 
         var hint = Label("GuardHint", root, new Vector2(1000f, 32f), 24f, new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), TextAnchor.MiddleCenter);
         hint.Color = Gold;
@@ -104,9 +109,47 @@ public static class FightReadouts
     {
         if (enemies.Count == 0) return;
         var main = enemies[0];
-        var names = enemies.Select(e => EnemyKinds.Title(e.Kind)).Distinct().ToList();
-        plate.Value = (main.IsBoss ? T("kind.bossPrefix") : "") + string.Join("  +  ", names);
+        plate.Value = PlateText(enemies, main.Kind);
         plate.Color = Color.Lerp(EnemyKinds.Accent(main.Kind), Color.White, 0.35f);
+    }
+
+    /// <summary>The plate's words with the main enemy as <paramref name="mainKind"/>.</summary>
+    private static string PlateText(IReadOnlyList<EnemyFighter> enemies, EnemyKind mainKind)
+    {
+        var names = enemies.Select((e, i) => EnemyKinds.Title(i == 0 ? mainKind : e.Kind)).Distinct().ToList();
+        return (enemies[0].IsBoss ? T("kind.bossPrefix") : "") + string.Join("  +  ", names);
+    }
+
+    /// <summary>A boss's plate for each of its phases, written once for the language shown (again after a change of language).</summary>
+    private sealed class PhasePlates
+    {
+        private readonly IReadOnlyList<EnemyFighter> _enemies;
+        private readonly EnemyFighter _boss;
+        private readonly Dictionary<EnemyKind, string> _texts = new();
+        private string? _language;
+
+        public PhasePlates(IReadOnlyList<EnemyFighter> enemies, EnemyFighter boss)
+        {
+            (_enemies, _boss) = (enemies, boss);
+            Fill();
+        }
+
+        private void Fill()
+        {
+            _texts.Clear();
+            foreach (var phase in _boss.Phases) _texts.TryAdd(phase, PlateText(_enemies, phase));
+            _language = GameText.Current.Language;
+        }
+
+        public void Show(Text plate)
+        {
+            if (_enemies.Count == 0) return;
+            if (!ReferenceEquals(_language, GameText.Current.Language)) Fill();
+            var kind = _enemies[0].Kind;
+            if (!_texts.TryGetValue(kind, out var shown)) _texts[kind] = shown = PlateText(_enemies, kind);
+            plate.Value = shown;
+            plate.Color = Color.Lerp(EnemyKinds.Accent(kind), Color.White, 0.35f);
+        }
     }
 
     private static Text Label(string name, Transform parent, Vector2 size, float fontSize, Vector2 anchor, Vector2 offset, TextAnchor align) =>
