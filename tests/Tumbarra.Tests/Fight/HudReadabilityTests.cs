@@ -49,31 +49,36 @@ public sealed class HudReadabilityTests : GameTest
         }
     }
 
-    public static TheoryData<int, int, int> TellsOverTitles()
+    public static TheoryData<string, int, int> TellsOverTitles()
     {
-        var data = new TheoryData<int, int, int>();
-        for (int level = 1; level <= SceneCatalog.LevelCount; level++)
+        var data = new TheoryData<string, int, int>();
+        var scenes = new List<string> { SceneCatalog.Tutorial, "tutorial knife" };
+        for (int level = 1; level <= SceneCatalog.LevelCount; level++) scenes.Add(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var scene in scenes)
         {
-            data.Add(level, 1280, 720);
-            data.Add(level, 2560, 1080);
+            data.Add(scene, 1280, 720);
+            data.Add(scene, 2560, 1080);
         }
         return data;
     }
 
     /// <summary>
     /// A wind-up's tell draws above every banner and title, so it must never come where the level's
-    /// title, its chapter line or a boss title is shown: played by the built-in player, every frame.
+    /// title, its chapter line or a boss title is shown (the tutorials keep their titles through the
+    /// fight): played by the built-in player, every frame.
     /// </summary>
     [Theory]
     [MemberData(nameof(TellsOverTitles))]
-    public void AWindUpsTellNeverCoversTheLevelsOrTheBossTitle(int level, int width, int height)
+    public void AWindUpsTellNeverCoversTheLevelsOrTheBossTitle(string level, int width, int height)
     {
         FightScene.Autoplay = true;
         try
         {
             World.Screen.Width = width;
             World.Screen.Height = height;
-            StartLevel(level);
+            Store.SetInt(StateKeys.FirstTimeControlls, 1);
+            LevelScene.SelectIfLevel(level);
+            Start(level);
             var hud = GameObject.Find("LevelTitle")!.Transform.Parent!;
             string[] titles = [hud.Find("LevelTitle")!.GameObject.GetComponent<Text>()!.Value, hud.Find("Chapter")!.GameObject.GetComponent<Text>()!.Value, T("fight.boss")];
             int tells = 0;

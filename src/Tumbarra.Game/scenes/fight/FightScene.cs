@@ -109,6 +109,8 @@ public static class FightScene
         marks.hunterRingColour = TeamPalette.Hud(teams, player: false);
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
+        // A tell never covers the title or the chapter line (the levels fade them as the fight starts; the tutorials keep them).
+        marks.keepClear = [hud.Title, hud.Subtitle];
         marks.Build(enemies);
         marks.PlaceAll();
         if (hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.rings = marks;
