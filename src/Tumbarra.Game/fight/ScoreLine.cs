@@ -16,8 +16,11 @@ public sealed class ScoreLine
     public required Text Colon { get; init; }
     public required Text Enemy { get; init; }
 
-    /// <summary>The word in front of the score, if any ("TIME - ").</summary>
+    /// <summary>The word in front of the score, if any ("TIME - "), right-aligned in its box, which ends where the player's number begins.</summary>
     public Text? Prefix { get; init; }
+
+    /// <summary>Where the player's number ends (the colon's box begins), across from the line's anchor, in interface units.</summary>
+    public float PlayerEnd { get; init; }
 
     private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
@@ -34,6 +37,20 @@ public sealed class ScoreLine
     {
         Player.Value = Number(player);
         Enemy.Value = Number(enemy);
+        // The word keeps a space's distance from the number, however many digits it has.
+        if (Prefix?.GetComponent<RectTransform>() is { } word)
+        {
+            float right = PlayerEnd - TextMetrics.Width(Player.Value, Player.FontSize);
+            var at = word.AnchoredPosition;
+            float x = right - word.SizeDelta.X * 0.5f;
+            if (MathF.Abs(at.X - x) > 0.5f)
+            {
+                word.AnchoredPosition = new System.Numerics.Vector2(x, at.Y);
+                // Its shadow goes with it.
+                if (Prefix.GetComponent<Decor.TextShadow>()?.shadow?.GetComponent<RectTransform>() is { } shadow)
+                    shadow.AnchoredPosition += new System.Numerics.Vector2(x - at.X, 0f);
+            }
+        }
         if (Player.Color != colour) Player.Color = Colon.Color = Enemy.Color = colour;
     }
 

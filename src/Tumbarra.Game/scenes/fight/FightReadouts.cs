@@ -70,7 +70,7 @@ public static class FightReadouts
         // Right of the countdown: the player's number against the colon, the enemy's after it.
         clock.score = Score("RoundScore", root, new Vector2(0f, -196f), 38f, colonAt: 136f, numberWidth: 66f);
         // Centred under the clock, its word in the player's language in front of the two numbers.
-        clock.verdict = Score("TimeVerdict", root, new Vector2(0f, -250f), 44f, colonAt: 40f, numberWidth: 54f, prefixKey: "fight.timeVerdict");
+        clock.verdict = Score("TimeVerdict", root, new Vector2(0f, -250f), 44f, colonAt: 70f, numberWidth: 54f, prefixKey: "fight.timeVerdict");
     }
 
     /// <summary>
@@ -81,7 +81,7 @@ public static class FightReadouts
     private static ScoreLine Score(string name, Transform root, Vector2 at, float fontSize, float colonAt, float numberWidth, string? prefixKey = null)
     {
         var line = UiFactory.CreateElement(name, root, Vector2.Zero).Stretch();
-        float height = fontSize * 1.3f, colon = fontSize * 0.6f;
+        float height = fontSize * 1.3f, colon = fontSize * 0.9f;
         var top = new Vector2(0.5f, 1f);
         Text Part(string part, float left, float width, TextAnchor align)
         {
@@ -101,7 +101,7 @@ public static class FightReadouts
             Bind(prefix, prefixKey, "");
         }
         line.GameObject.SetActive(false);
-        return new ScoreLine { Root = line.GameObject, Player = player, Colon = separator, Enemy = enemy, Prefix = prefix };
+        return new ScoreLine { Root = line.GameObject, Player = player, Colon = separator, Enemy = enemy, Prefix = prefix, PlayerEnd = at.X + colonAt - colon * 0.5f };
     }
 
     /// <summary>The plate reads the kinds of the enemies, the main one first ("BOSS" before a boss's).</summary>
