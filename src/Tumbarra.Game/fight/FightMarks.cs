@@ -21,7 +21,7 @@ public sealed class FightMarks : Component
     /// <summary>Where the tells go: above every banner, title and readout.</summary>
     public Transform? layer;
 
-    /// <summary>Where the rings go (the tells' layer when unset): under the readouts of the lower third, whose card they would cover.</summary>
+    /// <summary>Where the rings go (the tells' layer when unset): under the readouts, the kind's card among them (which lies clear of them).</summary>
     public Transform? ringLayer;
     public Texture? ringSprite;
 

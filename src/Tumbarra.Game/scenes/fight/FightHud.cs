@@ -45,7 +45,7 @@ public sealed class FightHud
     /// <summary>The layer of the wind-up tells that follow the fighters on screen, above every banner and readout.</summary>
     public required Transform Marks { get; init; }
 
-    /// <summary>The layer of the rings at the fighters' feet (a group fight's), under the readouts of the lower third.</summary>
+    /// <summary>The layer of the rings at the fighters' feet (a group fight's), under the readouts.</summary>
     public required Transform Rings { get; init; }
     public required Text Clock { get; init; }
     public required TapFeedback Feedback { get; init; }
