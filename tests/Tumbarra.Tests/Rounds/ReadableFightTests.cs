@@ -285,7 +285,7 @@ public class ReadableFightTests : GameTest
         Assert.True(at > layer.Parent!.Find("Titles")!.GetSiblingIndex());
         Assert.True(at < layer.Parent!.Find("win")!.GetSiblingIndex());
         // Above the enemy's card and the other readouts too (the time verdict is a banner); the rings
-        // at the feet stay under the card, which lies in the lower third where the feet are.
+        // at the feet stay under the card, which lies just under them.
         int card = layer.Parent!.Find("EnemyCard")!.GetSiblingIndex();
         Assert.True(at > card);
         Assert.True(layer.Parent!.Find("FighterRings")!.GetSiblingIndex() < card);
