@@ -29,7 +29,7 @@ internal sealed class CommandLineParser
 
     private readonly Option<int> _width = new("--width")
     {
-        Description = "Window width in pixels (without it, the size the window had when the game last closed).",
+        Description = "Window width in pixels (without it, the size the window had last).",
         HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultWidth,
     };
