@@ -15,7 +15,8 @@ namespace Tumbarra.Tests.Screens;
 /// <summary>
 /// Every screen that shows the large ad card, laid out at the window sizes a player may have: the
 /// card covers none of its buttons, none of its texts (the titles, the counts) and nothing of the
-/// fight's HUD (the round markers, the plates, the pause button).
+/// fight's HUD (the round markers, the plates, the pause button). The tutorial's pause shows no
+/// card: its lesson and SKIP fill the card's place.
 /// </summary>
 public sealed class LargeCardPlacementTests : GameTest
 {
@@ -100,6 +101,22 @@ public sealed class LargeCardPlacementTests : GameTest
             if (e.Rect.Overlaps(cardRect)) covered.Add($"{Path(g.Transform)} {e.Rect}");
         }
         Assert.True(covered.Count == 0, $"the card {cardRect} covers:\n  " + string.Join("\n  ", covered));
+    }
+
+    [Theory]
+    [InlineData(SceneCatalog.Tutorial)]
+    [InlineData(SceneCatalog.TutorialKnife)]
+    public void TheTutorialsPauseShowsNoLargeCard(string scene)
+    {
+        Start(scene);
+        new GameObject("AMAnalytics").AddComponent<AMAnalytics>();
+        AdvertisingObject.FindOrBuild(World).SetActive(true);
+        Run(4f);
+        Tap(Platform.Input.Key.Escape);
+        Run(2f);
+        Assert.Equal(0f, World.Clock.TimeScale);
+        Assert.DoesNotContain(Screen.Views, v => v.OnScreen && v.Kind == AdKind.MRec);
+        Assert.Contains(Screen.Views, v => v.OnScreen && v.Kind == AdKind.Banner);
     }
 
     private static bool IsUnder(Transform t, string name)
