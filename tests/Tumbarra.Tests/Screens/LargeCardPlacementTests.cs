@@ -45,7 +45,7 @@ public sealed class LargeCardPlacementTests : GameTest
     {
         var data = new TheoryData<string, int, int>();
         foreach (string screen in (string[])["pause", "win", "lose"])
-            foreach (var (w, h) in ((int, int)[])[(1280, 720), (640, 480), (720, 1280), (2560, 1080)])
+            foreach (var (w, h) in ((int, int)[])[(1280, 720), (640, 480), (720, 1280), (2560, 1080), (1024, 768), (800, 1280)])
                 data.Add(screen, w, h);
         return data;
     }
