@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text;
+using Tumbarra.Platform;
+
+namespace Tumbarra.Game.Fight;
+
+/// <summary>What reached a level fight from outside, at the step it arrived before.</summary>
+public enum FightInput
+{
+    /// <summary>A right tap (a punch, or the double attack on its second-tap target).</summary>
+    Right,
+
+    /// <summary>A left tap (the roll's first and second tap).</summary>
+    Left,
+
+    /// <summary>Something began to cover the fight (the first-time control chooser).</summary>
+    Hold,
+
+    /// <summary>Nothing covers the fight any more.</summary>
+    Release,
+
+    /// <summary>A revive video was watched: the enemy's deciding round was taken back.</summary>
+    Revive,
+}
+
+/// <summary>One input of a recorded fight: before the step after <see cref="Step"/> steps of the fight.</summary>
+public readonly record struct FightEvent(long Step, FightInput Input);
+
+/// <summary>
+/// A level fight as it was played: the level, the fight's seed, the looks the player's side started
+/// with, the build, and every tap (and hold, and revive) at the fixed step it reached the fight.
+/// That is all it takes to play the fight again exactly. Kept as a small text file in the same
+/// shape as an input script: comment lines of what the fight started from, then one event a line.
+/// </summary>
+public sealed class FightRecording
+{
+    public const string FirstLine = "# Tumbarra fight replay";
+
+    private readonly List<FightEvent> _events = new();
+
+    public int Level { get; init; }
+    public int Seed { get; init; }
+    public string Build { get; init; } = "";
+
+    /// <summary>The player's body colour as HTML (#RRGGBB), or empty for the level's own.</summary>
+    public string Colour { get; init; } = "";
+
+    public int Helmet { get; init; }
+    public int Weapon { get; init; }
+
+    /// <summary>Steps from the fight's start to its (last) decision.</summary>
+    public long Steps { get; set; }
+
+    /// <summary>How the fight ended, as the card showed it; null while it goes on.</summary>
+    public FightResult? Result { get; set; }
+
+    public IReadOnlyList<FightEvent> Events => _events;
+
+    public void Add(long step, FightInput input) => _events.Add(new FightEvent(step, input));
+
+    private static readonly string[] Names = ["right", "left", "hold", "release", "revive"];
+
+    public string Write()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        text.Append(FirstLine).Append('\n');
+        text.Append("# level ").Append(Level.ToString(c)).Append('\n');
+        text.Append("# seed ").Append(Seed.ToString(c)).Append('\n');
+        text.Append("# build ").Append(Build).Append('\n');
+        if (Colour.Length > 0) text.Append("# colour ").Append(Colour).Append('\n');
+        text.Append("# looks ").Append(Helmet.ToString(c)).Append(' ').Append(Weapon.ToString(c)).Append('\n');
+        if (Result is { } r)
+            text.Append("# result ").Append(r.Won ? "won" : "lost").Append(' ').Append(r.Stars.ToString(c))
+                .Append(' ').Append(r.PlayerRounds.ToString(c)).Append(' ').Append(r.EnemyRounds.ToString(c))
+                .Append(' ').Append(r.Seconds.ToString("0.##", c)).Append('\n');
+        text.Append("# steps of 0.02 s from the fight's start; each tap acts in the step after its number\n");
+        foreach (var e in _events) text.Append(e.Step.ToString(c)).Append(' ').Append(Names[(int)e.Input]).Append('\n');
+        text.Append(Steps.ToString(c)).Append(" end\n");
+        return text.ToString();
+    }
+
+    /// <summary>Reads a kept replay; anything that is not one, or not whole, is refused with the reason.</summary>
+    public static bool TryParse(string text, out FightRecording? recording, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        recording = null;
+        var lines = text.Split('\n');
+        if (lines.Length == 0 || lines[0].TrimEnd('\r') != FirstLine)
+        {
+            problem = "it is not a fight replay";
+            return false;
+        }
+        var c = CultureInfo.InvariantCulture;
+        int? level = null, seed = null;
+        int helmet = 0, weapon = 0;
+        string build = "", colour = "";
+        FightResult? result = null;
+        var events = new List<FightEvent>();
+        long? end = null;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0) continue;
+            string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (line[0] == '#')
+            {
+                if (words.Length < 3) continue;
+                string value = words[2];
+                switch (words[1])
+                {
+                    case "level" when int.TryParse(value, NumberStyles.None, c, out int l): level = l; break;
+                    case "seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, c, out int s): seed = s; break;
+                    case "build": build = string.Join(' ', words[2..]); break;
+                    case "colour" when Color.TryParseHtml(value, out _): colour = value; break;
+                    case "looks" when words.Length >= 4 && int.TryParse(value, NumberStyles.None, c, out int h)
+                                      && int.TryParse(words[3], NumberStyles.None, c, out int w):
+                        (helmet, weapon) = (h, w);
+                        break;
+                    case "result" when words.Length >= 7 && FightResult.TryParse(words.AsSpan(2, 5), out var r): result = r; break;
+                }
+                continue;
+            }
+            if (end is not null || words.Length != 2 || !long.TryParse(words[0], NumberStyles.None, c, out long step)
+                || (events.Count > 0 && step < events[^1].Step))
+            {
+                problem = $"line {(i + 1).ToString(c)} is not an event in order";
+                return false;
+            }
+            if (words[1] == "end")
+            {
+                end = step;
+                continue;
+            }
+            int kind = Array.IndexOf(Names, words[1]);
+            if (kind < 0)
+            {
+                problem = $"line {(i + 1).ToString(c)} names no input";
+                return false;
+            }
+            events.Add(new FightEvent(step, (FightInput)kind));
+        }
+        if (level is not { } lv || seed is not { } sd || end is not { } last)
+        {
+            problem = "its level, seed or end is missing";
+            return false;
+        }
+        recording = new FightRecording { Level = lv, Seed = sd, Build = build, Colour = colour, Helmet = helmet, Weapon = weapon, Steps = last, Result = result };
+        recording._events.AddRange(events);
+        problem = "";
+        return true;
+    }
+}
