@@ -248,7 +248,10 @@ public sealed class RoundsFightSystem : Component, IRoundState
         currentEnemyDeaths = 0;
         res = true;
         _glideEndsAt = Runtime.Clock.Time + delay;
-        InvokeOnStep(_doone ??= doone, delay);
+        // A second reset (both sides fell within the reset delay) starts the glide over: the first
+        // one's end must not cut it short.
+        CancelInvoke(_doone ??= doone);
+        InvokeOnStep(_doone, delay);
 
         if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;
         if (e?.GetComponent<Range>() is { } enemyRange) enemyRange.thisSide = true;

@@ -102,8 +102,8 @@ internal sealed class Routines
     }
 
     /// <summary>
-    /// A call made at the start of the fixed step that comes <paramref name="delay"/> seconds of
-    /// steps from now (at least the next one), counted in steps: whatever the frame rate, it lands
+    /// A call made at the end of the fixed step that comes <paramref name="delay"/> seconds of steps
+    /// from now (at least the next one), counted in steps: whatever the frame rate, it lands
     /// in the same step, so a rule timed this way plays out the same at 30 and at 144 frames a second.
     /// </summary>
     public void InvokeOnStep(Component owner, Action action, float delay)
@@ -121,7 +121,7 @@ internal sealed class Routines
         _deferred.Add(d);
     }
 
-    /// <summary>The calls due at the fixed step that has just begun.</summary>
+    /// <summary>The calls due at the fixed step that is ending.</summary>
     public void RunStepDue()
     {
         long step = Clock.FixedStepCount;

@@ -77,9 +77,10 @@ public sealed partial class Runtime
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
         RunStarts();
-        Routines.RunStepDue();
         RunHook(_fixedUpdaters, Hook.FixedUpdate);
         for (; system < _fixedSystems.Count; system++) _fixedSystems[system].FixedStep(Clock.FixedDeltaTime);
+        // Calls due at this step close it, as a frame's deferred calls come after its steps.
+        Routines.RunStepDue();
         Clock.InFixedStep = false;
         Routines.AfterFixedStep();
     }
