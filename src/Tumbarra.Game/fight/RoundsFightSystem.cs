@@ -136,7 +136,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         // The fighters present now are the fighter system's list, kept as they come and go.
         var fighters = FighterSystem.For(Runtime);
         // A fighter knocked far away still arrives by the end of a short glide.
-        int stepsLeft = Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.Time) / Clock.FixedDeltaTime - 0.01f));
+        int stepsLeft = Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.StepTime) / Clock.FixedDeltaTime - 0.01f));
         if (pp is not null)
         {
             for (int i = 0; i < fighters.Slots; i++)
@@ -247,7 +247,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
         currentAIDeaths = 0;
         currentEnemyDeaths = 0;
         res = true;
-        _glideEndsAt = Runtime.Clock.Time + delay;
+        _glideEndsAt = Runtime.Clock.StepTime + delay;
         // A second reset (both sides fell within the reset delay) starts the glide over: the first
         // one's end must not cut it short.
         CancelInvoke(_doone ??= doone);

@@ -1,0 +1,158 @@
+using Tumbarra.Game.Analytics;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Fighters;
+using Tumbarra.Game.LevelEnd;
+using Tumbarra.Game.Scenes;
+using Tumbarra.Game.Shared;
+using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
+using Tumbarra.Tests.State;
+using Xunit;
+
+namespace Tumbarra.Tests.Rounds;
+
+/// <summary>
+/// WATCH REPLAY: a level fight played by the built-in player at an uneven frame rate, then replayed
+/// at another, runs through the same steps to the same end, and the replay keeps and reports nothing.
+/// </summary>
+public sealed class FightReplayTests : GameTest
+{
+    public FightReplayTests()
+    {
+        FightScene.Autoplay = true;
+        PastTheTerms();
+        Store.SetInt(StateKeys.FirstTimeControlls, 1);
+    }
+
+    public override void Dispose()
+    {
+        FightScene.Autoplay = false;
+        base.Dispose();
+    }
+
+    /// <summary>After each fixed step of the fight: a hash of where every fighter stands, its health and its move.</summary>
+    private sealed class StepHashes(Func<long> step) : IFixedStepSystem
+    {
+        public Dictionary<long, int> ByStep { get; } = new();
+
+        public Platform.Runtime? World { get; init; }
+
+        public void FixedStep(float dt)
+        {
+            var fighters = FighterSystem.For(World!);
+            var hash = new HashCode();
+            for (int i = 0; i < fighters.Slots; i++)
+            {
+                if (fighters.At(i) is not { IsDestroyed: false } f) continue;
+                hash.Add(f.Position.X);
+                hash.Add(f.Position.Y);
+                hash.Add(f.Health);
+                hash.Add(f.CurrentMove.Kind);
+            }
+            ByStep[step()] = hash.ToHashCode();
+        }
+    }
+
+    private RoundsFightSystem Fight => RoundsFightSystem.instance!;
+
+    private StepHashes Watch(Func<long> step)
+    {
+        var hashes = new StepHashes(step) { World = World };
+        World.AddFixedStepSystem(hashes, FixedStepOrder.Physics + 1);
+        return hashes;
+    }
+
+    /// <summary>Plays the level out at frames of <paramref name="frames"/> in turn; the hashes of its steps.</summary>
+    private StepHashes PlayOut(string level, float[] frames)
+    {
+        LevelScene.SelectIfLevel(level);
+        Start(level);
+        var recorder = Fight.GetComponent<FightRecorder>()!;
+        var hashes = Watch(() => recorder.Step);
+        for (int i = 0; i < 200_000 && !Fight.done; i++) World.Tick(frames[i % frames.Length]);
+        Assert.True(Fight.done, $"level {level} was not decided");
+        World.RemoveFixedStepSystem(hashes);
+        return hashes;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadableFightTests.AllLevels), MemberType = typeof(ReadableFightTests))]
+    public void AFightPlayedAtAnUnevenFrameRateReplaysStepForStepAtAnother(string level)
+    {
+        var played = PlayOut(level, [1f / 30f, 1f / 144f]);
+        var result = Fight.Result!;
+        var recording = FightReplays.For(World).Last!;
+        Assert.Equal(result, recording.Result);
+        Seconds(2f);
+
+        Press(GameText.T("end.watchReplay"));
+        var player = Fight.GetComponent<FightReplayPlayer>()!;
+        Assert.NotNull(player);
+        var replayed = Watch(() => player.Step);
+        var fight = Fight;
+        int wins = -1, losses = -1;
+        for (int i = 0; i < 100_000 && !player.IsOver; i++)
+        {
+            World.Tick(1f / 50f + (i % 3) * 0.004f);
+            if (fight.done && wins < 0) (wins, losses) = (fight.playerwins, fight.enemywins);
+        }
+        Assert.True(player.IsOver, "the replay came to its end");
+        World.RemoveFixedStepSystem(replayed);
+
+        long differing = -1;
+        for (long step = 1; step <= recording.Steps; step++)
+        {
+            Assert.True(played.ByStep.ContainsKey(step) && replayed.ByStep.ContainsKey(step), $"step {step} ran in both");
+            if (played.ByStep[step] != replayed.ByStep[step])
+            {
+                differing = step;
+                break;
+            }
+        }
+        Assert.Equal(-1, differing);
+        Assert.Equal((result.PlayerRounds, result.EnemyRounds), (wins, losses));
+    }
+
+    [Fact]
+    public void AReplayKeepsReportsAndPaysNothingAndLeavingShowsTheSameCardWithoutPayingAgain()
+    {
+        new GameObject("AMAnalytics").AddComponent<AMAnalytics>();
+        PlayOut("1", [1f / 60f]);
+        var result = Fight.Result!;
+        // The deciding blow's slow motion, then the card's opening and its count.
+        Seconds(6f);
+        var card = GameObject.Find(result.Won ? "win" : "lose")!.GetComponent<CompletePopup>()!;
+        string time = card.textTimeScore!.Value, rounds = card.textKillScore!.Value, balance = card.textCoinScore!.Value;
+        long changes = Store.ChangesSent;
+        Analytics.Flush();
+        int reported = Analytics.Records.Count;
+        var ledger = Store.Ledger.Entries.Count;
+
+        Press(GameText.T("end.watchReplay"));
+        Assert.True(ReplayWatch.For(World).Playing);
+        Assert.NotNull(GameObject.Find(FightReplayScene.MarkName));
+        // Nothing of the fight's own controls or screens shows or answers.
+        Assert.False(GameObject.Find("TapControls")?.ActiveInHierarchy ?? false);
+        Assert.Null(GameObject.Find("PauseButton"));
+        Seconds(20f);
+        Assert.Null(GameObject.Find("win")?.GetComponent<CompletePopup>() is { GameObject.ActiveInHierarchy: true } ? "a card" : null);
+
+        Tap(Key.Escape);
+        Frames(2);
+        Assert.False(ReplayWatch.For(World).Playing);
+        Assert.Null(Fight.GetComponent<FightReplayPlayer>());
+        Seconds(6f);
+
+        var again = GameObject.Find(result.Won ? "win" : "lose")!.GetComponent<CompletePopup>()!;
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal(result, again.shownAgain);
+        Assert.Equal((time, rounds, balance), (again.textTimeScore!.Value, again.textKillScore!.Value, again.textCoinScore!.Value));
+        if (result.Won) Assert.Equal(result.Stars, again.stars.Count(s => s.ActiveSelf));
+        Assert.Equal(changes, Store.ChangesSent);
+        Assert.Equal(ledger, Store.Ledger.Entries.Count);
+        Analytics.Flush();
+        Assert.Equal(reported, Analytics.Records.Count);
+        // The card offers the replay again.
+        Assert.True(GameObject.Find("WatchReplay")?.ActiveInHierarchy ?? false);
+    }
+}
