@@ -64,6 +64,7 @@ public static class FightReplayScene
             runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
         };
         HideControls(parts);
+        parts.Hud.Hint.GameObject.SetActive(false);
         Mark(parts.Hud.Canvas.Transform);
         return player;
     }
@@ -97,19 +98,21 @@ public static class FightReplayScene
         taps.TapControls = null;
         taps.ButtonControls = null;
         taps._ControllerPanel = null;
-        parts.Hud.Hint.GameObject.SetActive(false);
     }
 
-    /// <summary>"REPLAY" on a dark plate at the top of the window, readable over every arena, with how to leave under it.</summary>
+    /// <summary>
+    /// "REPLAY" on a dark plate at the foot of the window (where the control hint stands in a fight:
+    /// clear of the title, the banners and the fighters), readable over every arena, with how to leave under it.
+    /// </summary>
     private static void Mark(Transform hud)
     {
         var plate = UiFactory.CreateImage(MarkName, hud, new Vector2(420f, 120f), MenuStyle.Ink.WithAlpha(0.72f));
         plate.Sprite = MenuStyle.Rounded(new Vector2(420f, 120f), 24f);
         plate.RaycastTarget = false;
         var rect = plate.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -120f);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 20f);
         var (_, text, _) = MenuStyle.ShadowedText("Text", plate.Transform, new Vector2(400f, 72f), T("replay.mark"), 60f, FightHud.Gold, new Vector2(0f, 18f), 4f);
         text.RaycastTarget = false;
         var leave = UiFactory.CreateText("Leave", plate.Transform, new Vector2(400f, 30f), T("replay.leave"), 20f, Color.White, new Vector2(0f, -38f));
