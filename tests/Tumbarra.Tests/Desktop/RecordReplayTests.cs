@@ -72,6 +72,10 @@ public sealed partial class RecordReplayTests : HostRunTest
         string seed = SeedInHeader().Match(recorded).Groups[1].Value;
         Assert.Equal("4242", seed);
         Assert.NotEmpty(FightEvents(first));
+        // The fight is kept for WATCH REPLAY too, with the run's seed as the first fight's own.
+        var kept = Directory.GetFiles(Path.Combine(first, "replays"));
+        Assert.Single(kept);
+        Assert.Contains("# seed 4242\n", File.ReadAllText(kept[0]), StringComparison.Ordinal);
 
         string second = Path.Combine(Root, "second");
         Assert.Equal(0, Run("--headless", "--scene", "1", "--input", record, "--seed", seed, "--fixed-dt",

@@ -63,10 +63,11 @@ public sealed class FightReplayTests : GameTest
     }
 
     /// <summary>Plays the level out at frames of <paramref name="frames"/> in turn; the hashes of its steps.</summary>
-    private StepHashes PlayOut(string level, float[] frames)
+    private StepHashes PlayOut(string level, float[] frames, Action<RoundsFightSystem>? setUp = null)
     {
         LevelScene.SelectIfLevel(level);
         Start(level);
+        setUp?.Invoke(Fight);
         var recorder = Fight.GetComponent<FightRecorder>()!;
         var hashes = Watch(() => recorder.Step);
         for (int i = 0; i < 200_000 && !Fight.done; i++) World.Tick(frames[i % frames.Length]);
@@ -85,9 +86,16 @@ public sealed class FightReplayTests : GameTest
         Assert.Equal(result, recording.Result);
         Seconds(2f);
 
+        AssertReplaysStepForStep(played, recording, result);
+    }
+
+    /// <summary>WATCH REPLAY, played out at about 50 frames a second; every step as it was, and the same end.</summary>
+    private void AssertReplaysStepForStep(StepHashes played, FightRecording recording, FightResult result, Action<RoundsFightSystem>? setUp = null)
+    {
         Press(GameText.T("end.watchReplay"));
         var player = Fight.GetComponent<FightReplayPlayer>()!;
         Assert.NotNull(player);
+        setUp?.Invoke(Fight);
         var replayed = Watch(() => player.Step);
         var fight = Fight;
         int wins = -1, losses = -1;
@@ -111,6 +119,55 @@ public sealed class FightReplayTests : GameTest
         }
         Assert.Equal(-1, differing);
         Assert.Equal((result.PlayerRounds, result.EnemyRounds), (wins, losses));
+    }
+
+    [Fact]
+    public void AFightDecidedOnTimeReplaysToTheSameVerdicts()
+    {
+        static void ShortRounds(RoundsFightSystem fight) => fight.GetComponent<RoundClock>()!.limit = 3f;
+        var played = PlayOut("9", [1f / 144f, 1f / 30f, 1f / 75f], ShortRounds);
+        Assert.True(Fight.GetComponent<RoundClock>()!.TimeDecisions > 0, "rounds went to the clock");
+        var result = Fight.Result!;
+        var recording = FightReplays.For(World).Last!;
+        Seconds(6f);
+        AssertReplaysStepForStep(played, recording, result, ShortRounds);
+    }
+
+    [Fact]
+    public void AReplayWearsTheColourTheFightStartedWithAfterTheStoreChangedIt()
+    {
+        PlayOut("3", [1f / 60f]);
+        var worn = Fight.p!.Rig!.BodyColour;
+        Seconds(6f);
+        Store.SetString(StateKeys.Color, "#11CC33");
+        Press(GameText.T("end.watchReplay"));
+        Assert.NotNull(Fight.GetComponent<FightReplayPlayer>());
+        Assert.Equal(worn, Fight.p!.Rig!.BodyColour);
+    }
+
+    [Fact]
+    public void ATapInTheReplaysFirstFrameLeavesAndTheCardComesBackAskingForNoSecondAd()
+    {
+        new GameObject("Ads").AddComponent<Game.Ads.AdCaller>();
+        PlayOut("2", [1f / 60f]);
+        var result = Fight.Result!;
+        Seconds(6f);
+        int asked = Log.Lines.Count(l => l.Text == "show int ad" || l.Text == "wait 30 sec for ad");
+        Assert.True(asked > 0, "the card asked for its ad");
+
+        Press(GameText.T("end.watchReplay"));
+        Assert.NotNull(Fight.GetComponent<FightReplayPlayer>());
+        World.Input.QueueTap(new System.Numerics.Vector2(200f, 300f));
+        Frames(1);
+        Frames(1);
+        Assert.Null(Fight.GetComponent<FightReplayPlayer>());
+        Assert.False(ReplayWatch.For(World).Playing);
+        Seconds(6f);
+
+        var card = GameObject.Find(result.Won ? "win" : "lose")!.GetComponent<CompletePopup>()!;
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal(result, card.shownAgain);
+        Assert.Equal(asked, Log.Lines.Count(l => l.Text == "show int ad" || l.Text == "wait 30 sec for ad"));
     }
 
     [Fact]
