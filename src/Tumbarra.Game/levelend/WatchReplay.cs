@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbarra.Game.Fight;
 using Tumbarra.Platform;
 
@@ -11,14 +12,20 @@ public sealed class WatchReplay : Component
 {
     protected override void OnEnable()
     {
-        // A card whose fight has no recording (a fight not built for it) offers no replay.
-        if (FightReplays.For(Runtime).Last is not { Result: not null }) GameObject.SetActive(false);
+        // A card whose fight was not recorded (a tutorial's) offers no replay.
+        if (!HasReplay) GameObject.SetActive(false);
     }
+
+    /// <summary>The last recorded fight is this level's, and decided.</summary>
+    private bool HasReplay =>
+        FightReplays.For(Runtime).Last is { Result: not null } last
+        && int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+        && last.Level == level;
 
     public void Watch()
     {
         var replays = FightReplays.For(Runtime);
-        if (replays.Last is not { Result: not null }) return;
+        if (!HasReplay) return;
         replays.Request(FightReplayBuild.Replay);
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveScene.Name);
     }

@@ -134,6 +134,28 @@ public sealed class FightReplayTests : GameTest
     }
 
     [Fact]
+    public void AFightLostThenRevivedReplaysThroughItsReviveToItsLastDecision()
+    {
+        FightScene.Autoplay = false;
+        var played = PlayOut("12", [1f / 60f, 1f / 40f]);
+        Assert.False(Fight.Result!.Won);
+        var recorder = Fight.GetComponent<FightRecorder>()!;
+        var hashes = Watch(() => recorder.Step);
+        Seconds(2f);
+        // The revive video's reward, as the lose card's REVIVE gives it.
+        Fight.ReviveFun();
+        for (int i = 0; i < 100_000 && !Fight.done; i++) World.Tick(1f / 60f);
+        Assert.True(Fight.done);
+        World.RemoveFixedStepSystem(hashes);
+        foreach (var (step, hash) in hashes.ByStep) played.ByStep[step] = hash;
+        var recording = FightReplays.For(World).Last!;
+        Assert.Contains(recording.Events, e => e.Input == FightInput.Revive);
+        Assert.Equal(Fight.Result, recording.Result);
+        Seconds(6f);
+        AssertReplaysStepForStep(played, recording, Fight.Result!);
+    }
+
+    [Fact]
     public void AReplayWearsTheColourTheFightStartedWithAfterTheStoreChangedIt()
     {
         PlayOut("3", [1f / 60f]);
