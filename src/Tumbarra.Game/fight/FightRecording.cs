@@ -21,10 +21,13 @@ public enum FightInput
 
     /// <summary>A revive video was watched: the enemy's deciding round was taken back.</summary>
     Revive,
+
+    /// <summary>The double-tap window, in steps, from here on (the fight's own at its start, then each change in the pause's settings).</summary>
+    Window,
 }
 
-/// <summary>One input of a recorded fight: before the step after <see cref="Step"/> steps of the fight.</summary>
-public readonly record struct FightEvent(long Step, FightInput Input);
+/// <summary>One input of a recorded fight: before the step after <see cref="Step"/> steps of the fight (<see cref="Value"/> for a window).</summary>
+public readonly record struct FightEvent(long Step, FightInput Input, int Value = 0);
 
 /// <summary>
 /// A level fight as it was played: the level, the fight's seed, the looks the player's side started
@@ -35,6 +38,9 @@ public readonly record struct FightEvent(long Step, FightInput Input);
 public sealed class FightRecording
 {
     public const string FirstLine = "# Tumbarra fight replay";
+
+    /// <summary>The longest double-tap window a recording may name, in steps.</summary>
+    public const int MaxWindow = 1000;
 
     private readonly List<FightEvent> _events = new();
 
@@ -56,9 +62,9 @@ public sealed class FightRecording
 
     public IReadOnlyList<FightEvent> Events => _events;
 
-    public void Add(long step, FightInput input) => _events.Add(new FightEvent(step, input));
+    public void Add(long step, FightInput input, int value = 0) => _events.Add(new FightEvent(step, input, value));
 
-    private static readonly string[] Names = ["right", "left", "hold", "release", "revive"];
+    private static readonly string[] Names = ["right", "left", "hold", "release", "revive", "window"];
 
     public string Write()
     {
@@ -75,7 +81,12 @@ public sealed class FightRecording
                 .Append(' ').Append(r.PlayerRounds.ToString(c)).Append(' ').Append(r.EnemyRounds.ToString(c))
                 .Append(' ').Append(r.Seconds.ToString("0.##", c)).Append('\n');
         text.Append("# steps of 0.02 s from the fight's start; each tap acts in the step after its number\n");
-        foreach (var e in _events) text.Append(e.Step.ToString(c)).Append(' ').Append(Names[(int)e.Input]).Append('\n');
+        foreach (var e in _events)
+        {
+            text.Append(e.Step.ToString(c)).Append(' ').Append(Names[(int)e.Input]);
+            if (e.Input == FightInput.Window) text.Append(' ').Append(e.Value.ToString(c));
+            text.Append('\n');
+        }
         text.Append(Steps.ToString(c)).Append(" end\n");
         return text.ToString();
     }
@@ -121,24 +132,27 @@ public sealed class FightRecording
                 }
                 continue;
             }
-            if (end is not null || words.Length != 2 || !long.TryParse(words[0], NumberStyles.None, c, out long step)
+            if (end is not null || words.Length is < 2 or > 3 || !long.TryParse(words[0], NumberStyles.None, c, out long step)
                 || (events.Count > 0 && step < events[^1].Step))
             {
                 problem = $"line {(i + 1).ToString(c)} is not an event in order";
                 return false;
             }
-            if (words[1] == "end")
+            if (words[1] == "end" && words.Length == 2)
             {
                 end = step;
                 continue;
             }
             int kind = Array.IndexOf(Names, words[1]);
-            if (kind < 0)
+            int steps = 0;
+            bool window = kind == (int)FightInput.Window;
+            if (kind < 0 || words.Length != (window ? 3 : 2)
+                || (window && (!int.TryParse(words[2], NumberStyles.None, c, out steps) || steps > MaxWindow)))
             {
                 problem = $"line {(i + 1).ToString(c)} names no input";
                 return false;
             }
-            events.Add(new FightEvent(step, (FightInput)kind));
+            events.Add(new FightEvent(step, (FightInput)kind, steps));
         }
         if (level is not { } lv || seed is not { } sd || end is not { } last)
         {

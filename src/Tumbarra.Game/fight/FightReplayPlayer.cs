@@ -8,7 +8,7 @@ namespace Tumbarra.Game.Fight;
 
 /// <summary>
 /// Plays a recorded fight in a fight built from the recording's level, seed and looks: each tap,
-/// cover and revive goes in before the step it went in before when the fight was played, so the
+/// cover, double-tap window and revive goes in before the step it went in before when the fight was played, so the
 /// fight runs as it did at any frame rate. While it plays it holds all input (a tap, click, key or
 /// button leaves, as does the end of the recording), and the save takes nothing: every change made
 /// meanwhile is one batch that is thrown away when the replay ends.
@@ -55,13 +55,13 @@ public sealed class FightReplayPlayer : Component, IFixedStepSystem
         if (_over || recording is null) return;
         long step = Step;
         var events = recording.Events;
-        while (_next < events.Count && events[_next].Step <= step) Apply(events[_next++].Input);
+        while (_next < events.Count && events[_next].Step <= step) Apply(events[_next++]);
         if (step >= recording.Steps + (long)MathF.Round(endSeconds / Clock.FixedDeltaTime)) Leave();
     }
 
-    private void Apply(FightInput input)
+    private void Apply(FightEvent e)
     {
-        switch (input)
+        switch (e.Input)
         {
             case FightInput.Right: keys?.TapRight(); break;
             case FightInput.Left: keys?.TapLeft(); break;
@@ -74,6 +74,7 @@ public sealed class FightReplayPlayer : Component, IFixedStepSystem
                 FighterSystem.For(Runtime).Release();
                 break;
             case FightInput.Revive: fight?.ReviveFun(); break;
+            case FightInput.Window when keys?.taps is { } taps: taps.limit = e.Value; break;
         }
     }
 

@@ -63,14 +63,18 @@ public sealed class FightReplayTests : GameTest
     }
 
     /// <summary>Plays the level out at frames of <paramref name="frames"/> in turn; the hashes of its steps.</summary>
-    private StepHashes PlayOut(string level, float[] frames, Action<RoundsFightSystem>? setUp = null)
+    private StepHashes PlayOut(string level, float[] frames, Action<RoundsFightSystem>? setUp = null, Action<int>? eachFrame = null)
     {
         LevelScene.SelectIfLevel(level);
         Start(level);
         setUp?.Invoke(Fight);
         var recorder = Fight.GetComponent<FightRecorder>()!;
         var hashes = Watch(() => recorder.Step);
-        for (int i = 0; i < 200_000 && !Fight.done; i++) World.Tick(frames[i % frames.Length]);
+        for (int i = 0; i < 200_000 && !Fight.done; i++)
+        {
+            eachFrame?.Invoke(i);
+            World.Tick(frames[i % frames.Length]);
+        }
         Assert.True(Fight.done, $"level {level} was not decided");
         World.RemoveFixedStepSystem(hashes);
         return hashes;
@@ -153,6 +157,25 @@ public sealed class FightReplayTests : GameTest
         Assert.Equal(Fight.Result, recording.Result);
         Seconds(6f);
         AssertReplaysStepForStep(played, recording, Fight.Result!);
+    }
+
+    [Fact]
+    public void ADoubleTapWindowChangedInTheMiddleOfTheFightReplaysAsItWas()
+    {
+        var choices = Accessibility.For(World);
+        var played = PlayOut("4", [1f / 30f, 1f / 144f], eachFrame: frame =>
+        {
+            // The pause's settings, twice in the fight.
+            if (frame == 300) choices.RelaxedDoubleTapOn = true;
+            if (frame == 900) choices.RelaxedDoubleTapOn = false;
+        });
+        var recording = FightReplays.For(World).Last!;
+        Assert.True(recording.Events.Count(e => e.Input == FightInput.Window) >= 2, "the changes were recorded");
+        var result = Fight.Result!;
+        Seconds(6f);
+        // The setting as it stands now does not change the replay.
+        choices.RelaxedDoubleTapOn = true;
+        AssertReplaysStepForStep(played, recording, result);
     }
 
     [Fact]

@@ -24,11 +24,13 @@ public sealed class KeptReplayTests : IDisposable
     private static FightRecording Fight(int level, int seed = 99)
     {
         var recording = new FightRecording { Level = level, Seed = seed, Build = "1.2.3+abc", Colour = "#FF8800", Helmet = 2, Weapon = 1, Steps = 900 };
+        recording.Add(0, FightInput.Window, 6);
         recording.Add(0, FightInput.Hold);
         recording.Add(12, FightInput.Release);
         recording.Add(40, FightInput.Right);
         recording.Add(40, FightInput.Right);
         recording.Add(300, FightInput.Left);
+        recording.Add(301, FightInput.Window, 14);
         recording.Add(610, FightInput.Revive);
         recording.Result = new FightResult(true, 2, 4, 1, 37.5f);
         return recording;
@@ -60,6 +62,9 @@ public sealed class KeptReplayTests : IDisposable
     [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n12 jump\n30 end\n")]
     [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n-3 right\n30 end\n")]
     [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n30 end\n40 right\n")]
+    [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n12 window\n30 end\n")]
+    [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n12 window 99999\n30 end\n")]
+    [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n12 right 3\n30 end\n")]
     [InlineData("\u0000\u0001\u0002garbage")]
     public void ABrokenOrForeignTextIsNoReplay(string text)
     {

@@ -32,6 +32,7 @@ public static class FightReplayScene
             Helmet = looks.Helmet,
             Weapon = looks.Weapon,
         };
+        recorder.taps = parts.Hud.Taps;
         parts.Fight.recorder = recorder;
         if (parts.Hud.Taps.GetComponent<TapKeys>() is { } keys) keys.recorder = recorder;
         return recorder;
@@ -63,6 +64,8 @@ public static class FightReplayScene
             FightReplays.For(runtime).Request(FightReplayBuild.Card);
             runtime.Scenes.LoadScene(runtime.Scenes.ActiveScene.Name);
         };
+        // The recording sets the double-tap window, as the fight had it, step by step.
+        if (parts.Hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.taps = null;
         HideControls(parts);
         parts.Hud.Hint.GameObject.SetActive(false);
         Mark(parts.Hud.Canvas.Transform);
