@@ -190,8 +190,13 @@ public sealed class FightReplayTests : GameTest
         Assert.Equal(worn, Fight.p!.Rig!.BodyColour);
     }
 
-    [Fact]
-    public void ATapInTheReplaysFirstFrameLeavesAndTheCardComesBackAskingForNoSecondAd()
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("Escape")]
+    [InlineData("F1")]
+    [InlineData("pad Start")]
+    [InlineData("pad DpadLeft")]
+    public void AnyInputInTheReplaysFirstFrameLeavesAndTheCardComesBackAskingForNoSecondAd(string input)
     {
         new GameObject("Ads").AddComponent<Game.Ads.AdCaller>();
         PlayOut("2", [1f / 60f]);
@@ -202,7 +207,9 @@ public sealed class FightReplayTests : GameTest
 
         Press(GameText.T("end.watchReplay"));
         Assert.NotNull(Fight.GetComponent<FightReplayPlayer>());
-        World.Input.QueueTap(new System.Numerics.Vector2(200f, 300f));
+        if (input == "tap") World.Input.QueueTap(new System.Numerics.Vector2(200f, 300f));
+        else if (input.StartsWith("pad ", StringComparison.Ordinal)) World.Input.QueueButtonPress(Enum.Parse<GamepadButton>(input[4..]));
+        else World.Input.QueueKeyPress(Enum.Parse<Key>(input));
         Frames(1);
         Frames(1);
         Assert.Null(Fight.GetComponent<FightReplayPlayer>());
