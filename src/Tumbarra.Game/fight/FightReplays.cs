@@ -17,9 +17,10 @@ public enum FightReplayBuild
 /// The replays of a run: the last level fight's recording (what WATCH REPLAY plays), what the next
 /// build of its level should be, and the last <see cref="Kept"/> recordings kept as text files in
 /// the folder "replays" beside the save. Writes are whole or not at all (a temporary file moved into
-/// place); a file there that is broken or not a replay is skipped with a warning, and never removed.
+/// place) on a worker, in order, so a slow disk never holds up the deciding blow; the run's end
+/// waits for them. A file there that is broken or not a replay is skipped with a warning, and never removed.
 /// </summary>
-public sealed class FightReplays
+public sealed class FightReplays : IDisposable
 {
     public const string FolderName = "replays";
     public const int Kept = 5;
@@ -27,11 +28,13 @@ public sealed class FightReplays
     public const string Extension = ".txt";
 
     private int _written;
+    private readonly Lock _gate = new();
+    private Task _writes = Task.CompletedTask;
 
     /// <summary>The last level fight played (not a replay), recorded; null before the first.</summary>
     public FightRecording? Last { get; private set; }
 
-    /// <summary>The file the last fight went to, or null when it was not kept.</summary>
+    /// <summary>The file the last fight goes to, or null while it has not been decided (or is not kept).</summary>
     public string? LastFile { get; private set; }
 
     private FightReplayBuild _next;
@@ -76,15 +79,47 @@ public sealed class FightReplays
         if (Last is null || FolderOf(store) is not { } folder) return;
         LastFile ??= Path.Combine(folder, Prefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture)
             + "-" + (++_written).ToString(CultureInfo.InvariantCulture) + "-level" + Last.Level.ToString(CultureInfo.InvariantCulture) + Extension);
-        if (!Keep(folder, LastFile, Last)) LastFile = null;
+        string file = LastFile, text = Last.Write();
+        lock (_gate) _writes = _writes.ContinueWith(_ => KeepOrWarn(folder, file, text), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the replays being written; false when they took longer than <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        Task writes;
+        lock (_gate) writes = _writes;
+        return writes.Wait(timeout);
+    }
+
+    public void Dispose()
+    {
+        if (!Flush(TimeSpan.FromSeconds(5))) DebugLog.LogWarning("The last replay was still being written when the game closed.");
     }
 
     /// <summary>Writes one recording into <paramref name="folder"/> and drops the oldest beyond <see cref="Kept"/>; false (logged) when it cannot.</summary>
     public static bool Keep(string folder, string file, FightRecording recording)
     {
+        ArgumentNullException.ThrowIfNull(recording);
+        return Keep(folder, file, recording.Write());
+    }
+
+    // On the worker nothing may escape: a replay that cannot be kept is a warning, never a fault.
+    private static void KeepOrWarn(string folder, string file, string text)
+    {
+        try
+        {
+            Keep(folder, file, text);
+        }
+        catch (Exception e)
+        {
+            DebugLog.LogWarning($"The replay could not be kept in {folder}: {e.Message}");
+        }
+    }
+
+    private static bool Keep(string folder, string file, string text)
+    {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(file);
-        ArgumentNullException.ThrowIfNull(recording);
         string temp = file + ".tmp";
         try
         {
@@ -92,7 +127,7 @@ public sealed class FightReplays
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {
-                writer.Write(recording.Write());
+                writer.Write(text);
                 writer.Flush();
                 stream.Flush(flushToDisk: true);
             }
