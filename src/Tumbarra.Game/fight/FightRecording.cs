@@ -42,7 +42,8 @@ public sealed class FightRecording
     /// <summary>The longest double-tap window a recording may name, in steps.</summary>
     public const int MaxWindow = 1000;
 
-    private readonly List<FightEvent> _events = new();
+    // Room for a long fight's taps, so recording one seldom allocates while it runs.
+    private readonly List<FightEvent> _events = new(512);
 
     public int Level { get; init; }
     public int Seed { get; init; }
