@@ -55,6 +55,15 @@ public sealed class FightReplays : IDisposable
         LastFile = null;
     }
 
+    /// <summary>A kept replay (the command line's --replay) becomes the last fight, and the next build of its level plays it.</summary>
+    public void Watch(FightRecording recording)
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        Last = recording;
+        LastFile = null;
+        _next = FightReplayBuild.Replay;
+    }
+
     /// <summary>The next build of <see cref="Last"/>'s level plays it again (or shows its card again).</summary>
     public void Request(FightReplayBuild build) => _next = Last is null ? FightReplayBuild.Fight : build;
 
