@@ -106,6 +106,8 @@ public sealed class FightReplayPlayer : Component, IFixedStepSystem
     {
         if (_ended) return;
         _ended = true;
+        // The fighters' system outlives the scene: a cover the replay put on goes with it.
+        for (; _holds > 0; _holds--) FighterSystem.For(Runtime).Release();
         _nothingKept?.Dispose();
         _nothingKept = null;
         _capture?.Dispose();

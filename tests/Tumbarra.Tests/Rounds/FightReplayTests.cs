@@ -179,6 +179,28 @@ public sealed class FightReplayTests : GameTest
     }
 
     [Fact]
+    public void AReplayLeftWhileItsFightIsCoveredLeavesNoCoverBehind()
+    {
+        // A kept replay whose fight was covered (the first-time control chooser) for its first ten seconds.
+        var recording = new FightRecording { Level = 2, Seed = 5, Steps = 600, Result = new FightResult(false, 0, 0, 4, 12f) };
+        recording.Add(0, FightInput.Hold);
+        recording.Add(500, FightInput.Release);
+        FightReplays.For(World).Watch(recording);
+        LevelScene.SelectIfLevel("2");
+        Start("2");
+        Seconds(1f);
+        Assert.True(FighterSystem.For(World).IsHeld);
+        Tap(Key.Space);
+        Frames(1);
+        Assert.Null(Fight.GetComponent<FightReplayPlayer>());
+
+        Start("3");
+        Frames(2);
+        Assert.False(FighterSystem.For(World).IsHeld);
+        Assert.NotNull(Fight.GetComponent<FightRecorder>());
+    }
+
+    [Fact]
     public void AReplayWearsTheColourTheFightStartedWithAfterTheStoreChangedIt()
     {
         PlayOut("3", [1f / 60f]);
