@@ -113,6 +113,8 @@ public sealed class FightRecording
         for (int i = 1; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
+            // As in an input script, "#" after a space starts a comment too.
+            if (line.Length > 0 && line[0] != '#' && line.IndexOf(" #", StringComparison.Ordinal) is int note and >= 0) line = line[..note].TrimEnd();
             if (line.Length == 0) continue;
             string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (line[0] == '#')

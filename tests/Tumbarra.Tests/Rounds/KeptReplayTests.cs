@@ -53,6 +53,16 @@ public sealed class KeptReplayTests : IDisposable
         Assert.Equal(written.Result, read.Result);
     }
 
+    [Fact]
+    public void TheExampleOfTheDocsReadsWithItsComments()
+    {
+        const string text = "# Tumbarra fight replay\n# level 5\n# seed 1723\n# looks 0 0                  # helmet and weapon\n"
+            + "0 window 6                   # the window\n65 right # a tap\n1087 end                     # the end\n";
+        Assert.True(FightRecording.TryParse(text, out var read, out string problem), problem);
+        Assert.Equal([new FightEvent(0, FightInput.Window, 6), new FightEvent(65, FightInput.Right)], read!.Events);
+        Assert.Equal((5, 1723, 1087L), (read.Level, read.Seed, read.Steps));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("# Tumbarra input recording\n10 key K\n")]
