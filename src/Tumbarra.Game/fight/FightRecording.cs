@@ -135,13 +135,15 @@ public sealed class FightRecording
                 }
                 continue;
             }
+            // The end line comes last; it names the last decision, which taps on the card may follow.
+            bool isEnd = words.Length == 2 && words[1] == "end";
             if (end is not null || words.Length is < 2 or > 3 || !long.TryParse(words[0], NumberStyles.None, c, out long step)
-                || (events.Count > 0 && step < events[^1].Step))
+                || (!isEnd && events.Count > 0 && step < events[^1].Step))
             {
                 problem = $"line {(i + 1).ToString(c)} is not an event in order";
                 return false;
             }
-            if (words[1] == "end" && words.Length == 2)
+            if (isEnd)
             {
                 end = step;
                 continue;

@@ -33,6 +33,8 @@ public sealed class KeptReplayTests : IDisposable
         recording.Add(301, FightInput.Window, 14);
         recording.Add(610, FightInput.Revive);
         recording.Result = new FightResult(true, 2, 4, 1, 37.5f);
+        // A tap on the card, after the last decision.
+        recording.Add(905, FightInput.Right);
         return recording;
     }
 
