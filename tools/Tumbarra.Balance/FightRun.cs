@@ -47,20 +47,42 @@ internal static class FightRun
         var clock = fight.GetComponent<RoundClock>() ?? throw new InvalidOperationException("No round clock.");
         float now = 0f;
         bool trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
+        var fighters = FighterSystem.For(runtime);
         string last = "";
+        var down = new HashSet<Fighter>();
         while (!fight.done && now < capSeconds)
         {
             runtime.Tick(Clock.FixedDeltaTime);
             now = runtime.Clock.Time;
             if (!trace) continue;
-            var p = fight.p!;
-            var e = fight.e!;
-            string line = $"{p.Animator.CurrentStateName,-9} {e.Animator.CurrentStateName,-9}{(e.IsFeinting ? " feint" : "")} d={MathF.Abs(p.Position.X - e.Position.X):0.0} {fight.playerwins}:{fight.enemywins}";
-            if (line != last) Console.Error.WriteLine($"{now,7:0.00} {line}");
+            string line = Trace(fighters, down, out bool knockout) + $" {fight.playerwins}:{fight.enemywins}";
+            if (line != last || knockout) Console.Error.WriteLine($"{now,7:0.00}{(knockout ? " KO" : "   ")} {line}");
             last = line;
         }
         runtime.Tick(Clock.FixedDeltaTime); // the clock notes the deciding round in the frame after it
         return new FightResult(level, model.Name, seed, fight.playerwins > fight.enemywins && fight.done, fight.done, now,
             fight.playerwins + fight.enemywins, clock.LongestRound, clock.TimeDecisions);
+    }
+
+    /// <summary>
+    /// One line of the trace: every fighter by side and slot, its move, where it stands and how far
+    /// into the move it is; <paramref name="knockout"/> when one went down this step.
+    /// </summary>
+    private static string Trace(FighterSystem fighters, HashSet<Fighter> down, out bool knockout)
+    {
+        knockout = false;
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not { } f) continue;
+            if (f.IsDefeated && down.Add(f)) knockout = true;
+            if (!f.IsDefeated) down.Remove(f);
+            string who = (f.Side == FighterSide.Player ? "P" : "E") + i.ToString(CultureInfo.InvariantCulture);
+            string state = f.IsDefeated ? "down" : f.Animator.CurrentStateName ?? "-";
+            if (f is EnemyFighter { IsFeinting: true }) state += "~";
+            line.Append(CultureInfo.InvariantCulture, $" {who}:{state,-9}{f.Position.X,5:0.00}");
+            if (knockout || f.CurrentMove.Hits.Length > 0) line.Append(CultureInfo.InvariantCulture, $"@{f.Animator.NormalizedTime:0.00}");
+        }
+        return line.ToString();
     }
 }

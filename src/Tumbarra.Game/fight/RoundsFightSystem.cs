@@ -133,10 +133,14 @@ public sealed class RoundsFightSystem : Component, IRoundState
             if (!fighter.IsDestroyed) FighterSystem.LockPlane(fighter);
 
         if (!res) return;
-        // The fighters present now are the fighter system's list, kept as they come and go.
-        var fighters = FighterSystem.For(Runtime);
         // A fighter knocked far away still arrives by the end of a short glide.
-        int stepsLeft = Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.StepTime) / Clock.FixedDeltaTime - 0.01f));
+        GlideAll(Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.StepTime) / Clock.FixedDeltaTime - 0.01f)));
+    }
+
+    /// <summary>One step of the glide for every fighter present now (the fighter system's list, kept as they come and go).</summary>
+    private void GlideAll(int stepsLeft)
+    {
+        var fighters = FighterSystem.For(Runtime);
         if (pp is not null)
         {
             for (int i = 0; i < fighters.Slots; i++)
@@ -280,7 +284,15 @@ public sealed class RoundsFightSystem : Component, IRoundState
     private static GameObject? DecidingMarker(int wins, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth) =>
         wins switch { 1 => first, 2 => second, 3 => third, _ => fourth };
 
-    public void doone() => res = false;
+    /// <summary>
+    /// Ends the glide, at the end of its last fixed step (a second reset of the same round starts it
+    /// over): every fighter is put on its start point first, so each round starts from them.
+    /// </summary>
+    public void doone()
+    {
+        if (res) GlideAll(1);
+        res = false;
+    }
 
     public void tick() => Runtime.Clock.TimeScale = 0f;
 

@@ -262,6 +262,10 @@ public abstract class Fighter : Component
             float slowed = MathF.Abs(_knockVelocity) - FightTuning.KnockbackDrag * dt;
             _knockVelocity = slowed <= 0f ? 0f : MathF.Sign(_knockVelocity) * slowed;
         }
+        // While the round controller glides everyone back the glide alone moves the fighters: a
+        // lunge or a roll begun meanwhile must not carry its fighter off its start point.
+        if (BetweenRounds) dx = 0f;
+        else dx = system.KeepBehindTeammate(this, dx);
         dx = FighterSystem.ClampToRing(Position.X, system.ClampApproach(this, dx));
         var rig = Rig;
         if (dx != 0f) FighterSystem.ShiftX(Transform, dx);

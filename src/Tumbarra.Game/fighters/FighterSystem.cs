@@ -199,6 +199,49 @@ public sealed class FighterSystem : IFixedStepSystem
         return -dir * MathF.Min(back, most);
     }
 
+    /// <summary>
+    /// Shortens a forward step (a walk, a lunge's carry) so it never takes the fighter closer than
+    /// the team spacing behind a standing team-mate ahead of it: a fighter behind its team's front
+    /// keeps its place in the line and never reaches past the one in front. Steps back are never
+    /// shortened, nor is anything between rounds.
+    /// </summary>
+    internal float KeepBehindTeammate(Fighter fighter, float dx)
+    {
+        float dir = fighter.Facing;
+        if (dx * dir <= 0f || fighter.IsDefeated) return dx;
+        float x = fighter.Position.X;
+        float allowed = MathF.Abs(dx);
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, fighter) || other.Side != fighter.Side || other.IsDefeated) continue;
+            float ahead = (other.Position.X - x) * dir;
+            if (ahead < 0f || (ahead == 0f && other.SystemIndex > fighter.SystemIndex)) continue;
+            allowed = MathF.Min(allowed, MathF.Max(0f, ahead - FightTuning.TeammateSpacing));
+        }
+        return dir * allowed;
+    }
+
+    /// <summary>
+    /// Some other standing fighter, of either side, stands between <paramref name="fighter"/> and
+    /// <paramref name="x"/>: a blow stops at the first body in its way, so whoever stands behind a
+    /// team-mate neither lands one nor takes one (only the fronts of the two lines trade blows).
+    /// </summary>
+    internal bool SomeoneBetween(Fighter fighter, float x)
+    {
+        float from = fighter.Position.X;
+        float dir = MathF.Sign(x - from);
+        if (dir == 0f) return false;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var other = Live(i);
+            if (other is null || ReferenceEquals(other, fighter) || other.IsDefeated) continue;
+            float at = (other.Position.X - from) * dir;
+            if (at > 0.05f && (x - other.Position.X) * dir > 0.05f) return true;
+        }
+        return false;
+    }
+
     /// <summary>A standing team-mate just ahead blocks the way (ties go to the one registered first).</summary>
     internal bool TeammateAhead(Fighter fighter)
     {
@@ -242,6 +285,7 @@ public sealed class FighterSystem : IFixedStepSystem
         {
             var other = Live(i);
             if (other is null || other.Side == attacker.Side || other.IsDefeated || other.IsInvulnerable) continue;
+            if (SomeoneBetween(attacker, other.Position.X)) continue;
             if (other.TouchesBody(center, radius, out contact)) return other;
         }
         return null;

@@ -17,7 +17,7 @@ public sealed class FlashLimitTests : GameTest
 {
     [Theory]
     [InlineData(FlashLevel.On, "7")]
-    [InlineData(FlashLevel.On, "22")]
+    [InlineData(FlashLevel.On, "23")]
     [InlineData(FlashLevel.Reduced, "7")]
     public void NoSecondOfAFightHoldsMoreThanThreeFlashes(FlashLevel flashes, string level)
     {

@@ -23,8 +23,18 @@ public sealed class ReadingBeatsRhythmTests : ModelFightTest
     public static TheoryData<int, int> ChapterThree()
     {
         var data = new TheoryData<int, int>();
-        foreach (int level in new[] { 20, 21, 24, 26, 27 })
+        foreach (int level in new[] { 20, 21, 22, 23, 24, 25, 26, 27 })
             foreach (int seed in new[] { 1, 2 }) data.Add(level, seed);
+        return data;
+    }
+
+    /// <summary>The fights where the player has team-mates: a blind player's second fighter once finished off every enemy its front team-mate drew out.</summary>
+    public static TheoryData<int, int, float> GroupFights()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (int level in new[] { 16, 22, 23, 25 })
+            foreach (int seed in new[] { 1, 2 })
+                foreach (float period in new[] { 0.2f, 0.6f }) data.Add(level, seed, period);
         return data;
     }
 
@@ -44,6 +54,16 @@ public sealed class ReadingBeatsRhythmTests : ModelFightTest
         var outcome = PlayBlind(level, PlayerModel.RandomTaps, seed, rate: 6f);
         Assert.True(outcome.Decided);
         Assert.False(outcome.Won, $"level {level}, seed {seed}: random taps at 6 Hz won");
+    }
+
+    [Theory]
+    [MemberData(nameof(GroupFights))]
+    public void DoubleTapSpamLosesTheGroupFights(int level, int seed, float period)
+    {
+        Assert.True(LevelFight.For(level).Player.Count > 1, $"level {level} is no fight of team-mates");
+        var outcome = PlayBlind(level, PlayerModel.DoubleSpam, seed, period: period);
+        Assert.True(outcome.Decided);
+        Assert.False(outcome.Won, $"level {level}, seed {seed}: double taps every {period} s won");
     }
 
     [Theory]

@@ -305,6 +305,8 @@ public sealed class EnemyFighter : Fighter
         ArgumentNullException.ThrowIfNull(target);
         var fighters = FighterSystem.For(Runtime);
         float mine = MathF.Abs(target.Position.X - Position.X);
+        // Behind a team-mate it cannot reach the target: it waits its turn.
+        if (fighters.SomeoneBetween(this, target.Position.X)) return false;
         // Cornered or walked up to, it fights whoever is at hand.
         if (mine <= 1.3f) return true;
         for (int i = 0; i < fighters.Slots; i++)
@@ -588,7 +590,7 @@ public sealed class EnemyFighter : Fighter
         // A whiffed jab recovers quicker than a counter winds up: against a player who keeps
         // swinging, the counter waits for a reel, a double attack's long recovery or a roll.
         if (spent && !reeling && !cooling && move.Kind == MoveKind.Attack && move.Hits.Length == 1 && KeepsSwinging) return false;
-        if (seen.EntryCount == _punishedEntry || TargetTaken(target)) return false;
+        if (seen.EntryCount == _punishedEntry || TargetTaken(target) || FighterSystem.For(Runtime).SomeoneBetween(this, target.Position.X)) return false;
         _punishedEntry = seen.EntryCount;
         // Out of reach (it rolled away), a lunge still gets there.
         if (distance > 2.3f) return false;
