@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Tumbarra.Platform;
+using Tumbarra.Game.Fight;
+using Tumbarra.Game.Shared;
 using Tumbarra.Platform.Input;
 using Tumbarra.Platform.Storage;
 
@@ -29,7 +31,7 @@ internal sealed class CommandLineParser
 
     private readonly Option<int> _width = new("--width")
     {
-        Description = "Window width in pixels (without it, the size the window had when the game last closed).",
+        Description = "Window width in pixels (without it, the size the window had last).",
         HelpName = "N",
         DefaultValueFactory = _ => LaunchOptions.DefaultWidth,
     };
@@ -104,6 +106,12 @@ internal sealed class CommandLineParser
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play a kept fight replay (a file of the data folder's replays/): its level, its seed and its taps, marked REPLAY; it keeps and reports nothing.",
+        HelpName = "FILE",
+    };
+
     private readonly Option<bool> _verbose = new("--verbose")
     {
         Description = "Print every log line to the console, not only warnings and errors (all of them go to the log file anyway).",
@@ -116,7 +124,7 @@ internal sealed class CommandLineParser
         _root = new RootCommand("Tumbarra: a stick-figure fighting game.")
         {
             _dataDir, _scene, _width, _height, _fullscreen, _headless, _frames, _seconds, _fixedDt,
-            _screenshot, _autoplay, _frameTimes, _input, _record, _seed, _set, _verbose,
+            _screenshot, _autoplay, _frameTimes, _input, _record, _replay, _seed, _set, _verbose,
         };
     }
 
@@ -137,6 +145,7 @@ internal sealed class CommandLineParser
         var problems = new List<string>();
         Validate(parsed, problems);
         InputScript? script = ReadScript(parsed.GetValue(_input), problems);
+        FightRecording? replay = ReadReplay(parsed.GetValue(_replay), problems);
         if (problems.Count > 0)
             return LaunchResult.Fail(Report(problems));
 
@@ -178,6 +187,7 @@ internal sealed class CommandLineParser
             Autoplay = parsed.GetValue(_autoplay),
             FrameTimes = frameTimes is null ? null : Path.GetFullPath(frameTimes),
             Script = script,
+            Replay = replay,
             // A recording names the seed that replays it: a run without one gets its own.
             Seed = parsed.GetValue(_seed) ?? (record is null ? null : Random.Shared.Next(1, int.MaxValue)),
             SettingOverrides = overrides,
@@ -234,6 +244,9 @@ internal sealed class CommandLineParser
                 problems.Add($"--set '{item}' is not of the form Section:Key=Value.");
         }
 
+        if (parsed.GetResult(_replay) is not null && parsed.GetResult(_scene) is not null)
+            problems.Add("--replay plays its own level; it cannot be combined with --scene.");
+
         bool headless = parsed.GetValue(_headless);
         if (headless && parsed.GetResult(_screenshot) is not null)
             problems.Add("--screenshot needs a window; it cannot be combined with --headless.");
@@ -275,6 +288,34 @@ internal sealed class CommandLineParser
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.Add($"--input {file}: the script cannot be read ({e.Message}).");
+        }
+        return null;
+    }
+
+    // A kept replay is read whole and checked before anything starts, like a script.
+    private static FightRecording? ReadReplay(string? file, List<string> problems)
+    {
+        if (file is null)
+            return null;
+        if (string.IsNullOrWhiteSpace(file) || FileKind.Of(file) != FileKindValue.Regular)
+        {
+            problems.Add($"--replay needs a replay file; '{file}' is not one.");
+            return null;
+        }
+        try
+        {
+            if (new FileInfo(file).Length > FightReplays.MaxBytes)
+                problems.Add($"--replay {file}: it is too large to be a replay.");
+            else if (!FightRecording.TryParse(File.ReadAllText(file), out var recording, out string problem))
+                problems.Add($"--replay {file}: {problem}.");
+            else if (recording!.Level is < 1 or > SceneCatalog.LevelCount)
+                problems.Add($"--replay {file}: there is no level {recording.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            else
+                return recording;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"--replay {file}: the replay cannot be read ({e.Message}).");
         }
         return null;
     }

@@ -48,6 +48,9 @@ internal sealed record LaunchOptions
     /// <summary>Full path of the file that receives the first frame's time and every frame's game time (--frame-times).</summary>
     public string? FrameTimes { get; init; }
 
+    /// <summary>The kept fight replay of --replay, read and checked, or null.</summary>
+    public Tumbarra.Game.Fight.FightRecording? Replay { get; init; }
+
     /// <summary>The input script of --input, read and checked.</summary>
     public InputScript? Script { get; init; }
 

@@ -37,6 +37,8 @@ internal static class Launcher
             settings.Launch.Seed = seed;
         if (options.Scene is not null)
             settings.Launch.StartScene = options.Scene;
+        if (options.Replay is { } replay)
+            settings.Launch.StartScene = replay.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return parsed with { Settings = settings, Warning = warning.Length > 0 ? warning + Environment.NewLine : "" };
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Tumbarra.Desktop.Cli;
 using Tumbarra.Desktop.Device;
 using Tumbarra.Desktop.Rendering;
+using Tumbarra.Game.Fight;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Scenes;
 using Tumbarra.Game.Options;
@@ -92,6 +93,7 @@ internal static class GameHost
                     window.FrameCap = 60;
                     recorder = InputRecorder.Attach(runtime);
                 }
+                if (options.Replay is { } replay) WatchKept(runtime, replay);
                 LevelScene.SelectIfLevel(start);
                 runtime.Scenes.LoadScene(start);
                 onReady?.Invoke(runtime);
@@ -131,6 +133,14 @@ internal static class GameHost
             runtime.Dispose();
             DebugLog.CloseFile();
         }
+    }
+
+    /// <summary>--replay: the run starts in the replay's level, playing it; leaving shows its card.</summary>
+    private static void WatchKept(Runtime runtime, FightRecording replay)
+    {
+        if (replay.Build != FightReplays.Build)
+            DebugLog.LogWarning($"The replay was kept by build {replay.Build}, this is {FightReplays.Build}: a fight that has changed since plays differently.");
+        FightReplays.For(runtime).Watch(replay);
     }
 
     private static void Crashed(Exception e, LaunchOptions options, bool keepData)

@@ -9,7 +9,7 @@ namespace Tumbarra.Desktop.Hosting;
 /// <summary>
 /// Makes the raylib window follow <see cref="WindowMode"/>: its kind (window, borderless, full
 /// screen at a chosen video mode), vsync and the frame cap; and keeps the plain window's place and
-/// size in the save between runs.
+/// size in the save between runs, written half a second after a move or resize settles and at exit.
 /// </summary>
 internal sealed class WindowDisplay
 {
@@ -28,6 +28,12 @@ internal sealed class WindowDisplay
     private int _frameCap = -1;
     private (int X, int Y, int W, int H)? _windowed;
 
+    /// <summary>How long the window must stay put after a move or a resize before its bounds are saved.</summary>
+    public const double BoundsSettleSeconds = 0.5;
+
+    // The bounds are saved when a move or resize settles, so a run that is killed keeps them too.
+    private SettledValue<(int X, int Y, int W, int H)> _bounds = new(BoundsSettleSeconds);
+
     public WindowDisplay(WindowMode mode, SettingsStore store)
     {
         _mode = mode;
@@ -45,17 +51,22 @@ internal sealed class WindowDisplay
             Raylib.SetWindowSize(kept.W, kept.H);
             Raylib.SetWindowPosition(kept.X, kept.Y);
             _windowed = kept;
+            _bounds = new(BoundsSettleSeconds, kept);
         }
-        Follow();
+        Follow(0);
     }
 
-    /// <summary>Once a frame, before the frame's input: any change the settings made.</summary>
-    public void Follow()
+    /// <summary>
+    /// Once a frame, before the frame's input (<paramref name="now"/>: seconds of real time): any
+    /// change the settings made, and the plain window's bounds saved once a move or resize settles.
+    /// </summary>
+    public void Follow(double now)
     {
         if (_kind == WindowKind.Windowed && !Raylib.IsWindowMinimized())
         {
             var p = Raylib.GetWindowPosition();
             _windowed = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_bounds.Observe(_windowed.Value, now, out var settled)) Save(settled);
         }
         if (_mode.Kind != _kind || (_kind == WindowKind.FullScreen && _mode.FullScreenResolution != _resolution))
             Switch(_mode.Kind);
@@ -72,12 +83,16 @@ internal sealed class WindowDisplay
         }
     }
 
-    /// <summary>At exit: the plain window's place and size, for the next run.</summary>
+    /// <summary>At exit: the plain window's place and size, for the next run (a change not settled yet included).</summary>
     public void Keep()
     {
-        if (_windowed is { } b)
-            _store.SetString(StateKeys.WindowBounds, string.Create(CultureInfo.InvariantCulture, $"{b.X},{b.Y},{b.W},{b.H}"));
+        if (_windowed is not { } b) return;
+        _bounds.Kept(b);
+        Save(b);
     }
+
+    private void Save((int X, int Y, int W, int H) b) =>
+        _store.SetString(StateKeys.WindowBounds, string.Create(CultureInfo.InvariantCulture, $"{b.X},{b.Y},{b.W},{b.H}"));
 
     private void Switch(WindowKind wanted)
     {

@@ -79,7 +79,7 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !stopRequested() && !budget.IsSpent)
             {
-                display.Follow();
+                display.Follow(clock.Elapsed.TotalSeconds);
                 times?.BeginFrame();
                 input.Poll(runtime.Input);
                 runtime.Screen.Width = Raylib.GetScreenWidth();

@@ -52,6 +52,8 @@ public sealed class AdCaller : Component
     /// <summary>The request screens make: refused during the cooldown, which starts whatever was shown.</summary>
     public void callads()
     {
+        // No full-window ad over a replay (nor after it: the card it returns to had its own).
+        if (ReplayWatch.IsPlaying) return;
         if (!isShowAd)
         {
             DebugLog.Log("wait 30 sec for ad");

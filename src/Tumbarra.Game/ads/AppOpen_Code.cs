@@ -94,7 +94,7 @@ public sealed class AppOpen_Code : Component
 
     public void ShowAppOpenAdIfAvailable()
     {
-        if (NoAds) return;
+        if (NoAds || ReplayWatch.IsPlaying) return;
         // A full-window ad never comes up over the consent form.
         if (ConsentInformation.For(Runtime).Busy) return;
         DebugLog.Log("we");

@@ -39,6 +39,8 @@ public class AMAnalytics : Component
 
     public void ReportEvent(string message)
     {
+        // A replay shows a fight already reported.
+        if (ReplayWatch.IsPlaying) return;
         Reporter.ReportEvent(message);
         Reporter.SendEventsBuffer();
     }
@@ -46,6 +48,7 @@ public class AMAnalytics : Component
     /// <summary>The game's usual form: one member named <paramref name="message"/>.</summary>
     public void ReportEvent(string eventName, string message)
     {
+        if (ReplayWatch.IsPlaying) return;
         // The member's value carries no game information: the names of the facade's child objects.
         _oneMember[0] = new KeyValuePair<string, object?>(message, ChildNames());
         Reporter.ReportEvent(eventName, _oneMember);
@@ -55,6 +58,7 @@ public class AMAnalytics : Component
 
     public void ReportEvent(string eventName, string message1, string message2)
     {
+        if (ReplayWatch.IsPlaying) return;
         Reporter.ReportEvent(eventName, [new KeyValuePair<string, object?>(message1, message2)]);
         Reporter.SendEventsBuffer();
     }

@@ -11,11 +11,14 @@ public sealed class ScriptForBossTitle : Component
 
     protected override void Start() => StartCoroutine(Show());
 
+    // The title holds the fight, so its time is counted in fixed steps: the fight starts in the same
+    // step whatever the frame rate (a replay depends on it).
     private IEnumerator Show()
     {
-        yield return new WaitForSeconds(HalfSeconds);
+        int steps = (int)MathF.Round(HalfSeconds / Clock.FixedDeltaTime);
+        for (int i = 0; i < steps; i++) yield return WaitForFixedUpdate.Instance;
         if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
-        yield return new WaitForSeconds(HalfSeconds);
+        for (int i = 0; i < steps; i++) yield return WaitForFixedUpdate.Instance;
         GameObject.SetActive(false);
     }
 }

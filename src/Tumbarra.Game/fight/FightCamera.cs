@@ -10,7 +10,9 @@ namespace Tumbarra.Game.Fight;
 /// outermost ones, as close as <see cref="closest"/> (a fighter is then well over a third of the
 /// window's height) and never wider than the <see cref="res"/> fit, which stays the widest view.
 /// It widens quickly and narrows slowly, both eased, and never so late that a standing fighter
-/// leaves the view; on the knockout that decides the fight it closes in on the blow for a moment.
+/// leaves the view; it keeps to the mat, never showing the bare ground past either end while it is
+/// narrower than the mat (a view as wide or wider is centred on it); on the knockout that decides
+/// the fight it closes in on the blow for a moment.
 /// It only slides and zooms: the camera's tilt is the scene's, with no roll and no shake.
 /// </summary>
 public sealed class FightCamera : Component
@@ -33,8 +35,8 @@ public sealed class FightCamera : Component
     public float punchIn = 0.72f;
     public float punchSeconds = 1.3f;
 
-    /// <summary>How far the view may reach on each side (the ring's edge is at 5, its posts at 5.4).</summary>
-    public float ringEdge = 6.6f;
+    /// <summary>How far the view may reach on each side: the mat's ends (the ring's edge is at 5, its posts at 5.4).</summary>
+    public float matEnd = FightTuning.MatHalfWidth;
 
     /// <summary>The ground's height on screen: the view's centre over the floor at the closest and the widest framing.</summary>
     public float closeCentreY = 1.15f;
@@ -102,8 +104,7 @@ public sealed class FightCamera : Component
         float need = MathF.Min(widest, MathF.Max(closest, ((max - min) * 0.5f + body + lead) / aspect));
         float framing = Math.Clamp((aspect - 1f) / (res.Widest - 1f), 0f, 1f);
         need = widest + (need - widest) * framing;
-        float slide = MathF.Max(0f, ringEdge - need * aspect);
-        Place(need, Math.Clamp((min + max) * 0.5f, -slide, slide));
+        Place(need, Keep((min + max) * 0.5f, need * aspect, true, min, max));
         _framed = true;
         (_framedWidth, _framedHeight) = (Runtime.Screen.Width, Runtime.Screen.Height);
     }
@@ -169,19 +170,58 @@ public sealed class FightCamera : Component
         }
         _size = MathF.Min(MathF.Max(MathF.Max(_size, must), 0.5f), widest);
 
-        // Every standing fighter stays inside, whatever the easing; and the view keeps to the ring.
+        // Every standing fighter stays inside, whatever the easing; and the view keeps to the mat.
+        Place(_size, Keep(_x, _size * aspect, !punching, standMin, standMax));
+    }
+
+    /// <summary>
+    /// The view's centre nearest <paramref name="x"/> for a view <paramref name="half"/> wide each
+    /// side that shows nothing past the mat's ends and, when <paramref name="standing"/>, keeps
+    /// the fighters from <paramref name="standMin"/> to <paramref name="standMax"/> inside with
+    /// <see cref="body"/> room round them (cut at the mat's ends, where no fighter stands). A view
+    /// as wide as the mat or wider is centred on it, which holds everyone on the mat.
+    /// </summary>
+    private float Keep(float x, float half, bool standing, float standMin, float standMax)
+    {
+        if (half >= matEnd) return 0f;
+        float lo = half - matEnd, hi = matEnd - half;
+        if (!standing) return MathF.Min(MathF.Max(x, lo), hi);
+        // The room round the outermost fighters reaches the mat's end at most (a fighter beyond it, the fighter itself).
+        float right = MathF.Min(standMax + body, MathF.Max(matEnd, standMax));
+        float left = MathF.Max(standMin - body, MathF.Min(-matEnd, standMin));
+        float keepLo = right - half, keepHi = left + half;
         // (Bounds that meet are compared, not clamped between: a rounding step must not invert them.)
-        float half = _size * aspect;
-        if (!punching)
+        float from = MathF.Max(lo, keepLo), to = MathF.Min(hi, keepHi);
+        if (from <= to) return MathF.Min(MathF.Max(x, from), to);
+        // A fighter past the mat's end: the fighters come first. At the very span the two bounds can
+        // cross by a rounding: then the middle is the only place.
+        return keepLo <= keepHi ? MathF.Min(MathF.Max(x, keepLo), keepHi) : (left + right) * 0.5f;
+    }
+
+    /// <summary>
+    /// How far down the window the floor line lies, as a share of its height from the top, at the
+    /// closest framing the camera takes on this window (the knockout's brief close-up aside): the
+    /// lowest the fighters' feet and rings ever come.
+    /// </summary>
+    public float LowestFloor
+    {
+        get
         {
-            float room = half - body;
-            float lo = standMax - room, hi = standMin + room;
-            // At the very span the two bounds can cross by a rounding: then the middle is the only place.
-            _x = lo <= hi ? MathF.Min(MathF.Max(_x, lo), hi) : (standMin + standMax) * 0.5f;
+            float size = ClosestSize;
+            return 0.5f + CentreY(size) / (2f * size);
         }
-        float slide = MathF.Max(0f, ringEdge - half);
-        _x = MathF.Min(MathF.Max(_x, -slide), slide);
-        Place(_size, _x);
+    }
+
+    /// <summary>The closest framing the camera takes on this window (half the visible height, in world units): a narrow window keeps the fit.</summary>
+    public float ClosestSize
+    {
+        get
+        {
+            Init();
+            float widest = Widest;
+            float framing = Math.Clamp((Aspect - 1f) / (res.Widest - 1f), 0f, 1f);
+            return MathF.Min(widest, widest + (closest - widest) * framing);
+        }
     }
 
     /// <summary>The view with half-height <paramref name="size"/> centred on x; its height follows the zoom.</summary>
@@ -226,14 +266,21 @@ public sealed class FightCamera : Component
         return min <= max;
     }
 
-    /// <summary>The x extent of the standing fighters alone: what must never leave the view.</summary>
+    /// <summary>
+    /// The x extent of the standing fighters alone, feet and heads (one knocked down but not out
+    /// lies a body's length from its feet): what must never leave the view.
+    /// </summary>
     private bool StandingBounds(out float min, out float max)
     {
         min = float.MaxValue;
         max = float.MinValue;
         var fighters = FighterSystem.For(Runtime);
         for (int i = 0; i < fighters.Slots; i++)
-            if (fighters.At(i) is { IsDefeated: false } f) Include(f.Position.X, ref min, ref max);
+        {
+            if (fighters.At(i) is not { IsDefeated: false } f) continue;
+            Include(f.Position.X, ref min, ref max);
+            if (f.Rig is { } rig) Include(rig.World(Joint.Head).X, ref min, ref max);
+        }
         return min <= max;
     }
 

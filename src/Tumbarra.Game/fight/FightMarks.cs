@@ -21,7 +21,7 @@ public sealed class FightMarks : Component
     /// <summary>Where the tells go: above every banner, title and readout.</summary>
     public Transform? layer;
 
-    /// <summary>Where the rings go (the tells' layer when unset): under the readouts of the lower third, whose card they would cover.</summary>
+    /// <summary>Where the rings go (the tells' layer when unset): under the readouts, the kind's card among them (which lies clear of them).</summary>
     public Transform? ringLayer;
     public Texture? ringSprite;
 
@@ -35,6 +35,13 @@ public sealed class FightMarks : Component
 
     /// <summary>Rings in a group fight only: a duel needs none.</summary>
     public bool group;
+
+    /// <summary>
+    /// Titles a tell must not cover (the level's title and chapter line, where they show through
+    /// the fight, as in the tutorials): a tell that would lie over one's words goes beside the
+    /// enemy's head instead, below the title if it must.
+    /// </summary>
+    public Text?[] keepClear = Array.Empty<Text?>();
 
     /// <summary>How far a mark may lag behind its fighter, in interface units, before it is moved.</summary>
     private const float Slack = 3f;
@@ -162,17 +169,60 @@ public sealed class FightMarks : Component
                     var mark = source!.mark!.Transform;
                     // The scene's mark swells with the wind-up; the drawn one takes its size.
                     float s = mark.LocalScale.Y;
-                    Place(tell, camera, mark.Position, w, h, scale, unitsPerWorld, 0.46f * s);
+                    var at = FightCamera.ToScreen(camera, mark.Position, w, h);
+                    at = ClearOfTitles(at, 0.46f * s * unitsPerWorld * scale, enemy, camera, w, h, unitsPerWorld * scale);
+                    PlaceAt(tell, at, h, scale, unitsPerWorld, 0.46f * s);
                 }
                 Show(tell, on);
             }
         }
     }
 
-    /// <summary>Puts a mark over a world point, <paramref name="worldWidth"/> wide (its height keeps the mark's shape).</summary>
-    private static Vector2 Place(RectTransform rect, Camera camera, Vector3 world, float w, float h, float scale, float unitsPerWorld, float worldWidth)
+    /// <summary>
+    /// Where a tell of <paramref name="size"/> pixels centred at <paramref name="at"/> may go: there,
+    /// unless it would lie over the words of a title in <see cref="keepClear"/>; then beside the
+    /// enemy's head (on the side away from its target), and below the title if that is not clear either.
+    /// </summary>
+    private Vector2 ClearOfTitles(Vector2 at, float size, EnemyFighter enemy, Camera camera, float w, float h, float pixelsPerWorld)
     {
-        var at = FightCamera.ToScreen(camera, world, w, h);
+        if (!Covers(at, size, out _)) return at;
+        var head = enemy.Rig is { } rig ? rig.World(Joint.Head) : enemy.Position;
+        float side = enemy.Target is { } target && target.Position.X > enemy.Position.X ? -1f : 1f;
+        var beside = FightCamera.ToScreen(camera, head, w, h) + new Vector2(side * (FightTuning.HeadRadius * pixelsPerWorld + size * 0.5f + 6f), 0f);
+        if (!Covers(beside, size, out float below)) return beside;
+        return new Vector2(beside.X, below + size * 0.5f + 4f);
+    }
+
+    /// <summary>Whether a tell there would cover a shown title's words; <paramref name="below"/> is then the lowest such title's bottom, in pixels.</summary>
+    private bool Covers(Vector2 at, float size, out float below)
+    {
+        below = 0f;
+        bool covers = false;
+        float half = size * 0.5f;
+        foreach (var title in keepClear)
+        {
+            if (title is not { GameObject.ActiveInHierarchy: true, Alpha: > 0f } || title.Value.Length == 0) continue;
+            if (title.GetComponent<RectTransform>() is not { } rect) continue;
+            var box = rect.ScreenRect;
+            if (box.Width <= 0f || box.Height <= 0f || canvas is null) continue;
+            // The words as they lie centred in their box.
+            float pixels = title.FontSize * box.Height / MathF.Max(rect.Size.Y, 1f);
+            float inkWidth = MathF.Min(box.Width, TextMetrics.Width(title.Value, pixels)), inkHeight = MathF.Min(box.Height, pixels);
+            float left = box.X + (box.Width - inkWidth) * 0.5f, top = box.Y + (box.Height - inkHeight) * 0.5f;
+            if (at.X + half <= left || at.X - half >= left + inkWidth || at.Y + half <= top || at.Y - half >= top + inkHeight) continue;
+            covers = true;
+            below = MathF.Max(below, top + inkHeight);
+        }
+        return covers;
+    }
+
+    /// <summary>Puts a mark over a world point, <paramref name="worldWidth"/> wide (its height keeps the mark's shape).</summary>
+    private static Vector2 Place(RectTransform rect, Camera camera, Vector3 world, float w, float h, float scale, float unitsPerWorld, float worldWidth) =>
+        PlaceAt(rect, FightCamera.ToScreen(camera, world, w, h), h, scale, unitsPerWorld, worldWidth);
+
+    /// <summary>Puts a mark at a window point (pixels from the top left).</summary>
+    private static Vector2 PlaceAt(RectTransform rect, Vector2 at, float h, float scale, float unitsPerWorld, float worldWidth)
+    {
         // Moved only by a visible step: a mark that stays put keeps the interface's layout.
         var position = new Vector2(at.X / scale, (h - at.Y) / scale);
         if (Vector2.DistanceSquared(rect.AnchoredPosition, position) >= Slack * Slack || !rect.GameObject.ActiveSelf) rect.AnchoredPosition = position;

@@ -42,7 +42,7 @@ public sealed class RoundBanner : Component
     private int _round = 1;
     private bool _begun;
     private bool _announced;
-    private float _stageAt;
+    private long _stageAt;
 
     /// <summary>The round being called, from its first call until "FIGHT!" has faded.</summary>
     public bool Calling => _stage != Stage.None;
@@ -82,7 +82,9 @@ public sealed class RoundBanner : Component
         Advance();
     }
 
-    protected override void Update()
+    // Counted in fixed steps, like the round it calls: the enemy's first wind-up waits for it, so it
+    // must end in the same step at any frame rate.
+    protected override void FixedUpdate()
     {
         TryShow();
         Advance();
@@ -100,7 +102,7 @@ public sealed class RoundBanner : Component
 
     private void Advance()
     {
-        float t = Runtime.Clock.Time - _stageAt;
+        float t = (Runtime.Clock.FixedStepCount - _stageAt) * Clock.FixedDeltaTime + 1e-4f;
         // An announced round has had its "ROUND N" through the glide; the first one gets its own time.
         if (_stage == Stage.Round && _begun && (_announced || t >= roundSeconds))
         {
@@ -124,7 +126,7 @@ public sealed class RoundBanner : Component
     private void Enter(Stage stage)
     {
         _stage = stage;
-        _stageAt = Runtime.Clock.Time;
+        _stageAt = Runtime.Clock.FixedStepCount;
         if (IsActiveAndEnabled) SetCalling(stage != Stage.None);
     }
 

@@ -20,10 +20,12 @@ public sealed class RoundClock : Component
     public RoundBanner? banner;
 
     /// <summary>Beside the countdown: the points that would decide the round now, the player's first.</summary>
-    public Text? score;
+    public ScoreLine? score;
 
-    /// <summary>Shown when the clock decides a round: "TIME - 6 : 3".</summary>
-    public Text? verdict;
+    /// <summary>Shown when the clock decides a round: "TIME - 6 : 3" (its word is the line's prefix, set as it is built).</summary>
+    public ScoreLine? verdict;
+
+    public static readonly Color VerdictColour = Color.FromHtml("#FFC83D");
 
     public float verdictSeconds = 2f;
     public float limit = 25f;
@@ -34,8 +36,6 @@ public sealed class RoundClock : Component
     public static readonly Color PlayerLeads = Color.FromHtml("#3FA9F5");
     public static readonly Color EnemyLeads = Color.FromHtml("#F5593F");
 
-    private static readonly string[] Digits = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-
     private float _elapsed;
     private int _rounds;
     private bool _open;
@@ -45,8 +45,11 @@ public sealed class RoundClock : Component
     private int _shownScore = -1;
     private float _verdictUntil = -1f;
 
-    /// <summary>The text of the last round decided on time ("TIME - 6 : 3"), or null.</summary>
-    public string? LastVerdict { get; private set; }
+    /// <summary>The text of the last round decided on time ("TIME - 6 : 3"), or null (made when asked: the fight itself shows it in labels).</summary>
+    public string? LastVerdict => _verdictPlayer < 0 ? null : F("fight.timeVerdict", ScoreText(_verdictPlayer, _verdictEnemy));
+
+    private int _verdictPlayer = -1;
+    private int _verdictEnemy = -1;
 
     /// <summary>The score beside the clock as it reads now, the player's points first.</summary>
     public static string ScoreText(int player, int enemy) => player.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : " + enemy.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -96,12 +99,9 @@ public sealed class RoundClock : Component
             if (_elapsed >= limit)
             {
                 TimeDecisions++;
-                LastVerdict = F("fight.timeVerdict", ScoreText(fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy)));
-                if (verdict is not null)
-                {
-                    verdict.Value = LastVerdict;
-                    verdict.GameObject.SetActive(true);
-                }
+                (_verdictPlayer, _verdictEnemy) = (fighters.PointsOf(FighterSide.Player), fighters.PointsOf(FighterSide.Enemy));
+                verdict?.Show(_verdictPlayer, _verdictEnemy, VerdictColour);
+                verdict?.SetActive(true);
                 _verdictUntil = Runtime.Clock.Time + verdictSeconds;
                 Decide(fighters, fight);
             }
@@ -144,7 +144,7 @@ public sealed class RoundClock : Component
         if (_verdictUntil >= 0f && Runtime.Clock.Time >= _verdictUntil)
         {
             _verdictUntil = -1f;
-            verdict?.GameObject.SetActive(false);
+            verdict?.SetActive(false);
         }
         if (label is null) return;
         int seconds = (int)MathF.Ceiling(Remaining);
@@ -152,7 +152,7 @@ public sealed class RoundClock : Component
         if (label.GameObject.ActiveSelf != counting) label.GameObject.SetActive(counting);
         if (score is not null)
         {
-            if (score.GameObject.ActiveSelf != counting) score.GameObject.SetActive(counting);
+            score.SetActive(counting);
             var fighters = FighterSystem.For(Runtime);
             int p = fighters.PointsOf(FighterSide.Player), e = fighters.PointsOf(FighterSide.Enemy);
             // The score as one number, so the text is only rebuilt when it changes.
@@ -160,13 +160,12 @@ public sealed class RoundClock : Component
             if (counting && key != _shownScore)
             {
                 _shownScore = key;
-                score.Value = ScoreText(p, e);
                 // A tie goes to the enemy: the score shows red until the player leads.
-                score.Color = p > e ? PlayerLeads : EnemyLeads;
+                score.Show(p, e, p > e ? PlayerLeads : EnemyLeads);
             }
         }
         if (!counting || seconds == _shown) return;
         _shown = seconds;
-        label.Value = Digits[Math.Min(seconds, Digits.Length - 1)];
+        label.Value = ScoreLine.Number(seconds);
     }
 }

@@ -51,6 +51,18 @@ public sealed class RoundsFightSystem : Component, IRoundState
     public int currentAIDeaths;
     public int currentEnemyDeaths;
     public int winCount;
+
+    /// <summary>A replay, or a card shown again: the fight reports, keeps and pays nothing.</summary>
+    public bool keepsNothing;
+
+    /// <summary>A fight decided before this scene (its card shown again after the replay).</summary>
+    public FightResult? decidedBefore;
+
+    /// <summary>Records the fight for its replay (none in a replay).</summary>
+    public FightRecorder? recorder;
+
+    /// <summary>How the fight ended, from its deciding win or loss on; null while it goes on.</summary>
+    public FightResult? Result { get; set; }
     public static RoundsFightSystem? instance
     {
         get => ClassWideFields.Current.Ref(RoundState.Fight) as RoundsFightSystem;
@@ -89,6 +101,8 @@ public sealed class RoundsFightSystem : Component, IRoundState
         // The fighters pool their gear's pieces in their first frame; the physics engine is warmed
         // up for them while the scene loads, before that.
         PhysicsWorld.Of(Runtime).WarmUpWithScene();
+        if (decidedBefore is { } result) ShowDecided(result);
+        if (keepsNothing) return;
 
         var store = Store;
         if (store.GetInt("isGamePlay") != 1)
@@ -120,7 +134,7 @@ public sealed class RoundsFightSystem : Component, IRoundState
 
         if (!res) return;
         // A fighter knocked far away still arrives by the end of a short glide.
-        GlideAll(Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.Time) / Clock.FixedDeltaTime - 0.01f)));
+        GlideAll(Math.Max(1, (int)MathF.Ceiling((_glideEndsAt - Runtime.Clock.StepTime) / Clock.FixedDeltaTime - 0.01f)));
     }
 
     /// <summary>One step of the glide for every fighter present now (the fighter system's list, kept as they come and go).</summary>
@@ -176,18 +190,31 @@ public sealed class RoundsFightSystem : Component, IRoundState
 
         if (playerwins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, _resetDelay);
+            InvokeOnStep(_reset ??= reset, _resetDelay);
             return;
         }
 
         done = true;
         DecidingMarker(playerwins, p1, p2, p3, p4)?.SetActive(true);
+        if (keepsNothing)
+        {
+            OnWin.Invoke();
+            return;
+        }
+        // The result is known (and recorded for the card's replay) before the card opens.
+        Decided(won: true, StarsEarned());
         // What the win's listeners write (the popup opens while it runs) joins the win's own record.
         using var batch = Store.BeginBatch(CoinReasons.Win);
         OnWin.Invoke();
         int stars = ShowRating();
         LevelOutcome.RecordWin(Store, Runtime.Scenes.ActiveScene.Name, stars);
         batch.Commit();
+    }
+
+    private void Decided(bool won, int stars)
+    {
+        Result = new FightResult(won, stars, playerwins, enemywins, Runtime.Clock.Time - StartedAt);
+        recorder?.Decided(Result);
     }
 
     /// <summary>One defeat on the player side.</summary>
@@ -208,12 +235,13 @@ public sealed class RoundsFightSystem : Component, IRoundState
 
         if (enemywins < _roundsToWin)
         {
-            Invoke(_reset ??= reset, _resetDelay);
+            InvokeOnStep(_reset ??= reset, _resetDelay);
             return;
         }
 
         done = true;
         DecidingMarker(enemywins, e1, e2, e3, e4)?.SetActive(true);
+        if (!keepsNothing) Decided(won: false, 0);
         OnFail.Invoke();
     }
 
@@ -223,8 +251,11 @@ public sealed class RoundsFightSystem : Component, IRoundState
         currentAIDeaths = 0;
         currentEnemyDeaths = 0;
         res = true;
-        _glideEndsAt = Runtime.Clock.Time + delay;
-        Invoke(_doone ??= doone, delay);
+        _glideEndsAt = Runtime.Clock.StepTime + delay;
+        // A second reset (both sides fell within the reset delay) starts the glide over: the first
+        // one's end must not cut it short.
+        CancelInvoke(_doone ??= doone);
+        InvokeOnStep(_doone, delay);
 
         if (p?.GetComponent<Range>() is { } playerRange) playerRange.thisSide = false;
         if (e?.GetComponent<Range>() is { } enemyRange) enemyRange.thisSide = true;
@@ -240,6 +271,8 @@ public sealed class RoundsFightSystem : Component, IRoundState
     /// <summary>A revive video was watched: the enemy's deciding round is taken back.</summary>
     public void ReviveFun()
     {
+        recorder?.Note(FightInput.Revive);
+        Result = null;
         done = false;
         DecidingMarker(enemywins, e1, e2, e3, e4)?.SetActive(false);
         enemywins--;
@@ -252,9 +285,8 @@ public sealed class RoundsFightSystem : Component, IRoundState
         wins switch { 1 => first, 2 => second, 3 => third, _ => fourth };
 
     /// <summary>
-    /// Ends the glide. Its end is a timer of the frame, which may come before the fixed step the
-    /// glide counted on as its last (or after a second reset of the same round made it longer):
-    /// every fighter is put on its start point first, so each round starts from them.
+    /// Ends the glide, at the end of its last fixed step (a second reset of the same round starts it
+    /// over): every fighter is put on its start point first, so each round starts from them.
     /// </summary>
     public void doone()
     {
@@ -284,13 +316,33 @@ public sealed class RoundsFightSystem : Component, IRoundState
     /// <summary>The win's rating from the enemy's round markers, shown on the stars and the coins label.</summary>
     private int ShowRating()
     {
-        int lost = (e3?.ActiveSelf ?? false) ? 3 : (e2?.ActiveSelf ?? false) ? 2 : (e1?.ActiveSelf ?? false) ? 1 : 0;
-        int stars = LevelRewards.StarsFor(lost);
+        int stars = StarsEarned();
         ReadOnlySpan<GameObject?> unearned = [s1, s2, s3];
         foreach (var star in unearned[..(LevelRewards.MaxStars - stars)]) star?.SetActive(false);
         // The label shows the coins credited (the designer's labels were 50 to 100 below them).
         if (value is not null) value.Value = LevelRewards.Label(stars);
         return stars;
+    }
+
+    private int StarsEarned() =>
+        LevelRewards.StarsFor((e3?.ActiveSelf ?? false) ? 3 : (e2?.ActiveSelf ?? false) ? 2 : (e1?.ActiveSelf ?? false) ? 1 : 0);
+
+    /// <summary>
+    /// The card of a fight already decided, shown again after its replay: the markers and the
+    /// stars as they were, and nothing fought, kept or paid.
+    /// </summary>
+    public void ShowDecided(FightResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        done = true;
+        Result = result;
+        playerwins = result.PlayerRounds;
+        enemywins = result.EnemyRounds;
+        winCount = result.Won ? result.Stars - 1 : -1;
+        ReadOnlySpan<GameObject?> mine = [p1, p2, p3, p4], theirs = [e1, e2, e3, e4];
+        for (int i = 0; i < mine.Length; i++) mine[i]?.SetActive(i < playerwins);
+        for (int i = 0; i < theirs.Length; i++) theirs[i]?.SetActive(i < enemywins);
+        if (result.Won) ShowRating();
     }
 
     /// <summary>Game time when the fight's scene came up.</summary>

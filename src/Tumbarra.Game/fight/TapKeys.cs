@@ -19,6 +19,9 @@ public sealed class TapKeys : Component
     public TapZone? doubleLeft;
     public TapFeedback? feedback;
 
+    /// <summary>Keeps each tap that reaches the fight for its replay (none in a replay).</summary>
+    public FightRecorder? recorder;
+
     // Made once: a method group passed to AddListener would be a new delegate each time.
     private Action? _onRight;
     private Action? _onLeft;
@@ -61,6 +64,7 @@ public sealed class TapKeys : Component
     /// <summary>A right tap where a finger would land: the second-tap target when it shows.</summary>
     public void TapRight()
     {
+        recorder?.Note(FightInput.Right);
         if (doubleRight is { GameObject.ActiveInHierarchy: true }) doubleRight.Tap();
         else if (taps is not null)
         {
@@ -72,6 +76,7 @@ public sealed class TapKeys : Component
 
     public void TapLeft()
     {
+        recorder?.Note(FightInput.Left);
         if (doubleLeft is { GameObject.ActiveInHierarchy: true }) doubleLeft.Tap();
         else if (taps is not null)
         {

@@ -107,7 +107,7 @@ public sealed class TapManager : Component
         }
         cool = true;
         punchy = false;
-        Invoke(_cooldown ??= cooldown, 0.5f);
+        InvokeOnStep(_cooldown ??= cooldown, 0.5f);
     }
 
     /// <summary>The left double tap: a roll.</summary>
@@ -117,7 +117,7 @@ public sealed class TapManager : Component
             if (!animator.GetBool("isDead")) animator.Play("Roll");
         cool = true;
         punchy = false;
-        Invoke(_cooldown ??= cooldown, 1.3f);
+        InvokeOnStep(_cooldown ??= cooldown, 1.3f);
     }
 
     public void cooldown() => cool = false;

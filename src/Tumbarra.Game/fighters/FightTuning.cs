@@ -29,6 +29,13 @@ public static class FightTuning
     /// <summary>Half the width of the ring: no fighter ever stands further from x = 0, and the enemy's bound stands on it.</summary>
     public const float RingHalfWidth = 5f;
 
+    /// <summary>
+    /// Half the width of the mat, its apron reaching past the posts (5.4) far enough for a fighter
+    /// knocked down at the ring's bound to lie on it: the camera never shows past its ends unless
+    /// its widest view is wider.
+    /// </summary>
+    public const float MatHalfWidth = 6.6f;
+
     public const float FistRadius = 0.12f;
     public const float HeadRadius = 0.15f;
     public const float TorsoRadius = 0.16f;

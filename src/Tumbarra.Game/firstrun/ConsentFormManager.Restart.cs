@@ -1,6 +1,7 @@
 using Tumbarra.Game.Ads;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Consent;
 using Tumbarra.Platform.Device;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Game.Sounds;
@@ -18,7 +19,7 @@ public partial class ConsentFormManager : Component
     /// Erases the whole saved state, the level profile with it, and reloads the active scene. What
     /// this run took from the erased keys (key bindings, volumes, full screen) goes back to a new
     /// installation's as well, so nothing of the old save lingers until the next start, and the
-    /// advertising stops until the terms are accepted again.
+    /// advertising stops until the terms are accepted and the consent form answered again.
     /// </summary>
     public void Restart()
     {
@@ -27,6 +28,9 @@ public partial class ConsentFormManager : Component
         {
             store.DeleteAll();
             store.LevelProfile.EraseAll();
+            // The consent answer goes too: once the terms are accepted again the form asks at
+            // once, as on a first start, and no ad runs before it is answered.
+            ConsentInformation.For(Runtime).Reset();
             batch.Commit();
         }
         Runtime.Actions.ResetToDefaults();

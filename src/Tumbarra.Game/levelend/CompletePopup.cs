@@ -54,6 +54,12 @@ public sealed class CompletePopup : Component
 
     private bool _opened;
 
+    /// <summary>
+    /// The card shown again after the fight's replay: it shows this result as it was, and reports,
+    /// asks for an ad and pays nothing a second time.
+    /// </summary>
+    public FightResult? shownAgain;
+
     /// <summary>True while the opening sequence (and its stars) is still running.</summary>
     public bool IsOpening { get; private set; }
 
@@ -67,6 +73,7 @@ public sealed class CompletePopup : Component
 
     protected override void OnEnable()
     {
+        if (shownAgain is not null) return;
         if (!int.TryParse(Runtime.Scenes.ActiveScene.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return;
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         if (Name == "win")
@@ -99,7 +106,7 @@ public sealed class CompletePopup : Component
         backFade?.TweenAlpha(1f, 0.5f).SetEase(EaseType.linear);
         yield return PanelDelay;
         popupPanel?.Transform.TweenScaleY(0.75f, 0.2f).SetEase(EaseType.easeOutBack);
-        AdCaller._inst?.callads();
+        if (shownAgain is null) AdCaller._inst?.callads();
         yield return StepDelay;
         StartCoroutine(StarSequence());
         yield return StepDelay;
@@ -108,7 +115,7 @@ public sealed class CompletePopup : Component
 
     private IEnumerator StarSequence()
     {
-        int winCount = RoundsFightSystem.instance?.winCount ?? -1;
+        int winCount = shownAgain is { } again ? (again.Won ? again.Stars - 1 : -1) : RoundsFightSystem.instance?.winCount ?? -1;
         for (int i = 0; i <= winCount && i < stars.Length; i++)
         {
             stars[i].SetActive(true);
@@ -123,10 +130,17 @@ public sealed class CompletePopup : Component
     /// <summary>The score count-up: the game score runs up in 20 frames, then the three values show.</summary>
     public void Score()
     {
-        if (countScore && RoundsFightSystem.instance is { } fight)
+        if (countScore && shownAgain is { } again)
+        {
+            textkillscore = again.PlayerRounds;
+            texttimescore = MathF.Round(again.Seconds);
+            textcoinscore = LevelRewards.Coins(again.Stars);
+        }
+        else if (countScore && RoundsFightSystem.instance is { } fight)
         {
             textkillscore = fight.playerwins;
-            texttimescore = MathF.Round(Runtime.Clock.Time - fight.StartedAt);
+            // The fight's length up to its deciding blow, not the card's opening after it.
+            texttimescore = MathF.Round(fight.Result?.Seconds ?? Runtime.Clock.Time - fight.StartedAt);
             textcoinscore = LevelRewards.Coins(fight.winCount + 1);
         }
         StartCoroutine(ScoreCount());

@@ -10,7 +10,7 @@ namespace Tumbarra.Game.Options;
 /// <summary>
 /// Every input action with its bindings. Pressing a row waits for a key or gamepad button: one the
 /// action does not have joins it (up to three keys and three buttons), one it has is taken off
-/// (but never its last key or button); Escape cancels, and a binding another action of the same
+/// (but never its last key, nor its last button); Escape cancels, and a binding another action of the same
 /// group uses is refused with a message. RESET restores the table's defaults. While it waits, the
 /// page holds all input, so the key does nothing else.
 /// </summary>
@@ -82,9 +82,10 @@ public class ControlsPage : Component
             has |= b == binding;
         if (has)
         {
+            // The last key stays for keyboard players, the last button for pad players: the page says which and why.
             Say(actions.TryRemove(action, binding)
                 ? F("keys.removed", NameOf(action), Describe(binding))
-                : F("keys.lastStays", Describe(binding), NameOf(action)));
+                : F(binding.Kind == BindingKind.Key ? "keys.lastKeyStays" : "keys.lastButtonStays", Describe(binding), NameOf(action)));
         }
         else if (actions.FindConflict(action, binding) is { } other)
             Say(F("keys.conflict", Describe(binding), NameOf(other)));

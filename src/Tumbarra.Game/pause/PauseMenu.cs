@@ -55,7 +55,9 @@ public sealed class PauseMenu : Component
         }
         // Escape over the pause's settings closes them (theirs to read), not the pause.
         if (settingsHoldKeys?.Invoke() == true) return;
-        if (!Runtime.Actions.WasPressed(InputAction.Pause)) return;
+        // Back (the pad's B) leaves the pause as well, as it leaves every other screen.
+        bool back = IsPaused && Runtime.Actions.WasPressed(InputAction.Back);
+        if (!back && !Runtime.Actions.WasPressed(InputAction.Pause)) return;
         if (IsPaused) Resume();
         else Open();
     }

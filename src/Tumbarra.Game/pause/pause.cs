@@ -10,11 +10,14 @@ namespace Tumbarra.Game.Pause;
 
 /// <summary>
 /// Freezes and resumes the fight: the game time scale goes to 0 and back to 1, and the large
-/// banner follows it.
+/// banner follows it where the scene has room for it.
 /// </summary>
 [SuppressMessage("Naming", "CA1724", Justification = "The game's own name.")]
 public sealed class pause : Component
 {
+    /// <summary>Whether pausing shows the large ad card (off where the scene's HUD fills its place).</summary>
+    public bool largeCard = true;
+
     protected override void Awake()
     {
         if (Runtime.Scenes.ActiveScene.Name == SceneCatalog.Tutorial)
@@ -33,7 +36,10 @@ public sealed class pause : Component
         bigbaneroff();
     }
 
-    public void bigbaneron() => BigBanner.instance?.bannerBigBannerShow();
+    public void bigbaneron()
+    {
+        if (largeCard) BigBanner.instance?.bannerBigBannerShow();
+    }
 
     public void bigbaneroff() => BigBanner.instance?.bannerBigBannerHide();
 

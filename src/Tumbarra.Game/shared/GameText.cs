@@ -85,7 +85,6 @@ public sealed class GameText
     public string this[string key] =>
         _table.TryGetValue(key, out var text) ? text : Table(English).TryGetValue(key, out var english) ? english : key;
 
-    /// <summary>The text of <paramref name="key"/> with its "{0}", "{1}" filled; numbers are written for the language.</summary>
     /// <summary>
     /// <see cref="Format(string, object[])"/> of a template with one whole number, kept once made: a
     /// fight writes "ROUND N" and its like every round, and that must not allocate each time.
@@ -103,6 +102,7 @@ public sealed class GameText
     // Cleared with each change of language.
     private readonly Dictionary<(string Key, int Value), string> _formatted = new();
 
+    /// <summary>The text of <paramref name="key"/> with its "{0}", "{1}" filled; numbers are written for the language.</summary>
     public string Format(string key, params object[] values)
     {
         var shown = new object[values.Length];

@@ -54,6 +54,8 @@ public sealed class TutorialDirector : Component
     private int _entryMark;
     private bool _captionDirty = true;
     private bool _buttonMode;
+    private bool _fromPad;
+    private int _bindingsVersion = -1;
     private bool _lost;
     private bool _movedOn;
     private Action? _moveOn;
@@ -334,13 +336,21 @@ public sealed class TutorialDirector : Component
         for (int i = 0; i < enemies.Length; i++) enemies[i].Thinking = on;
     }
 
-    /// <summary>The captions name what is on screen: the tap zones or the buttons.</summary>
+    /// <summary>The captions name what is on screen (the tap zones or the buttons) and the device in use.</summary>
     private void FollowControlMode()
     {
         bool buttons = taps?.ButtonControls is { ActiveSelf: true };
         if (buttons != _buttonMode)
         {
             _buttonMode = buttons;
+            _captionDirty = true;
+        }
+        // The keys line names the pad's buttons after a pad press, the keys after a key or a click.
+        var actions = Runtime.Actions;
+        if (actions.LastInputFromPad != _fromPad || actions.BindingsVersion != _bindingsVersion)
+        {
+            _fromPad = actions.LastInputFromPad;
+            _bindingsVersion = actions.BindingsVersion;
             _captionDirty = true;
         }
         // The tap manager hides the hand in button mode; back on tap zones the hand shows again.

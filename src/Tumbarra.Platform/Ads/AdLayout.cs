@@ -35,12 +35,25 @@ public static class AdLayout
     /// <summary>Window pixels per point for cards and overlays: 1 at 1280 by 720.</summary>
     public static float Unit(float width, float height) => Math.Clamp(MathF.Min(width / 1280f, height / 720f), 0.35f, 3f);
 
-    /// <summary>A medium rectangle at its position, clear of the banner strips the screen reserves.</summary>
+    /// <summary>
+    /// The bottom band, in points, above the banner strip where the fight puts its control hint: a
+    /// card moved below the screens' centre in a tall window keeps above it.
+    /// </summary>
+    public const float BottomBand = 100f;
+
+    /// <summary>
+    /// A medium rectangle at its position, clear of the banner strips the screen reserves. At a
+    /// centre-left or centre-right position it sits beside the screens' centred popups; a window
+    /// taller than wide has no room beside them, so there it goes below them, centred, above the
+    /// bottom band.
+    /// </summary>
     public static UiRect Card(AdSize size, AdPosition position, float width, float height, float reservedTop, float reservedBottom)
     {
         float u = Unit(width, height);
         float w = size.Width * u, h = size.Height * u, margin = 12f * u;
         float top = reservedTop + margin, bottom = height - reservedBottom - margin;
+        if (width < height && position is AdPosition.CenterLeft or AdPosition.CenterRight)
+            return new UiRect((width - w) / 2f, MathF.Max(top, bottom - (BottomBand * u) - h), w, h);
         float x = position switch
         {
             AdPosition.TopLeft or AdPosition.CenterLeft or AdPosition.BottomLeft => margin,

@@ -1,5 +1,6 @@
 using Tumbarra.Platform.UI;
 using Tumbarra.Platform.Input;
+using Tumbarra.Platform.Consent;
 
 namespace Tumbarra.Platform.Ads;
 
@@ -53,8 +54,16 @@ public sealed class AdScreen : IInputSystem, IGameCover
     /// <summary>A text of the ad screens from the game's tables, <paramref name="english"/> when they have none.</summary>
     public string Words(string key, string english) => UiStrings.For(_runtime).Get(key, english);
 
+    /// <summary>
+    /// A consent form is open: it lies above every banner and card, so none is drawn, counted as an
+    /// impression or clicked until it is answered (the strip the banner keeps stays kept, so nothing
+    /// under the form moves).
+    /// </summary>
+    public bool Covered => _runtime.GetService<ConsentInformation>()?.Showing is not null;
+
     internal AdView AddView(AdView view)
     {
+        view.Screen = this;
         _views.Add(view);
         return view;
     }

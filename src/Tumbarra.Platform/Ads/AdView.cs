@@ -2,8 +2,9 @@ namespace Tumbarra.Platform.Ads;
 
 /// <summary>
 /// A banner or medium rectangle as the screen shows it: on screen while it holds an ad, is shown,
-/// and is not destroyed. Each stretch on screen is a paid impression, and another one every
-/// refresh interval while it stays.
+/// is not destroyed and no consent form covers the screen (the form is a window above the app, ads
+/// and all). Each stretch on screen is a paid impression, and another one every refresh interval
+/// while it stays.
 /// </summary>
 public sealed class AdView
 {
@@ -36,7 +37,10 @@ public sealed class AdView
 
     public bool Destroyed { get; internal set; }
 
-    public bool OnScreen => Loaded && Shown && !Destroyed;
+    public bool OnScreen => Loaded && Shown && !Destroyed && Screen is not { Covered: true };
+
+    /// <summary>The screen it is on (set when the screen takes it).</summary>
+    internal AdScreen? Screen { get; set; }
 
     /// <summary>Unscaled seconds on screen since the last paid impression; below 0 before the first.</summary>
     internal double SinceImpression { get; set; } = -1;

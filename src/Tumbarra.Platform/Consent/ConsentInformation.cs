@@ -95,6 +95,24 @@ public sealed class ConsentInformation
 
     internal void Post(Action action) => _runtime.Post(action);
 
+    /// <summary>
+    /// Forgets the player's answer and what this run knew of it, as a new installation starts:
+    /// the consent strings go from the shared preferences, the status is unknown until the next
+    /// update, and the form counts as never shown, so the next update and load put it up by itself.
+    /// A form on screen stays until it is answered.
+    /// </summary>
+    public void Reset()
+    {
+        var prefs = SettingsStore.Of(_runtime).SharedPreferences;
+        prefs.Remove(ConsentPurposes.PurposeConsentsKey);
+        prefs.Remove(ConsentPurposes.GdprAppliesKey);
+        prefs.Remove(ConsentPurposes.PolicyVersionKey);
+        _updated = false;
+        LastRequest = null;
+        ConsentStatus = ConsentInformationStatus.Unknown;
+        FormsShown = 0;
+    }
+
     /// <summary>Keeps the player's answer the way the standard strings hold it.</summary>
     internal void Answer(ReadOnlySpan<bool> purposes)
     {

@@ -202,14 +202,16 @@ public sealed class InputActions
     /// <summary>
     /// Puts <paramref name="replacement"/> in the place of <paramref name="current"/> among the
     /// action's bindings (or adds it when <paramref name="current"/> is not one of them), and saves.
-    /// Refused, changing nothing, when another action of the group has the binding: that action is
-    /// returned in <paramref name="conflict"/>.
+    /// Refused, changing nothing, when another action of the group has the binding (that action is
+    /// returned in <paramref name="conflict"/>), or when it would put a binding of another kind in
+    /// the place of the action's last key or button (<paramref name="conflict"/> null).
     /// </summary>
     public bool TryRebind(InputAction action, InputBinding current, InputBinding replacement, out InputAction? conflict)
     {
         if (!replacement.IsSet) throw new ArgumentException("A binding needs a key, a button or a zone.", nameof(replacement));
         conflict = FindConflict(action, replacement);
         if (conflict is not null) return false;
+        if (current.Kind != replacement.Kind && IsLastOfKind(action, current)) return false;
 
         var list = new List<InputBinding>(_bindings[(int)action]);
         int at = list.IndexOf(current);
@@ -236,15 +238,23 @@ public sealed class InputActions
     }
 
     /// <summary>
+    /// Whether <paramref name="binding"/> is the last of its kind on the action: its last key, or
+    /// its last gamepad button. Neither is ever taken off, so a keyboard player always has a key
+    /// for every action and a pad player keeps a button for every action that had one (an action
+    /// nobody can press, Back or Confirm among them, would shut the player in).
+    /// </summary>
+    public bool IsLastOfKind(InputAction action, InputBinding binding) =>
+        binding.Kind != BindingKind.Zone && Array.IndexOf(_bindings[(int)action], binding) >= 0 && CountOf(action, binding.Kind) <= 1;
+
+    /// <summary>
     /// Takes <paramref name="binding"/> off the action and saves; false, changing nothing, when the
-    /// action does not have it or it is the action's last key or button (an action nobody can
-    /// press, Back or Confirm among them, would shut the player in).
+    /// action does not have it or it is the action's last key or last button
+    /// (<see cref="IsLastOfKind"/>).
     /// </summary>
     public bool TryRemove(InputAction action, InputBinding binding)
     {
         var list = new List<InputBinding>(_bindings[(int)action]);
-        if (!list.Contains(binding)) return false;
-        if (binding.Kind != BindingKind.Zone && CountOf(action, BindingKind.Key) + CountOf(action, BindingKind.Button) <= 1) return false;
+        if (!list.Contains(binding) || IsLastOfKind(action, binding)) return false;
         list.Remove(binding);
         Set(action, list.ToArray());
         return true;
@@ -268,8 +278,12 @@ public sealed class InputActions
             var action = (InputAction)i;
             string saved = store.GetString(StoreKey(action));
             if (saved.Length == 0) continue;
-            if (TryParseList(saved, out var bindings)) _bindings[i] = bindings;
-            else DebugLog.LogWarning($"The saved bindings of {action} (\"{saved}\") cannot be read; using the defaults.");
+            if (!TryParseList(saved, out var bindings))
+                DebugLog.LogWarning($"The saved bindings of {action} (\"{saved}\") cannot be read; using the defaults.");
+            // Kept by an older version that let the last key go: a keyboard player could not press it.
+            else if (Array.FindIndex(bindings, b => b.Kind == BindingKind.Key) < 0)
+                DebugLog.LogWarning($"The saved bindings of {action} (\"{saved}\") have no key; using the defaults.");
+            else _bindings[i] = bindings;
         }
     }
 

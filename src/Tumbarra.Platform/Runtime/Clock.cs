@@ -69,6 +69,19 @@ public sealed class Clock
     public double UnscaledTimePrecise => _unscaledTime;
     public long FrameCount { get; private set; }
     public long FixedStepCount { get; private set; }
+
+    private long _sceneStep;
+
+    /// <summary>
+    /// The time of the fixed step (inside a step, this one; between steps, the last) since the
+    /// active scene was loaded, counted in steps: the k-th step of a scene reads the same value at
+    /// every load of it, however long the game has run. Fight rules that remember moments read this,
+    /// so a fight replayed later runs as it did (a float of the whole game time rounds differently
+    /// an hour into the run than a minute into it).
+    /// </summary>
+    public float StepTime => (float)((FixedStepCount - _sceneStep) * (double)FixedDeltaTime);
+
+    internal void SceneStarted() => _sceneStep = FixedStepCount;
     public bool InFixedStep { get; internal set; }
 
     internal void BeginFrame(float realDelta)

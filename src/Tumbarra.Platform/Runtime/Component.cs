@@ -153,6 +153,9 @@ public abstract class Component
 
     public void Invoke(Action action, float seconds) => Runtime.Routines.Invoke(this, action, seconds, -1f);
 
+    /// <summary>Like <see cref="Invoke"/>, but due at a fixed step: for the rules of a fight, which must not hang on the frame rate.</summary>
+    public void InvokeOnStep(Action action, float seconds) => Runtime.Routines.InvokeOnStep(this, action, seconds);
+
     public void InvokeRepeating(Action action, float delay, float rate) => Runtime.Routines.Invoke(this, action, delay, rate);
 
     public void CancelInvoke() => Runtime.Routines.CancelInvoke(this, null);

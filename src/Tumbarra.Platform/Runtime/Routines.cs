@@ -35,6 +35,8 @@ internal sealed class Routines
         public double Due;
         public float Rate;
         public bool Dead;
+        /// <summary>Due at a fixed step (its number in <see cref="Due"/>), not at a frame's game time.</summary>
+        public bool OnStep;
     }
 
     private const int MaxSpareDeferred = 64;
@@ -95,7 +97,42 @@ internal sealed class Routines
         d.Due = Clock.TimePrecise + Math.Max(0f, delay);
         d.Rate = rate;
         d.Dead = false;
+        d.OnStep = false;
         _deferred.Add(d);
+    }
+
+    /// <summary>
+    /// A call made at the end of the fixed step that comes <paramref name="delay"/> seconds of steps
+    /// from now (at least the next one), counted in steps: whatever the frame rate, it lands
+    /// in the same step, so a rule timed this way plays out the same at 30 and at 144 frames a second.
+    /// </summary>
+    public void InvokeOnStep(Component owner, Action action, float delay)
+    {
+        _runtime.CheckGameThread("InvokeOnStep", owner);
+        var d = _spareDeferred.Count > 0 ? _spareDeferred.Pop() : new Deferred { Owner = owner, Action = action };
+        d.Owner = owner;
+        d.Action = action;
+        // Made between two steps or inside one, the count starts at the next step.
+        long steps = Math.Max(1L, (long)Math.Ceiling(Math.Max(0f, delay) / Clock.FixedDeltaTime - 1e-4));
+        d.Due = Clock.FixedStepCount + steps;
+        d.Rate = -1f;
+        d.Dead = false;
+        d.OnStep = true;
+        _deferred.Add(d);
+    }
+
+    /// <summary>The calls due at the fixed step that is ending.</summary>
+    public void RunStepDue()
+    {
+        long step = Clock.FixedStepCount;
+        int count = _deferred.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var d = _deferred[i];
+            if (d.Dead || !d.OnStep || step < d.Due) continue;
+            KillDeferred(d);
+            _runtime.Guard(d.Action, d.Owner);
+        }
     }
 
     public void CancelInvoke(Component owner, Action? action)
@@ -139,7 +176,7 @@ internal sealed class Routines
         for (int i = 0; i < count; i++)
         {
             var d = _deferred[i];
-            if (d.Dead || now < d.Due) continue;
+            if (d.Dead || d.OnStep || now < d.Due) continue;
             if (d.Rate > 0f) d.Due += d.Rate;
             else KillDeferred(d);
             _runtime.Guard(d.Action, d.Owner);

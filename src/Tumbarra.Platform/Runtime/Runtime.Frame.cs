@@ -69,11 +69,18 @@ public sealed partial class Runtime
 
     private void FixedStep()
     {
+        // Systems ordered before the components (FixedStepOrder.Input) feed the step from outside,
+        // as input between two steps would: the step count is still the last step's.
+        int system = 0;
+        for (; system < _fixedSystems.Count && _fixedSystemOrders[system] < FixedStepOrder.Components; system++)
+            _fixedSystems[system].FixedStep(Clock.FixedDeltaTime);
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
         RunStarts();
         RunHook(_fixedUpdaters, Hook.FixedUpdate);
-        for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(Clock.FixedDeltaTime);
+        for (; system < _fixedSystems.Count; system++) _fixedSystems[system].FixedStep(Clock.FixedDeltaTime);
+        // Calls due at this step close it, as a frame's deferred calls come after its steps.
+        Routines.RunStepDue();
         Clock.InFixedStep = false;
         Routines.AfterFixedStep();
     }

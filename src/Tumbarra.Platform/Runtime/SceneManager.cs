@@ -163,6 +163,7 @@ public sealed class SceneManager
         _runtime.DestroySceneNow(old);
         old.IsLoaded = false;
         _runtime.Clock.FeelScale = 1f;
+        _runtime.Clock.SceneStarted();
 
         var scene = new Scene(entry.Name, entry.BuildIndex);
         ActiveScene = scene;

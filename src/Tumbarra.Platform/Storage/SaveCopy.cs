@@ -204,8 +204,12 @@ internal sealed class SaveCopy : IDisposable
         Enqueue(single);
     }
 
+    /// <summary>Batches handed to the writer so far: every change that went, or is going, to the file.</summary>
+    internal long BatchesSent { get; private set; }
+
     private void Enqueue(SaveBatch batch)
     {
+        BatchesSent++;
         _unapplied++;
         _writer.Enqueue(batch);
     }

@@ -159,6 +159,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Waits until every change made so far is in the file (tests, tools, the end of a run).</summary>
     public bool Flush() => _copy.Flush(FlushTimeout);
 
+    /// <summary>Changes sent to the save since it opened (one for each batch, one for each change outside a batch).</summary>
+    internal long ChangesSent => _copy.BatchesSent;
+
     internal bool Flush(TimeSpan timeout) => _copy.Flush(timeout);
 
     internal SaveDatabase Database => _copy.Database;

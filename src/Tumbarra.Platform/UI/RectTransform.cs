@@ -68,6 +68,18 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>
+    /// Fill the parent but for <paramref name="margin"/> canvas units on the left and on the right
+    /// and <paramref name="marginY"/> at the top and the bottom: a button's label, which keeps that
+    /// room from the button's edges at every text size.
+    /// </summary>
+    public RectTransform StretchInside(float margin, float marginY = 0f)
+    {
+        Stretch();
+        SizeDelta = new Vector2(-2f * margin, -2f * marginY);
+        return this;
+    }
+
     /// <summary>Anchor at one point of the parent with a fixed size, the pivot at the same point.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 position)
     {

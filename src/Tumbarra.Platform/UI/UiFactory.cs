@@ -62,6 +62,15 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>
+    /// The room, in canvas units, a button's label keeps from the button's left and right edges: a
+    /// long label at a large text size is drawn smaller rather than edge to edge.
+    /// </summary>
+    public const float ButtonLabelMargin = 10f;
+
+    /// <summary>The room a button's label keeps from the button's top and bottom, in canvas units.</summary>
+    public const float ButtonLabelMarginY = 4f;
+
     /// <summary>A button: an image that is the button's target graphic, with an optional centred label child.</summary>
     public static Button CreateButton(string name, Transform parent, Vector2 size, Color color, string? label = null,
         float fontSize = 28f, Vector2 position = default)
@@ -72,7 +81,7 @@ public static class UiFactory
         if (label != null)
         {
             var text = CreateText("Text", image.Transform, Vector2.Zero, label, fontSize, Color.Black);
-            text.GetComponent<RectTransform>()!.Stretch();
+            text.GetComponent<RectTransform>()!.StretchInside(ButtonLabelMargin, ButtonLabelMarginY);
         }
 
         return button;

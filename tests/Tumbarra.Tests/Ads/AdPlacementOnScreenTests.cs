@@ -34,6 +34,31 @@ public class AdPlacementOnScreenTests : AdsTest
     }
 
     [Fact]
+    public void AConsentFormOpenedLaterCoversTheBannerAndTheLargeCardUntilItIsAnswered()
+    {
+        StartAdsAndSettle();
+        Assert.True(BannerOnScreen);
+        Screen.Reserved(1280, 720, out _, out float strip);
+
+        // PRIVACY CHOICES over a screen with its banner, and a large card asked for behind the form.
+        var form = OpenConsentForm();
+        BigBanner.instance!.bannerBigBannerShow();
+        Run(1);
+        Assert.DoesNotContain(Screen.Views, v => v.OnScreen);
+        Screen.Reserved(1280, 720, out _, out float kept);
+        Assert.Equal(strip, kept);
+        var card = Screen.Views.First(v => v.Kind == AdKind.MRec && v.Shown);
+        World.Input.QueueTap(Screen.RectOf(card, 1280, 720).Center);
+        Run(0.1);
+        Assert.Null(Screen.FullScreen);
+
+        form.ConsentAll();
+        Run(0.3);
+        Assert.True(BannerOnScreen);
+        Assert.Contains(Screen.Views, v => v.OnScreen && v.Kind == AdKind.MRec);
+    }
+
+    [Fact]
     public void TheBannerStripIsKeptFromTheFirstFrameSoNothingMovesWhenTheBannerArrives()
     {
         StartAds();

@@ -45,6 +45,22 @@ public sealed partial class RecordReplayTests : HostRunTest
             .Select(l => l[l.IndexOf("\"event\"", StringComparison.Ordinal)..])
             .ToArray();
 
+    [Theory]
+    [InlineData("# Tumbarra input recording\n10 key K\n")]
+    [InlineData("# Tumbarra fight replay\n# level 99\n# seed 4\n30 end\n")]
+    [InlineData("# Tumbarra fight replay\n# level 3\n# seed 4\n12 jump\n30 end\n")]
+    public void AFileThatIsNoWholeReplayStopsTheRunBeforeItStarts(string text)
+    {
+        Directory.CreateDirectory(Root);
+        string file = Path.Combine(Root, "replay.txt");
+        File.WriteAllText(file, text);
+        var launch = Launcher.Prepare(["--headless", "--replay", file, "--data-dir", Path.Combine(Root, "data")], Root, new Dictionary<string, string?>());
+        Assert.False(launch.ShouldRun);
+        Assert.Equal(2, launch.ExitCode);
+        Assert.Contains("--replay", launch.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(Root, "data")));
+    }
+
     [Fact]
     public void ARecordedFightReplaysToTheSameOutcomeAndCoins()
     {
@@ -72,6 +88,21 @@ public sealed partial class RecordReplayTests : HostRunTest
         string seed = SeedInHeader().Match(recorded).Groups[1].Value;
         Assert.Equal("4242", seed);
         Assert.NotEmpty(FightEvents(first));
+        // The fight is kept for WATCH REPLAY too, with the run's seed as the first fight's own.
+        var kept = Directory.GetFiles(Path.Combine(first, "replays"));
+        Assert.Single(kept);
+        Assert.Contains("# seed 4242\n", File.ReadAllText(kept[0]), StringComparison.Ordinal);
+
+        // A kept replay plays from the command line, in a data folder of its own, and keeps nothing there.
+        string watched = Path.Combine(Root, "watched");
+        Assert.Equal(0, Run("--headless", "--replay", kept[0], "--frames", "900", "--fixed-dt", "--data-dir", watched,
+            "--set", "Gameplay:RoundsToWin=1"));
+        Assert.Empty(FightEvents(watched));
+        // A level fight of its own would have reported its start.
+        string watchedLog = Path.Combine(watched, "analytics.jsonl");
+        Assert.DoesNotContain("\"event\":\"LevelStart\"", File.Exists(watchedLog) ? File.ReadAllText(watchedLog) : "", StringComparison.Ordinal);
+        Assert.Equal(-1, Outcome(watched).Stars);
+        Assert.False(Directory.Exists(Path.Combine(watched, "replays")));
 
         string second = Path.Combine(Root, "second");
         Assert.Equal(0, Run("--headless", "--scene", "1", "--input", record, "--seed", seed, "--fixed-dt",

@@ -4,6 +4,7 @@ using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
 using Tumbarra.Platform.UI;
 using Tumbarra.Tests.State;
+using static Tumbarra.Game.Shared.GameText;
 using Xunit;
 
 namespace Tumbarra.Tests.Fight;
@@ -45,6 +46,59 @@ public sealed class HudReadabilityTests : GameTest
                     Assert.False(first.Overlaps(second),
                         $"level {level}, frame {World.Clock.FrameCount}: \"{texts[a].Text}\" at {first} and \"{texts[b].Text}\" at {second}");
                 }
+        }
+    }
+
+    public static TheoryData<string, int, int> TellsOverTitles()
+    {
+        var data = new TheoryData<string, int, int>();
+        var scenes = new List<string> { SceneCatalog.Tutorial, "tutorial knife" };
+        for (int level = 1; level <= SceneCatalog.LevelCount; level++) scenes.Add(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var scene in scenes)
+        {
+            data.Add(scene, 1280, 720);
+            data.Add(scene, 2560, 1080);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A wind-up's tell draws above every banner and title, so it must never come where the level's
+    /// title, its chapter line or a boss title is shown (the tutorials keep their titles through the
+    /// fight): played by the built-in player, every frame.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TellsOverTitles))]
+    public void AWindUpsTellNeverCoversTheLevelsOrTheBossTitle(string level, int width, int height)
+    {
+        FightScene.Autoplay = true;
+        try
+        {
+            World.Screen.Width = width;
+            World.Screen.Height = height;
+            Store.SetInt(StateKeys.FirstTimeControlls, 1);
+            LevelScene.SelectIfLevel(level);
+            Start(level);
+            var hud = GameObject.Find("LevelTitle")!.Transform.Parent!;
+            string[] titles = [hud.Find("LevelTitle")!.GameObject.GetComponent<Text>()!.Value, hud.Find("Chapter")!.GameObject.GetComponent<Text>()!.Value, T("fight.boss")];
+            int tells = 0;
+            for (int frame = 0; frame < 60 * 20; frame++)
+            {
+                World.Tick(Frame);
+                var items = UiDrawList.Build(World, width, height).Items.ToArray();
+                foreach (var tell in items.Where(i => i.Kind == UiDrawKind.Text && i.Text == "!"))
+                {
+                    tells++;
+                    foreach (var title in items.Where(i => i.Kind == UiDrawKind.Text && titles.Contains(i.Text)))
+                        Assert.False(tell.Rect.Overlaps(Ink(title)),
+                            $"level {level} at {width}x{height}, frame {frame}: the tell at {tell.Rect} covers \"{title.Text}\" at {Ink(title)}");
+                }
+            }
+            Assert.True(tells > 0, "a wind-up was told");
+        }
+        finally
+        {
+            FightScene.Autoplay = false;
         }
     }
 

@@ -160,10 +160,41 @@ public sealed class FirstRunTests : GameTest
         Assert.True(Privacy._ppPanel!.ActiveSelf);
         Assert.Equal(0, Store.GetInt("PolicyPanel"));
         Press("ACCEPT");
+        Frames(4);
+        Press("CONSENT"); // asked again, as on a first start
         Seconds(2.1f);
         Assert.Equal("tutorial", Active.Name);
         Assert.Equal(2, Milestones("AcceptPolicy"));
         Assert.Equal(2, Milestones("MainMenu_Screen"));
+    }
+
+    [Fact]
+    public void AfterEraseAllInTheSameRunTheConsentFormAsksAgainAndNothingStartsBehindIt()
+    {
+        FirstStartThroughConsent();
+        Seconds(3f);
+        Start("menu");
+        Seconds(2.1f);
+        var ads = Platform.Ads.AdSimulation.For(World).Screen;
+        Assert.NotNull(ads.BannerSlot);
+
+        Component.FindObjectOfType<ConsentFormManager>()!.Restart();
+        Frames(2);
+        Assert.Null(Store.SharedPreferences.GetString(ConsentPurposes.PurposeConsentsKey));
+        Press("ACCEPT");
+        Frames(4);
+        Assert.NotNull(ConsentInformation.For(World).Showing);
+        Seconds(4f);
+        Assert.Equal("menu", Active.Name);
+        Assert.NotNull(ConsentInformation.For(World).Showing);
+        Assert.DoesNotContain(ads.Views, v => v.OnScreen);
+
+        Press("CONSENT");
+        Seconds(2.5f);
+        Assert.Equal("tutorial", Active.Name);
+        Assert.Equal("1111111111", Store.SharedPreferences.GetString(ConsentPurposes.PurposeConsentsKey));
+        Assert.Equal(1, ConsentInformation.For(World).FormsShown); // counted from the erase, as in a new installation
+        Assert.NotNull(ads.BannerSlot);
     }
 
     [Fact]

@@ -115,6 +115,26 @@ public class InputActionsTests : UiTest
     }
 
     [Fact]
+    public void AnActionKeepsItsLastKeyAndItsLastButtonWhateverTakesTheirPlace()
+    {
+        // PREVIOUS CHAPTER: Page Up and the left shoulder, one of each.
+        var page = InputBinding.Of(Key.PageUp);
+        var shoulder = InputBinding.Of(GamepadButton.LeftShoulder);
+        Assert.False(Actions.TryRemove(InputAction.PreviousPage, page));
+        Assert.False(Actions.TryRemove(InputAction.PreviousPage, shoulder));
+        Assert.False(Actions.TryRebind(InputAction.PreviousPage, page, InputBinding.Of(GamepadButton.X), out var conflict));
+        Assert.Null(conflict);
+        Assert.False(Actions.TryRebind(InputAction.PreviousPage, shoulder, InputBinding.Of(Key.Home), out _));
+        Assert.True(Actions.IsDefault(InputAction.PreviousPage));
+
+        // One of the same kind in its place is fine, and with a second key the first may go.
+        Assert.True(Actions.TryRebind(InputAction.PreviousPage, page, InputBinding.Of(Key.Home), out _));
+        Assert.True(Actions.TryRebind(InputAction.PreviousPage, default, page, out _));
+        Assert.True(Actions.TryRemove(InputAction.PreviousPage, InputBinding.Of(Key.Home)));
+        Assert.Equal([page, shoulder], Actions.BindingsOf(InputAction.PreviousPage).OrderBy(b => b.Kind));
+    }
+
+    [Fact]
     public void ARebindingSurvivesARestartOnlyChangesAreSavedAndAResetComesBackAsTheDefaults()
     {
         string dir = Path.Combine(Path.GetTempPath(), "tumbarra-bind-" + Guid.NewGuid().ToString("N"));
@@ -165,6 +185,7 @@ public class InputActionsTests : UiTest
     [InlineData("zone:1")]
     [InlineData("pad:3")]
     [InlineData("key:Enter mouse:Left")]
+    [InlineData("pad:A pad:Start")]
     public void ASavedBindingThatCannotBeReadKeepsTheDefaultsWithOneWarning(string saved)
     {
         using var store = SettingsStore.OpenInMemory();

@@ -72,20 +72,36 @@ public sealed class ControlsPageTests : GameTest
         Assert.Equal([InputBinding.Of(Key.Right)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
         Assert.Equal("PUNCH (right tap): K removed.", Page.message!.Value);
 
-        // PREVIOUS CHAPTER has Page Up and the left shoulder: one goes, the last one stays.
+        // Right is its last key now: it stays though two pad buttons are left, and the page says why.
+        Rebind("PUNCH (right tap)", Key.Right);
+        Assert.Equal([InputBinding.Of(Key.Right)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
+        Assert.Equal("Right stays: PUNCH (right tap) needs at least one key, so the keyboard can do it.", Page.message!.Value);
+
+        // PREVIOUS CHAPTER has one key and one button: neither goes until another of its kind joins.
+        var chapter = BindingsOf(InputAction.PreviousPage).ToArray();
         Rebind("PREVIOUS CHAPTER", Key.PageUp);
-        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
+        Assert.Equal(chapter, BindingsOf(InputAction.PreviousPage));
+        Assert.Contains("needs at least one key", Page.message!.Value, StringComparison.Ordinal);
         Press("PREVIOUS CHAPTER");
         World.Input.QueueButtonPress(GamepadButton.LeftShoulder);
         Frames(1);
-        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder)], BindingsOf(InputAction.PreviousPage));
-        Assert.Contains("last key or button", Page.message!.Value, StringComparison.Ordinal);
+        Assert.Equal(chapter, BindingsOf(InputAction.PreviousPage));
+        Assert.Equal("Pad LB stays: PREVIOUS CHAPTER needs at least one pad button, so the pad can do it.", Page.message!.Value);
+        Rebind("PREVIOUS CHAPTER", Key.Home);
+        Rebind("PREVIOUS CHAPTER", Key.PageUp);
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder), InputBinding.Of(Key.Home)], BindingsOf(InputAction.PreviousPage));
 
         Rebind("CONFIRM", Key.F);
         Rebind("CONFIRM", Key.G);
         Assert.Equal([InputBinding.Of(Key.Enter), InputBinding.Of(Key.Space), InputBinding.Of(Key.F)],
             BindingsOf(InputAction.Confirm).Where(b => b.Kind == BindingKind.Key));
         Assert.Contains("has 3 keys already", Page.message!.Value, StringComparison.Ordinal);
+
+        // What stayed and what went are the same after a restart.
+        RestartProcess();
+        World.Actions.UseStore(Store);
+        Assert.Equal([InputBinding.Of(Key.Right)], BindingsOf(InputAction.TapRight).Where(b => b.Kind == BindingKind.Key));
+        Assert.Equal([InputBinding.Of(GamepadButton.LeftShoulder), InputBinding.Of(Key.Home)], BindingsOf(InputAction.PreviousPage));
     }
 
     [Fact]

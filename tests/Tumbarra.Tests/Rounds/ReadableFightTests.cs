@@ -60,33 +60,62 @@ public class ReadableFightTests : GameTest
     [MemberData(nameof(AllLevels))]
     public void TheCameraKeepsEveryStandingFighterInViewThroughTheFirstRound(string level)
     {
+        float tallest = FirstRoundFramed(level, Width, Height);
+        if (FighterSystem.For(World).Count == 2) Assert.True(tallest >= Height / 3f, $"level {level}: a fighter is only {tallest:0} px tall");
+    }
+
+    /// <summary>The widest group fights on a portrait, a 4:3 and an ultra-wide window: the view still keeps to the mat and to the fighters.</summary>
+    [Theory]
+    [InlineData("16", 720, 1280)]
+    [InlineData("22", 1024, 768)]
+    [InlineData("25", 2560, 1080)]
+    [InlineData("25", 1366, 768)]
+    [InlineData("16", 2560, 1080)]
+    public void TheViewKeepsToTheMatOnEveryWindowShape(string level, int width, int height) => FirstRoundFramed(level, width, height);
+
+    /// <summary>
+    /// Plays the first round of <paramref name="level"/> on a window of that size, checking every
+    /// frame that each standing fighter is drawn inside the window, that the view is never wider
+    /// than the fit, with no roll and no shake, and that it shows nothing past the mat's ends
+    /// (a view as wide as the mat or wider is centred on it). Returns the tallest fighter seen, in pixels.
+    /// </summary>
+    private float FirstRoundFramed(string level, int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
         Open(level);
         var camera = Camera.Main!;
         var fit = camera.GetComponent<res>()!;
         var fighters = FighterSystem.For(World);
-        bool duel = fighters.Count == 2;
         float tallest = 0f;
         for (int frame = 0; frame < 60 * 30 && Rounds == 0; frame++)
         {
-            World.Tick(Frame);
-            Assert.True(camera.OrthographicSize <= res.SizeFor(fit.wideSize, Width, Height) + 1e-4f, "never wider than the fit");
+            // The first frame is checked as built, before any tick.
+            if (frame > 0) World.Tick(Frame);
+            Assert.True(camera.OrthographicSize <= res.SizeFor(fit.wideSize, width, height) + 1e-4f, "never wider than the fit");
             Assert.Equal(Vector3.Zero, camera.ShakeOffset);
             Assert.Equal(0f, camera.Transform.EulerAngles.Z, 3);
+            float half = camera.OrthographicSize * width / height, x = camera.Transform.Position.X;
+            if (half < FightTuning.MatHalfWidth)
+                Assert.True(x - half >= -FightTuning.MatHalfWidth - 1e-3f && x + half <= FightTuning.MatHalfWidth + 1e-3f,
+                    $"level {level} at {width}x{height}, frame {frame}: the view from {x - half:0.00} to {x + half:0.00} shows past the mat");
+            else
+                Assert.True(MathF.Abs(x) < 1e-3f, $"level {level} at {width}x{height}, frame {frame}: a view wider than the mat stands at {x:0.00}, off its centre");
             for (int i = 0; i < fighters.Slots; i++)
             {
                 if (fighters.At(i) is not { IsDefeated: false } f) continue;
-                var feet = OnScreen(f.Position);
-                var head = OnScreen(f.Rig!.World(Joint.Head) + new Vector3(0f, FightTuning.HeadRadius, 0f));
+                var feet = FightCamera.ToScreen(camera, f.Position, width, height);
+                var head = FightCamera.ToScreen(camera, f.Rig!.World(Joint.Head) + new Vector3(0f, FightTuning.HeadRadius, 0f), width, height);
                 foreach (var p in new[] { feet, head })
                 {
-                    Assert.True(p.X >= 0f && p.X <= Width && p.Y >= 0f && p.Y <= Height,
-                        $"level {level}, frame {frame}: {f.Name} at {f.Position.X:0.00} is drawn at {p} outside the window");
+                    Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height,
+                        $"level {level} at {width}x{height}, frame {frame}: {f.Name} at {f.Position.X:0.00} is drawn at {p} outside the window");
                 }
                 tallest = MathF.Max(tallest, feet.Y - head.Y);
             }
         }
         Assert.True(Rounds > 0, $"level {level}: the first round was not decided");
-        if (duel) Assert.True(tallest >= Height / 3f, $"level {level}: a fighter is only {tallest:0} px tall");
+        return tallest;
     }
 
     [Theory]
@@ -256,7 +285,7 @@ public class ReadableFightTests : GameTest
         Assert.True(at > layer.Parent!.Find("Titles")!.GetSiblingIndex());
         Assert.True(at < layer.Parent!.Find("win")!.GetSiblingIndex());
         // Above the enemy's card and the other readouts too (the time verdict is a banner); the rings
-        // at the feet stay under the card, which lies in the lower third where the feet are.
+        // at the feet stay under the card, which lies just under them.
         int card = layer.Parent!.Find("EnemyCard")!.GetSiblingIndex();
         Assert.True(at > card);
         Assert.True(layer.Parent!.Find("FighterRings")!.GetSiblingIndex() < card);

@@ -110,6 +110,27 @@ public class PauseTests : GameTest
         Assert.Equal(1f, World.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData(Platform.Input.GamepadButton.B)]
+    [InlineData(Platform.Input.GamepadButton.Start)]
+    public void APadPlayerPausesWithStartAndLeavesThePauseWithStartOrBack(Platform.Input.GamepadButton leave)
+    {
+        StartLevel();
+        World.Input.QueueButtonPress(Platform.Input.GamepadButton.Start);
+        Seconds(PausePopup.OpenSeconds + 0.05f);
+        Assert.True(Menu.IsPaused);
+
+        World.Input.QueueButtonPress(leave);
+        Seconds(0.6f);
+        Assert.False(Menu.IsPaused);
+        Assert.Equal(1f, World.Clock.TimeScale);
+
+        // Back alone never pauses a running fight.
+        World.Input.QueueButtonPress(Platform.Input.GamepadButton.B);
+        Frames(2);
+        Assert.False(Menu.IsPaused);
+    }
+
     [Fact]
     public void SettingsOpenFromThePauseAndEscapeClosesThemKeepingThePause()
     {

@@ -75,4 +75,44 @@ public class FirstTimeChooserTests : GameTest
         Seconds(1.5f);
         Assert.False(Shown("RoundBanner"));
     }
+
+    /// <summary>
+    /// The first group fight's chooser draws over the rings and tells of the fight it covers, and
+    /// Escape or the pad's B closes it as OK does, keeping the choice shown: the fight goes on,
+    /// neither paused by the same Escape nor struck by the same B.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void BackClosesTheChooserOverAGroupFightWithTheChoiceShown(bool pad, bool buttonsChosen)
+    {
+        Start("16");
+        Frames(2);
+        var chooser = GameObject.Find("ControllerPanel")!;
+        Assert.True(chooser.ActiveInHierarchy);
+        var hud = chooser.Transform.Parent!;
+        Assert.True(chooser.Transform.GetSiblingIndex() > hud.Find("FighterMarks")!.GetSiblingIndex(), "drawn over the tells");
+        Assert.True(chooser.Transform.GetSiblingIndex() > hud.Find("FighterRings")!.GetSiblingIndex(), "drawn over the rings");
+        Assert.True(Component.FindObjectOfType<FightMarks>()!.MarksYou, "the player's ring is on under the chooser");
+        if (buttonsChosen)
+        {
+            World.Input.QueueTap(ButtonsOption);
+            Frames(1);
+        }
+        var player = PlayerFighter.FindFirst()!;
+        if (pad) World.Input.QueueButtonPress(Tumbarra.Platform.Input.GamepadButton.B);
+        else World.Input.QueueKeyPress(Tumbarra.Platform.Input.Key.Escape);
+        Frames(1);
+        Assert.False(chooser.ActiveInHierarchy, "Back closed the chooser");
+        Assert.Equal(1, Store.GetInt("FirstTimeControlls"));
+        Assert.Equal(buttonsChosen ? 1 : 0, Store.GetInt("ControlsBtn"));
+        Assert.Equal(buttonsChosen, Shown("ButtonControls"));
+        Assert.NotEqual(0f, World.Clock.TimeScale);
+        Assert.Null(GameObject.Find("Pause")!.GetComponent<Tumbarra.Game.Pause.PauseMenu>()!.Popup);
+        Assert.False(FighterSystem.For(World).IsHeld);
+        Frames(1);
+        Assert.False(Component.FindObjectOfType<TapManager>()!.punchy, "the B that closed it threw no punch");
+        Assert.NotEqual(MoveKind.Attack, player.CurrentMove.Kind);
+    }
 }

@@ -162,7 +162,37 @@ public sealed class ScreensFitTests : GameTest
         }
         problems.AddRange(Overlaps(layout, 1f));
         problems.AddRange(Overlaps(layout, UiTextSize.Largest));
+        foreach (float scale in (float[])[1f, 1.4f, UiTextSize.Largest])
+            problems.AddRange(LabelsAtTheirButtonsEdge(layout, scale));
         return problems;
+    }
+
+    /// <summary>The room a button's label keeps from the button's left and right, and its top and bottom, in canvas units.</summary>
+    private const float ButtonLabelMargin = 8f;
+    private const float ButtonLabelMarginY = 3f;
+
+    /// <summary>
+    /// Button labels whose inked lines come nearer the button's left or right edge than
+    /// <see cref="ButtonLabelMargin"/> at a text size of <paramref name="scale"/>: a label filling
+    /// its button edge to edge.
+    /// </summary>
+    private static IEnumerable<string> LabelsAtTheirButtonsEdge(UiLayout layout, float scale)
+    {
+        for (int i = 0; i < layout.Count; i++)
+        {
+            ref readonly var e = ref layout[i];
+            if (e.Graphic is not Text { Value.Length: > 0 } text || e.Rect.Width <= 0f || e.Rect.Height <= 0f) continue;
+            var button = text.GetComponentInParent<Selectable>();
+            if (button is null || button.GetComponent<RectTransform>() is not { } element) continue;
+            var face = element.ScreenRect;
+            if (face.Width <= 0f || !face.Overlaps(e.Rect)) continue;
+            float size = TextMetrics.FitSize(text.Value, text.FontSize * e.PixelScale * scale, e.Rect.Width, e.Rect.Height);
+            var ink = Ink(text, e.Rect, size);
+            float room = ButtonLabelMargin * e.PixelScale - 0.5f, roomY = ButtonLabelMarginY * e.PixelScale - 0.5f;
+            if (ink.X - face.X < room || face.XMax - ink.XMax < room || ink.Y - face.Y < roomY || face.YMax - ink.YMax < roomY)
+                yield return $"{PathOf(text.Transform)} \"{text.Value}\" reaches its button's edge at {scale * 100f:0} % " +
+                    $"({ink.X - face.X:0.#}, {face.XMax - ink.XMax:0.#}, {ink.Y - face.Y:0.#} and {face.YMax - ink.YMax:0.#} px to spare)";
+        }
     }
 
     /// <summary>

@@ -122,6 +122,27 @@ public sealed partial class StringTableTests : GameTest
         Assert.Equal("Teclas: Derecha / K y Izquierda / J", World.Actions.Format("{Keys}: {TapRight} y {TapLeft}"));
     }
 
+    /// <summary>
+    /// A hint that names an action's keys names buttons after a pad press, so it never says the
+    /// device itself: the word comes from "{Keys}", which reads "Keys" or "Pad" to match.
+    /// </summary>
+    [Fact]
+    public void AHintThatNamesAnActionsBindingsTakesItsDeviceWordFromTheKeysPlaceholder()
+    {
+        var actions = Tumbarra.Platform.Input.InputActionTable.Actions.Select(a => "{" + a + "}").ToArray();
+        var fixedWords = new List<string>();
+        foreach (string language in GameText.Languages)
+        {
+            var table = GameText.Table(language);
+            var words = new[] { table["hint.keys"], table["hint.pad"] };
+            foreach (var (key, text) in table)
+                if (actions.Any(a => text.Contains(a, StringComparison.Ordinal)) &&
+                    words.Any(w => Regex.IsMatch(text.Replace("{Keys}", "", StringComparison.Ordinal), @"\b" + Regex.Escape(w) + @"\b", RegexOptions.IgnoreCase)))
+                    fixedWords.Add($"{language}: {key} \"{text}\"");
+        }
+        Assert.Empty(fixedWords);
+    }
+
     [Fact]
     public void ChangingTheLanguageRetextsEveryLabelOnScreenPlainAndFilled()
     {

@@ -322,6 +322,27 @@ public class TutorialTests : GameTest
         Assert.Equal(1f, Director.leftButton!.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(GameText.English, "Keys: Right / K", "Pad: A / B")]
+    [InlineData(GameText.Spanish, "Teclas: Derecha / K", "Mando: A / B")]
+    public void TheKeysLineNamesTheDeviceTheLastPressCameFrom(string language, string keys, string pad)
+    {
+        GameText.For(World).Use(language);
+        Open(SceneCatalog.Tutorial);
+        UntilPrompt(0);
+        Assert.Equal(keys, Director.keysText!.Value);
+
+        // A pad button that is no move of the lesson: the step stays, its line follows the pad.
+        World.Input.QueueButtonPress(Platform.Input.GamepadButton.DpadUp);
+        Frames(2);
+        Assert.Equal(0, Director.StepIndex);
+        Assert.Equal(pad, Director.keysText.Value);
+
+        World.Input.QueueKeyPress(Platform.Input.Key.Up);
+        Frames(2);
+        Assert.Equal(keys, Director.keysText.Value);
+    }
+
     [Fact]
     public void AQuickDoubleTapCompletesTheFirstStepAndThePraiseSaysWhatItWas()
     {

@@ -76,7 +76,8 @@ public class LayoutTests : UiTest
         Assert.Equal(UiDrawKind.Text, list[1].Kind);
         Assert.Equal("Play", list[1].Text);
         Assert.Equal(60f, list[1].FontSize);
-        Assert.Equal(new UiRect(1080, 640, 400, 160), list[1].Rect);
+        // The button's face less the label's margin at each side, scaled with the canvas.
+        Assert.Equal(new UiRect(1080 + 2 * UiFactory.ButtonLabelMargin, 640 + 2 * UiFactory.ButtonLabelMarginY, 400 - 4 * UiFactory.ButtonLabelMargin, 160 - 4 * UiFactory.ButtonLabelMarginY), list[1].Rect);
     }
 
     [Fact]

@@ -100,10 +100,10 @@ public sealed class EnemyFighter : Fighter
     public int Repeats => _repeats;
 
     /// <summary>The player swings when nothing invites it: two uninvited threats in the last five seconds, or one just now.</summary>
-    public bool ReadsPressing => Uninvited(Runtime.Clock.Time, 5f) >= 2 || Uninvited(Runtime.Clock.Time, 1.5f) >= 1;
+    public bool ReadsPressing => Uninvited(Runtime.Clock.StepTime, 5f) >= 2 || Uninvited(Runtime.Clock.StepTime, 1.5f) >= 1;
 
     /// <summary>More than one uninvited swing of late: a whiffed jab will be followed by another.</summary>
-    private bool KeepsSwinging => Uninvited(Runtime.Clock.Time, 5f) >= 2;
+    private bool KeepsSwinging => Uninvited(Runtime.Clock.StepTime, 5f) >= 2;
 
     /// <summary>The seconds of the beat the player's taps keep, when they keep one; else 0.</summary>
     public float ReadBeat => Beat(out float period) ? period : 0f;
@@ -158,7 +158,7 @@ public sealed class EnemyFighter : Fighter
             return;
         }
         _random ??= new Random(Seed);
-        float now = Runtime.Clock.Time;
+        float now = Runtime.Clock.StepTime;
         UpdatePhase();
         if (BetweenRounds)
         {
@@ -230,7 +230,7 @@ public sealed class EnemyFighter : Fighter
         var move = CurrentMove;
         if (_stumbling)
         {
-            float now = Runtime.Clock.Time;
+            float now = Runtime.Clock.StepTime;
             // It staggers until a player who rolled under the rush can tap again and strike.
             if (now < _stumbleUntil && (move.Kind is not (MoveKind.Hit or MoveKind.GetUp) || animator.NormalizedTime >= 0.9f))
                 animator.Play(move.Kind == MoveKind.Hit ? FighterStates.GetUp : FighterStates.Hit);
@@ -249,7 +249,7 @@ public sealed class EnemyFighter : Fighter
             if (_kind == EnemyKind.Rusher && !_swingHit && animator.NormalizedTime > 0.85f)
             {
                 _stumbling = true;
-                _stumbleUntil = Runtime.Clock.Time + 1.2f;
+                _stumbleUntil = Runtime.Clock.StepTime + 1.2f;
                 animator.Play(FighterStates.Hit);
                 return true;
             }
@@ -278,7 +278,7 @@ public sealed class EnemyFighter : Fighter
     {
         float intent = base.WalkIntent(distance, teammateAhead);
         if (BetweenRounds) return intent;
-        float now = Runtime.Clock.Time;
+        float now = Runtime.Clock.StepTime;
         // It never walks into a blow on its way: it waits for the recovery, then comes in.
         if (intent > 0f && distance < 2.6f && Target is { } target && Threatened(target)) return 0f;
         // The thrower keeps its distance while its knife is in hand.
@@ -443,7 +443,7 @@ public sealed class EnemyFighter : Fighter
         if (mean is < 0.2f or > 1.6f) return false;
         for (int i = _tapCount - 3; i < _tapCount; i++)
             if (MathF.Abs(_taps[i] - _taps[i - 1] - mean) > mean * 0.125f + 0.03f) return false;
-        if (Runtime.Clock.Time - last > mean * 1.6f) return false;
+        if (Runtime.Clock.StepTime - last > mean * 1.6f) return false;
         period = mean;
         return true;
     }

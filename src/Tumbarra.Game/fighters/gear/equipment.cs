@@ -47,7 +47,7 @@ public sealed class equipment : Component
         e = GetComponent<EnemyFighter>();
         PutOn(gloveTakesHand: true);
         Debris.Prepare(this);
-        Invoke(MeasureStartHealth, 0.5f);
+        InvokeOnStep(MeasureStartHealth, 0.5f);
     }
 
     /// <summary>Restores health, gear and face between rounds.</summary>

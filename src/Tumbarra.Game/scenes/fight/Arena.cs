@@ -87,8 +87,8 @@ public static class Arena
         // The floor's top sits a little under the mat's, so the two never fight over the same depth.
         // Deep enough for a portrait window, which sees far more height (the camera keeps the width).
         Solid(backdrop, "Floor", PrimitiveShape.Box, new Vector3(0f, -6.04f, 3f), new Vector3(40f, 12f, 14f), palette.Floor);
-        Solid(backdrop, "Mat", PrimitiveShape.Box, new Vector3(0f, -0.06f, 0f), new Vector3(11f, 0.12f, 3f), palette.Mat);
-        Solid(backdrop, "MatEdge", PrimitiveShape.Box, new Vector3(0f, -0.2f, -1.5f), new Vector3(11.2f, 0.3f, 0.08f), palette.Rope);
+        Solid(backdrop, "Mat", PrimitiveShape.Box, new Vector3(0f, -0.06f, 0f), new Vector3(2f * FightTuning.MatHalfWidth, 0.12f, 3f), palette.Mat);
+        Solid(backdrop, "MatEdge", PrimitiveShape.Box, new Vector3(0f, -0.2f, -1.5f), new Vector3(2f * FightTuning.MatHalfWidth + 0.2f, 0.3f, 0.08f), palette.Rope);
         foreach (float x in new[] { -5.4f, 5.4f })
             Solid(backdrop, "Post", PrimitiveShape.Cylinder, new Vector3(x, 0.7f, 1.2f), new Vector3(0.16f, 0.75f, 0.16f), Color.FromHtml("#D8D8D8"));
         for (int r = 0; r < 3; r++)

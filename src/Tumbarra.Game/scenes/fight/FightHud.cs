@@ -33,6 +33,9 @@ public sealed class FightHud
     public required GameObject[] PlayerMarkers { get; init; }
     public required GameObject[] EnemyMarkers { get; init; }
     public required Text Title { get; init; }
+
+    /// <summary>The chapter line under the title.</summary>
+    public required Text Subtitle { get; init; }
     public required Text Hint { get; init; }
     public required Text Banner { get; init; }
 
@@ -42,7 +45,7 @@ public sealed class FightHud
     /// <summary>The layer of the wind-up tells that follow the fighters on screen, above every banner and readout.</summary>
     public required Transform Marks { get; init; }
 
-    /// <summary>The layer of the rings at the fighters' feet (a group fight's), under the readouts of the lower third.</summary>
+    /// <summary>The layer of the rings at the fighters' feet (a group fight's), under the readouts.</summary>
     public required Transform Rings { get; init; }
     public required Text Clock { get; init; }
     public required TapFeedback Feedback { get; init; }
@@ -143,7 +146,6 @@ public sealed class FightHud
         (hintText.label, hintText.buttonControls, hintText.zonesHint, hintText.buttonsHint) = (hint, buttonSet, ControlHint, ButtonsHint);
         taps.doubleright = doubleRight.GameObject;
         taps.doubleleft = doubleLeft.GameObject;
-        taps._ControllerPanel = BuildChooser(controls.Transform);
 
         var feedback = controls.AddComponent<TapFeedback>();
         feedback.taps = taps;
@@ -165,6 +167,8 @@ public sealed class FightHud
         var titles = UiFactory.CreateElement("Titles", root, Vector2.Zero).Stretch();
         var rings = UiFactory.CreateElement("FighterRings", root, Vector2.Zero).Stretch();
         var marks = UiFactory.CreateElement("FighterMarks", root, Vector2.Zero).Stretch();
+        // The first-time control chooser covers the fight, its rings and tells too.
+        taps._ControllerPanel = BuildChooser(root, taps);
 
         var captionBox = UiFactory.CreateImage("Captions", root, new Vector2(860f, 46f), Ink.WithAlpha(0.7f));
         captionBox.RaycastTarget = false;
@@ -183,6 +187,7 @@ public sealed class FightHud
             PlayerMarkers = playerMarkers,
             EnemyMarkers = enemyMarkers,
             Title = titleText,
+            Subtitle = sub,
             Hint = hint,
             Banner = banner,
             Titles = titles.Transform,
@@ -324,15 +329,15 @@ public sealed class FightHud
         return zone;
     }
 
-    private static GameObject BuildChooser(Transform parent)
+    private static GameObject BuildChooser(Transform parent, TapManager taps)
     {
         var backdrop = UiFactory.CreateFullImage("ControllerPanel", parent, Ink.WithAlpha(0.7f));
         var panel = UiFactory.CreateImage("Panel", backdrop.Transform, new Vector2(640f, 360f), Paper);
         UiFactory.CreateText("Title", panel.Transform, new Vector2(600f, 60f), T("hud.chooseControls"), 40f, Ink, new Vector2(0f, 130f));
 
-        // On the panel's own object, a child of the controls: the chooser applies a choice to the
-        // tap manager of its parent.
+        // On the panel's own object: the chooser applies a choice to the fight's tap manager.
         var chooser = backdrop.GameObject.AddComponent<ControlerSettingScript>();
+        chooser.taps = taps;
         backdrop.GameObject.AddComponent<FightHold>();
         var tapsOption = UiFactory.CreateButton("TapZones", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.tapZones"), 30f, new Vector2(-145f, 10f));
         var buttonsOption = UiFactory.CreateButton("Buttons", panel.Transform, new Vector2(260f, 150f), Color.White, T("hud.buttons"), 30f, new Vector2(145f, 10f));
@@ -347,6 +352,8 @@ public sealed class FightHud
         var ok = UiFactory.CreateButton("Close", panel.Transform, new Vector2(220f, 64f), Gold, T("common.ok"), 32f, new Vector2(0f, -130f));
         ok.OnClick.AddListener(chooser.close);
         ok.OnClick.AddListener(() => backdrop.GameObject.SetActive(false));
+        // Escape and the pad's B close it as OK does, with the choice shown.
+        chooser.back = ok;
         // Keys and gamepad pick a set and confirm with OK, which has the focus first.
         backdrop.GameObject.AddComponent<FocusScope>().FirstSelected = ok;
 

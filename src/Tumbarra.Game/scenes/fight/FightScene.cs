@@ -42,7 +42,11 @@ public static class FightScene
         set => GameSettings.Current.Launch.Autoplay = value;
     }
 
-    public static FightSceneParts Build(LevelFight fight, string title, string subtitle)
+    /// <summary>
+    /// A fight; <paramref name="looks"/> dresses the player's side (the store's choice when null), and
+    /// a <paramref name="replay"/> gets no pause, no level-end cards and no built-in player.
+    /// </summary>
+    public static FightSceneParts Build(LevelFight fight, string title, string subtitle, PlayerLooks? looks = null, bool replay = false)
     {
         // After the fit, which it keeps as the widest view, the camera frames the fighters.
         var framing = Arena.Build(fight.Arena).GameObject.AddComponent<FightCamera>();
@@ -63,7 +67,8 @@ public static class FightScene
         var enemies = new List<EnemyFighter>();
         // The player's side wears the colour and the looks chosen in the store, unless the level dresses it.
         var save = SettingsStore.Current;
-        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : StoreLooks.Colour(save);
+        looks ??= PlayerLooks.Of(save);
+        Color? playerColour = fight.Player.Colour is { } pc ? Color.FromHtml(pc) : looks.Colour;
         Color? enemyColour = fight.Enemy.Colour is { } ec ? Color.FromHtml(ec) : null;
         // A colour-blind preset dresses both sides in its pair, over the store's and the level's colours.
         var teams = Accessibility.Current.TeamColours;
@@ -75,7 +80,7 @@ public static class FightScene
             var at = new Vector3(-StartX - (i == 0 ? 0.5f : 0f) - Math.Max(0, i - 1) * FightTuning.TeammateSpacing, 0f, 0f);
             players.Add((PlayerFighter)FighterBuilder.Create(FighterSide.Player, at, fight.Player.Gear, TeamShade(playerColour ?? FighterLook.DefaultFor(FighterSide.Player), i),
                 name: i == 0 ? "Player" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture)));
-            StoreLooks.Dress(players[^1], save);
+            if (players[^1].GetComponent<equipment>() is { } worn) GearStyles.Wear(worn, looks.Helmet, looks.Weapon);
         }
         for (int i = 0; i < fight.Enemy.Count; i++)
         {
@@ -109,6 +114,8 @@ public static class FightScene
         marks.hunterRingColour = TeamPalette.Hud(teams, player: false);
         marks.you = players[0];
         marks.group = players.Count > 1 || enemies.Count > 1;
+        // A tell never covers the title or the chapter line (the levels fade them as the fight starts; the tutorials keep them).
+        marks.keepClear = [hud.Title, hud.Subtitle];
         marks.Build(enemies);
         marks.PlaceAll();
         if (hud.Canvas.GetComponent<HudAccessibility>() is { } follow) follow.rings = marks;
@@ -150,8 +157,11 @@ public static class FightScene
         clock.label = hud.Clock;
         clock.banner = banner;
 
-        controller.OnWin.AddListener(() => hud.Win.SetActive(true));
-        controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
+        if (!replay)
+        {
+            controller.OnWin.AddListener(() => hud.Win.SetActive(true));
+            controller.OnFail.AddListener(() => hud.Lose.SetActive(true));
+        }
         controller.OnWin.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Win));
         controller.OnFail.AddListener(() => sounds.PlayOneShot(SoundBank.Shared.Lose));
 
@@ -163,11 +173,11 @@ public static class FightScene
         var panels = new List<Transform>();
         for (int i = hud.Marks.GetSiblingIndex() + 1; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
         int beforePause = hudRoot.ChildCount;
-        PauseScreen.Build(hud.Canvas.Transform, controller);
+        if (!replay) PauseScreen.Build(hud.Canvas.Transform, controller);
         for (int i = beforePause; i < hudRoot.ChildCount; i++) panels.Add(hudRoot.GetChild(i));
 
         AutoPlayer? auto = null;
-        if (Autoplay)
+        if (Autoplay && !replay)
         {
             auto = hud.Taps.GameObject.AddComponent<AutoPlayer>();
             auto.taps = hud.Taps;

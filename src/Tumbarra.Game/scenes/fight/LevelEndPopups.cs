@@ -11,7 +11,8 @@ namespace Tumbarra.Game.Scenes;
 /// The two level-end popups of a fight, "win" and "lose", both hidden until the fight is decided:
 /// a see-through backdrop that fades in and a card that pops open. The win card shows the stars
 /// earned (they appear one after another), the coins credited, the rounds and the time, with NEXT,
-/// RETRY and HOME; the lose card offers REVIVE and SKIP for a video, RETRY and HOME.
+/// RETRY and HOME; the lose card offers REVIVE and SKIP for a video, RETRY and HOME. Both end with
+/// WATCH REPLAY, the fight just played shown again.
 /// </summary>
 public sealed class LevelEndPopups
 {
@@ -30,15 +31,19 @@ public sealed class LevelEndPopups
     public required Button Skip { get; init; }
     public required Button LoseRetry { get; init; }
     public required Button LoseHome { get; init; }
+    public required Button WinReplay { get; init; }
+    public required Button LoseReplay { get; init; }
 
     public static LevelEndPopups Build(Transform root)
     {
-        var (win, winCard) = Popup("win", root, new Vector2(640f, 470f));
-        Heading(winCard, T("end.win"), Ink, 170f);
+        // The cards are laid out from their middle; WATCH REPLAY takes a row below their buttons.
+        const float up = 45f;
+        var (win, winCard) = Popup("win", root, new Vector2(640f, 560f));
+        Heading(winCard, T("end.win"), Ink, 170f + up);
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2((i - 1) * 122f, 78f + (i == 1 ? 18f : 0f));
+            var at = new Vector2((i - 1) * 122f, 78f + up + (i == 1 ? 18f : 0f));
             var slot = UiFactory.CreateImage("StarSlot" + (i + 1), winCard, new Vector2(100f, 100f), Ink.WithAlpha(0.15f), at);
             slot.Sprite = UiSprites.Star;
             slot.RaycastTarget = false;
@@ -48,29 +53,31 @@ public sealed class LevelEndPopups
             star.GameObject.SetActive(false);
             stars[i] = star.GameObject;
         }
-        var coinRow = UiFactory.CreateElement("CoinRow", winCard, new Vector2(300f, 52f), new Vector2(0f, -14f));
+        var coinRow = UiFactory.CreateElement("CoinRow", winCard, new Vector2(300f, 52f), new Vector2(0f, -14f + up));
         MenuStyle.Coin(coinRow.Transform, 40f, new Vector2(-45f, 0f));
         var value = UiFactory.CreateText("value", coinRow.Transform, new Vector2(200f, 52f), "0", 44f, MenuStyle.DeepGold, new Vector2(85f, 0f));
         value.Alignment = TextAnchor.MiddleLeft;
-        var (kills, time, coins, score) = ScoreLabels(winCard, -72f);
-        var winRetry = CardButton("Retry", winCard, T("end.retry"), Color.White, new Vector2(-200f, -170f));
-        var winHome = CardButton("Home", winCard, T("end.home"), Color.White, new Vector2(0f, -170f));
-        var next = CardButton("Next", winCard, T("common.next"), FightHud.Gold, new Vector2(200f, -170f));
+        var (kills, time, coins, score) = ScoreLabels(winCard, -72f + up);
+        var winRetry = CardButton("Retry", winCard, T("end.retry"), Color.White, new Vector2(-200f, -170f + up));
+        var winHome = CardButton("Home", winCard, T("end.home"), Color.White, new Vector2(0f, -170f + up));
+        var next = CardButton("Next", winCard, T("common.next"), FightHud.Gold, new Vector2(200f, -170f + up));
+        var winReplay = ReplayButton(winCard, -215f);
         win.stars = stars;
         (win.gameScore, win.textKillScore, win.textTimeScore, win.textCoinScore) = (score, kills, time, coins);
         win.countScore = true;
         win.GameObject.AddComponent<FocusScope>().FirstSelected = next;
 
-        var (lose, loseCard) = Popup("lose", root, new Vector2(640f, 430f));
-        Heading(loseCard, T("end.lose"), FightHud.EnemyColour, 150f);
-        UiFactory.CreateText("Advice", loseCard, new Vector2(600f, 36f), T("end.advice"), 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 90f));
-        var revive = CardButton("Revive", loseCard, T("end.revive"), FightHud.Gold, new Vector2(-120f, 10f), new Vector2(220f, 80f));
+        var (lose, loseCard) = Popup("lose", root, new Vector2(640f, 520f));
+        Heading(loseCard, T("end.lose"), FightHud.EnemyColour, 150f + up);
+        UiFactory.CreateText("Advice", loseCard, new Vector2(600f, 36f), T("end.advice"), 24f, Ink.WithAlpha(0.7f), new Vector2(0f, 90f + up));
+        var revive = CardButton("Revive", loseCard, T("end.revive"), FightHud.Gold, new Vector2(-120f, 10f + up), new Vector2(220f, 80f));
         Caption(revive.Transform, T("end.reviveCaption"));
-        var skip = CardButton("Skip", loseCard, T("end.skip"), Color.FromHtml("#BFE3FF"), new Vector2(120f, 10f), new Vector2(220f, 80f));
+        var skip = CardButton("Skip", loseCard, T("end.skip"), Color.FromHtml("#BFE3FF"), new Vector2(120f, 10f + up), new Vector2(220f, 80f));
         Caption(skip.Transform, T("end.skipCaption"));
-        var loseRetry = CardButton("Retry", loseCard, T("end.retry"), Color.White, new Vector2(-120f, -140f));
-        var loseHome = CardButton("Home", loseCard, T("end.home"), Color.White, new Vector2(120f, -140f));
-        var (lk, lt, lc, ls) = ScoreLabels(loseCard, -60f);
+        var loseRetry = CardButton("Retry", loseCard, T("end.retry"), Color.White, new Vector2(-120f, -140f + up));
+        var loseHome = CardButton("Home", loseCard, T("end.home"), Color.White, new Vector2(120f, -140f + up));
+        var loseReplay = ReplayButton(loseCard, -195f);
+        var (lk, lt, lc, ls) = ScoreLabels(loseCard, -60f + up);
         // A lost fight has no score to show; the labels are there for the popup to reset.
         lk.Transform.Parent!.GameObject.SetActive(false);
         lose.stars = Array.Empty<GameObject>();
@@ -90,6 +97,8 @@ public sealed class LevelEndPopups
             Skip = skip,
             LoseRetry = loseRetry,
             LoseHome = loseHome,
+            WinReplay = winReplay,
+            LoseReplay = loseReplay,
         };
     }
 
@@ -118,6 +127,14 @@ public sealed class LevelEndPopups
 
     private static Button CardButton(string name, Transform card, string label, Color face, Vector2 at, Vector2? size = null) =>
         MenuStyle.RoundedButton(name, card, size ?? new Vector2(180f, 70f), face, label, 28f, Ink, at);
+
+    private static Button ReplayButton(Transform card, float y)
+    {
+        var button = CardButton("WatchReplay", card, T("end.watchReplay"), Color.FromHtml("#E8E1D0"), new Vector2(0f, y), new Vector2(320f, 60f));
+        var watch = button.GameObject.AddComponent<WatchReplay>();
+        button.OnClick.AddListener(watch.Watch);
+        return button;
+    }
 
     private static void Caption(Transform button, string text)
     {

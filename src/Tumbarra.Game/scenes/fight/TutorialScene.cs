@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Tumbarra.Game.Fight;
+using Tumbarra.Game.Pause;
 using Tumbarra.Game.Fighters;
 using Tumbarra.Game.Shared;
 using Tumbarra.Game.Tutorial;
@@ -207,6 +208,9 @@ public static class TutorialScene
         // Nor are its rounds called: each lesson has its own caption.
         if (controller.GetComponent<RoundBanner>() is { } banner) banner.Enabled = false;
         parts.Hud.Taps.handIndication = hud.HandIndication;
+        // The lesson's caption, its pointing hand and SKIP take the place the large ad card has
+        // beside the pause's buttons, so the tutorial's pause shows none.
+        if (Component.FindObjectOfType<pause>() is { } pausing) pausing.largeCard = false;
         // The caption panel takes the top of the window: the camera keeps the fighters, and the
         // tells over their heads, under it.
         if (Camera.Main?.GetComponent<FightCamera>() is { } framing) framing.closeCentreY = 1.5f;

@@ -11,7 +11,8 @@ namespace Tumbarra.Game.Scenes;
 /// <summary>The controls page of the settings: a row per input action, the message line, RESET and BACK.</summary>
 internal static class MenuControlsPage
 {
-    private const float RowHeight = 32f;
+    private const float RowHeight = 36f;
+    private const float LabelHeight = RowHeight - 4f - (2f * UiFactory.ButtonLabelMarginY);
 
     public static (GameObject Page, ControlsPage Controls) Build(Transform root, SettingsMenu menu)
     {
@@ -31,10 +32,11 @@ internal static class MenuControlsPage
             if (!ControlsPage.IsListed(action)) continue;
             float y = 212f - shown++ * RowHeight;
             var row = UiFactory.CreateButton("Row" + action, c, new Vector2(960f, RowHeight - 4f), MenuStyle.Sand, position: new Vector2(0f, y));
-            UiFactory.CreateText("Action", row.Transform, new Vector2(420f, RowHeight), ControlsPage.NameOf(action), 20f, MenuStyle.Ink,
+            // Both labels keep clear of the row's edges, so a larger text size shrinks them instead.
+            UiFactory.CreateText("Action", row.Transform, new Vector2(420f, LabelHeight), ControlsPage.NameOf(action), 20f, MenuStyle.Ink,
                 new Vector2(-260f, 0f), TextAnchor.MiddleLeft);
-            page.bindingLabels[i] = UiFactory.CreateText("Bindings", row.Transform, new Vector2(520f, RowHeight), "", 20f, MenuStyle.Slate,
-                new Vector2(215f, 0f), TextAnchor.MiddleLeft);
+            page.bindingLabels[i] = UiFactory.CreateText("Bindings", row.Transform, new Vector2(510f, LabelHeight), "", 20f, MenuStyle.Slate,
+                new Vector2(210f, 0f), TextAnchor.MiddleLeft);
             row.OnClick.AddListener(() => page.Listen(action));
             page.rows[i] = row;
         }

@@ -156,7 +156,8 @@ public sealed class MenuLevelPanel
         var button = UiFactory.CreateButton(name, parent, new Vector2(92f, 92f), MenuStyle.Gold, position: at);
         button.GetComponent<Image>()!.Sprite = UiSprites.Circle;
         button.DisabledColor = new Color(1f, 1f, 1f, 0.25f);
-        UiFactory.CreateText("Text", button.Transform, new Vector2(92f, 92f), label, 56f, MenuStyle.Ink, new Vector2(0f, 4f));
+        // Inside the circle with room to spare, whatever the text size.
+        UiFactory.CreateText("Text", button.Transform, new Vector2(76f, 76f), label, 56f, MenuStyle.Ink, new Vector2(0f, 2f));
         return button;
     }
 
@@ -175,7 +176,10 @@ public sealed class MenuLevelPanel
         var button = MenuStyle.RoundedButton("Bonus", t, size, MenuStyle.Gold, T("bonus.round"), 26f, MenuStyle.Ink, Vector2.Zero);
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), size, new Vector2(-32f, 30f));
         var label = button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
-        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 12f);
+        // The name's own line above the note, so a large text size shrinks it rather than wraps it.
+        var name = label.GetComponent<RectTransform>()!;
+        name.SizeDelta = new Vector2(name.SizeDelta.X, -36f);
+        name.AnchoredPosition = new Vector2(0f, 12f);
         var note = UiFactory.CreateText("Left", button.Transform, new Vector2(220f, 24f), "", 17f, MenuStyle.Ink.WithAlpha(0.75f), new Vector2(0f, -20f));
         button.GameObject.AddComponent<LoadScene>();
         var entry = button.GameObject.AddComponent<BonusButton>();

@@ -25,6 +25,9 @@ public sealed record StoreColourButton(string Colour, Button Button, BuyItem? Pr
 public sealed class MenuStorePanel
 {
     private static readonly Vector2 CardSize = new(560f, 84f);
+
+    // The card's BUY / EQUIP button and its price tag, at the card's right end.
+    private static readonly Vector2 ActionAt = new(184f, 2f);
     private const float CardStep = 94f;
     private static readonly Color CardFace = Color.FromHtml("#22324A");
     private static readonly Color Good = Color.FromHtml("#3BB273");
@@ -163,7 +166,8 @@ public sealed class MenuStorePanel
             owned[int.Parse(item.Key!.AsSpan(1), CultureInfo.InvariantCulture)] = ownedMarker;
         }
 
-        var action = MenuStyle.RoundedButton("Action", ct, new Vector2(160f, 56f), StoreItemCard.BuyFace, T("store.buy"), 24f, MenuStyle.Ink, new Vector2(186f, 2f));
+        // Wide enough for the longest price ("COMPRAR 1200") inside the label's margins.
+        var action = MenuStyle.RoundedButton("Action", ct, new Vector2(172f, 56f), StoreItemCard.BuyFace, T("store.buy"), 22f, MenuStyle.Ink, ActionAt);
         var view = face.GameObject.AddComponent<StoreItemCard>();
         view.item = item;
         view.actionLabel = action.Transform.Find("Text")!.GameObject.GetComponent<Text>();
@@ -181,7 +185,7 @@ public sealed class MenuStorePanel
             if (!item.Free)
             {
                 action.Enabled = false;
-                tag = PriceTag(ct, action, item.PriceTag, item.Price, new Vector2(186f, 2f), paid: tabs.ShowWorn);
+                tag = PriceTag(ct, action, item.PriceTag, item.Price, ActionAt, paid: tabs.ShowWorn);
             }
         }
         else
@@ -198,6 +202,8 @@ public sealed class MenuStorePanel
         return new StoreCard(item, card, action, view, ownedMarker, tag);
     }
 
+    private const float SmallTagMargin = 8f;
+
     /// <summary>A price tag over <paramref name="target"/>: a BUY button that unlocks it once paid.</summary>
     private static BuyItem PriceTag(Transform parent, Button target, int number, int price, Vector2 at, Vector2? size = null,
         Action? paid = null)
@@ -206,7 +212,9 @@ public sealed class MenuStorePanel
         // The colours' small tags take the short form ("PAGA 150" where "COMPRAR 150" would not fit).
         string key = tagSize.Y >= 56f ? "store.buyPrice" : "store.buyTag";
         var button = MenuStyle.RoundedButton("PriceTag" + number.ToString(CultureInfo.InvariantCulture), parent, tagSize, StoreItemCard.BuyFace, F(key, price),
-            tagSize.Y >= 56f ? 24f : 16f, MenuStyle.Ink, at);
+            tagSize.Y >= 56f ? 22f : 13f, MenuStyle.Ink, at);
+        // A small tag has little room to spare: its label keeps a narrower margin.
+        if (tagSize.Y < 56f) button.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!.StretchInside(SmallTagMargin, UiFactory.ButtonLabelMarginY);
         var tag = button.GameObject.AddComponent<BuyItem>();
         tag.parentOfgb = target.GameObject;
         tag.num = number;
@@ -280,7 +288,7 @@ public sealed class MenuStorePanel
                 // The tag sits just under its swatch, clear of it, so the whole colour shows; narrower than
                 // the swatches' spacing, so two tags side by side keep a gap.
                 // Once paid, the colour goes on at once, as if its button had been pressed.
-                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(66f, 26f), paid: () =>
+                tag = PriceTag(row.Transform, button, tagNumber, price, at + new Vector2(0f, -44f), new Vector2(72f, 26f), paid: () =>
                 {
                     if (!button.IsInteractable) return;
                     EventSystem.Current.SetSelectedGameObject(button.GameObject);

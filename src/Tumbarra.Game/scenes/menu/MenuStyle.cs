@@ -35,7 +35,7 @@ internal static class MenuStyle
         button.TargetGraphic = faceImage;
 
         var text = UiFactory.CreateText("Text", element.Transform, Vector2.Zero, label, fontSize, labelColour);
-        text.GetComponent<RectTransform>()!.Stretch();
+        text.GetComponent<RectTransform>()!.StretchInside(UiFactory.ButtonLabelMargin, UiFactory.ButtonLabelMarginY);
         return button;
     }
 

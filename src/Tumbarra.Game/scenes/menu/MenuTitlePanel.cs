@@ -57,8 +57,8 @@ public sealed class MenuTitlePanel
         var play = MenuStyle.RoundedButton("Play", column, new Vector2(340f, 116f), MenuStyle.Gold, T("menu.play"), 60f, MenuStyle.Ink, new Vector2(0f, 22f));
         // PLAY takes the top of the button and the level line its foot, so a larger text size never runs one into the other.
         var playText = play.Transform.Find("Text")!.GameObject.GetComponent<RectTransform>()!;
-        playText.SizeDelta = new Vector2(0f, -40f);
-        playText.AnchoredPosition = new Vector2(0f, 20f);
+        playText.SizeDelta = new Vector2(-2f * UiFactory.ButtonLabelMargin, -48f);
+        playText.AnchoredPosition = new Vector2(0f, 16f);
         var next = UiFactory.CreateText("NextLevel", play.Transform, new Vector2(300f, 28f), F("level.title", 1), 22f, MenuStyle.Ink.WithAlpha(0.7f), new Vector2(0f, -34f));
         var action = play.GameObject.AddComponent<PlayLatestLevel>();
         action.selection = selection;
