@@ -8,8 +8,9 @@ namespace Tumbarra.Game.Fight;
 /// <summary>
 /// Marks that follow the fighters on screen: the wind-up tell ("!" in a red disc over an enemy's
 /// head, swelling as the blow nears), in a layer above every banner, title and readout, and, in a
-/// group fight, a ring round the feet of the player's own fighter and a red ring round each enemy
-/// that is going for it, in a layer under the readouts. Placed each frame from the camera as it stands.
+/// group fight, a ring round the feet of the player's fighter in the fight (see <see cref="Lead"/>)
+/// and a red ring round each enemy that is going for it, in a layer under the readouts. Placed each
+/// frame from the camera as it stands.
 /// </summary>
 public sealed class FightMarks : Component
 {
@@ -52,7 +53,17 @@ public sealed class FightMarks : Component
     private RectTransform?[] _tells = Array.Empty<RectTransform?>();
     private WindUpTell?[] _tellSources = Array.Empty<WindUpTell?>();
 
-    /// <summary>The ring under the player's own fighter shows.</summary>
+    /// <summary>
+    /// The player's fighter in the fight now: its own (<see cref="you"/>) while nobody of its side
+    /// stands in front of it, else the team-mate at the front of the line, the one the enemies meet
+    /// (the fighters behind wait their turn, and every player fighter moves on the same taps).
+    /// </summary>
+    public PlayerFighter? Lead { get; private set; }
+
+    /// <summary>How much further forward a team-mate must stand to lead instead of the player's own fighter.</summary>
+    private const float LeadMargin = 0.05f;
+
+    /// <summary>The ring under the player's fighter in the fight shows.</summary>
     public bool MarksYou => _youRing is { GameObject.ActiveSelf: true };
 
     /// <summary>Whether enemy <paramref name="enemy"/> is marked as going for the player's fighter.</summary>
@@ -131,6 +142,20 @@ public sealed class FightMarks : Component
 
     protected override void LateUpdate() => PlaceAll();
 
+    private PlayerFighter? FindLead()
+    {
+        var own = you is { IsDestroyed: false, IsDefeated: false } ? you : null;
+        if (!group) return own;
+        var lead = own;
+        var fighters = FighterSystem.For(Runtime);
+        for (int i = 0; i < fighters.Slots; i++)
+        {
+            if (fighters.At(i) is not PlayerFighter mate || mate.IsDefeated || ReferenceEquals(mate, lead)) continue;
+            if (lead is null || (mate.Position.X - lead.Position.X) * mate.Facing > LeadMargin) lead = mate;
+        }
+        return lead;
+    }
+
     /// <summary>Places and shows every mark for the camera as it stands (each frame; and as the scene is built, for its first frame).</summary>
     public void PlaceAll()
     {
@@ -144,10 +169,11 @@ public sealed class FightMarks : Component
         // A paused fight shows its pause panel, not the marks of the fight under it.
         bool paused = Runtime.Clock.TimeScale == 0f;
 
+        Lead = FindLead();
         if (_youRing is not null)
         {
-            bool on = !paused && you is { IsDestroyed: false, IsDefeated: false };
-            if (on) YouRingAt = Place(_youRing, camera, you!.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.2f);
+            bool on = !paused && Lead is not null;
+            if (on) YouRingAt = Place(_youRing, camera, Lead!.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.2f);
             Show(_youRing, on);
         }
         for (int i = 0; i < _enemies.Length; i++)
@@ -156,7 +182,7 @@ public sealed class FightMarks : Component
             bool standing = !paused && !enemy.IsDestroyed && !enemy.IsDefeated;
             if (_hunterRings[i] is { } ring)
             {
-                bool on = standing && you is not null && ReferenceEquals(enemy.Target, you);
+                bool on = standing && Lead is not null && ReferenceEquals(enemy.Target, Lead) && enemy.Engages(Lead);
                 if (on) Place(ring, camera, enemy.Position + new Vector3(0f, 0.04f, 0f), w, h, scale, unitsPerWorld, 1.05f);
                 Show(ring, on);
             }

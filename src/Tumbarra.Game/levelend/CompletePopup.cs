@@ -9,6 +9,7 @@ using Tumbarra.Game.Navigation;
 using Tumbarra.Game.Sounds;
 using Tumbarra.Game.Shared;
 using Tumbarra.Platform;
+using Tumbarra.Platform.Input;
 using Tumbarra.Platform.Storage;
 using Tumbarra.Platform.Tweens;
 using Tumbarra.Platform.UI;
@@ -63,6 +64,9 @@ public sealed class CompletePopup : Component
     /// <summary>True while the opening sequence (and its stars) is still running.</summary>
     public bool IsOpening { get; private set; }
 
+    /// <summary>The card's button that Back (Escape, Backspace, the pad's B) presses once the card has opened: its HOME.</summary>
+    public Button? back;
+
     protected override void Awake()
     {
         foreach (var label in new[] { gameScore, textKillScore, textTimeScore, textCoinScore })
@@ -87,6 +91,12 @@ public sealed class CompletePopup : Component
             Static.LevelFail(level);
         }
         BigBanner.instance?.bannerBigBannerShow();
+    }
+
+    protected override void Update()
+    {
+        // A full-window ad over the card captures the keys, so its Escape never reaches here.
+        if (!IsOpening && back is { IsInteractable: true } && Runtime.Actions.WasPressed(InputAction.Back)) back.OnClick.Invoke();
     }
 
     protected override void Start()

@@ -286,4 +286,31 @@ public sealed class FightReplayTests : GameTest
         // The card offers the replay again.
         Assert.True(GameObject.Find("WatchReplay")?.ActiveInHierarchy ?? false);
     }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("pad B")]
+    public void BackOnTheLevelEndCardGoesHomeOnceTheCardHasOpened(string input)
+    {
+        PlayOut("2", [1f / 60f]);
+        var result = Fight.Result!;
+        var card = GameObject.Find(result.Won ? "win" : "lose")!.GetComponent<CompletePopup>()!;
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.True(card.IsOpening, "the card is still opening as the fight is decided");
+        Back();
+        Frames(2);
+        Assert.Equal("2", World.Scenes.ActiveScene.Name);
+
+        Seconds(6f);
+        Assert.False(card.IsOpening);
+        Back();
+        Seconds(1f);
+        Assert.Equal(SceneCatalog.Menu, World.Scenes.ActiveScene.Name);
+
+        void Back()
+        {
+            if (input == "Escape") World.Input.QueueKeyPress(Key.Escape);
+            else World.Input.QueueButtonPress(GamepadButton.B);
+        }
+    }
 }

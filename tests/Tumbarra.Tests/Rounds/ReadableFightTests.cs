@@ -250,20 +250,36 @@ public class ReadableFightTests : GameTest
         var marks = Component.FindObjectOfType<FightMarks>()!;
         var players = PlayerFighter.FindAll();
         var enemies = EnemyFighter.FindAll();
+        // The player's own fighter starts behind its team-mate: the ring is on the one in front, which the enemies meet.
+        var front = players.MaxBy(p => p.Position.X)!;
+        Assert.NotSame(Fight.p, front);
         Assert.True(marks.MarksYou);
-        var ring = OnScreen(Fight.p!.Position);
-        Assert.True(Vector2.Distance(ring, marks.YouRingAt) < 8f, "the ring sits at the player's feet");
+        Assert.Same(front, marks.Lead);
+        Assert.True(Vector2.Distance(OnScreen(front.Position), marks.YouRingAt) < 8f, "the ring sits at the leading fighter's feet");
+        bool hunted = false;
         for (int i = 0; i < 120; i++)
         {
             World.Tick(Frame);
             foreach (var enemy in enemies)
-                Assert.Equal(!enemy.IsDefeated && ReferenceEquals(enemy.Target, Fight.p), marks.MarksHunter(enemy));
+            {
+                bool after = !enemy.IsDefeated && marks.Lead is { } lead && ReferenceEquals(enemy.Target, lead) && enemy.Engages(lead);
+                Assert.Equal(after, marks.MarksHunter(enemy));
+                hunted |= after;
+            }
+            // Only the enemy at the front of its line goes for the player's fighter; the one behind waits.
+            Assert.True(enemies.Count(marks.MarksHunter) <= 1);
         }
-        Assert.Contains(enemies, e => marks.MarksHunter(e) || e.IsDefeated || !ReferenceEquals(e.Target, Fight.p));
+        Assert.True(hunted, "the enemy coming for the player's fighter was marked");
         Assert.Equal(players.Length, players.Select(p => p.Rig!.BodyColour).Distinct().Count());
         Assert.Equal(enemies.Length, enemies.Select(e => e.Rig!.BodyColour).Distinct().Count());
 
-        Fight.p!.SetHealth(0);
+        // When the one in front falls, the ring goes to the player's fighter left standing, and then with the last one.
+        marks.Lead!.SetHealth(0);
+        Frames(1);
+        var standing = players.Single(p => !p.IsDefeated);
+        Assert.True(marks.MarksYou);
+        Assert.Same(standing, marks.Lead);
+        standing.SetHealth(0);
         Frames(1);
         Assert.False(marks.MarksYou);
     }

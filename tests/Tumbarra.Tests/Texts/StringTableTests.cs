@@ -48,6 +48,18 @@ public sealed partial class StringTableTests : GameTest
         Assert.Empty(keys.Distinct().Where(k => !english.ContainsKey(k)).Select(k => $"the tables lack {k}"));
     }
 
+    /// <summary>The English name of every level is the title its fight has in the level list (a renamed fight renames its text).</summary>
+    [Fact]
+    public void EveryLevelsEnglishNameIsItsFightsTitle()
+    {
+        var english = GameText.Table(GameText.English);
+        var differ = Enumerable.Range(1, SceneCatalog.LevelCount)
+            .Select(level => (level, title: Tumbarra.Game.Scenes.LevelFight.For(level).Title, name: english.GetValueOrDefault($"level.{level}.name")))
+            .Where(l => l.name != l.title)
+            .Select(l => $"level {l.level}: the list says \"{l.title}\", the text \"{l.name}\"");
+        Assert.Empty(differ);
+    }
+
     [Fact]
     public void TheSpanishTableIsATranslationNotACopy()
     {

@@ -65,6 +65,7 @@ public sealed class LevelEndPopups
         win.stars = stars;
         (win.gameScore, win.textKillScore, win.textTimeScore, win.textCoinScore) = (score, kills, time, coins);
         win.countScore = true;
+        win.back = winHome;
         win.GameObject.AddComponent<FocusScope>().FirstSelected = next;
 
         var (lose, loseCard) = Popup("lose", root, new Vector2(640f, 520f));
@@ -81,6 +82,7 @@ public sealed class LevelEndPopups
         // A lost fight has no score to show; the labels are there for the popup to reset.
         lk.Transform.Parent!.GameObject.SetActive(false);
         lose.stars = Array.Empty<GameObject>();
+        lose.back = loseHome;
         lose.GameObject.AddComponent<FocusScope>().FirstSelected = loseRetry;
         (lose.gameScore, lose.textKillScore, lose.textTimeScore, lose.textCoinScore) = (ls, lk, lt, lc);
 
