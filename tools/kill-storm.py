@@ -185,14 +185,19 @@ def two_copies(dll, root):
     return two_buyers(dll, root) and ok
 
 
-def two_buyers(dll, root):
-    """Two copies on one folder press the same BUY buttons at the same moments: each item is paid once."""
-    data = os.path.join(root, "two-buyers")
+def past_first_run(dll, data):
+    """A data folder made by a first start, then marked as past the terms, the tutorial and the consent."""
     game(dll, data, "--frames", "5").wait()
     with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
         for key in ("PolicyPanel", "FIRSTTut"):
             c.execute("INSERT OR REPLACE INTO settings VALUES(?, 1, NULL)", (key,))
         c.execute("INSERT OR REPLACE INTO shared_prefs VALUES('IABTCF_PurposeConsents', NULL, '1111111111')")
+
+
+def two_buyers(dll, root):
+    """Two copies on one folder press the same BUY buttons at the same moments: each item is paid once."""
+    data = os.path.join(root, "two-buyers")
+    past_first_run(dll, data)
     script = os.path.join(root, "buy.txt")
     with open(script, "w") as f:
         f.write("130 press STORE\n150 press BUY\n170 press WEAPONS\n190 press BUY\n260 quit\n")
@@ -256,11 +261,7 @@ def reset_items(data):
 
 def economy(dll, kills, rng, root):
     data = os.path.join(root, "economy")
-    game(dll, data, "--frames", "5").wait()
-    with sqlite3.connect(os.path.join(data, "tumbarra.db")) as c:
-        for key in ("PolicyPanel", "FIRSTTut"):
-            c.execute("INSERT OR REPLACE INTO settings VALUES(?, 1, NULL)", (key,))
-        c.execute("INSERT OR REPLACE INTO shared_prefs VALUES('IABTCF_PurposeConsents', NULL, '1111111111')")
+    past_first_run(dll, data)
     script = os.path.join(root, "store.txt")
     with open(script, "w") as f:
         f.write(STORE_SCRIPT)
